@@ -1,0 +1,7 @@
+namespace ArcLane.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

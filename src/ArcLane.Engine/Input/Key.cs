@@ -1,0 +1,10 @@
+namespace ArcLane.Engine.Input;
+
+/// <summary>Keys the game may ask about; the host maps its own key codes onto these.</summary>
+public enum Key
+{
+    Escape,
+    Space,
+    Enter,
+    F11,
+}

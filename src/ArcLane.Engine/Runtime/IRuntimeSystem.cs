@@ -1,0 +1,28 @@
+namespace ArcLane.Engine;
+
+/// <summary>
+/// An engine service that hooks into fixed points of the frame (physics, animation, UI input). Systems run
+/// in the order they were added.
+/// </summary>
+public interface IRuntimeSystem
+{
+    /// <summary>After the frame's input is applied, before any step.</summary>
+    void OnFrameStart()
+    {
+    }
+
+    /// <summary>Inside each physics step, after the components' physics steps.</summary>
+    void OnPhysicsStep(float fixedDelta)
+    {
+    }
+
+    /// <summary>After the frame's per-frame steps and repeated calls, before the late steps; fed the scaled delta.</summary>
+    void OnAfterUpdate(float scaledDelta)
+    {
+    }
+
+    /// <summary>After the pending destroys of the frame have been applied.</summary>
+    void OnFrameEnd()
+    {
+    }
+}

@@ -1,0 +1,109 @@
+using ArcLane.Engine.Core;
+using ArcLane.Engine.Input;
+using ArcLane.Engine.Resources;
+
+namespace ArcLane.Engine.Scene;
+
+/// <summary>
+/// A piece of behaviour attached to a scene object. The runtime calls the steps in this order:
+/// <list type="number">
+/// <item><see cref="OnCreate"/>: once, as soon as the component sits on an object that is active in the
+/// hierarchy. For a template copy this is after the whole tree has been built and wired; on an inactive
+/// object it waits until the object becomes active.</item>
+/// <item><see cref="OnStart"/>: once, at the next first-frame pass, before the component's first physics,
+/// per-frame or late step.</item>
+/// <item>Every frame, while enabled and active: the physics steps (<see cref="OnPhysicsStep"/>, each
+/// followed by the step's <see cref="OnCollisionBegin"/> deliveries), then <see cref="OnUpdate"/>, then
+/// repeated calls and animation events, then <see cref="OnLateUpdate"/>.</item>
+/// <item><see cref="OnDestroyed"/>: once, at the end of the frame in which the component or its object
+/// was destroyed, provided <see cref="OnCreate"/> had run. Afterwards <see cref="IsDestroyed"/> is true.</item>
+/// </list>
+/// </summary>
+public abstract class Component : ILifetime
+{
+    private SceneObject? owner;
+
+    /// <summary>The scene object the component is attached to.</summary>
+    public SceneObject Owner => owner ?? throw new InvalidOperationException("The component is not attached to a scene object.");
+
+    public Runtime Runtime => Owner.Runtime;
+
+    public GameTime Time => Owner.Runtime.Time;
+
+    public InputState Input => Owner.Runtime.Input;
+
+    public EngineRandom Random => Owner.Runtime.Random;
+
+    public ResourceStore Resources => Owner.Runtime.Resources;
+
+    /// <summary>A disabled component receives no frame, late or physics steps.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public ComponentState State { get; internal set; } = ComponentState.Attached;
+
+    public bool IsDestroyed => State == ComponentState.Destroyed;
+
+    internal ComponentSteps Steps { get; private set; }
+
+    internal bool PendingDestroy { get; set; }
+
+    internal bool ReceivesSteps => Enabled && State == ComponentState.Started && Owner.ActiveInHierarchy;
+
+    internal void Attach(SceneObject target)
+    {
+        owner = target;
+        Steps = ComponentStepTable.For(GetType());
+    }
+
+    /// <summary>Runs once when the component first sits on an active object.</summary>
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    /// <summary>Runs once before the component's first step.</summary>
+    protected internal virtual void OnStart()
+    {
+    }
+
+    /// <summary>Runs once per frame, after the physics steps.</summary>
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    /// <summary>Runs once per frame, after every component's <see cref="OnUpdate"/>.</summary>
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    /// <summary>Runs once per fixed physics step of <see cref="GameTime.FixedDeltaTime"/> game seconds.</summary>
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    /// <summary>Runs after a physics step in which a collider of this object began touching <paramref name="other"/>.</summary>
+    protected internal virtual void OnCollisionBegin(SceneObject other)
+    {
+    }
+
+    /// <summary>Runs once at the end of the frame of destruction.</summary>
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>Instantiates a template; see <see cref="Runtime.Instantiate(Template, SceneObject?)"/>.</summary>
+    protected SceneObject Instantiate(Template template, SceneObject? parent = null) => Runtime.Instantiate(template, parent);
+
+    /// <summary>Destroys the object at the end of the frame.</summary>
+    protected static void Destroy(SceneObject target) => target.Destroy();
+
+    /// <summary>
+    /// Calls this component's parameterless method <paramref name="methodName"/> after <paramref name="delay"/>
+    /// game seconds and then every <paramref name="interval"/> game seconds until cancelled or destroyed.
+    /// </summary>
+    public bool StartRepeating(string methodName, float delay, float interval) =>
+        Runtime.RepeatingCalls.Start(this, methodName, delay, interval);
+
+    public void CancelRepeating(string methodName) => Runtime.RepeatingCalls.Cancel(this, methodName);
+
+    public bool IsRepeating(string methodName) => Runtime.RepeatingCalls.IsRunning(this, methodName);
+}
