@@ -1,0 +1,242 @@
+using ArcLane.Engine;
+using ArcLane.Engine.Hosting;
+using ArcLane.Engine.Resources;
+using ArcLane.Engine.Scene;
+
+namespace ArcLane.Engine.Tests.Core;
+
+public sealed class FrameOrderTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Log { get; } = [];
+
+        public string Label { get; set; } = "r";
+
+        protected internal override void OnCreate() => Log.Add($"{Label}:create");
+
+        protected internal override void OnStart() => Log.Add($"{Label}:start");
+
+        protected internal override void OnPhysicsStep() => Log.Add($"{Label}:physics");
+
+        protected internal override void OnUpdate() => Log.Add($"{Label}:update");
+
+        protected internal override void OnLateUpdate() => Log.Add($"{Label}:late");
+
+        protected internal override void OnDestroyed() => Log.Add($"{Label}:destroyed");
+
+        public void Tick() => Log.Add($"{Label}:repeat");
+    }
+
+    private static HeadlessHost NewHost() => new(new RuntimeOptions { RethrowExceptions = true });
+
+    [Fact]
+    public void StepsRunInTheDocumentedOrder()
+    {
+        var host = NewHost();
+        var recorder = host.Runtime.CreateObject("a").AddComponent<Recorder>();
+        recorder.StartRepeating(nameof(Recorder.Tick), 0f, 1f);
+
+        host.RunFrame(0.02f);
+
+        Assert.Equal(["r:create", "r:start", "r:physics", "r:update", "r:repeat", "r:late"], recorder.Log);
+    }
+
+    [Fact]
+    public void FirstFrameStepPrecedesTheFirstUpdateOfAComponentAddedMidFrame()
+    {
+        var host = NewHost();
+        var spawner = host.Runtime.CreateObject("spawner").AddComponent<SpawnOnUpdate>();
+
+        host.RunFrame();
+        var spawned = spawner.Spawned!;
+        Assert.Equal(["s:create"], spawned.Log);
+
+        host.RunFrame();
+        Assert.Equal(["s:create", "s:start", "s:update", "s:late"], spawned.Log.Where(l => l != "s:physics"));
+    }
+
+    private sealed class SpawnOnUpdate : Component
+    {
+        public Recorder? Spawned { get; private set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (Spawned is null)
+            {
+                Spawned = Runtime.CreateObject("child").AttachComponent(new Recorder { Label = "s" });
+            }
+        }
+    }
+
+    [Fact]
+    public void DestroyedObjectReadsAsItselfUntilTheFrameEndsThenAsMissingWithItsChildren()
+    {
+        var host = NewHost();
+        var parent = host.Runtime.CreateObject("parent");
+        var child = host.Runtime.CreateObject("child", parent);
+        var recorder = child.AddComponent<Recorder>();
+        var destroyer = host.Runtime.CreateObject("destroyer").AddComponent<DestroyOnUpdate>();
+        destroyer.Target = parent;
+        var seenDuringFrame = new List<bool>();
+        destroyer.AfterDestroy = () => seenDuringFrame.Add(parent.Exists() && child.Exists() && parent.ChildCount == 1);
+
+        host.RunFrame();
+
+        Assert.Equal([true], seenDuringFrame);
+        Assert.True(parent.IsMissing());
+        Assert.True(child.IsMissing());
+        Assert.True(recorder.IsMissing());
+        Assert.Contains("r:destroyed", recorder.Log);
+        Assert.Null(host.Runtime.Scene.FindByName("child"));
+        Assert.DoesNotContain(host.Runtime.Components, c => c == recorder);
+    }
+
+    private sealed class DestroyOnUpdate : Component
+    {
+        public SceneObject? Target { get; set; }
+
+        public Action? AfterDestroy { get; set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (Target.Exists())
+            {
+                Target.Destroy();
+                AfterDestroy?.Invoke();
+            }
+        }
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsPhysicsAndRepeatedCallsButNotUpdates()
+    {
+        var host = NewHost();
+        var recorder = host.Runtime.CreateObject("a").AddComponent<Recorder>();
+        host.RunFrame(0.02f);
+        recorder.StartRepeating(nameof(Recorder.Tick), 0.1f, 0.1f);
+        recorder.Log.Clear();
+        host.Runtime.Time.TimeScale = 0f;
+
+        host.RunFrames(30, 0.02f);
+
+        Assert.DoesNotContain("r:physics", recorder.Log);
+        Assert.DoesNotContain("r:repeat", recorder.Log);
+        Assert.Equal(30, recorder.Log.Count(l => l == "r:update"));
+        Assert.Equal(30, recorder.Log.Count(l => l == "r:late"));
+        Assert.Equal(0.02f, host.Runtime.Time.GameClock, 5);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60, 50)]
+    [InlineData(0.02f, 50, 50)]
+    [InlineData(0.05f, 20, 50)]
+    public void PhysicsStepsFollowScaledGameTime(float delta, int frames, int expectedSteps)
+    {
+        var host = NewHost();
+        host.RunFrames(frames, delta);
+        Assert.InRange(host.Runtime.Time.PhysicsStepCount, expectedSteps - 1, expectedSteps);
+    }
+
+    [Fact]
+    public void ALongHitchIsCappedSoPhysicsDoesNotExplode()
+    {
+        var host = NewHost();
+        host.RunFrame(10f);
+        Assert.Equal(host.Runtime.Options.MaxFrameDelta, host.Runtime.Time.UnscaledDeltaTime);
+        Assert.True(host.Runtime.Time.PhysicsStepCount <= host.Runtime.Options.MaxPhysicsStepsPerFrame);
+    }
+
+    [Fact]
+    public void RepeatedCallStartsAtOnceAndStopsWithItsComponent()
+    {
+        var host = NewHost();
+        var holder = host.Runtime.CreateObject("a");
+        var recorder = holder.AddComponent<Recorder>();
+        recorder.StartRepeating(nameof(Recorder.Tick), 0f, 0.1f);
+
+        host.RunFrame(0.02f);
+        Assert.Single(recorder.Log, l => l == "r:repeat");
+
+        host.RunFrames(10, 0.02f);
+        Assert.Equal(3, recorder.Log.Count(l => l == "r:repeat"));
+
+        holder.Destroy();
+        host.RunFrame(0.02f);
+        Assert.Equal(0, host.Runtime.RepeatingCalls.Count);
+    }
+
+    [Fact]
+    public void RepeatingAnUnknownMethodIsRefused()
+    {
+        var host = NewHost();
+        var recorder = host.Runtime.CreateObject("a").AddComponent<Recorder>();
+        Assert.False(recorder.StartRepeating("NoSuchMethod", 0f, 1f));
+        Assert.False(recorder.IsRepeating("NoSuchMethod"));
+    }
+
+    [Fact]
+    public void ComponentOnAnInactiveObjectWaitsUntilItIsActive()
+    {
+        var host = NewHost();
+        var holder = host.Runtime.CreateObject("a");
+        holder.SetActive(false);
+        var recorder = holder.AddComponent<Recorder>();
+
+        host.RunFrame();
+        Assert.Empty(recorder.Log);
+
+        holder.SetActive(true);
+        Assert.Equal(["r:create"], recorder.Log);
+        host.RunFrame();
+        Assert.Equal(["r:create", "r:start", "r:update", "r:late"], recorder.Log.Where(l => l != "r:physics"));
+    }
+
+    [Fact]
+    public void InstantiateNamesTheCopyAfterItsTemplateAndCreatesComponentsAfterWiring()
+    {
+        var host = NewHost();
+        var template = new Template("UIMenu", root =>
+        {
+            var child = root.Runtime.CreateObject("Button", root);
+            var recorder = root.AddComponent<Recorder>();
+            recorder.Label = child.Name;
+        });
+
+        var copy = host.Runtime.Instantiate(template);
+        var recorder = copy.GetComponent<Recorder>()!;
+
+        Assert.StartsWith("UIMenu", copy.Name);
+        Assert.Equal(["Button:create"], recorder.Log);
+        Assert.Same(copy, copy.GetChild(0).Parent);
+        Assert.NotSame(copy, host.Runtime.Instantiate(template));
+    }
+
+    [Fact]
+    public void UnknownResourcePathAnswersNothing()
+    {
+        var host = NewHost();
+        host.Runtime.Resources.Register("Prefabs/A", new Template("A", _ => { }));
+        Assert.Null(host.Runtime.Resources.Load<Template>("Prefabs/B"));
+        Assert.Null(host.Runtime.Resources.Load<Template>(null));
+        Assert.NotNull(host.Runtime.Resources.Load<Template>("Prefabs/A"));
+    }
+
+    [Fact]
+    public void AThrowingComponentIsCountedAndTheFrameGoesOn()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.CreateObject("bad").AddComponent<Throws>();
+        var good = host.Runtime.CreateObject("good").AddComponent<Recorder>();
+
+        host.RunFrames(3);
+
+        Assert.Equal(3, host.Runtime.ExceptionCount);
+        Assert.Equal(3, good.Log.Count(l => l == "r:update"));
+    }
+
+    private sealed class Throws : Component
+    {
+        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+}

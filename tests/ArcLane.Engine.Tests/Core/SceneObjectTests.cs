@@ -1,0 +1,125 @@
+using System.Numerics;
+using ArcLane.Engine;
+using ArcLane.Engine.Scene;
+
+namespace ArcLane.Engine.Tests.Core;
+
+public sealed class SceneObjectTests
+{
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(90f, 1f, 0f, 0f)]
+    [InlineData(180f, 0f, 0f, -1f)]
+    [InlineData(-90f, -1f, 0f, 0f)]
+    public void YawTurnsForwardClockwiseSeenFromAbove(float yaw, float x, float y, float z)
+    {
+        var runtime = new Runtime();
+        var item = runtime.CreateObject("a");
+        item.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        AssertNear(new Vector3(x, y, z), item.Forward);
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(0f, 180f, 0f)]
+    [InlineData(45f, 300f, 5f)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var runtime = new Runtime();
+        var item = runtime.CreateObject("a");
+        item.LocalEulerAngles = new Vector3(x, y, z);
+        var again = runtime.CreateObject("b");
+        again.LocalEulerAngles = item.LocalEulerAngles;
+        AssertNear(item.Forward, again.Forward);
+        AssertNear(item.Up, again.Up);
+    }
+
+    [Fact]
+    public void ChildPlacementComposesThroughTheParent()
+    {
+        var runtime = new Runtime();
+        var parent = runtime.CreateObject("parent");
+        parent.Position = new Vector3(0f, 0f, 10f);
+        parent.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        var child = runtime.CreateObject("child", parent);
+        child.LocalPosition = new Vector3(0f, 0f, 1f);
+
+        AssertNear(new Vector3(0f, 0f, 8f), child.Position);
+        AssertNear(new Vector3(0f, 0f, -1f), child.Forward);
+
+        child.Position = new Vector3(1f, 0f, 10f);
+        AssertNear(new Vector3(-0.5f, 0f, 0f), child.LocalPosition);
+    }
+
+    [Fact]
+    public void SetParentKeepsOrReadsAgainTheWorldPlacement()
+    {
+        var runtime = new Runtime();
+        var parent = runtime.CreateObject("parent");
+        parent.Position = new Vector3(5f, 0f, 0f);
+        var kept = runtime.CreateObject("kept");
+        kept.Position = new Vector3(1f, 2f, 3f);
+        var moved = runtime.CreateObject("moved");
+        moved.Position = new Vector3(1f, 2f, 3f);
+
+        kept.SetParent(parent, keepWorldPlacement: true);
+        moved.SetParent(parent, keepWorldPlacement: false);
+
+        AssertNear(new Vector3(1f, 2f, 3f), kept.Position);
+        AssertNear(new Vector3(6f, 2f, 3f), moved.Position);
+        Assert.Equal([kept, moved], parent.Children);
+        Assert.DoesNotContain(kept, runtime.Scene.Roots);
+    }
+
+    [Fact]
+    public void TranslateMovesAlongTheObjectsOwnAxes()
+    {
+        var runtime = new Runtime();
+        var item = runtime.CreateObject("a");
+        item.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        item.Translate(new Vector3(0f, 0f, -0.25f));
+        AssertNear(new Vector3(0f, 0f, 0.25f), item.Position);
+    }
+
+    [Fact]
+    public void LookAtPointsForwardAtTheTarget()
+    {
+        var runtime = new Runtime();
+        var item = runtime.CreateObject("a");
+        item.Position = new Vector3(1f, 0f, 1f);
+        item.LookAt(new Vector3(4f, 0f, 5f));
+        AssertNear(Vector3.Normalize(new Vector3(3f, 0f, 4f)), item.Forward);
+        AssertNear(Vector3.UnitY, item.Up);
+    }
+
+    [Fact]
+    public void FindsSkipInactiveObjectsAndFollowRetagging()
+    {
+        var runtime = new Runtime();
+        var hidden = runtime.CreateObject("Level");
+        hidden.Tag = "Base";
+        hidden.SetActive(false);
+        var shown = runtime.CreateObject("Level");
+        shown.Tag = "Base";
+
+        Assert.Same(shown, runtime.Scene.FindByName("Level"));
+        Assert.Same(shown, runtime.Scene.FindWithTag("Base"));
+
+        shown.Tag = "Other";
+        Assert.Null(runtime.Scene.FindWithTag("Base"));
+        Assert.Same(shown, runtime.Scene.FindWithTag("Other"));
+    }
+
+    [Fact]
+    public void CannotBecomeItsOwnDescendant()
+    {
+        var runtime = new Runtime();
+        var parent = runtime.CreateObject("parent");
+        var child = runtime.CreateObject("child", parent);
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
+    }
+}
