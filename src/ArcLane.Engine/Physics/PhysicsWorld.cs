@@ -25,7 +25,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly List<PhysicsBody> bodies = [];
     private readonly DynamicTree.RayCastFilterPre rayFilter;
 
-    public PhysicsWorld(Runtime runtime)
+    private PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
         world = new World

@@ -114,9 +114,6 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>True while the body takes part in the simulation (created on an active object).</summary>
-    public bool IsSimulated => Body is { IsDynamic: true };
-
     internal PhysicsBody? Body { get; set; }
 
     /// <summary>Changes the velocity by <paramref name="change"/> at once, whatever the mass.</summary>

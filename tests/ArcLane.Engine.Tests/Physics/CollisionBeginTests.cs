@@ -68,7 +68,8 @@ public sealed class CollisionBeginTests
         Assert.Equal([ground], first.Others);
         Assert.Equal([ground], second.Others);
         Assert.Equal([box], groundLog.Others);
-        Assert.Equal(0, scene.Physics.BodyCount - 1);
+        Assert.Equal(1, scene.Physics.BodyCount);
+        Assert.Equal(0, scene.Physics.Contacts.TouchingCount);
     }
 
     [Theory]
@@ -109,6 +110,9 @@ public sealed class CollisionBeginTests
 
         Assert.Equal(2, groundLog.Others.Count);
         Assert.Same(restored, groundLog.Others[1]);
+
+        // Removal raises no end event; a pair left behind would leak and could swallow a later begin.
+        Assert.Equal(1, scene.Physics.Contacts.TouchingCount);
     }
 
     [Theory]
