@@ -173,9 +173,9 @@ public sealed class Runtime
         Time.GameClock += scaled;
         Time.UnscaledClock += delta;
 
-        foreach (var system in systems)
+        for (var s = 0; s < systems.Count; s++)
         {
-            system.OnFrameStart();
+            systems[s].OnFrameStart();
         }
 
         StartPending();
@@ -197,9 +197,9 @@ public sealed class Runtime
             RepeatingCalls.Run();
         }
 
-        foreach (var system in systems)
+        for (var s = 0; s < systems.Count; s++)
         {
-            system.OnAfterUpdate(Time.DeltaTime);
+            systems[s].OnAfterUpdate(Time.DeltaTime);
         }
 
         count = components.Count;
@@ -213,9 +213,9 @@ public sealed class Runtime
         }
 
         ApplyPendingDestroys();
-        foreach (var system in systems)
+        for (var s = 0; s < systems.Count; s++)
         {
-            system.OnFrameEnd();
+            systems[s].OnFrameEnd();
         }
 
         Time.FrameCount++;
@@ -403,9 +403,9 @@ public sealed class Runtime
                 }
             }
 
-            foreach (var system in systems)
+            for (var s = 0; s < systems.Count; s++)
             {
-                system.OnPhysicsStep(GameTime.FixedDeltaTime);
+                systems[s].OnPhysicsStep(GameTime.FixedDeltaTime);
             }
 
             Time.InPhysicsStep = false;

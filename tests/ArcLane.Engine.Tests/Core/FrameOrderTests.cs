@@ -239,4 +239,35 @@ public sealed class FrameOrderTests
     {
         protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void ASystemAddedFromAnotherSystemsHookJoinsWithoutBreakingTheFrame()
+    {
+        var host = NewHost();
+        var late = new CountingSystem();
+        host.Runtime.AddSystem(new AddsASystem(host.Runtime, late));
+
+        host.RunFrames(2);
+
+        Assert.Contains(late, host.Runtime.Systems);
+        Assert.True(late.FrameStarts >= 1);
+    }
+
+    private sealed class CountingSystem : IRuntimeSystem
+    {
+        public int FrameStarts { get; private set; }
+
+        public void OnFrameStart() => FrameStarts++;
+    }
+
+    private sealed class AddsASystem(Runtime runtime, IRuntimeSystem added) : IRuntimeSystem
+    {
+        public void OnFrameStart()
+        {
+            if (!runtime.Systems.Contains(added))
+            {
+                runtime.AddSystem(added);
+            }
+        }
+    }
 }
