@@ -1,10 +1,8 @@
+using ArcLane.Desktop.Cli;
+
 namespace ArcLane.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("ArcLane: the window, simulate and screenshot commands are being brought up.");
-        return 0;
-    }
+    public static int Main(string[] args) => new CommandLineApp(Console.Out, Console.Error).Invoke(args);
 }
