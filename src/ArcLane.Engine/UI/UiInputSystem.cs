@@ -1,0 +1,183 @@
+using System.Numerics;
+using ArcLane.Engine.Rendering;
+using ArcLane.Engine.Scene;
+
+namespace ArcLane.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to UI buttons at the start of each frame, before any component step. The topmost
+/// usable button under the pointer (highest canvas sort order, then last in hierarchy order) is hovered;
+/// a press that begins on it belongs to the UI (<see cref="Input.InputState.PointerCapturedByUi"/> holds
+/// from the press through the frame of the release), and releasing over the same button clicks it.
+/// </summary>
+public sealed class UiInputSystem : IRuntimeSystem
+{
+    private readonly Runtime runtime;
+    private UiButton? hovered;
+    private UiButton? pressed;
+
+    private UiInputSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The topmost usable button under the pointer this frame, or null.</summary>
+    public UiButton? HoveredButton => hovered;
+
+    /// <summary>True when the pointer is over a usable button this frame.</summary>
+    public bool PointerOverUi => hovered is not null;
+
+    /// <summary>True when this frame's pointer press landed on a button.</summary>
+    public bool PressOverUi { get; private set; }
+
+    /// <summary>True when this frame's release ends a press that began on a button.</summary>
+    public bool ReleaseOverUi { get; private set; }
+
+    /// <summary>The runtime's UI input system, added on first use.</summary>
+    public static UiInputSystem Of(Runtime runtime)
+    {
+        var system = runtime.GetSystem<UiInputSystem>();
+        if (system is null)
+        {
+            system = new UiInputSystem(runtime);
+            runtime.AddSystem(system);
+        }
+
+        return system;
+    }
+
+    /// <summary>The topmost usable button whose rectangle contains <paramref name="screenPoint"/>, or null.</summary>
+    public UiButton? FindButtonAt(Vector2 screenPoint)
+    {
+        var canvases = RenderRegistry.Of(runtime).CanvasesInDrawOrder;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActive)
+            {
+                continue;
+            }
+
+            var center = runtime.ScreenSize * 0.5f;
+            var scale = new Vector2(canvas.ScaleFactor);
+            var owner = canvas.Owner;
+            for (var c = owner.ChildCount - 1; c >= 0; c--)
+            {
+                var found = FindDown(owner.GetChild(c), center, scale, screenPoint);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    void IRuntimeSystem.OnFrameStart()
+    {
+        var input = runtime.Input;
+        var hit = FindButtonAt(input.PointerPosition);
+        SetHovered(hit);
+        PressOverUi = false;
+        ReleaseOverUi = false;
+
+        if (input.PointerPressed)
+        {
+            SetPressed(hit);
+            PressOverUi = hit is not null;
+            input.PointerCapturedByUi = hit is not null;
+        }
+        else if (!input.PointerHeld && !input.PointerReleased)
+        {
+            input.PointerCapturedByUi = false;
+        }
+
+        if (input.PointerReleased)
+        {
+            var released = pressed;
+            SetPressed(null);
+            ReleaseOverUi = input.PointerCapturedByUi;
+            if (released is not null && released == hit && released.IsUsable)
+            {
+                Click(released);
+            }
+
+            return;
+        }
+
+        if (pressed is not null)
+        {
+            if (pressed.IsDestroyed)
+            {
+                SetPressed(null);
+            }
+            else
+            {
+                pressed.IsPressed = input.PointerHeld && hit == pressed;
+            }
+        }
+    }
+
+    private static UiButton? FindDown(SceneObject node, Vector2 parentCenter, Vector2 parentScale, Vector2 point)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed || node.GetComponent<UiCanvas>() is not null)
+        {
+            return null;
+        }
+
+        UiPlacement.Step(node, parentCenter, parentScale, out var center, out var scale);
+
+        // Children draw over their parent, and later siblings over earlier ones.
+        for (var c = node.ChildCount - 1; c >= 0; c--)
+        {
+            var found = FindDown(node.GetChild(c), center, scale, point);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        var button = node.GetComponent<UiButton>();
+        if (button is null || !button.IsUsable)
+        {
+            return null;
+        }
+
+        return UiPlacement.RectOf(node, center, scale).Contains(point) ? button : null;
+    }
+
+    private void Click(UiButton button)
+    {
+        var handler = button.OnClick;
+        if (handler is not null)
+        {
+            runtime.Guard(button, handler);
+        }
+    }
+
+    private void SetHovered(UiButton? button)
+    {
+        if (hovered is not null)
+        {
+            hovered.IsHovered = false;
+        }
+
+        hovered = button;
+        if (button is not null)
+        {
+            button.IsHovered = true;
+        }
+    }
+
+    private void SetPressed(UiButton? button)
+    {
+        if (pressed is not null)
+        {
+            pressed.IsPressed = false;
+        }
+
+        pressed = button;
+        if (button is not null)
+        {
+            button.IsPressed = true;
+        }
+    }
+}
