@@ -65,14 +65,9 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
             Description = "Seconds to simulate, on a fixed 1/60 s frame.",
             Required = true,
         };
-        seconds.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<double>();
-            if (!double.IsFinite(value) || value <= 0 || value > 86_400)
-            {
-                result.AddError($"--seconds must be a number above 0 and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
-            }
-        });
+        Check(seconds, value => double.IsFinite(value) && value > 0 && value <= 86_400
+            ? null
+            : $"--seconds must be a number above 0 and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
         var seed = SeedOption();
         var level = LevelOption();
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
@@ -93,27 +88,15 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
             Description = "PNG file to write.",
             Required = true,
         };
-        file.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<FileInfo>();
-            if (value is not null && !value.Extension.Equals(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                result.AddError($"--out must name a .png file, not '{value.Name}'.");
-            }
-        });
+        Check(file, value => value is null || value.Extension.Equals(".png", StringComparison.OrdinalIgnoreCase)
+            ? null
+            : $"--out must name a .png file, not '{value.Name}'.");
         var frames = new Option<int>("--frames")
         {
             Description = "Frames to run before the picture is taken.",
             DefaultValueFactory = _ => 30,
         };
-        frames.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<int>();
-            if (value < 1 || value > 100_000)
-            {
-                result.AddError($"--frames must be between 1 and 100000, not {value}.");
-            }
-        });
+        Check(frames, value => value is >= 1 and <= 100_000 ? null : $"--frames must be between 1 and 100000, not {value}.");
         var seed = SeedOption();
         var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed };
         command.SetAction(result => RunWindow(() => WindowRunner.Screenshot(
@@ -128,13 +111,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
             Description = "Timed frames per measurement.",
             DefaultValueFactory = _ => 300,
         };
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() < 10)
-            {
-                result.AddError("--frames must be at least 10.");
-            }
-        });
+        Check(frames, value => value is >= 10 and <= 100_000 ? null : $"--frames must be between 10 and 100000, not {value}.");
         var command = new Command("render-bench", "Time the renderer against a bare raylib loop drawing the same shapes.") { frames };
         command.SetAction(result => RunWindow(() => WindowRunner.RenderBench(result.GetValue(frames), output)));
         return command;
@@ -149,16 +126,36 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
             Description = $"Level to start on, {SessionOptions.FirstLevel} to {SessionOptions.LastLevel}.",
             DefaultValueFactory = _ => SessionOptions.FirstLevel,
         };
-        level.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<int>();
-            if (value < SessionOptions.FirstLevel || value > SessionOptions.LastLevel)
-            {
-                result.AddError($"--level must be between {SessionOptions.FirstLevel} and {SessionOptions.LastLevel}, not {value}.");
-            }
-        });
+        Check(level, value => value is >= SessionOptions.FirstLevel and <= SessionOptions.LastLevel
+            ? null
+            : $"--level must be between {SessionOptions.FirstLevel} and {SessionOptions.LastLevel}, not {value}.");
         return level;
     }
+
+    /// <summary>Adds a range check that runs only on a value that parsed; a value that did not is reported by the parser itself.</summary>
+    private static void Check<T>(Option<T> option, Func<T, string?> problem) =>
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 0 && result.Implicit)
+            {
+                return;
+            }
+
+            T value;
+            try
+            {
+                value = result.GetValueOrDefault<T>();
+            }
+            catch (InvalidOperationException)
+            {
+                return;
+            }
+
+            if (problem(value) is { } message)
+            {
+                result.AddError(message);
+            }
+        });
 
     private int Play(SessionOptions session) => RunWindow(() => WindowRunner.Play(session));
 
