@@ -32,7 +32,8 @@ public sealed class DesktopInput
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var framebuffer = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var pointer = letterbox.MouseToCanvas(Raylib.GetMousePosition(), window, framebuffer);
-        return new InputFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held);
+        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        return new InputFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, focused);
     }
 
     /// <summary>F11, or Enter with Alt held, this frame.</summary>

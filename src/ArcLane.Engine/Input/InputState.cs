@@ -38,12 +38,23 @@ public sealed class InputState
         PointerPosition = frame.PointerPosition;
         HasFocus = frame.HasFocus;
         keysHeld.Clear();
-        if (frame.KeysHeld is not null)
+        switch (frame.KeysHeld)
         {
-            foreach (var key in frame.KeysHeld)
-            {
-                keysHeld.Add(key);
-            }
+            // Hosts pass a set they reuse; walking it through its own enumerator keeps the frame allocation-free.
+            case HashSet<Key> set:
+                foreach (var key in set)
+                {
+                    keysHeld.Add(key);
+                }
+
+                break;
+            case { } keys:
+                foreach (var key in keys)
+                {
+                    keysHeld.Add(key);
+                }
+
+                break;
         }
     }
 }
