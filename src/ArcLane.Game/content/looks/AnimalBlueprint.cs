@@ -34,7 +34,7 @@ internal sealed class AnimalBlueprint
         LooksPalette.NoseDark,
         LooksPalette.PawDark,
         [
-            new("Body", PrimitiveShape.Capsule, Body, Coat, new(0f, 0.46f, -0.04f), new(0.34f, 0.64f, 0.34f), new(90f, 0f, 0f)),
+            new("Body", PrimitiveShape.Capsule, Body, Coat, new(0f, 0.46f, -0.04f), new(0.4f, 0.7f, 0.36f), new(90f, 0f, 0f)),
             new("Head", PrimitiveShape.Box, Head, Coat, new(0f, 0.66f, 0.3f), new(0.26f, 0.24f, 0.26f)),
             new("Snout", PrimitiveShape.Box, HeadPart, Light, new(0f, 0.61f, 0.46f), new(0.14f, 0.11f, 0.18f)),
             new("Nose", PrimitiveShape.Box, HeadPart, Dark, new(0f, 0.645f, 0.555f), new(0.06f, 0.05f, 0.04f)),

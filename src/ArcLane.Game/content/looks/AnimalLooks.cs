@@ -30,8 +30,9 @@ public static class AnimalLooks
             // Ears and tail stick out; the box that units bump with is the solid of the animal.
             if (part.Role is not (PartRole.Ear or PartRole.Tail))
             {
-                min = Vector3.Min(min, part.Position - part.Scale * 0.5f);
-                max = Vector3.Max(max, part.Position + part.Scale * 0.5f);
+                var reach = HalfExtents(part);
+                min = Vector3.Min(min, part.Position - reach);
+                max = Vector3.Max(max, part.Position + reach);
             }
         }
 
@@ -50,5 +51,16 @@ public static class AnimalLooks
         controller.AddState("Idle", clips.Idle);
         controller.AddState("Attack", clips.Attack);
         controller.DefaultState = "Walk";
+    }
+
+    /// <summary>Half the size of the box around a turned part, along the model's axes.</summary>
+    private static Vector3 HalfExtents(in AnimalPart part)
+    {
+        var half = part.Scale * 0.5f;
+        var turn = Matrix4x4.CreateFromQuaternion(EulerAngles.ToQuaternion(part.Euler));
+        return new Vector3(
+            MathF.Abs(turn.M11) * half.X + MathF.Abs(turn.M21) * half.Y + MathF.Abs(turn.M31) * half.Z,
+            MathF.Abs(turn.M12) * half.X + MathF.Abs(turn.M22) * half.Y + MathF.Abs(turn.M32) * half.Z,
+            MathF.Abs(turn.M13) * half.X + MathF.Abs(turn.M23) * half.Y + MathF.Abs(turn.M33) * half.Z);
     }
 }
