@@ -90,7 +90,7 @@ public static class EffectTemplates
         confetti.ShapeRadius = 0.2f;
         confetti.StartLifetime = new FloatRange(1.2f, 2f);
         confetti.StartSpeed = new FloatRange(3f, 6f);
-        confetti.StartSize = new FloatRange(0.05f, 0.1f);
+        confetti.StartSize = new FloatRange(0.04f, 0.08f);
         confetti.StartColorPalette = ConfettiColors;
         confetti.EndColorTint = new Color(1f, 1f, 1f, 0.2f);
         confetti.GravityScale = 0.35f;

@@ -57,7 +57,7 @@ internal sealed class LevelTheme
         Name = "SnowyPass",
         Ground = Make("SnowField", 0.9f, 0.93f, 0.97f),
         GroundPatch = Make("SnowShade", 0.8f, 0.86f, 0.94f),
-        Lane = Make("PackedSnow", 0.74f, 0.76f, 0.8f),
+        Lane = Make("PackedSnow", 0.68f, 0.72f, 0.8f),
         LaneMark = Make("IceEdge", 0.66f, 0.82f, 0.92f),
         Walls = WallStyle.Stone,
         WallMain = Make("WallStone", 0.5f, 0.52f, 0.58f),

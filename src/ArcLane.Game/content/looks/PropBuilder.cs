@@ -13,7 +13,10 @@ internal static class PropBuilder
     {
         for (var i = 0; i < TreeCount; i++)
         {
-            var position = OutsideWalls(layout, 7.5f, 17f, -15f, 30f, i);
+            // A third of the trees close the far end of the view behind the enemy's tower; the rest line the walls.
+            var position = i % 3 == 2
+                ? new Vector3(SceneryBuilder.Range(layout, -15f, 15f), 0f, SceneryBuilder.Range(layout, 14.5f, 28f))
+                : OutsideWalls(layout, 7.2f, 12f, -14f, 16f, i);
             var tree = LooksBuilder.AddGroup(scenery, "Tree", position, SceneryBuilder.Range(layout, 0f, 360f), SceneryBuilder.Range(layout, 0.8f, 1.35f));
             var crown = theme.Crowns[layout.Next(theme.Crowns.Length)];
             switch (theme.Trees)
@@ -50,7 +53,7 @@ internal static class PropBuilder
     {
         for (var i = 0; i < RockCount; i++)
         {
-            var position = OutsideWalls(layout, 6.8f, 14f, -13f, 24f, i);
+            var position = OutsideWalls(layout, 6.9f, 10f, -13f, 18f, i);
             var size = SceneryBuilder.Range(layout, 0.5f, 1.3f);
             var rock = LooksBuilder.AddGroup(scenery, "Rock", position, SceneryBuilder.Range(layout, 0f, 360f), size);
             LooksBuilder.AddMesh(rock, "Stone", PrimitiveShape.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(1f, 0.7f, 0.8f), theme.RockColor);
@@ -67,7 +70,7 @@ internal static class PropBuilder
     {
         for (var i = 0; i < SmallPropCount; i++)
         {
-            var position = OutsideWalls(layout, 6.7f, 12f, -13f, 20f, i);
+            var position = OutsideWalls(layout, 6.7f, 9f, -13f, 16f, i);
             var prop = LooksBuilder.AddGroup(scenery, "Prop", position, SceneryBuilder.Range(layout, 0f, 360f));
             var color = theme.Props[i % theme.Props.Length];
             switch (theme.Trees)
