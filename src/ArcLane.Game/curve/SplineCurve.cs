@@ -1,0 +1,155 @@
+using System.Numerics;
+using ArcLane.Engine.Core;
+
+namespace Curve;
+
+/// <summary>
+/// A cubic spline built node by node. The first node is only a lead-in: segments run from the second node
+/// on, so a caller that wants the curve to begin at its first point gives that point twice.
+/// </summary>
+public sealed class SplineCurve
+{
+    private readonly List<CurveNode> mNodeList = [];
+    private readonly List<CurveSegement> mSegmentList = [];
+    private CurveNode? mStartNode;
+    private CurveNode? mEndNode;
+
+    public SplineCurve(SplineMode mode, float c)
+    {
+        this.mode = mode;
+        this.c = c;
+    }
+
+    public IReadOnlyList<CurveSegement> segmentList => mSegmentList;
+
+    public SplineMode mode { get; }
+
+    /// <summary>Tension copied into each segment made from now on.</summary>
+    public float c { get; set; }
+
+    /// <summary>Samples per segment taken by <see cref="GetPath"/>; must not be negative.</summary>
+    public int segmentSampleCount { get; set; } = 20;
+
+    internal IReadOnlyList<CurveNode> NodeList => mNodeList;
+
+    internal CurveNode? StartNode => mStartNode;
+
+    internal CurveNode? EndNode => mEndNode;
+
+    /// <summary>Appends a node; from the third node on, each one closes a segment with the node before it.</summary>
+    public void AddNode(Vector3 pos)
+    {
+        var node = mNodeList.Count > 0 ? new CurveNode(pos, mNodeList[^1], null) : new CurveNode(pos);
+        if (mNodeList.Count >= 2)
+        {
+            mSegmentList.Add(new CurveSegement(mEndNode!, node, this, c));
+            CaculateTangents(mSegmentList.Count - 1);
+        }
+        else
+        {
+            mStartNode = node;
+        }
+
+        mNodeList.Add(node);
+        mEndNode = node;
+    }
+
+    /// <summary>Adds the phantom nodes before the first and after the last node that a Catmull-Rom curve needs; call once, before <see cref="GetPath"/>.</summary>
+    public void AddCatmullRomControl()
+    {
+        if (mode != SplineMode.Catmull_Rom)
+        {
+            DebugLog.Info("不是Catmull样条");
+            return;
+        }
+
+        if (mNodeList.Count < 2)
+        {
+            DebugLog.Info("Catmull_Rom样条取点要大于等于2");
+            return;
+        }
+
+        var first = mNodeList[0];
+        var phantomStart = new CurveNode(mStartNode!.pos + (first.pos - mNodeList[1].pos), null, first);
+        mNodeList.Insert(0, phantomStart);
+
+        var last = mNodeList[^1];
+        var phantomEnd = new CurveNode(mEndNode!.pos + (mEndNode.pos - mNodeList[^2].pos), last, null);
+        mNodeList.Add(phantomEnd);
+    }
+
+    /// <summary>The point of segment <paramref name="index"/> at <paramref name="t"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index is outside the segment list.</exception>
+    public Vector3 GetPoint(int index, float t) => Segment(index).GetPoint(t);
+
+    /// <summary>The tangent of segment <paramref name="index"/> at <paramref name="t"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index is outside the segment list.</exception>
+    public Vector3 GetTangents(int index, float t) => Segment(index).GetTangents(t);
+
+    /// <summary>
+    /// Samples every segment at t = 0, step, 2·step, … below 1 (step = 1 / <see cref="segmentSampleCount"/>,
+    /// summed in single precision) and closes the polyline with the last node given to <see cref="AddNode"/>.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Fewer than two nodes, a negative sample count, or one so large that the step no longer advances t.</exception>
+    public Vector3[] GetPath()
+    {
+        if (mNodeList.Count < 2)
+        {
+            throw new ArgumentOutOfRangeException(nameof(mNodeList), mNodeList.Count, "A path needs at least two nodes.");
+        }
+
+        if (segmentSampleCount < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(segmentSampleCount), segmentSampleCount, "The sample count must not be negative.");
+        }
+
+        var points = new List<Vector3>();
+        foreach (var segment in mSegmentList)
+        {
+            var step = 1f / segmentSampleCount;
+            for (var t = 0f; t < 1f;)
+            {
+                points.Add(segment.GetPoint(t));
+                var next = t + step;
+                if (next <= t)
+                {
+                    throw new ArgumentOutOfRangeException(nameof(segmentSampleCount), segmentSampleCount, "The sample count is too large to step through a segment.");
+                }
+
+                t = next;
+            }
+        }
+
+        points.Add(mEndNode!.pos);
+        return [.. points];
+    }
+
+    /// <summary>Sets the Hermite tangents of segment <paramref name="index"/> and the end tangent of the one before it.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index is outside the segment list.</exception>
+    internal void CaculateTangents(int index)
+    {
+        var s = Segment(index);
+        if (index == 0)
+        {
+            s.startTangents = Vector3.Zero;
+            s.endTangents = s.endNode.pos - s.startNode.pos;
+            return;
+        }
+
+        var p = mSegmentList[index - 1];
+        var k = (1f - s.c) * 0.5f;
+        s.startTangents = k * (s.endNode.pos - p.endNode.pos);
+        s.endTangents = s.endNode.pos - s.startNode.pos;
+        p.endTangents = s.startTangents;
+    }
+
+    private CurveSegement Segment(int index)
+    {
+        if ((uint)index >= (uint)mSegmentList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "No segment has this index.");
+        }
+
+        return mSegmentList[index];
+    }
+}

@@ -1,0 +1,5 @@
+public enum ETimerType
+{
+    OneShot = 0,
+    Repeated = 1,
+}
