@@ -1,0 +1,45 @@
+namespace ArcLane.Engine.Animation;
+
+/// <summary>Advances every live <see cref="AnimationController"/> after the frame's per-frame steps, on scaled time.</summary>
+public sealed class AnimationSystem : IRuntimeSystem
+{
+    private readonly List<AnimationController> controllers = [];
+
+    /// <summary>The runtime's animation system, added on first use.</summary>
+    public static AnimationSystem Of(Runtime runtime)
+    {
+        var system = runtime.GetSystem<AnimationSystem>();
+        if (system is null)
+        {
+            system = new AnimationSystem();
+            runtime.AddSystem(system);
+        }
+
+        return system;
+    }
+
+    public int ControllerCount => controllers.Count;
+
+    void IRuntimeSystem.OnAfterUpdate(float scaledDelta)
+    {
+        if (scaledDelta <= 0f)
+        {
+            return;
+        }
+
+        // Controllers created by an event this frame start moving next frame.
+        var count = controllers.Count;
+        for (var i = 0; i < count && i < controllers.Count; i++)
+        {
+            var controller = controllers[i];
+            if (controller.ReceivesSteps && !controller.PendingDestroy)
+            {
+                controller.Step(scaledDelta);
+            }
+        }
+    }
+
+    internal void Register(AnimationController controller) => controllers.Add(controller);
+
+    internal void Unregister(AnimationController controller) => controllers.Remove(controller);
+}

@@ -1,0 +1,9 @@
+namespace ArcLane.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}
