@@ -51,14 +51,14 @@ public sealed class Animal : Component
 
     private bool IsPlayer => Owner.Tag == PlayerTag;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         animator = Owner.GetComponent<AnimationController>();
         body = Owner.GetComponent<RigidBody>();
         box = Owner.GetComponent<BoxCollider>();
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var game = GameManager.Instance;
         Hp = animalType switch
@@ -86,7 +86,7 @@ public sealed class Animal : Component
         }
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!animalAI)
         {
@@ -172,7 +172,7 @@ public sealed class Animal : Component
         isAttack = true;
     }
 
-    protected internal override void OnCollisionBegin(SceneObject other)
+    protected override void OnCollisionBegin(SceneObject other)
     {
         var otherTag = other.Tag;
         if (otherTag is "Wall" or "Land")

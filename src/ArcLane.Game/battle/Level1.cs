@@ -51,19 +51,19 @@ public sealed class Level1 : Component
     public SceneObject? curEnemy;
     public int curEnemyPoint;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         EventManager.Instance.AddListener(EEventType.MakeAMediumAnimal, MakeAMediumAnimalEvent);
         EventManager.Instance.AddListener(EEventType.MakeABigAnimal, MakeABigAnimalEvent);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         EventManager.Instance.DeleteListener(EEventType.MakeAMediumAnimal, MakeAMediumAnimalEvent);
         EventManager.Instance.DeleteListener(EEventType.MakeABigAnimal, MakeABigAnimalEvent);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (Resources.Load<Template>(GuidePostPath) is { } post)
         {
@@ -77,7 +77,7 @@ public sealed class Level1 : Component
         UiManager.Instance.Load("UIGameStart");
     }
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (!GameManager.Instance.gameSwitch)
         {
@@ -398,6 +398,13 @@ public sealed class Level1 : Component
         }
 
         return points;
+    }
+
+    // The drag's aim kept on the player's half: x within the lane, z no further than the middle.
+    private Vector3 ClampedAim()
+    {
+        var raw = LaunchPlayerAnimalEndVector();
+        return new Vector3(Math.Clamp(raw.X, -AimLimitX, AimLimitX), raw.Y, raw.Z <= AimLimitZ ? raw.Z : AimLimitZ);
     }
 
     private static LineRenderer? PrepareLine(SceneObject? launcher)

@@ -16,7 +16,7 @@ public sealed class Pagoda : Component
     // Set once an end panel has been seen open in this level, so neither base keeps asking for one.
     private bool levelSettled;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var game = GameManager.Instance;
         var hp = Owner.Tag == "PlayerPagoda" ? game.playerPagodaHp : game.enemyPagodaHp;
@@ -24,7 +24,7 @@ public sealed class Pagoda : Component
         curHp = hp;
     }
 
-    protected internal override void OnUpdate() => IsHp();
+    protected override void OnUpdate() => IsHp();
 
     /// <summary>Opens the side's end panel when the hit points are gone, unless an end panel is already open.</summary>
     public void IsHp()
