@@ -40,6 +40,12 @@ public sealed class Camera : Component
 
     public bool IsActive => Enabled && !IsDestroyed && Owner.ActiveInHierarchy;
 
+    /// <summary>
+    /// A world offset added to the drawn picture only (a shake): the screen/world conversions, and so pointer
+    /// rays and aiming, ignore it.
+    /// </summary>
+    public Vector3 DrawOffset { get; set; }
+
     /// <summary>Width over height of the logical screen.</summary>
     public float AspectRatio
     {
@@ -136,8 +142,9 @@ public sealed class Camera : Component
     /// </summary>
     public void GetMirroredPose(out Vector3 position, out Vector3 target, out Vector3 up)
     {
-        position = Mirror(Owner.Position);
-        target = Mirror(Owner.Position + Owner.Forward);
+        var eye = Owner.Position + DrawOffset;
+        position = Mirror(eye);
+        target = Mirror(eye + Owner.Forward);
         up = Mirror(Owner.Up);
     }
 

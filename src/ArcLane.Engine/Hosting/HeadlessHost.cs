@@ -15,6 +15,7 @@ public sealed class HeadlessHost
     private readonly HashSet<Key> keysHeld = [];
     private Vector2 pointer;
     private bool pointerHeld;
+    private bool hasFocus = true;
 
     public HeadlessHost(RuntimeOptions? options = null)
         : this(new Runtime(options))
@@ -60,8 +61,15 @@ public sealed class HeadlessHost
         return this;
     }
 
+    /// <summary>Puts the simulated window in the foreground or the background.</summary>
+    public HeadlessHost SetFocus(bool focused)
+    {
+        hasFocus = focused;
+        return this;
+    }
+
     public void RunFrame(float delta = DefaultFrameDelta) =>
-        Runtime.RunFrame(delta, new InputFrame(pointer, pointerHeld, keysHeld));
+        Runtime.RunFrame(delta, new InputFrame(pointer, pointerHeld, keysHeld, hasFocus));
 
     public void RunFrames(int count, float delta = DefaultFrameDelta)
     {

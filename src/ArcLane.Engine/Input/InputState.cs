@@ -23,6 +23,9 @@ public sealed class InputState
     /// <summary>True from a press that began on an active UI button until that pointer is released.</summary>
     public bool PointerCapturedByUi { get; internal set; }
 
+    /// <summary>False while the window is in the background or minimised.</summary>
+    public bool HasFocus { get; private set; } = true;
+
     public bool IsKeyHeld(Key key) => keysHeld.Contains(key);
 
     /// <summary>Applies the host's raw state for the coming frame and computes the edges.</summary>
@@ -33,6 +36,7 @@ public sealed class InputState
         PointerPressed = frame.PointerHeld && !wasHeld;
         PointerReleased = !frame.PointerHeld && wasHeld;
         PointerPosition = frame.PointerPosition;
+        HasFocus = frame.HasFocus;
         keysHeld.Clear();
         if (frame.KeysHeld is not null)
         {

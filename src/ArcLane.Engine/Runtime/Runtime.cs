@@ -58,6 +58,9 @@ public sealed class Runtime
 
     public RepeatingCalls RepeatingCalls { get; }
 
+    /// <summary>Tallies of this run that game code feeds and host reports read.</summary>
+    public RunCounters Counters { get; } = new();
+
     /// <summary>Screen size in pixels, set by the host.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 

@@ -46,6 +46,9 @@ public sealed class GameCfgMgr
         }
     }
 
+    /// <summary>Whether the sound switches were ever saved, so start-up can honour a switch turned off.</summary>
+    public bool VolumeFileExists => FileUtils.IsFileExist(PathOf(volumeFileName));
+
     /// <summary>The live record list, not a copy.</summary>
     public List<GameCfg> GetAllGameCfg() => cfgs;
 

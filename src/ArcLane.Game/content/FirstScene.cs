@@ -1,0 +1,57 @@
+using System.Numerics;
+using ArcLane.Engine;
+using ArcLane.Engine.Audio;
+using ArcLane.Engine.Cameras;
+using ArcLane.Engine.Rendering;
+using ArcLane.Engine.Resources;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+
+/// <summary>
+/// The scene the game starts in: the UI root with the music, the level root with a level under it, the main
+/// camera, the sun and the start-up component.
+/// </summary>
+public static class FirstScene
+{
+    public const int PanelCanvasSortOrder = 100;
+
+    /// <summary>Where the camera stands: behind and above the player's base, looking down the lane.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 15.5f, -20.5f);
+
+    public static readonly Vector3 CameraTarget = new(0f, 0f, 0.5f);
+
+    /// <summary>
+    /// Builds the scene into <paramref name="runtime"/>, whose resources must already hold the game's content.
+    /// <paramref name="level"/> (1 to 3) is the level put under the level root and recorded as the current one.
+    /// </summary>
+    public static void Build(Runtime runtime, int level = 1)
+    {
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Position = CameraPosition;
+        camera.LookAt(CameraTarget);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 52f;
+
+        var sun = runtime.CreateObject("Directional Light");
+        sun.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 1f;
+
+        var uiRoot = runtime.CreateObject(UiInIt.UiRootName);
+        uiRoot.AddComponent<UiCanvas>().SortOrder = PanelCanvasSortOrder;
+        var music = uiRoot.AddComponent<AudioSource>();
+        music.Clip = runtime.Resources.Load<AudioClip>(GameAudio.MusicPath);
+        music.Loop = true;
+        music.Play();
+
+        var levelRoot = runtime.CreateObject(UiInIt.LevelRootName);
+        GameManager.Instance.nowLevel = level;
+        var template = runtime.Resources.Load<Template>(UiManager.LevelPath + "Level" + level);
+        if (template is not null)
+        {
+            runtime.Instantiate(template, levelRoot);
+        }
+
+        runtime.CreateObject("Start-up").AddComponent<UiInIt>();
+    }
+}

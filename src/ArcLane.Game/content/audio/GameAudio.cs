@@ -1,0 +1,77 @@
+using ArcLane.Engine.Audio;
+using ArcLane.Engine.Resources;
+
+/// <summary>The music loop and the sound effects, synthesised once and registered as clips under their paths.</summary>
+public static class GameAudio
+{
+    public const string MusicPath = "Audio/Music/Meadow";
+    public const string LaunchPath = "Audio/Effects/Launch";
+    public const string LandPath = "Audio/Effects/Land";
+    public const string HitPath = "Audio/Effects/Hit";
+    public const string MergePath = "Audio/Effects/Merge";
+    public const string BaseHitPath = "Audio/Effects/BaseHit";
+    public const string DeathPath = "Audio/Effects/Death";
+    public const string DefeatPath = "Audio/Effects/Defeat";
+    public const string NextLevelPath = "Audio/Effects/NextLevel";
+
+    private static readonly Lazy<IReadOnlyList<(string Path, AudioClip Clip)>> Clips = new(Synthesise);
+
+    public static void Register(ResourceStore store)
+    {
+        foreach (var (path, clip) in Clips.Value)
+        {
+            store.Register(path, clip);
+        }
+    }
+
+    private static IReadOnlyList<(string, AudioClip)> Synthesise() =>
+    [
+        (MusicPath, Music()),
+        (LaunchPath, new ToneSynth(0.28f).Sweep(0f, 0.26f, 330f, 880f, 0.35f, Waveform.Triangle, new Envelope(0.01f, 0.1f, 0.6f, 0.12f)).ToClip("Launch")),
+        (LandPath, new ToneSynth(0.22f).Noise(0f, 0.2f, 0.35f, 0.15f, new Envelope(0.002f, 0.08f, 0.2f, 0.1f)).Sweep(0f, 0.18f, 140f, 60f, 0.4f).ToClip("Land")),
+        (HitPath, new ToneSynth(0.12f).Noise(0f, 0.1f, 0.3f, 0.6f, Envelope.Pluck).Tone(0f, 0.08f, 520f, 0.2f, Waveform.Square, Envelope.Pluck).ToClip("Hit")),
+        (MergePath, new ToneSynth(0.5f)
+            .Tone(0f, 0.14f, ToneSynth.NoteFrequency(72), 0.3f, Waveform.Triangle, Envelope.Pluck)
+            .Tone(0.1f, 0.14f, ToneSynth.NoteFrequency(76), 0.3f, Waveform.Triangle, Envelope.Pluck)
+            .Tone(0.2f, 0.28f, ToneSynth.NoteFrequency(79), 0.3f, Waveform.Triangle, new Envelope(0.005f, 0.2f, 0.3f, 0.08f))
+            .ToClip("Merge")),
+        (BaseHitPath, new ToneSynth(0.4f).Sweep(0f, 0.35f, 110f, 45f, 0.5f, Waveform.Sine, new Envelope(0.003f, 0.2f, 0.3f, 0.15f)).Noise(0f, 0.15f, 0.2f, 0.3f, Envelope.Pluck).ToClip("BaseHit")),
+        (DeathPath, new ToneSynth(0.3f).Sweep(0f, 0.28f, 600f, 180f, 0.3f, Waveform.Triangle, new Envelope(0.005f, 0.15f, 0.3f, 0.1f)).ToClip("Death")),
+        (DefeatPath, Arpeggio("Defeat", [67, 63, 60, 55], 0.22f, Waveform.Triangle)),
+        (NextLevelPath, Arpeggio("NextLevel", [60, 64, 67, 72, 76], 0.13f, Waveform.Square)),
+    ];
+
+    private static AudioClip Arpeggio(string name, int[] notes, float step, Waveform wave)
+    {
+        var synth = new ToneSynth(step * notes.Length + 0.4f);
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var last = i == notes.Length - 1;
+            synth.Tone(i * step, last ? step + 0.35f : step, ToneSynth.NoteFrequency(notes[i]), 0.25f, wave, new Envelope(0.005f, 0.1f, 0.5f, 0.08f));
+        }
+
+        return synth.ToClip(name);
+    }
+
+    // A gentle eight-bar loop: pentatonic plucks over a walking bass, ending where it began so it loops cleanly.
+    private static AudioClip Music()
+    {
+        const float beat = 0.3f;
+        int[] melody = [72, 74, 76, 79, 76, 74, 72, 69, 72, 74, 76, 81, 79, 76, 74, 72, 69, 72, 74, 76, 74, 72, 69, 67, 69, 72, 74, 76, 74, 72, 69, 72];
+        int[] bass = [48, 55, 45, 52, 41, 48, 43, 50];
+        var synth = new ToneSynth(melody.Length * beat);
+        for (var i = 0; i < melody.Length; i++)
+        {
+            synth.Tone(i * beat, beat * 0.9f, ToneSynth.NoteFrequency(melody[i]), 0.16f, Waveform.Triangle, Envelope.Pluck);
+        }
+
+        for (var bar = 0; bar < bass.Length; bar++)
+        {
+            var start = bar * beat * 4f;
+            synth.Tone(start, beat * 1.8f, ToneSynth.NoteFrequency(bass[bar]), 0.18f, Waveform.Sine, new Envelope(0.01f, 0.3f, 0.5f, 0.2f));
+            synth.Tone(start + beat * 2f, beat * 1.8f, ToneSynth.NoteFrequency(bass[bar] + 7), 0.12f, Waveform.Sine, new Envelope(0.01f, 0.3f, 0.5f, 0.2f));
+        }
+
+        return synth.ToClip("Meadow");
+    }
+}

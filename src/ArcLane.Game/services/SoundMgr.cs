@@ -1,0 +1,114 @@
+using ArcLane.Engine.Audio;
+using ArcLane.Engine.Scene;
+
+/// <summary>
+/// The sound service: the music source that sits on the UI root and one effect source it adds itself.
+/// Used before <see cref="Set"/>, or with a UI root that has no audio source, it does nothing.
+/// </summary>
+public sealed class SoundMgr
+{
+    private static SoundMgr? instance;
+
+    private AudioSource? bkg;
+    private AudioSource? effect;
+
+    private SoundMgr()
+    {
+    }
+
+    public static SoundMgr Instance => instance ??= new SoundMgr();
+
+    public float MusicVolume
+    {
+        get => bkg.Exists() ? bkg.Volume : 0f;
+        set
+        {
+            if (bkg.Exists())
+            {
+                bkg.Volume = value;
+            }
+        }
+    }
+
+    public float EffectVolume
+    {
+        get => effect.Exists() ? effect.Volume : 0f;
+        set
+        {
+            if (effect.Exists())
+            {
+                effect.Volume = value;
+            }
+        }
+    }
+
+    internal static void ResetForTests() => instance = null;
+
+    /// <summary>Takes the UI root's audio source for music, adds an effect source to <paramref name="effObj"/> (or the level root), and sets both volumes from the saved switches.</summary>
+    public void Set(SceneObject? effObj)
+    {
+        var loader = UiManager.Instance;
+        if (bkg.IsMissing())
+        {
+            bkg = loader.uisRoot.Exists() ? loader.uisRoot.GetComponent<AudioSource>() : null;
+        }
+
+        var target = effObj.Exists() ? effObj : loader.levelsRoot;
+        if (target.Exists())
+        {
+            effect = target.AddComponent<AudioSource>();
+        }
+
+        var settings = GameCfgMgr.Instance;
+        MusicVolume = settings.MusicOn ? 0.5f : 0f;
+        EffectVolume = settings.EffectOn ? 0.3f : 0f;
+    }
+
+    /// <summary>Restarts the music with the clip at <paramref name="musPath"/>; false when there is no such clip.</summary>
+    public bool PlayMusic(string musPath)
+    {
+        var clip = LoadClip(musPath);
+        if (clip is null || bkg.IsMissing())
+        {
+            return false;
+        }
+
+        bkg.Stop();
+        bkg.Clip = clip;
+        bkg.Play();
+        return true;
+    }
+
+    /// <summary>Plays the clip at <paramref name="musPath"/> once on the effect source, over whatever it plays already.</summary>
+    public bool PlayEffect(string musPath)
+    {
+        var clip = LoadClip(musPath);
+        if (clip is null || effect.IsMissing())
+        {
+            return false;
+        }
+
+        effect.PlayOneShot(clip);
+        return true;
+    }
+
+    public void Pause()
+    {
+        if (bkg.Exists())
+        {
+            bkg.Pause();
+        }
+    }
+
+    public void Resume()
+    {
+        if (bkg.Exists())
+        {
+            bkg.Resume();
+        }
+    }
+
+    public bool IsPlayMusic() => bkg.Exists() && bkg.IsPlaying;
+
+    private static AudioClip? LoadClip(string path) => ArcLane.Engine.Runtime.Current?.Resources.Load<AudioClip>(path);
+}

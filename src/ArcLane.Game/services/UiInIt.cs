@@ -1,0 +1,54 @@
+using ArcLane.Engine.Input;
+using ArcLane.Engine.Scene;
+
+/// <summary>
+/// Starts the game: hands the two roots to the loader, sets up sound and loads the unit templates. Each
+/// frame it stops time while Escape is held, delivers the queued events and advances the timers.
+/// </summary>
+public sealed class UiInIt : Component
+{
+    public const string UiRootName = "UICanvas";
+    public const string LevelRootName = "Level";
+    public const float StartVolume = 0.2f;
+
+    private SceneObject? uIRoot;
+    private SceneObject? levelRoot;
+
+    protected override void OnCreate()
+    {
+        uIRoot = Runtime.Scene.FindByName(UiRootName);
+        levelRoot = Runtime.Scene.FindByName(LevelRootName);
+        UiManager.Instance.InIt(uIRoot, levelRoot);
+        if (uIRoot.Exists())
+        {
+            uIRoot.SurvivesSceneChange = true;
+        }
+
+        if (levelRoot.Exists())
+        {
+            levelRoot.SurvivesSceneChange = true;
+        }
+
+        var sound = SoundMgr.Instance;
+        sound.Set(uIRoot);
+
+        // A player who turned a switch off must not hear it come back on at the next start; without a
+        // settings file both start at the same level.
+        var settings = GameCfgMgr.Instance;
+        var saved = settings.VolumeFileExists;
+        sound.MusicVolume = !saved || settings.MusicOn ? StartVolume : 0f;
+        sound.EffectVolume = !saved || settings.EffectOn ? StartVolume : 0f;
+        GameManager.Instance.InIt();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.IsKeyHeld(Key.Escape))
+        {
+            Time.TimeScale = 0f;
+        }
+
+        EventManager.Instance.Update();
+        TimerMgr.Instance.Update();
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using ArcLane.Engine.Physics;
+
+namespace ArcLane.Engine.Tests.Physics;
+
+public sealed class CollisionBeginTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BeginReachesBothObjectsOncePerContact(bool colliderFirst)
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var left = scene.DynamicBox("Left", new Vector3(-2f, 0.5f, 0f), colliderFirst: colliderFirst);
+        var right = scene.DynamicBox("Right", new Vector3(2f, 0.5f, 0f), colliderFirst: colliderFirst);
+        var groundLog = PhysicsScene.Record(ground);
+        var leftLog = PhysicsScene.Record(left);
+        var rightLog = PhysicsScene.Record(right);
+
+        // Walk them into each other and keep pushing, so they stay in contact for many steps.
+        for (var i = 0; i < 120; i++)
+        {
+            left.GetComponent<RigidBody>()!.Velocity = new Vector3(2f, 0f, 0f);
+            right.GetComponent<RigidBody>()!.Velocity = new Vector3(-2f, 0f, 0f);
+            scene.Host.RunFrame();
+        }
+
+        Assert.Equal(1, leftLog.CountWith(right));
+        Assert.Equal(1, rightLog.CountWith(left));
+        Assert.Equal(1, groundLog.CountWith(left));
+        Assert.Equal(1, groundLog.CountWith(right));
+        Assert.Equal(1, leftLog.CountWith(ground));
+        Assert.Equal(leftLog.StepNumbers[leftLog.Others.IndexOf(right)], rightLog.StepNumbers[rightLog.Others.IndexOf(left)]);
+    }
+
+    [Fact]
+    public void WalkingByTeleportDoesNotRepeatTheBegin()
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var walker = scene.DynamicBox("Walker", new Vector3(0f, 0.5f, -3f));
+        var log = PhysicsScene.Record(walker);
+
+        for (var i = 0; i < 90; i++)
+        {
+            walker.Position += new Vector3(0f, 0f, 0.03f);
+            scene.Host.RunFrame();
+        }
+
+        Assert.Equal(1, log.CountWith(ground));
+    }
+
+    [Fact]
+    public void ObjectDestroyedDuringDeliveryStillGetsItsCallbacksInThatStep()
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var box = scene.DynamicBox("Box", new Vector3(0f, 1f, 0f));
+        var first = PhysicsScene.Record(box);
+        first.DestroyOwnerOnContact = true;
+        var second = PhysicsScene.Record(box);
+        var groundLog = PhysicsScene.Record(ground);
+
+        scene.RunSeconds(1f);
+
+        Assert.True(box.IsDestroyed);
+        Assert.Equal([ground], first.Others);
+        Assert.Equal([ground], second.Others);
+        Assert.Equal([box], groundLog.Others);
+        Assert.Equal(1, scene.Physics.BodyCount);
+        Assert.Equal(0, scene.Physics.Contacts.TouchingCount);
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("disable")]
+    [InlineData("deactivate")]
+    public void ContactEndedByRemovalBeginsAgainWhenRestored(string removal)
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var groundLog = PhysicsScene.Record(ground);
+        var box = scene.DynamicBox("Box", new Vector3(0f, 0.5f, 0f));
+        scene.RunSeconds(0.5f);
+        Assert.Single(groundLog.Others);
+
+        var restored = box;
+        switch (removal)
+        {
+            case "destroy":
+                box.Destroy();
+                scene.Host.RunFrame();
+                restored = scene.DynamicBox("Again", new Vector3(0f, 0.5f, 0f));
+                break;
+            case "disable":
+                box.GetComponent<BoxCollider>()!.Enabled = false;
+                scene.RunSeconds(0.1f);
+                box.Position = new Vector3(0f, 0.5f, 0f);
+                box.GetComponent<BoxCollider>()!.Enabled = true;
+                break;
+            default:
+                box.SetActive(false);
+                scene.RunSeconds(0.1f);
+                box.SetActive(true);
+                break;
+        }
+
+        scene.RunSeconds(0.5f);
+
+        Assert.Equal(2, groundLog.Others.Count);
+        Assert.Same(restored, groundLog.Others[1]);
+
+        // Removal raises no end event; a pair left behind would leak and could swallow a later begin.
+        Assert.Equal(1, scene.Physics.Contacts.TouchingCount);
+    }
+
+    [Theory]
+    [InlineData(6, 7, false, false)]
+    [InlineData(6, 7, true, true)]
+    [InlineData(6, 6, false, false)]
+    [InlineData(0, 0, true, true)]
+    public void LayerMatrixDecidesWhetherBoxesMeet(int boxLayer, int groundLayer, bool collide, bool rests)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.SetLayerCollision(boxLayer, groundLayer, collide);
+        var ground = scene.Ground(groundLayer);
+        var box = scene.DynamicBox("Box", new Vector3(0f, 2f, 0f), layer: boxLayer);
+        var log = PhysicsScene.Record(box);
+
+        scene.RunSeconds(2f);
+
+        Assert.Equal(rests, box.Position.Y > 0.4f);
+        Assert.Equal(rests ? 1 : 0, log.CountWith(ground));
+    }
+
+    [Fact]
+    public void LayerSetAfterCreationIsHonoured()
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.SetLayerCollision(6, 7, false);
+        scene.Ground(7);
+        var box = scene.DynamicBox("Box", new Vector3(0f, 2f, 0f));
+        scene.Host.RunFrame();
+        box.Layer = 6;
+
+        scene.RunSeconds(2f);
+
+        Assert.True(box.Position.Y < -1f, $"layer 6 landed on layer 7: {box.Position}");
+    }
+
+    [Fact]
+    public void LayersSplitWhileTouchingFallApart()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground(7);
+        var box = scene.DynamicBox("Box", new Vector3(0f, 0.5f, 0f), layer: 6);
+        scene.RunSeconds(0.5f);
+
+        scene.Physics.SetLayerCollision(6, 7, false);
+        scene.RunSeconds(1f);
+
+        Assert.True(box.Position.Y < -1f, $"the old contact outlived the matrix change: {box.Position}");
+    }
+
+    [Fact]
+    public void DisabledColliderNeitherCollidesNorIsTouched()
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Ground();
+        var groundLog = PhysicsScene.Record(ground);
+        var box = scene.DynamicBox("Box", new Vector3(0f, 2f, 0f));
+        box.GetComponent<BoxCollider>()!.Enabled = false;
+
+        scene.RunSeconds(2f);
+
+        Assert.True(box.Position.Y < -1f, $"a disabled collider landed: {box.Position}");
+        Assert.Empty(groundLog.Others);
+    }
+
+    [Theory]
+    [InlineData(-7)]
+    [InlineData(32)]
+    public void LayerOutsideTheMatrixIsRefused(int layer)
+    {
+        using var scene = new PhysicsScene();
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Physics.SetLayerCollision(layer, 0, false));
+    }
+}

@@ -1,0 +1,25 @@
+using ArcLane.Engine.Scene;
+
+namespace ArcLane.Engine.Tests.Physics;
+
+/// <summary>Keeps every collision begin its object receives, and can destroy its object on the first one.</summary>
+internal sealed class CollisionRecorder : Component
+{
+    public List<SceneObject> Others { get; } = [];
+
+    public List<long> StepNumbers { get; } = [];
+
+    public bool DestroyOwnerOnContact { get; set; }
+
+    public int CountWith(SceneObject other) => Others.Count(o => o == other);
+
+    protected internal override void OnCollisionBegin(SceneObject other)
+    {
+        Others.Add(other);
+        StepNumbers.Add(Time.PhysicsStepCount);
+        if (DestroyOwnerOnContact)
+        {
+            Destroy(Owner);
+        }
+    }
+}
