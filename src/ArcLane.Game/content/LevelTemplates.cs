@@ -3,20 +3,15 @@ using ArcLane.Engine.Physics;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
-using ArcLane.Engine.UI;
 
 /// <summary>
 /// The three level templates: one lane with the player's base near z = -10 and the enemy's near z = +10, a
-/// launcher beside each, the ground and side walls units and the pointer ray meet, the HUD canvas with the two
+/// launcher beside each, the ground and side walls units and the pointer ray meet, the battle HUD with the two
 /// cooling strips, and the level controller wired to all of them. Only the looks differ between levels.
 /// </summary>
 public static class LevelTemplates
 {
     public const int LevelCount = 3;
-    public const string HudName = "HUD";
-    public const string PlayerStripName = "PlayerCoolingStrip";
-    public const string EnemyStripName = "EnemyCoolingStrip";
-    public const int HudSortOrder = 10;
 
     public const float WallX = 6f;
     public const float WallLength = 30f;
@@ -29,7 +24,6 @@ public static class LevelTemplates
     // Wide and long enough that the pointer ray meets it wherever the player aims.
     private static readonly Vector3 LandSize = new(40f, 1f, 60f);
     private static readonly Vector3 PagodaColliderSize = new(2.6f, 5f, 2.6f);
-    private static readonly Vector2 StripSize = new(520f, 30f);
 
     public static string PathOf(int levelNumber) => UiManager.LevelPath + "Level" + levelNumber;
 
@@ -56,18 +50,15 @@ public static class LevelTemplates
         var playerLauncher = Launcher(root, "AnimalFactory", PlayerLauncherPosition);
         var enemyLauncher = Launcher(root, "EnemyFactory", EnemyLauncherPosition);
 
-        var hud = root.Runtime.CreateObject(HudName, root);
-        hud.AddComponent<UiCanvas>().SortOrder = HudSortOrder;
-        var playerStrip = Strip(hud, PlayerStripName, new Vector3(0f, -840f, 0f), Color.FromBytes(60, 120, 235));
-        var enemyStrip = Strip(hud, EnemyStripName, new Vector3(0f, 840f, 0f), Color.FromBytes(225, 60, 50));
+        var hud = LevelHud.Build(root);
 
         var controller = root.AddComponent<Level1>();
         controller.playerPagoda = playerPagoda;
         controller.enemyPagoda = enemyPagoda;
         controller.AnimalFactory = playerLauncher;
         controller.EnemyFactory = enemyLauncher;
-        controller.playerCoolingStrip = playerStrip;
-        controller.enemyCoolingStrip = enemyStrip;
+        controller.playerCoolingStrip = hud.PlayerCoolingStrip;
+        controller.enemyCoolingStrip = hud.EnemyCoolingStrip;
     }
 
     private static SceneObject Solid(SceneObject root, string name, string tag, Vector3 position, Vector3 size)
@@ -99,18 +90,5 @@ public static class LevelTemplates
         launcher.AddComponent<LineRenderer>();
         StandInLooks.BuildLauncher(launcher);
         return launcher;
-    }
-
-    private static UiImage Strip(SceneObject hud, string name, Vector3 position, Color color)
-    {
-        var strip = hud.Runtime.CreateObject(name, hud);
-        strip.LocalPosition = position;
-        strip.AddComponent<UiRect>().Size = StripSize;
-        var image = strip.AddComponent<UiImage>();
-        image.Color = color;
-
-        // Full at the start of a level, so each side's first unit comes as soon as the battle runs.
-        image.FillAmount = 1f;
-        return image;
     }
 }
