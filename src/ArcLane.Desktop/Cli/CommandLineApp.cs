@@ -1,0 +1,194 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using ArcLane.Desktop.Hosting;
+using ArcLane.Desktop.Window;
+
+namespace ArcLane.Desktop.Cli;
+
+/// <summary>
+/// The executable's commands: play (the default), simulate, screenshot and render-bench. A parse error
+/// prints what is wrong and exits with <see cref="UsageError"/>.
+/// </summary>
+public sealed class CommandLineApp(TextWriter output, TextWriter error)
+{
+    public const int Success = 0;
+
+    public const int Failure = 1;
+
+    public const int UsageError = 2;
+
+    private static readonly JsonSerializerOptions ReportJson = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    public int Invoke(string[] args)
+    {
+        var root = BuildRoot();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var problem in parsed.Errors)
+            {
+                error.WriteLine(problem.Message);
+            }
+
+            error.WriteLine("Run with --help to see the commands and their options.");
+            return UsageError;
+        }
+
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    private RootCommand BuildRoot()
+    {
+        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays.");
+        root.SetAction(_ => Play(new SessionOptions()));
+        root.Subcommands.Add(PlayCommand());
+        root.Subcommands.Add(SimulateCommand());
+        root.Subcommands.Add(ScreenshotCommand());
+        root.Subcommands.Add(RenderBenchCommand());
+        return root;
+    }
+
+    private Command PlayCommand()
+    {
+        var seed = SeedOption();
+        var level = LevelOption();
+        var command = new Command("play", "Open the window and play (the default).") { seed, level };
+        command.SetAction(result => Play(new SessionOptions(result.GetValue(seed), result.GetValue(level))));
+        return command;
+    }
+
+    private Command SimulateCommand()
+    {
+        var seconds = new Option<double>("--seconds")
+        {
+            Description = "Seconds to simulate, on a fixed 1/60 s frame.",
+            Required = true,
+        };
+        Check(seconds, value => double.IsFinite(value) && value > 0 && value <= 86_400
+            ? null
+            : $"--seconds must be a number above 0 and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
+        var seed = SeedOption();
+        var level = LevelOption();
+        var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
+        var command = new Command("simulate", "Run the game headless and print a summary.") { seconds, seed, level, json };
+        command.SetAction(result =>
+        {
+            var report = Simulator.Run(new SessionOptions(result.GetValue(seed), result.GetValue(level)), result.GetValue(seconds));
+            WriteReport(report, result.GetValue(json));
+            return Success;
+        });
+        return command;
+    }
+
+    private Command ScreenshotCommand()
+    {
+        var file = new Option<FileInfo>("--out")
+        {
+            Description = "PNG file to write.",
+            Required = true,
+        };
+        Check(file, value => value is null || value.Extension.Equals(".png", StringComparison.OrdinalIgnoreCase)
+            ? null
+            : $"--out must name a .png file, not '{value.Name}'.");
+        var frames = new Option<int>("--frames")
+        {
+            Description = "Frames to run before the picture is taken.",
+            DefaultValueFactory = _ => 30,
+        };
+        Check(frames, value => value is >= 1 and <= 100_000 ? null : $"--frames must be between 1 and 100000, not {value}.");
+        var seed = SeedOption();
+        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed };
+        command.SetAction(result => RunWindow(() => WindowRunner.Screenshot(
+            new SessionOptions(result.GetValue(seed)), result.GetValue(file)!.FullName, result.GetValue(frames), output)));
+        return command;
+    }
+
+    private Command RenderBenchCommand()
+    {
+        var frames = new Option<int>("--frames")
+        {
+            Description = "Timed frames per measurement.",
+            DefaultValueFactory = _ => 300,
+        };
+        Check(frames, value => value is >= 10 and <= 100_000 ? null : $"--frames must be between 10 and 100000, not {value}.");
+        var command = new Command("render-bench", "Time the renderer against a bare raylib loop drawing the same shapes.") { frames };
+        command.SetAction(result => RunWindow(() => WindowRunner.RenderBench(result.GetValue(frames), output)));
+        return command;
+    }
+
+    private static Option<int?> SeedOption() => new("--seed") { Description = "Seed for the random generator (unseeded when left out)." };
+
+    private static Option<int> LevelOption()
+    {
+        var level = new Option<int>("--level")
+        {
+            Description = $"Level to start on, {SessionOptions.FirstLevel} to {SessionOptions.LastLevel}.",
+            DefaultValueFactory = _ => SessionOptions.FirstLevel,
+        };
+        Check(level, value => value is >= SessionOptions.FirstLevel and <= SessionOptions.LastLevel
+            ? null
+            : $"--level must be between {SessionOptions.FirstLevel} and {SessionOptions.LastLevel}, not {value}.");
+        return level;
+    }
+
+    /// <summary>Adds a range check that runs only on a value that parsed; a value that did not is reported by the parser itself.</summary>
+    private static void Check<T>(Option<T> option, Func<T, string?> problem) =>
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 0 && result.Implicit)
+            {
+                return;
+            }
+
+            T value;
+            try
+            {
+                value = result.GetValueOrDefault<T>();
+            }
+            catch (InvalidOperationException)
+            {
+                return;
+            }
+
+            if (problem(value) is { } message)
+            {
+                result.AddError(message);
+            }
+        });
+
+    private int Play(SessionOptions session) => RunWindow(() => WindowRunner.Play(session));
+
+    private int RunWindow(Func<int> run)
+    {
+        if (!DisplayProbe.HasDisplay(out var reason))
+        {
+            error.WriteLine($"ArcLane needs a display to open its window: {reason}");
+            return Failure;
+        }
+
+        try
+        {
+            return run();
+        }
+        catch (WindowUnavailableException problem)
+        {
+            error.WriteLine($"ArcLane could not open its window: {problem.Message}");
+            return Failure;
+        }
+    }
+
+    private void WriteReport(SimulationReport report, bool json)
+    {
+        if (json)
+        {
+            output.WriteLine(JsonSerializer.Serialize(report, ReportJson));
+            return;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Simulated {report.Frames} frames ({report.SimSeconds:0.###} s) in {report.WallMs} ms."));
+        output.WriteLine($"Levels won {report.LevelsWon}, lost {report.LevelsLost}; final level {report.FinalLevel}.");
+        output.WriteLine($"Launches: player {report.PlayerLaunches}, enemy {report.EnemyLaunches}. Merges {report.Merges}, deaths {report.Deaths}.");
+        output.WriteLine($"Most scene objects {report.MaxSceneObjects}; exceptions {report.Exceptions}.");
+    }
+}

@@ -1,0 +1,17 @@
+using ArcLane.Engine;
+
+namespace ArcLane.Desktop.Hosting;
+
+/// <summary>
+/// Makes the runtime every command plays: window, screenshot, simulation and benchmark all start from
+/// <see cref="Create"/>, so the first scene is chosen in one place.
+/// </summary>
+public static class GameSession
+{
+    public static Runtime Create(SessionOptions options)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed });
+        DemoScene.Build(runtime);
+        return runtime;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using ArcLane.Engine.Hosting;
+
+namespace ArcLane.Desktop.Hosting;
+
+/// <summary>Runs the game without a window on a fixed 1/60 s frame and reports what happened.</summary>
+public static class Simulator
+{
+    public const float FrameDelta = 1f / 60f;
+
+    public static SimulationReport Run(SessionOptions session, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        var runtime = GameSession.Create(session);
+        var host = new HeadlessHost(runtime);
+
+        // Count frames up front: summing 1/60 in floats drifts and would add or lose a frame on long runs.
+        var frames = (long)Math.Ceiling(seconds / FrameDelta - 1e-6);
+        var maxObjects = (long)runtime.Scene.CountObjects();
+        long ran = 0;
+        while (ran < frames && !runtime.QuitRequested)
+        {
+            host.RunFrame(FrameDelta);
+            ran++;
+            maxObjects = Math.Max(maxObjects, runtime.Scene.CountObjects());
+        }
+
+        return SimulationReport.From(runtime, ran, clock.ElapsedMilliseconds, maxObjects);
+    }
+}

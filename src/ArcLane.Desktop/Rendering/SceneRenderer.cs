@@ -1,0 +1,353 @@
+using System.Numerics;
+using ArcLane.Desktop.Window;
+using ArcLane.Engine;
+using ArcLane.Engine.Cameras;
+using ArcLane.Engine.Particles;
+using ArcLane.Engine.Rendering;
+using ArcLane.Engine.UI;
+using Raylib_cs;
+using EngineColor = ArcLane.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace ArcLane.Desktop.Rendering;
+
+/// <summary>
+/// Draws one runtime's scene into the letterboxed canvas: lit meshes, blob shadows, line ribbons,
+/// particles, then the UI in hierarchy order. It only reads the scene.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private const int ShadowSegments = 16;
+    private const float ShadowHeight = 0.02f;
+    private const float ShadowAlpha = 0.35f;
+
+    private static readonly EngineColor NoCameraBackground = new(0.12f, 0.12f, 0.14f);
+
+    private readonly FlatShader shader;
+    private readonly MeshLibrary meshes;
+    private readonly TextDrawer text;
+    private readonly RlMaterial material;
+    private readonly List<UiDrawItem> uiItems = [];
+    private Vector3[] ribbonLeft = new Vector3[64];
+    private Vector3[] ribbonRight = new Vector3[64];
+    private float[] ribbonAlong = new float[64];
+
+    public SceneRenderer(ResourceCache cache)
+    {
+        shader = FlatShader.Load(cache);
+        meshes = new MeshLibrary(cache);
+        text = new TextDrawer(cache);
+        material = cache.Get("material:flat", () => CreateMaterial(shader.Shader), UnloadMaterialKeepingShader);
+    }
+
+    public bool UsesSystemFont => text.IsSystemFont;
+
+    public MeshLibrary Meshes => meshes;
+
+    public FlatShader Shader => shader;
+
+    public RlMaterial Material => material;
+
+    /// <summary>Draws the frame between the window's begin and end of drawing.</summary>
+    public void Draw(Runtime runtime, in Letterbox letterbox)
+    {
+        var screen = runtime.ScreenSize;
+        var restoreProjection = Rlgl.GetMatrixProjection();
+        var registry = runtime.GetSystem<RenderRegistry>();
+        var camera = registry is null ? null : Camera.Main(runtime);
+
+        BeginCanvas(letterbox);
+        Begin2D(screen);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, screen.X, screen.Y), Colors.ToBytes(camera?.BackgroundColor ?? NoCameraBackground));
+        Rlgl.DrawRenderBatchActive();
+
+        if (registry is not null && camera is not null)
+        {
+            var view = ViewProjection.From(camera.Owner.LocalToWorld, camera.FieldOfView, camera.AspectRatio, camera.NearClip, camera.FarClip);
+            Begin3D(view);
+            DrawMeshes(registry, view);
+            Rlgl.DisableDepthMask();
+            DrawBlobShadows(registry);
+            DrawLines(registry, view);
+            DrawParticles(runtime, view);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        if (registry is not null)
+        {
+            Begin2D(screen);
+            DrawUi(registry, screen);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(restoreProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    /// <summary>Points drawing at the canvas's rectangle (OpenGL counts viewport rows from the bottom).</summary>
+    public static void BeginCanvas(in Letterbox letterbox)
+    {
+        var bottom = Raylib.GetRenderHeight() - (letterbox.Y + letterbox.Height);
+        Rlgl.Viewport((int)letterbox.X, (int)MathF.Round(bottom), (int)MathF.Round(letterbox.Width), (int)MathF.Round(letterbox.Height));
+    }
+
+    /// <summary>Canvas pixels with y down, which is what the window library's 2D calls expect.</summary>
+    public static void Begin2D(Vector2 screen)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0f, screen.X, screen.Y, 0f, -1f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    public void Begin3D(in ViewProjection view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+
+        // The z flip of the view turns every triangle round, so both faces are drawn.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Sets the light uniforms from the scene's main light and ambient colour.</summary>
+    public void ApplyLighting(RenderRegistry registry, in ViewProjection view)
+    {
+        var light = registry.MainLight;
+        var direction = light?.Direction ?? new Vector3(0.3f, -1f, 0.4f);
+        var lightColor = light is null ? new Vector3(0.8f) : ToVector(light.Color) * light.Intensity;
+        shader.SetLighting(direction, lightColor, ToVector(registry.Lighting.AmbientColor), view.Position);
+    }
+
+    /// <summary>One mesh through the flat shader; <paramref name="world"/> is in the engine's row-vector form.</summary>
+    public unsafe void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, EngineColor color)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToBytes(color);
+        Raylib.DrawMesh(meshes[shape], material, Matrix4x4.Transpose(meshes.OffsetOf(shape) * world));
+    }
+
+    private void DrawMeshes(RenderRegistry registry, in ViewProjection view)
+    {
+        ApplyLighting(registry, view);
+        var list = registry.MeshRenderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var mesh = list[i];
+            if (mesh.IsDrawn)
+            {
+                DrawMesh(mesh.Shape, mesh.Owner.LocalToWorld, mesh.Material!.Color);
+            }
+        }
+    }
+
+    private static void DrawBlobShadows(RenderRegistry registry)
+    {
+        var list = registry.MeshRenderers;
+        var centre = new RlColor(0, 0, 0, (int)(ShadowAlpha * 255));
+        var edge = new RlColor(0, 0, 0, 0);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var mesh = list[i];
+            if (!mesh.CastsBlobShadow || !mesh.IsDrawn)
+            {
+                continue;
+            }
+
+            var position = mesh.Owner.Position;
+            var scale = Vector3.Abs(mesh.Owner.LossyScale);
+            var radius = 0.6f * MathF.Max(scale.X, scale.Z);
+            Rlgl.CheckRenderBatchLimit(ShadowSegments * 3);
+            for (var s = 0; s < ShadowSegments; s++)
+            {
+                var a0 = s * MathF.Tau / ShadowSegments;
+                var a1 = (s + 1) * MathF.Tau / ShadowSegments;
+                Vertex(new Vector3(position.X, ShadowHeight, position.Z), centre);
+                Vertex(new Vector3(position.X + MathF.Cos(a0) * radius, ShadowHeight, position.Z + MathF.Sin(a0) * radius), edge);
+                Vertex(new Vector3(position.X + MathF.Cos(a1) * radius, ShadowHeight, position.Z + MathF.Sin(a1) * radius), edge);
+            }
+        }
+
+        Rlgl.End();
+    }
+
+    private void DrawLines(RenderRegistry registry, in ViewProjection view)
+    {
+        var list = registry.LineRenderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var line = list[i];
+            if (!line.IsDrawn)
+            {
+                continue;
+            }
+
+            var points = line.Positions;
+            EnsureRibbonCapacity(points.Length);
+            RibbonGeometry.Build(points, view.Position, line.StartWidth, line.EndWidth, ribbonLeft, ribbonRight, ribbonAlong);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var p = 0; p + 1 < points.Length; p++)
+            {
+                var c0 = Colors.ToBytes(line.ColorAt(ribbonAlong[p]));
+                var c1 = Colors.ToBytes(line.ColorAt(ribbonAlong[p + 1]));
+                Rlgl.CheckRenderBatchLimit(6);
+                Vertex(ribbonLeft[p], c0);
+                Vertex(ribbonRight[p], c0);
+                Vertex(ribbonRight[p + 1], c1);
+                Vertex(ribbonLeft[p], c0);
+                Vertex(ribbonRight[p + 1], c1);
+                Vertex(ribbonLeft[p + 1], c1);
+            }
+
+            Rlgl.End();
+        }
+    }
+
+    private static void DrawParticles(Runtime runtime, in ViewProjection view)
+    {
+        var simulation = runtime.GetSystem<ParticleSimulation>();
+        if (simulation is null)
+        {
+            return;
+        }
+
+        var systems = simulation.Systems;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (system.IsDestroyed || !system.Owner.ActiveInHierarchy || system.ParticleCount == 0)
+            {
+                continue;
+            }
+
+            var toWorld = system.SimulationToWorld;
+            foreach (ref readonly var particle in system.Particles)
+            {
+                var centre = Vector3.Transform(particle.Position, toWorld);
+                var right = view.Right * (particle.Size * 0.5f);
+                var up = view.Up * (particle.Size * 0.5f);
+                var color = Colors.ToBytes(particle.Color);
+                Rlgl.CheckRenderBatchLimit(6);
+                Vertex(centre - right - up, color);
+                Vertex(centre + right - up, color);
+                Vertex(centre + right + up, color);
+                Vertex(centre - right - up, color);
+                Vertex(centre + right + up, color);
+                Vertex(centre - right + up, color);
+            }
+        }
+
+        Rlgl.End();
+    }
+
+    private void DrawUi(RenderRegistry registry, Vector2 screen)
+    {
+        var canvases = registry.CanvasesInDrawOrder;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            uiItems.Clear();
+            canvases[c].CollectDrawItems(uiItems);
+            for (var i = 0; i < uiItems.Count; i++)
+            {
+                DrawUiItem(uiItems[i], screen.Y);
+            }
+        }
+
+        uiItems.Clear();
+    }
+
+    private void DrawUiItem(in UiDrawItem item, float screenHeight)
+    {
+        var rect = item.Rect;
+        var color = item.Graphic.Color;
+        if (item.Button is { } button && item.Graphic is UiImage)
+        {
+            color = button.IsPressed ? Colors.Shade(color, 0.75f) : button.IsHovered ? Colors.Shade(color, 1.15f) : color;
+        }
+
+        switch (item.Graphic)
+        {
+            case UiImage image:
+                DrawImage(image, rect, item.Scale, screenHeight, Colors.ToBytes(color));
+                break;
+            case UiText label:
+                text.Draw(label.Text, ToTopDown(rect, screenHeight), label.FontSize * item.Scale.Y, label.Alignment, Colors.ToBytes(color));
+                break;
+        }
+    }
+
+    private static void DrawImage(UiImage image, UiScreenRect rect, Vector2 scale, float screenHeight, RlColor color)
+    {
+        var full = ToTopDown(rect, screenHeight);
+        switch (image.Shape)
+        {
+            case UiShape.Circle:
+            case UiShape.Ring:
+            {
+                var centre = new Vector2(full.X + full.Width / 2f, full.Y + full.Height / 2f);
+                var outer = MathF.Min(full.Width, full.Height) / 2f;
+                var inner = image.Shape == UiShape.Ring ? MathF.Max(outer - image.RingThickness * scale.Y, 0f) : 0f;
+
+                // A round fill sweeps clockwise from the top, like a clock hand.
+                Raylib.DrawRing(centre, inner, outer, -90f, -90f + 360f * image.FillAmount, 36, color);
+                break;
+            }
+
+            case UiShape.RoundedRectangle:
+            {
+                var part = ToTopDown(image.FilledPart(rect), screenHeight);
+                var shortest = MathF.Min(part.Width, part.Height);
+                var roundness = shortest > 0f ? Math.Clamp(2f * image.CornerRadius * scale.Y / shortest, 0f, 1f) : 0f;
+                Raylib.DrawRectangleRounded(part, roundness, 8, color);
+                break;
+            }
+
+            default:
+                Raylib.DrawRectangleRec(ToTopDown(image.FilledPart(rect), screenHeight), color);
+                break;
+        }
+    }
+
+    private static Rectangle ToTopDown(UiScreenRect rect, float screenHeight) =>
+        new(rect.Min.X, screenHeight - rect.Max.Y, rect.Size.X, rect.Size.Y);
+
+    private static void Vertex(Vector3 position, RlColor color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);
+
+    private void EnsureRibbonCapacity(int count)
+    {
+        if (ribbonLeft.Length >= count)
+        {
+            return;
+        }
+
+        var size = Math.Max(count, ribbonLeft.Length * 2);
+        ribbonLeft = new Vector3[size];
+        ribbonRight = new Vector3[size];
+        ribbonAlong = new float[size];
+    }
+
+    private static RlMaterial CreateMaterial(Shader flat)
+    {
+        var created = Raylib.LoadMaterialDefault();
+        created.Shader = flat;
+        return created;
+    }
+
+    // The shader has its own cache entry; unloading the material must not unload it a second time.
+    private static unsafe void UnloadMaterialKeepingShader(RlMaterial loaded)
+    {
+        Raylib.MemFree(loaded.Maps);
+    }
+}

@@ -1,0 +1,89 @@
+using ArcLane.Desktop.Audio;
+using ArcLane.Desktop.Input;
+using ArcLane.Desktop.Rendering;
+using ArcLane.Engine;
+using ArcLane.Engine.Audio;
+using Raylib_cs;
+
+namespace ArcLane.Desktop.Window;
+
+/// <summary>
+/// The window, its resources and one runtime, stepped a frame at a time: input in, the runtime's frame,
+/// the picture out. Disposing unloads every resource before the window closes.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    private readonly GameWindow window;
+    private readonly ResourceCache cache = new();
+    private readonly DesktopInput input = new();
+    private readonly IAudioBackend audio;
+
+    private DesktopApp(GameWindow window, Runtime runtime, bool withAudio)
+    {
+        this.window = window;
+        Runtime = runtime;
+        Renderer = new SceneRenderer(cache);
+        audio = withAudio ? RaylibAudioBackend.Open(cache) : new SilentAudioBackend();
+        AudioSystem.Of(runtime).UseBackend(audio);
+    }
+
+    public Runtime Runtime { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    public GameWindow Window => window;
+
+    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true) =>
+        new(GameWindow.Open(vsync), runtime, withAudio);
+
+    /// <summary>False once the player closed the window or the game asked to quit.</summary>
+    public bool KeepsRunning => !GameWindow.CloseRequested && !Runtime.QuitRequested;
+
+    /// <summary>Runs one frame; with <paramref name="capturePath"/> the finished picture is also written there as a PNG.</summary>
+    public void RunFrame(float delta, string? capturePath = null)
+    {
+        if (DesktopInput.FullscreenToggleRequested())
+        {
+            GameWindow.ToggleFullscreen();
+        }
+
+        var letterbox = window.Letterbox;
+        Runtime.RunFrame(delta, input.Read(letterbox));
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Renderer.Draw(Runtime, letterbox);
+        if (capturePath is not null)
+        {
+            Capture(capturePath);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        AudioSystem.Of(Runtime).UseBackend(new SilentAudioBackend());
+        (audio as IDisposable)?.Dispose();
+        cache.Dispose();
+        window.Dispose();
+    }
+
+    // Read the back buffer before the swap: afterwards its content is undefined.
+    private static void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (!Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"Could not write '{path}'.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

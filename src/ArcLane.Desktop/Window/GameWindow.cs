@@ -1,0 +1,65 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ArcLane.Desktop.Window;
+
+/// <summary>
+/// The one game window: portrait, resizable, vsync, anti-aliased. Escape never closes it (the game pauses
+/// on Escape); the close button does.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "ArcLane";
+
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
+    private bool open;
+
+    private GameWindow()
+    {
+    }
+
+    /// <summary>The logical canvas the game draws on; the window shows it letterboxed.</summary>
+    public static Vector2 Canvas { get; } = new(1080, 1920);
+
+    public static GameWindow Open(bool vsync = true)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException("the window library found no usable display or OpenGL 3.3 driver.");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        return new GameWindow { open = true };
+    }
+
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    public Vector2 FramebufferSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public Letterbox Letterbox => Letterbox.Fit(FramebufferSize, Canvas);
+
+    /// <summary>Borderless full screen rather than a video-mode switch: a portrait mode rarely exists.</summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (open)
+        {
+            open = false;
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace ArcLane.Desktop.Window;
+
+/// <summary>
+/// Where the fixed-aspect canvas sits inside the window: the largest centred rectangle of the canvas's
+/// aspect, in framebuffer pixels with y down from the top-left corner.
+/// </summary>
+public readonly record struct Letterbox(float X, float Y, float Width, float Height, Vector2 Canvas)
+{
+    /// <summary>Framebuffer pixels per canvas pixel.</summary>
+    public float Scale => Canvas.X > 0 ? Width / Canvas.X : 0f;
+
+    public static Letterbox Fit(Vector2 framebuffer, Vector2 canvas)
+    {
+        if (framebuffer.X <= 0 || framebuffer.Y <= 0 || canvas.X <= 0 || canvas.Y <= 0)
+        {
+            return new Letterbox(0, 0, 0, 0, canvas);
+        }
+
+        var scale = MathF.Min(framebuffer.X / canvas.X, framebuffer.Y / canvas.Y);
+        var width = canvas.X * scale;
+        var height = canvas.Y * scale;
+        return new Letterbox(MathF.Floor((framebuffer.X - width) / 2f), MathF.Floor((framebuffer.Y - height) / 2f), width, height, canvas);
+    }
+
+    /// <summary>A framebuffer pixel (y down) as a canvas position (y up from the canvas's bottom edge).</summary>
+    public Vector2 ToCanvas(Vector2 framebufferPixel)
+    {
+        var scale = Scale;
+        if (scale <= 0f)
+        {
+            return Vector2.Zero;
+        }
+
+        return new Vector2((framebufferPixel.X - X) / scale, Canvas.Y - (framebufferPixel.Y - Y) / scale);
+    }
+
+    /// <summary>A canvas position (y up) as a framebuffer pixel (y down); the inverse of <see cref="ToCanvas"/>.</summary>
+    public Vector2 ToFramebuffer(Vector2 canvasPoint) =>
+        new(X + canvasPoint.X * Scale, Y + (Canvas.Y - canvasPoint.Y) * Scale);
+
+    /// <summary>
+    /// The mouse as the window library reports it, in window coordinates, as a canvas position. On a
+    /// high-DPI screen the framebuffer has more pixels than the window has coordinates, so scale first.
+    /// </summary>
+    public Vector2 MouseToCanvas(Vector2 mouse, Vector2 windowSize, Vector2 framebufferSize)
+    {
+        var dpi = new Vector2(
+            windowSize.X > 0 ? framebufferSize.X / windowSize.X : 1f,
+            windowSize.Y > 0 ? framebufferSize.Y / windowSize.Y : 1f);
+        return ToCanvas(mouse * dpi);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Numerics;
+using ArcLane.Desktop.Hosting;
+using ArcLane.Desktop.Rendering;
+using ArcLane.Engine;
+using ArcLane.Engine.Cameras;
+using ArcLane.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace ArcLane.Desktop.Window;
+
+/// <summary>
+/// Times frames of the real renderer drawing N animals against a bare loop that draws the same meshes with
+/// the same shader from a flat list made beforehand, in the same window and process, alternating rounds
+/// so drift hits both alike. The ratio is the renderer's overhead; the goal is at most 1.3.
+/// </summary>
+public sealed class RenderBench(int frames, TextWriter output)
+{
+    private const int Rounds = 5;
+    private const int WarmUpFrames = 20;
+
+    public static readonly int[] AnimalCounts = [50, 200];
+
+    public int Run()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var app = DesktopApp.Open(runtime, vsync: false, withAudio: false);
+        var worst = 0.0;
+        foreach (var count in AnimalCounts)
+        {
+            var bench = new Runtime(new RuntimeOptions { Seed = 1 });
+            BuildScene(bench, count);
+            bench.RunFrame(0f, default);
+            var bare = BareDrawList.From(bench);
+            var letterbox = app.Window.Letterbox;
+
+            Time(() => RendererFrame(app.Renderer, bench, letterbox), WarmUpFrames);
+            Time(() => bare.Frame(app.Renderer, letterbox), WarmUpFrames);
+            var ratios = new double[Rounds];
+            double rendererTotal = 0, bareTotal = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                var real = Time(() => RendererFrame(app.Renderer, bench, letterbox), frames);
+                var plain = Time(() => bare.Frame(app.Renderer, letterbox), frames);
+                ratios[round] = real / plain;
+                rendererTotal += real;
+                bareTotal += plain;
+            }
+
+            Array.Sort(ratios);
+            var median = ratios[Rounds / 2];
+            worst = Math.Max(worst, median);
+            output.WriteLine(FormattableString.Invariant(
+                $"animals {count,4} ({bare.Count} meshes): renderer {rendererTotal / (Rounds * frames):0.000} ms/frame, bare loop {bareTotal / (Rounds * frames):0.000} ms/frame, ratio {median:0.00}"));
+        }
+
+        output.WriteLine(FormattableString.Invariant($"worst ratio {worst:0.00} (goal at most 1.3)"));
+        return 0;
+    }
+
+    private static void RendererFrame(SceneRenderer renderer, Runtime runtime, in Letterbox letterbox)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        renderer.Draw(runtime, letterbox);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Milliseconds for <paramref name="count"/> frames.</summary>
+    private static double Time(Action frame, int count)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < count; i++)
+        {
+            frame();
+        }
+
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    private static void BuildScene(Runtime runtime, int count)
+    {
+        DemoScene.AddCameraAndLight(runtime);
+        var ground = runtime.CreateObject("Field");
+        ground.Position = new Vector3(0f, -0.05f, 6f);
+        ground.LocalScale = new Vector3(14f, 0.1f, 34f);
+        var mesh = ground.AddComponent<MeshRenderer>();
+        mesh.Material = new ArcLane.Engine.Rendering.Material("Grass", new ArcLane.Engine.Rendering.Color(0.42f, 0.7f, 0.3f));
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(count / 2f));
+        for (var i = 0; i < count; i++)
+        {
+            var x = -5f + 10f * (i % columns) / Math.Max(columns - 1, 1);
+            var z = 0.8f * (i / columns);
+            DemoScene.BuildAnimal(runtime, new Vector3(x, 0f, z), i % 2 == 0 ? DemoScene.PlayerBlue : DemoScene.EnemyRed, 0.6f);
+        }
+    }
+
+    /// <summary>The same meshes as flat arrays, drawn with no scene in between.</summary>
+    private sealed class BareDrawList
+    {
+        private readonly PrimitiveShape[] shapes;
+        private readonly Matrix4x4[] worlds;
+        private readonly ArcLane.Engine.Rendering.Color[] colors;
+        private readonly Vector3[] shadowCentres;
+        private readonly float[] shadowRadii;
+        private readonly RenderRegistry registry;
+        private readonly ViewProjection view;
+        private readonly RlColor background;
+
+        private BareDrawList(Runtime runtime)
+        {
+            registry = RenderRegistry.Of(runtime);
+            var camera = Camera.Main(runtime)!;
+            view = ViewProjection.From(camera.Owner.LocalToWorld, camera.FieldOfView, camera.AspectRatio, camera.NearClip, camera.FarClip);
+            background = Colors.ToBytes(camera.BackgroundColor);
+            var drawn = registry.MeshRenderers.Where(m => m.IsDrawn).ToArray();
+            shapes = drawn.Select(m => m.Shape).ToArray();
+            worlds = drawn.Select(m => m.Owner.LocalToWorld).ToArray();
+            colors = drawn.Select(m => m.Material!.Color).ToArray();
+            var casters = drawn.Where(m => m.CastsBlobShadow).ToArray();
+            shadowCentres = casters.Select(m => m.Owner.Position with { Y = 0.02f }).ToArray();
+            shadowRadii = casters.Select(m => 0.6f * MathF.Max(m.Owner.LossyScale.X, m.Owner.LossyScale.Z)).ToArray();
+        }
+
+        public int Count => shapes.Length;
+
+        public static BareDrawList From(Runtime runtime) => new(runtime);
+
+        public void Frame(SceneRenderer renderer, in Letterbox letterbox)
+        {
+            var restore = Rlgl.GetMatrixProjection();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RlColor.Black);
+            SceneRenderer.BeginCanvas(letterbox);
+            SceneRenderer.Begin2D(new Vector2(1080, 1920));
+            Raylib.DrawRectangle(0, 0, 1080, 1920, background);
+            renderer.Begin3D(view);
+            renderer.ApplyLighting(registry, view);
+            for (var i = 0; i < shapes.Length; i++)
+            {
+                renderer.DrawMesh(shapes[i], worlds[i], colors[i]);
+            }
+
+            Rlgl.DisableDepthMask();
+            Rlgl.Begin(DrawMode.Triangles);
+            const int segments = 16;
+            for (var i = 0; i < shadowCentres.Length; i++)
+            {
+                Rlgl.CheckRenderBatchLimit(segments * 3);
+                var c = shadowCentres[i];
+                var r = shadowRadii[i];
+                for (var s = 0; s < segments; s++)
+                {
+                    var a0 = s * MathF.Tau / segments;
+                    var a1 = (s + 1) * MathF.Tau / segments;
+                    Rlgl.Color4ub(0, 0, 0, 89);
+                    Rlgl.Vertex3f(c.X, c.Y, c.Z);
+                    Rlgl.Color4ub(0, 0, 0, 0);
+                    Rlgl.Vertex3f(c.X + MathF.Cos(a0) * r, c.Y, c.Z + MathF.Sin(a0) * r);
+                    Rlgl.Vertex3f(c.X + MathF.Cos(a1) * r, c.Y, c.Z + MathF.Sin(a1) * r);
+                }
+            }
+
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.SetMatrixProjection(restore);
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Raylib.EndDrawing();
+        }
+    }
+}

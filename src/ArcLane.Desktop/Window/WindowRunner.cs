@@ -1,0 +1,40 @@
+using ArcLane.Desktop.Hosting;
+using Raylib_cs;
+
+namespace ArcLane.Desktop.Window;
+
+/// <summary>The commands that need the window: play, screenshot and the render benchmark.</summary>
+public static class WindowRunner
+{
+    public static int Play(SessionOptions session)
+    {
+        using var app = DesktopApp.Open(GameSession.Create(session));
+        while (app.KeepsRunning)
+        {
+            app.RunFrame(Raylib.GetFrameTime());
+        }
+
+        return 0;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of 1/60 s and writes the last one's picture.</summary>
+    public static int Screenshot(SessionOptions session, string path, int frames, TextWriter output)
+    {
+        using var app = DesktopApp.Open(GameSession.Create(session), vsync: false, withAudio: false);
+        for (var i = 1; i <= frames && app.KeepsRunning; i++)
+        {
+            app.RunFrame(Simulator.FrameDelta, i == frames ? path : null);
+        }
+
+        if (!File.Exists(path))
+        {
+            throw new WindowUnavailableException("the window closed before the picture was taken.");
+        }
+
+        var size = app.Window.FramebufferSize;
+        output.WriteLine($"Wrote {path} ({size.X} x {size.Y}).");
+        return 0;
+    }
+
+    public static int RenderBench(int frames, TextWriter output) => new RenderBench(frames, output).Run();
+}

@@ -1,0 +1,31 @@
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>Renders real frames in a window under a virtual display and looks at the picture.</summary>
+public sealed class RenderSmokeTests
+{
+    [SkippableFact]
+    public void A_screenshot_is_a_full_window_picture_with_the_scene_in_it()
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        Skip.If(xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be had for the render smoke test.");
+        var shot = Path.Combine(Path.GetTempPath(), $"arclane-smoke-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (code, output, error) = DesktopProcess.Run(["screenshot", "--out", shot, "--frames", "5", "--seed", "3"], wrapper: xvfb);
+
+            Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+            var image = PngImage.Read(shot);
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            Assert.True(image.CountDistinctColors() > 200, $"only {image.CountDistinctColors()} colours");
+
+            // The red block stands at +x and the blue one at -x: +x must be on the right of the picture.
+            var right = image[image.Width - 20, image.Height * 6 / 10];
+            var left = image[20, image.Height * 6 / 10];
+            Assert.True(right.R > right.B && left.B > left.R, $"left {left}, right {right}");
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+}
