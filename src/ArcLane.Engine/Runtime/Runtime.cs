@@ -176,9 +176,10 @@ public sealed class Runtime
         Time.GameClock += scaled;
         Time.UnscaledClock += delta;
 
-        foreach (var system in systems)
+        // Indexed: a step may add a system (the first particle effect, say); it joins at once.
+        for (var s = 0; s < systems.Count; s++)
         {
-            system.OnFrameStart();
+            systems[s].OnFrameStart();
         }
 
         StartPending();
@@ -200,9 +201,9 @@ public sealed class Runtime
             RepeatingCalls.Run();
         }
 
-        foreach (var system in systems)
+        for (var s = 0; s < systems.Count; s++)
         {
-            system.OnAfterUpdate(Time.DeltaTime);
+            systems[s].OnAfterUpdate(Time.DeltaTime);
         }
 
         count = components.Count;
@@ -216,9 +217,9 @@ public sealed class Runtime
         }
 
         ApplyPendingDestroys();
-        foreach (var system in systems)
+        for (var s = 0; s < systems.Count; s++)
         {
-            system.OnFrameEnd();
+            systems[s].OnFrameEnd();
         }
 
         Time.FrameCount++;
@@ -406,9 +407,9 @@ public sealed class Runtime
                 }
             }
 
-            foreach (var system in systems)
+            for (var s = 0; s < systems.Count; s++)
             {
-                system.OnPhysicsStep(GameTime.FixedDeltaTime);
+                systems[s].OnPhysicsStep(GameTime.FixedDeltaTime);
             }
 
             Time.InPhysicsStep = false;
