@@ -10,6 +10,7 @@ public static class GameContent
         MarkerTemplates.Register(store);
         LevelTemplates.Register(store);
         ScreenTemplates.Register(store);
+        EffectTemplates.Register(store);
         GameAudio.Register(store);
     }
 }
