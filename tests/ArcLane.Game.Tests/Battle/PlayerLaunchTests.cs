@@ -134,6 +134,9 @@ public sealed class PlayerLaunchTests
         using var battle = new BattleFixture();
         battle.StartBattle();
         var level = battle.Level;
+
+        // The HUD refills the strip every physics step; a cooling time this long leaves its fill to this test.
+        GameManager.Instance.coolingTime = 1e9f;
         level.playerCoolingStrip!.FillAmount = 0.999f;
         battle.Host.RunFrames(3);
         Assert.Null(level.curAnimal);
