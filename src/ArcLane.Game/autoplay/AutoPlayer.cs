@@ -184,7 +184,8 @@ public sealed class AutoPlayer
             return null;
         }
 
-        if (node.Name == name && node.GetComponent<UiButton>() is { IsUsable: true })
+        // A button is pressed only once its screen has had its first frame, as a person sees it drawn.
+        if (node.Name == name && node.GetComponent<UiButton>() is { IsUsable: true, State: ComponentState.Started })
         {
             return node;
         }

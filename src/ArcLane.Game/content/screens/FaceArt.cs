@@ -14,9 +14,9 @@ internal static class FaceArt
         var node = face.Owner;
         var d = diameter;
         UiBuilder.Ring(node, "Outline", Vector2.Zero, d, d * 0.045f, Palette.Ink);
-        UiBuilder.Image(node, "LeftEye", new Vector2(-d * 0.18f, d * 0.1f), new Vector2(d * 0.12f, d * 0.16f), Palette.Ink, UiShape.Circle);
-        UiBuilder.Image(node, "RightEye", new Vector2(d * 0.18f, d * 0.1f), new Vector2(d * 0.12f, d * 0.16f), Palette.Ink, UiShape.Circle);
         Mouth(node, d, skin, happy);
+        UiBuilder.Image(node, "LeftEye", new Vector2(-d * 0.18f, d * 0.12f), new Vector2(d * 0.12f, d * 0.16f), Palette.Ink, UiShape.Circle);
+        UiBuilder.Image(node, "RightEye", new Vector2(d * 0.18f, d * 0.12f), new Vector2(d * 0.12f, d * 0.16f), Palette.Ink, UiShape.Circle);
         if (happy)
         {
             UiBuilder.Image(node, "LeftCheek", new Vector2(-d * 0.3f, -d * 0.08f), new Vector2(d * 0.14f), Palette.Blush, UiShape.Circle);
@@ -51,11 +51,12 @@ internal static class FaceArt
         return banner;
     }
 
-    // A ring with half of it painted over in the skin colour leaves an arc: the lower arc smiles, the upper frowns.
+    // A ring with half of it painted over in the skin colour leaves an arc: the lower arc smiles, the upper
+    // frowns. Drawn before the eyes, so the paint never covers them, and inside the face's outline.
     private static void Mouth(SceneObject face, float d, Color skin, bool happy)
     {
-        var width = d * 0.46f;
-        var centre = new Vector2(0f, happy ? -d * 0.06f : -d * 0.3f);
+        var width = happy ? d * 0.44f : d * 0.36f;
+        var centre = new Vector2(0f, happy ? -d * 0.05f : -d * 0.22f);
         UiBuilder.Ring(face, "Mouth", centre, width, d * 0.05f, Palette.Ink);
         var coverY = happy ? centre.Y + width * 0.25f : centre.Y - width * 0.25f;
         UiBuilder.Image(face, "MouthCover", new Vector2(0f, coverY), new Vector2(width + 4f, width * 0.5f), skin);

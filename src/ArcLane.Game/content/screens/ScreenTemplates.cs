@@ -76,11 +76,11 @@ public static class ScreenTemplates
     private static void BuildWinPanel(SceneObject root)
     {
         var panel = root.AddComponent<UIWinPanel>();
-        var card = Card(root, new Vector2(880f, 1340f));
-        panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", new Vector2(0f, 470f), new Vector2(760f, 200f), "YOU WIN", Palette.Calm);
-        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 110f), 320f, happy: true);
-        panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, 60f), 220f);
-        panel.NextButton = UiBuilder.Button(card, "NextButton", new Vector2(0f, -380f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
+        var card = Card(root, new Vector2(880f, 1160f));
+        panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", new Vector2(0f, 380f), new Vector2(760f, 200f), "YOU WIN", Palette.Calm);
+        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 40f), 320f, happy: true);
+        panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, -10f), 220f);
+        panel.NextButton = UiBuilder.Button(card, "NextButton", new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
     }
 
     // The screen's own canvas keeps it above the level HUD whatever the UI root is; the backdrop dims the battle.
@@ -103,7 +103,7 @@ public static class ScreenTemplates
             var t = i / 8f;
             var x = -280f + 560f * t;
             var y = 20f + 150f * 4f * t * (1f - t) - 75f;
-            UiBuilder.Image(sketch, "ArcDot" + i, new Vector2(x, y), new Vector2(26f), ArcLane.Engine.Rendering.Color.Lerp(Palette.EnemySide, Palette.PlayerSide, t), UiShape.Circle);
+            UiBuilder.Image(sketch, "ArcDot" + i, new Vector2(x, y), new Vector2(26f), ArcLane.Engine.Rendering.Color.Lerp(Palette.PlayerSide, Palette.EnemySide, t), UiShape.Circle);
         }
     }
 }
