@@ -64,6 +64,19 @@ public sealed class CommandLineTests
         Assert.True(report.RootElement.GetProperty("maxSceneObjects").GetInt64() > 0);
     }
 
+    [Fact]
+    public void Simulate_with_autoplay_launches_for_the_player_through_the_pointer()
+    {
+        // A process of its own: the game's shared services live for the whole run of a process.
+        var (code, output, error) = DesktopProcess.Run(["simulate", "--seconds", "30", "--autoplay", "--seed", "1", "--json"]);
+
+        Assert.True(code == CommandLineApp.Success, error);
+        using var report = JsonDocument.Parse(output);
+        Assert.True(report.RootElement.GetProperty("playerLaunches").GetInt64() > 0, output);
+        Assert.True(report.RootElement.GetProperty("enemyLaunches").GetInt64() > 0);
+        Assert.Equal(0, report.RootElement.GetProperty("exceptions").GetInt64());
+    }
+
     [Theory]
     [InlineData(0.5, 30)]
     [InlineData(1.0 / 60.0, 1)]

@@ -18,10 +18,9 @@ public sealed class RenderSmokeTests
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.CountDistinctColors() > 200, $"only {image.CountDistinctColors()} colours");
 
-            // The red block stands at +x and the blue one at -x: +x must be on the right of the picture.
-            var right = image[image.Width - 20, image.Height * 6 / 10];
-            var left = image[20, image.Height * 6 / 10];
-            Assert.True(right.R > right.B && left.B > left.R, $"left {left}, right {right}");
+            // The game opens on the start panel: its green start button sits below the middle of the picture.
+            var start = image[image.Width / 2, image.Height * 670 / 960];
+            Assert.True(start.G > start.R && start.G > start.B, $"start button {start}");
         }
         finally
         {

@@ -71,10 +71,11 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         var seed = SeedOption();
         var level = LevelOption();
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
-        var command = new Command("simulate", "Run the game headless and print a summary.") { seconds, seed, level, json };
+        var autoPlay = AutoPlayOption();
+        var command = new Command("simulate", "Run the game headless and print a summary.") { seconds, seed, level, json, autoPlay };
         command.SetAction(result =>
         {
-            var report = Simulator.Run(new SessionOptions(result.GetValue(seed), result.GetValue(level)), result.GetValue(seconds));
+            var report = Simulator.Run(new SessionOptions(result.GetValue(seed), result.GetValue(level)), result.GetValue(seconds), result.GetValue(autoPlay));
             WriteReport(report, result.GetValue(json));
             return Success;
         });
@@ -98,9 +99,10 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         };
         Check(frames, value => value is >= 1 and <= 100_000 ? null : $"--frames must be between 1 and 100000, not {value}.");
         var seed = SeedOption();
-        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed };
+        var autoPlay = AutoPlayOption();
+        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay };
         command.SetAction(result => RunWindow(() => WindowRunner.Screenshot(
-            new SessionOptions(result.GetValue(seed)), result.GetValue(file)!.FullName, result.GetValue(frames), output)));
+            new SessionOptions(result.GetValue(seed)), result.GetValue(file)!.FullName, result.GetValue(frames), output, result.GetValue(autoPlay))));
         return command;
     }
 
@@ -116,6 +118,9 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         command.SetAction(result => RunWindow(() => WindowRunner.RenderBench(result.GetValue(frames), output)));
         return command;
     }
+
+    private static Option<bool> AutoPlayOption() =>
+        new("--autoplay") { Description = "Let a bot play the player's side through the pointer: it presses the panel buttons and drags to launch." };
 
     private static Option<int?> SeedOption() => new("--seed") { Description = "Seed for the random generator (unseeded when left out)." };
 

@@ -11,7 +11,8 @@ public static class GameSession
     public static Runtime Create(SessionOptions options)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed });
-        DemoScene.Build(runtime);
+        GameContent.RegisterAll(runtime.Resources);
+        FirstScene.Build(runtime, options.Level);
         return runtime;
     }
 }

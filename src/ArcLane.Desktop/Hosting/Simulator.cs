@@ -8,11 +8,13 @@ public static class Simulator
 {
     public const float FrameDelta = 1f / 60f;
 
-    public static SimulationReport Run(SessionOptions session, double seconds)
+    /// <summary>With <paramref name="autoPlay"/> a bot plays the player's side through the pointer, seeded like the session.</summary>
+    public static SimulationReport Run(SessionOptions session, double seconds, bool autoPlay = false)
     {
         var clock = Stopwatch.StartNew();
         var runtime = GameSession.Create(session);
         var host = new HeadlessHost(runtime);
+        var bot = autoPlay ? new AutoPlayer(runtime, session.Seed ?? 0) : null;
 
         // Count frames up front: summing 1/60 in floats drifts and would add or lose a frame on long runs.
         var frames = (long)Math.Ceiling(seconds / FrameDelta - 1e-6);
@@ -20,11 +22,20 @@ public static class Simulator
         long ran = 0;
         while (ran < frames && !runtime.QuitRequested)
         {
-            host.RunFrame(FrameDelta);
+            if (bot is null)
+            {
+                host.RunFrame(FrameDelta);
+            }
+            else
+            {
+                runtime.RunFrame(FrameDelta, bot.NextFrame());
+            }
+
             ran++;
             maxObjects = Math.Max(maxObjects, runtime.Scene.CountObjects());
         }
 
+        runtime.Counters.Set("finalLevel", GameManager.Instance.nowLevel);
         return SimulationReport.From(runtime, ran, clock.ElapsedMilliseconds, maxObjects);
     }
 }

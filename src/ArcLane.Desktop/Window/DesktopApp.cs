@@ -3,6 +3,7 @@ using ArcLane.Desktop.Input;
 using ArcLane.Desktop.Rendering;
 using ArcLane.Engine;
 using ArcLane.Engine.Audio;
+using ArcLane.Engine.Input;
 using Raylib_cs;
 
 namespace ArcLane.Desktop.Window;
@@ -39,8 +40,11 @@ public sealed class DesktopApp : IDisposable
     /// <summary>False once the player closed the window or the game asked to quit.</summary>
     public bool KeepsRunning => !GameWindow.CloseRequested && !Runtime.QuitRequested;
 
-    /// <summary>Runs one frame; with <paramref name="capturePath"/> the finished picture is also written there as a PNG.</summary>
-    public void RunFrame(float delta, string? capturePath = null)
+    /// <summary>
+    /// Runs one frame; with <paramref name="capturePath"/> the finished picture is also written there as a PNG.
+    /// <paramref name="scripted"/> input, when given, stands in for the mouse.
+    /// </summary>
+    public void RunFrame(float delta, string? capturePath = null, InputFrame? scripted = null)
     {
         if (DesktopInput.FullscreenToggleRequested())
         {
@@ -48,7 +52,7 @@ public sealed class DesktopApp : IDisposable
         }
 
         var letterbox = window.Letterbox;
-        Runtime.RunFrame(delta, input.Read(letterbox));
+        Runtime.RunFrame(delta, scripted ?? input.Read(letterbox));
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Renderer.Draw(Runtime, letterbox);

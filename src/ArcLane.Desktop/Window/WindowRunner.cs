@@ -18,12 +18,13 @@ public static class WindowRunner
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s and writes the last one's picture.</summary>
-    public static int Screenshot(SessionOptions session, string path, int frames, TextWriter output)
+    public static int Screenshot(SessionOptions session, string path, int frames, TextWriter output, bool autoPlay = false)
     {
         using var app = DesktopApp.Open(GameSession.Create(session), vsync: false, withAudio: false);
+        var bot = autoPlay ? new AutoPlayer(app.Runtime, session.Seed ?? 0) : null;
         for (var i = 1; i <= frames && app.KeepsRunning; i++)
         {
-            app.RunFrame(Simulator.FrameDelta, i == frames ? path : null);
+            app.RunFrame(Simulator.FrameDelta, i == frames ? path : null, bot?.NextFrame());
         }
 
         if (!File.Exists(path))

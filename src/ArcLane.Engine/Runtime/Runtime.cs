@@ -176,6 +176,7 @@ public sealed class Runtime
         Time.GameClock += scaled;
         Time.UnscaledClock += delta;
 
+        // Indexed: a step may add a system (the first particle effect, say); it joins at once.
         for (var s = 0; s < systems.Count; s++)
         {
             systems[s].OnFrameStart();

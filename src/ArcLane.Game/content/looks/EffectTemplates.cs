@@ -34,11 +34,13 @@ public static class EffectTemplates
             AddSmoke(root);
             AddDust(root);
             root.AddComponent<EffectScaler>();
+            root.AddComponent<ParticleAutoDestruction>();
         }));
         store.Register(ConfettiPath, new Template("ConfettiBlastRainbow", root =>
         {
             AddConfetti(root);
             root.AddComponent<EffectScaler>();
+            root.AddComponent<ParticleAutoDestruction>();
         }));
     }
 

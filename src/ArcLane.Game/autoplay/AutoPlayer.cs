@@ -1,0 +1,207 @@
+using System.Numerics;
+using ArcLane.Engine;
+using ArcLane.Engine.Input;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+
+/// <summary>
+/// Plays the player's side through the pointer alone: each frame it looks at the scene and returns the input a
+/// person would give. It presses the start, continue and next-level buttons (and resume, should the pause
+/// menu be open) where they are on screen, and when a unit waits at the launcher it presses on the field,
+/// drags toward an aim of its choosing and lets go. It reads the game but never changes it.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Buttons it presses, most wanted first; exit is never among them.</summary>
+    public static readonly string[] ButtonNames = ["ContinueButton", "NextButton", "StartButton", "ReturnButton"];
+
+    /// <summary>Where a drag begins, in logical screen pixels: open field, clear of the HUD.</summary>
+    public static readonly Vector2 DragStart = new(540f, 760f);
+
+    private const int DragFrames = 10;
+    private const int SettleFrames = 6;
+
+    private readonly Runtime runtime;
+    private readonly Random random;
+    private Vector2 pointer;
+    private Vector2 dragTarget;
+    private int dragFrame;
+    private int pressFrames;
+    private int settle;
+    private Phase phase;
+
+    public AutoPlayer(Runtime runtime, int seed)
+    {
+        this.runtime = runtime;
+        random = new Random(seed);
+        pointer = DragStart;
+    }
+
+    private enum Phase
+    {
+        Idle,
+        Clicking,
+        Dragging,
+    }
+
+    /// <summary>Buttons pressed so far.</summary>
+    public int ButtonPresses { get; private set; }
+
+    /// <summary>Drags released so far.</summary>
+    public int Releases { get; private set; }
+
+    /// <summary>Decides this frame's input; call once before every frame.</summary>
+    public InputFrame NextFrame()
+    {
+        switch (phase)
+        {
+            case Phase.Clicking:
+                return Click();
+            case Phase.Dragging:
+                return Drag();
+        }
+
+        if (settle > 0)
+        {
+            settle--;
+            return Up();
+        }
+
+        if (FindButton() is { } button)
+        {
+            pointer = button;
+            phase = Phase.Clicking;
+            pressFrames = 0;
+            return Click();
+        }
+
+        if (UnitWaits(out var controller))
+        {
+            StartDrag(controller);
+            return Drag();
+        }
+
+        return Up();
+    }
+
+    private InputFrame Click()
+    {
+        pressFrames++;
+        if (pressFrames == 1)
+        {
+            return Held();
+        }
+
+        ButtonPresses++;
+        phase = Phase.Idle;
+        settle = SettleFrames;
+        return Up();
+    }
+
+    private InputFrame Drag()
+    {
+        dragFrame++;
+        if (dragFrame == 1)
+        {
+            pointer = DragStart;
+            return Held();
+        }
+
+        if (dragFrame <= DragFrames)
+        {
+            pointer = Vector2.Lerp(DragStart, dragTarget, (dragFrame - 1) / (float)(DragFrames - 1));
+            return Held();
+        }
+
+        Releases++;
+        phase = Phase.Idle;
+        settle = SettleFrames;
+        return Up();
+    }
+
+    // The aim follows the drag at OperationalSensitivity world units a pixel from one unit in front of the
+    // base, so the pixels for a chosen aim point follow from the same rule.
+    private void StartDrag(Level1 controller)
+    {
+        var game = GameManager.Instance;
+        var basePosition = controller.playerPagoda.Exists() ? controller.playerPagoda.Position : Vector3.Zero;
+        var aimX = (float)(random.NextDouble() * 7.0 - 3.5);
+        var aimZ = (float)(random.NextDouble() * -5.0);
+        var sensitivity = game.OperationalSensitivity > 0f ? game.OperationalSensitivity : 0.05f;
+        var delta = new Vector2((aimX - basePosition.X) / sensitivity, (aimZ - basePosition.Z - 1f) / sensitivity);
+        dragTarget = DragStart + delta;
+        dragFrame = 0;
+        phase = Phase.Dragging;
+    }
+
+    private bool UnitWaits(out Level1 controller)
+    {
+        controller = null!;
+        if (!GameManager.Instance.gameSwitch || runtime.Time.TimeScale == 0f)
+        {
+            return false;
+        }
+
+        var components = runtime.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Level1 { State: ComponentState.Started } level && !level.Owner.IsPendingDestroy
+                && level.curAnimal.Exists() && level.curLaunchAnimal.IsMissing())
+            {
+                controller = level;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The centre of the first wanted button that is the topmost usable button at its own centre.
+    private Vector2? FindButton()
+    {
+        var ui = UiInputSystem.Of(runtime);
+        foreach (var name in ButtonNames)
+        {
+            var roots = runtime.Scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var found = Find(roots[i], name);
+                if (found?.GetComponent<UiRect>() is { } rect && rect.TryGetScreenRect(out var area)
+                    && ui.FindButtonAt(area.Center) is { } top && top.Owner == found)
+                {
+                    return area.Center;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? Find(SceneObject node, string name)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed || node.IsPendingDestroy)
+        {
+            return null;
+        }
+
+        // A button is pressed only once its screen has had its first frame, as a person sees it drawn.
+        if (node.Name == name && node.GetComponent<UiButton>() is { IsUsable: true, State: ComponentState.Started })
+        {
+            return node;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (Find(node.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private InputFrame Held() => new(pointer, true);
+
+    private InputFrame Up() => new(pointer, false);
+}

@@ -1,0 +1,371 @@
+using System.Globalization;
+using System.Numerics;
+using ArcLane.Engine.Animation;
+using ArcLane.Engine.Physics;
+using ArcLane.Engine.Scene;
+
+/// <summary>
+/// A fighting unit: walks down the lane toward the other side once switched on, fights the foes it touches,
+/// merges with a friend of its own size and goes for the opposing base once deep in the other half.
+/// Sits on a unit's model child together with its animation controller, box collider and rigid body.
+/// </summary>
+public sealed class Animal : Component
+{
+    public const string PlayerTag = "PlayerAnimal";
+    public const string EnemyTag = "EnemyAnimal";
+    public const string PlayerBaseTag = "PlayerPagoda";
+    public const string EnemyBaseTag = "EnemyPagoda";
+    public const int PlayerLayer = 6;
+    public const int EnemyLayer = 7;
+
+    private const float AttackRangeFactor = 5f;
+    private const float BaseAttackLine = 7f;
+    private const float KnockBack = 0.25f;
+    private const float MediumLift = 2f;
+    private const float PushPeriod = 0.02f;
+    private const float PushGrowth = 0.02f;
+    private const float PushBase = 2f;
+    private const float SettleDelay = 1f;
+
+    // Makes every settle timer key unique, even for units switched on in the same frame.
+    private static long switchOns;
+
+    public AnimalType animalType;
+    public int Hp;
+    public bool animalAI;
+    public float attackDistance;
+    public bool isAttack;
+    public float getPowerSpeed;
+
+    private SceneObject? target;
+    private AnimationController? animator;
+    private RigidBody? body;
+    private BoxCollider? box;
+
+    /// <summary>The current target; reads as empty once the object it names has been destroyed.</summary>
+    public SceneObject? enemy
+    {
+        get => target.Exists() ? target : null;
+        set => target = value;
+    }
+
+    private bool IsPlayer => Owner.Tag == PlayerTag;
+
+    protected override void OnCreate()
+    {
+        animator = Owner.GetComponent<AnimationController>();
+        body = Owner.GetComponent<RigidBody>();
+        box = Owner.GetComponent<BoxCollider>();
+    }
+
+    protected override void OnStart()
+    {
+        var game = GameManager.Instance;
+        Hp = animalType switch
+        {
+            AnimalType.SmallAnimal => game.smallAnimalHp,
+            AnimalType.MediumAnimal => game.mediumAnimalHp,
+            _ => game.bigAnimalHp,
+        };
+        if (animator is not null)
+        {
+            animator.Speed = game.animalAttackSpeed;
+        }
+
+        enemy = null;
+        attackDistance = game.attackDistance * AttackRangeFactor;
+        if (IsPlayer)
+        {
+            Owner.EulerAnglesDegrees = Vector3.Zero;
+            Hp += game.playerAnimalAddHp;
+        }
+        else
+        {
+            Owner.EulerAnglesDegrees = new Vector3(0f, 180f, 0f);
+            Hp += game.enemyAnimalAddHp;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!animalAI)
+        {
+            return;
+        }
+
+        AnimalsAttack();
+        IsAttackPagodaDistance();
+    }
+
+    /// <summary>The movement and attack decision of one frame.</summary>
+    public void AnimalsAttack()
+    {
+        var foe = enemy;
+        if (!isAttack && foe is null)
+        {
+            Walk();
+            return;
+        }
+
+        if (foe is null)
+        {
+            isAttack = false;
+            return;
+        }
+
+        if (!isAttack)
+        {
+            // A strike is under way; wait for its hit.
+            return;
+        }
+
+        var own = Owner.Position;
+        var goal = foe.Position;
+        Owner.LookAt(new Vector3(goal.X, own.Y, goal.Z));
+        if (Vector3.Distance(own, goal) > attackDistance)
+        {
+            Owner.Translate(new Vector3(0f, 0f, GameManager.Instance.animalMoveSpeed * Time.DeltaTime));
+            return;
+        }
+
+        animator?.Play("Attack", -1, 0f);
+        isAttack = false;
+    }
+
+    /// <summary>Takes the opposing base as target once the unit is past the base-attack line with nothing else to fight.</summary>
+    public void IsAttackPagodaDistance()
+    {
+        if (enemy is not null)
+        {
+            return;
+        }
+
+        var z = Owner.Position.Z;
+        string baseTag;
+        if (IsPlayer)
+        {
+            if (!(z > BaseAttackLine))
+            {
+                return;
+            }
+
+            baseTag = EnemyBaseTag;
+        }
+        else
+        {
+            if (!(z < -BaseAttackLine))
+            {
+                return;
+            }
+
+            baseTag = PlayerBaseTag;
+        }
+
+        var found = Runtime.Scene.FindWithTag(baseTag);
+        if (found is null)
+        {
+            return;
+        }
+
+        attackDistance = GameManager.Instance.attackDistance * AttackRangeFactor;
+        enemy = found;
+        isAttack = true;
+    }
+
+    protected override void OnCollisionBegin(SceneObject other)
+    {
+        var otherTag = other.Tag;
+        if (otherTag is "Wall" or "Land")
+        {
+            return;
+        }
+
+        var otherIsUnit = IsUnitTag(otherTag);
+        if (otherIsUnit && enemy is not null)
+        {
+            return;
+        }
+
+        var ownTag = Owner.Tag;
+        var otherAnimal = otherIsUnit ? other.GetComponent<Animal>() : null;
+        if (otherAnimal is not null && otherTag != ownTag && otherAnimal.enemy is { } otherTarget && IsBaseTag(otherTarget.Tag))
+        {
+            // Pull-in: a foe busy with a base turns on the unit that bumped into it.
+            otherAnimal.enemy = Owner;
+            otherAnimal.isAttack = true;
+        }
+
+        if (otherTag != ownTag)
+        {
+            if (IsBaseTag(otherTag))
+            {
+                attackDistance = GameManager.Instance.attackDistance * AttackRangeFactor;
+            }
+
+            enemy = other;
+            isAttack = true;
+            return;
+        }
+
+        if (animalType == AnimalType.BigAnimal || otherAnimal is null || otherAnimal.animalType != animalType)
+        {
+            return;
+        }
+
+        Merge(other);
+    }
+
+    /// <summary>Lands a strike on the target: called by the "Attack" animation at its hit.</summary>
+    public void AttackEnd()
+    {
+        var foe = enemy;
+        if (foe is null)
+        {
+            isAttack = false;
+            return;
+        }
+
+        if (IsBaseTag(foe.Tag))
+        {
+            if (foe.GetComponent<Pagoda>() is { } pagoda)
+            {
+                pagoda.curHp--;
+            }
+
+            EventManager.Instance.DispatchEvent(new Event(EEventType.UpdateBloodBarDisplay, null));
+            isAttack = true;
+            return;
+        }
+
+        if (IsUnitTag(foe.Tag) && foe.GetComponent<Animal>() is { } victim)
+        {
+            victim.Hp--;
+            foe.Translate(new Vector3(0f, 0f, -KnockBack));
+            if (victim.Hp == 0)
+            {
+                SpawnEffect(foe.Position);
+                RemoveUnit(foe);
+                Runtime.Counters.Add("deaths");
+                enemy = null;
+                isAttack = false;
+                return;
+            }
+        }
+
+        isAttack = true;
+    }
+
+    /// <summary>Switches the behaviour on: collider, gravity, the landing pushes and, a second later, the settle step.</summary>
+    public void OpenAnimalAI()
+    {
+        if (animalType == AnimalType.MediumAnimal)
+        {
+            Owner.Position += new Vector3(0f, MediumLift, 0f);
+        }
+
+        if (box is not null)
+        {
+            box.Enabled = true;
+        }
+
+        animalAI = true;
+        if (body is not null)
+        {
+            body.UseGravity = true;
+        }
+
+        GetPower();
+        StartRepeating(nameof(GetPower), PushPeriod, PushPeriod);
+
+        // The clock alone repeats for units switched on in one frame, and a refused key would leave a unit unsettled.
+        var key = Time.GameClock.ToString(CultureInfo.InvariantCulture) + "#" + (++switchOns).ToString(CultureInfo.InvariantCulture);
+        TimerMgr.Instance.AddTimer(new Timer(key, SettleDelay, ETimerType.OneShot, Settle));
+    }
+
+    /// <summary>One landing push: a velocity change along the facing that weakens with every push.</summary>
+    public void GetPower()
+    {
+        getPowerSpeed += PushGrowth;
+        body?.AddVelocityChange(Owner.Forward * (PushBase - getPowerSpeed));
+    }
+
+    /// <summary>
+    /// Destroys a unit's model child and, with it, the template root it hangs under once that root has
+    /// nothing else left to show, so long levels do not pile up empty objects.
+    /// </summary>
+    internal static void RemoveUnit(SceneObject model)
+    {
+        model.Destroy();
+        var root = model.Parent;
+        if (root is null || root.Components.Count > 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child != model && child.ActiveSelf && !child.IsPendingDestroy)
+            {
+                return;
+            }
+        }
+
+        root.Destroy();
+    }
+
+    private void Walk()
+    {
+        var step = GameManager.Instance.animalMoveSpeed * Time.DeltaTime;
+        if (IsPlayer)
+        {
+            Owner.EulerAnglesDegrees = Vector3.Zero;
+            Owner.Position += new Vector3(0f, 0f, step);
+        }
+        else
+        {
+            Owner.EulerAnglesDegrees = new Vector3(0f, 180f, 0f);
+            Owner.Position -= new Vector3(0f, 0f, step);
+        }
+    }
+
+    private static bool IsUnitTag(string tag) => tag is PlayerTag or EnemyTag;
+
+    private static bool IsBaseTag(string tag) => tag is PlayerBaseTag or EnemyBaseTag;
+
+    private void Merge(SceneObject other)
+    {
+        RemoveUnit(other);
+        var small = animalType == AnimalType.SmallAnimal;
+        var game = GameManager.Instance;
+        var report = new AnimalEvolutionDate(small ? AnimalType.MediumAnimal : AnimalType.BigAnimal, Owner.Position, Owner.Tag, Owner.Layer, game.isEvolution);
+        EventManager.Instance.DispatchEvent(new Event(small ? EEventType.MakeAMediumAnimal : EEventType.MakeABigAnimal, report));
+        SpawnEffect(Owner.Position);
+        RemoveUnit(Owner);
+    }
+
+    private void SpawnEffect(Vector3 position)
+    {
+        if (GameManager.Instance.evolutionEffect is { } effect)
+        {
+            Runtime.Instantiate(effect).Position = position;
+        }
+    }
+
+    private void Settle()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        CancelRepeating(nameof(GetPower));
+        if (body is not null)
+        {
+            body.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+        }
+
+        var position = Owner.Position;
+        Owner.Position = position with { Y = 0f };
+    }
+}

@@ -1,0 +1,66 @@
+using ArcLane.Engine.Scene;
+
+/// <summary>
+/// A base. It takes its hit points from the tuning on its first frame, loses one per landed strike and,
+/// once they are gone, asks for the end-of-level panel of its side.
+/// </summary>
+public sealed class Pagoda : Component
+{
+    public const string GameOverPanel = "UIGameOver";
+    public const string NextLevelPanel = "UINextLevel";
+
+    public int allHp = 10;
+    public int curHp = 10;
+    public PagodaType pagodaType;
+
+    // Set once an end panel has been seen open in this level, so neither base keeps asking for one.
+    private bool levelSettled;
+
+    protected override void OnStart()
+    {
+        var game = GameManager.Instance;
+        var hp = Owner.Tag == "PlayerPagoda" ? game.playerPagodaHp : game.enemyPagodaHp;
+        allHp = hp;
+        curHp = hp;
+    }
+
+    protected override void OnUpdate() => IsHp();
+
+    /// <summary>Opens the side's end panel when the hit points are gone, unless an end panel is already open.</summary>
+    public void IsHp()
+    {
+        // At or below 0: two strikes between two checks must still end the level.
+        if (curHp > 0 || levelSettled)
+        {
+            return;
+        }
+
+        if (IsEndPanelOpen())
+        {
+            levelSettled = true;
+            return;
+        }
+
+        var player = pagodaType == PagodaType.PlayerPagoda;
+        if (UiManager.Instance.Load(player ? GameOverPanel : NextLevelPanel))
+        {
+            levelSettled = true;
+            Runtime.Counters.Add(player ? "levelsLost" : "levelsWon");
+        }
+    }
+
+    private static bool IsEndPanelOpen()
+    {
+        var screens = UiManager.Instance.GetUIList();
+        for (var i = 0; i < screens.Count; i++)
+        {
+            var screen = screens[i];
+            if (screen.Exists() && (screen.Name.StartsWith(GameOverPanel, StringComparison.Ordinal) || screen.Name.StartsWith(NextLevelPanel, StringComparison.Ordinal)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using ArcLane.Engine.Rendering;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+
+/// <summary>
+/// Builds a level's battle HUD: the enemy tower's bar and launch strip along the top, the level number and
+/// the menu button in the top corners, the player's tower bar and launch strip along the bottom, and the
+/// units' hit-point strips. Its canvas draws under every screen.
+/// </summary>
+public static class LevelHud
+{
+    public const string ObjectName = "HUD";
+
+    /// <summary>Under the screens (which use a far higher order).</summary>
+    public const int SortOrder = 10;
+
+    private static readonly Vector2 TopBar = new(560f, 44f);
+    private static readonly Vector2 TopStrip = new(560f, 18f);
+    private static readonly Vector2 BottomBar = new(720f, 48f);
+    private static readonly Vector2 BottomStrip = new(520f, 28f);
+
+    /// <summary>Builds the HUD under <paramref name="level"/>. The strips start full so the first units come at once.</summary>
+    public static LevelHudParts Build(SceneObject level)
+    {
+        var root = level.Runtime.CreateObject(ObjectName, level);
+        var canvas = root.AddComponent<UiCanvas>();
+        canvas.SortOrder = SortOrder;
+
+        // First child, so bars and buttons draw over the units' strips.
+        var unitStrips = level.Runtime.CreateObject("UnitStrips", root).AddComponent<UnitStrips>();
+
+        var enemyBar = Bar(root, "Enemy", new Vector2(0f, 880f), TopBar, TopStrip, Palette.EnemySide, "ENEMY TOWER", stripBelow: true, out var enemyStrip);
+        var playerBar = Bar(root, "Player", new Vector2(0f, -870f), BottomBar, BottomStrip, Palette.PlayerSide, "YOUR TOWER", stripBelow: false, out var playerStrip);
+        var bloodBar = root.AddComponent<BloodBar>();
+        bloodBar.playerBar = playerBar;
+        bloodBar.enemyBar = enemyBar;
+        bloodBar.playerCoolingStrip = playerStrip;
+        bloodBar.enemyCoolingStrip = enemyStrip;
+
+        var mainPanel = root.AddComponent<UIMainPanel>();
+        mainPanel.nowLevel = LevelBadge(root, new Vector2(-440f, 860f));
+        MenuButton(root, new Vector2(440f, 860f), mainPanel.MenuButton);
+
+        return new LevelHudParts(canvas, bloodBar, mainPanel, unitStrips, playerStrip, enemyStrip);
+    }
+
+    // A labelled hit-point bar with its side's cooling strip beside it; returns the bar's fill image.
+    private static UiImage Bar(SceneObject root, string side, Vector2 at, Vector2 barSize, Vector2 stripSize, Color color, string label, bool stripBelow, out UiImage strip)
+    {
+        var group = UiBuilder.Node(root, side + "Bars", at, barSize);
+        var labelY = barSize.Y * 0.5f + 26f;
+        UiBuilder.Text(group, side + "Label", new Vector2(0f, labelY), new Vector2(barSize.X, 44f), label, 34f, Palette.HudText);
+        UiBuilder.Panel(group, side + "BarBack", Vector2.Zero, barSize + new Vector2(10f), Palette.BarBack, (barSize.Y + 10f) * 0.5f);
+        var fill = UiBuilder.Panel(group, side + "Bar", Vector2.Zero, barSize, color, barSize.Y * 0.5f);
+
+        var stripY = stripBelow ? -(barSize.Y + stripSize.Y) * 0.5f - 16f : (barSize.Y + stripSize.Y) * 0.5f + 70f;
+        UiBuilder.Panel(group, side + "StripBack", new Vector2(0f, stripY), stripSize + new Vector2(8f), Palette.StripBack, (stripSize.Y + 8f) * 0.5f);
+        strip = UiBuilder.Panel(group, side + "CoolingStrip", new Vector2(0f, stripY), stripSize, Palette.Gold, stripSize.Y * 0.5f);
+        strip.FillAmount = 1f;
+        return fill;
+    }
+
+    private static UiText LevelBadge(SceneObject root, Vector2 at)
+    {
+        var badge = UiBuilder.Panel(root, "LevelBadge", at, new Vector2(170f, 150f), Palette.BarBack, 36f).Owner;
+        UiBuilder.Text(badge, "LevelCaption", new Vector2(0f, 42f), new Vector2(170f, 40f), "LEVEL", 30f, Palette.HudText);
+        return UiBuilder.Text(badge, "LevelNumber", new Vector2(0f, -14f), new Vector2(170f, 90f), "1", 80f, Palette.Gold);
+    }
+
+    private static void MenuButton(SceneObject root, Vector2 at, Action onClick)
+    {
+        var size = new Vector2(150f, 150f);
+        var button = UiBuilder.Panel(root, "MenuButton", at, size, Palette.BarBack, 36f);
+        button.Owner.AddComponent<UiButton>().OnClick = onClick;
+        UiBuilder.Panel(button.Owner, "PauseLeft", new Vector2(-22f, 0f), new Vector2(24f, 74f), Palette.HudText, 8f);
+        UiBuilder.Panel(button.Owner, "PauseRight", new Vector2(22f, 0f), new Vector2(24f, 74f), Palette.HudText, 8f);
+    }
+}

@@ -1,0 +1,10 @@
+using ArcLane.Engine.UI;
+
+/// <summary>What <see cref="LevelHud.Build"/> made, so a level template can wire its controller to the same strips.</summary>
+public sealed record LevelHudParts(
+    UiCanvas Canvas,
+    BloodBar BloodBar,
+    UIMainPanel MainPanel,
+    UnitStrips UnitStrips,
+    UiImage PlayerCoolingStrip,
+    UiImage EnemyCoolingStrip);

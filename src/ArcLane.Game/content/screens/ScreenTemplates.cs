@@ -1,0 +1,109 @@
+using System.Numerics;
+using ArcLane.Engine.Resources;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+
+/// <summary>
+/// The flow screens: each is a full-screen canvas drawn over the battle HUD, with a dimmed backdrop and a
+/// rounded card in the middle holding its title, pictures and buttons.
+/// </summary>
+public static class ScreenTemplates
+{
+    public const string GameStart = "UIGameStart";
+    public const string Menu = "UIMenu";
+    public const string GameOver = "UIGameOver";
+    public const string NextLevel = "UINextLevel";
+    public const string WinPanel = "UIWinPanel";
+
+    /// <summary>Screens draw above every canvas of a level.</summary>
+    public const int SortOrder = 100;
+
+    private static readonly Vector2 ButtonSize = new(620f, 170f);
+
+    public static void Register(ResourceStore store)
+    {
+        Add(store, GameStart, BuildGameStart);
+        Add(store, Menu, BuildMenu);
+        Add(store, GameOver, BuildGameOver);
+        Add(store, NextLevel, BuildNextLevel);
+        Add(store, WinPanel, BuildWinPanel);
+    }
+
+    private static void Add(ResourceStore store, string name, Action<SceneObject> build) =>
+        store.Register(UiManager.ScreenPath + name, new Template(name, build));
+
+    private static void BuildGameStart(SceneObject root)
+    {
+        var panel = root.AddComponent<UIGameStart>();
+        var card = Card(root, new Vector2(880f, 1060f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 370f), new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title);
+        UiBuilder.Text(card, "Hint", new Vector2(0f, 150f), new Vector2(800f, 220f), "Drag to aim the arc,\nrelease to launch.\nBreak the red tower!", 58f, Palette.Subtitle);
+        LaneSketch(card, new Vector2(0f, -110f));
+        UiBuilder.Button(card, "StartButton", new Vector2(0f, -380f), ButtonSize, "START", Palette.Go, panel.StartGameButton);
+    }
+
+    private static void BuildMenu(SceneObject root)
+    {
+        var panel = root.AddComponent<UIMenu>();
+        var card = Card(root, new Vector2(820f, 820f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 260f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
+        UiBuilder.Button(card, "ReturnButton", new Vector2(0f, 20f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
+        UiBuilder.Button(card, "ExitButton", new Vector2(0f, -220f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+    }
+
+    private static void BuildGameOver(SceneObject root)
+    {
+        var panel = root.AddComponent<UIGameOver>();
+        var card = Card(root, new Vector2(880f, 1340f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 530f), new Vector2(800f, 140f), "Your tower fell", 92f, Palette.Title);
+        panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 330f), new Vector2(760f, 190f), "TRY AGAIN", Palette.Warning);
+        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 20f), 340f, happy: false);
+        panel.ContinueButton = UiBuilder.Button(card, "ContinueButton", new Vector2(0f, -290f), ButtonSize, "CONTINUE", Palette.Go, panel.ContinueGameButton);
+        UiBuilder.Button(card, "ExitButton", new Vector2(0f, -500f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+    }
+
+    private static void BuildNextLevel(SceneObject root)
+    {
+        var panel = root.AddComponent<UINextLevel>();
+        var card = Card(root, new Vector2(880f, 1000f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 340f), new Vector2(800f, 150f), "Victory!", 120f, Palette.Title);
+        UiBuilder.Text(card, "Subtitle", new Vector2(0f, 200f), new Vector2(800f, 100f), "The red tower is down.", 60f, Palette.Subtitle);
+        FaceArt.Coin(card, "Coin", new Vector2(0f, 10f), 220f);
+        UiBuilder.Button(card, "NextButton", new Vector2(0f, -200f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel);
+        UiBuilder.Button(card, "ExitButton", new Vector2(0f, -400f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+    }
+
+    private static void BuildWinPanel(SceneObject root)
+    {
+        var panel = root.AddComponent<UIWinPanel>();
+        var card = Card(root, new Vector2(880f, 1160f));
+        panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", new Vector2(0f, 380f), new Vector2(760f, 200f), "YOU WIN", Palette.Calm);
+        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 40f), 320f, happy: true);
+        panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, -10f), 220f);
+        panel.NextButton = UiBuilder.Button(card, "NextButton", new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
+    }
+
+    // The screen's own canvas keeps it above the level HUD whatever the UI root is; the backdrop dims the battle.
+    private static SceneObject Card(SceneObject root, Vector2 size)
+    {
+        root.AddComponent<UiCanvas>().SortOrder = SortOrder;
+        UiBuilder.Image(root, "Backdrop", Vector2.Zero, UiCanvas.ReferenceSize * 1.5f, Palette.Backdrop);
+        var edge = UiBuilder.Panel(root, "CardEdge", Vector2.Zero, size + new Vector2(24f), Palette.PanelEdge, 60f);
+        return UiBuilder.Panel(edge.Owner, "Card", Vector2.Zero, size, Palette.PanelFill, 50f).Owner;
+    }
+
+    // A tiny picture of the lane: the blue tower, an arc of dots and the red tower.
+    private static void LaneSketch(SceneObject card, Vector2 centre)
+    {
+        var sketch = UiBuilder.Node(card, "LaneSketch", centre, new Vector2(700f, 200f));
+        UiBuilder.Panel(sketch, "BlueTower", new Vector2(-280f, -20f), new Vector2(70f, 150f), Palette.PlayerSide, 16f);
+        UiBuilder.Panel(sketch, "RedTower", new Vector2(280f, -20f), new Vector2(70f, 150f), Palette.EnemySide, 16f);
+        for (var i = 1; i < 8; i++)
+        {
+            var t = i / 8f;
+            var x = -280f + 560f * t;
+            var y = 20f + 150f * 4f * t * (1f - t) - 75f;
+            UiBuilder.Image(sketch, "ArcDot" + i, new Vector2(x, y), new Vector2(26f), ArcLane.Engine.Rendering.Color.Lerp(Palette.PlayerSide, Palette.EnemySide, t), UiShape.Circle);
+        }
+    }
+}

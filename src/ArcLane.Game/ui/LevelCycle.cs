@@ -1,0 +1,24 @@
+/// <summary>The level numbers 1, 2, 3 and back to 1, and swapping the loaded level for the current one.</summary>
+public static class LevelCycle
+{
+    public const int LevelCount = 3;
+
+    /// <summary>Moves <see cref="GameManager.nowLevel"/> on by one, wrapping after the last level.</summary>
+    public static void Advance()
+    {
+        var game = GameManager.Instance;
+        game.nowLevel++;
+        if (game.nowLevel > LevelCount)
+        {
+            game.nowLevel = 1;
+        }
+    }
+
+    /// <summary>Destroys the loaded level and loads the one <see cref="GameManager.nowLevel"/> names.</summary>
+    public static void ReplaceLevel()
+    {
+        var loader = UiManager.Instance;
+        loader.LevelMove();
+        loader.LevelLoad("Level" + GameManager.Instance.nowLevel);
+    }
+}

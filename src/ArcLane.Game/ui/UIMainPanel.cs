@@ -1,0 +1,21 @@
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+
+/// <summary>The HUD's level number, kept current by the level display event, and its menu button.</summary>
+public sealed class UIMainPanel : Component
+{
+    public const string MenuScreen = "UIMenu";
+
+    public UiText nowLevel = null!;
+
+    public void UpdateDisplayEvent(Event evt) => LevelText.Show(nowLevel);
+
+    /// <summary>Opens the pause menu; the menu stops time itself, and a menu already on top is not opened again.</summary>
+    public void MenuButton() => UiManager.Instance.Load(MenuScreen);
+
+    protected override void OnCreate() => EventManager.Instance.AddListener(EEventType.UpdateLevelDisplay, UpdateDisplayEvent);
+
+    protected override void OnStart() => LevelText.Show(nowLevel);
+
+    protected override void OnDestroyed() => EventManager.Instance.DeleteListener(EEventType.UpdateLevelDisplay, UpdateDisplayEvent);
+}

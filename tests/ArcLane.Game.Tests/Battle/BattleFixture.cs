@@ -1,0 +1,124 @@
+using System.Numerics;
+using ArcLane.Engine;
+using ArcLane.Engine.Cameras;
+using ArcLane.Engine.Hosting;
+using ArcLane.Engine.Particles;
+using ArcLane.Engine.Resources;
+using ArcLane.Engine.Scene;
+using ArcLane.Game.Tests.Services;
+
+namespace ArcLane.Game.Tests.Battle;
+
+/// <summary>
+/// The game's first scene with the real content and start-up pump, a small smoke template and empty panel
+/// templates, on a headless host with a seeded generator. Fresh services for every test.
+/// </summary>
+internal sealed class BattleFixture : IDisposable
+{
+    public const string SmokePath = "Prefabs/Effect/SmokeExplosionWhite";
+
+    private readonly TempCacheFolder cache = new();
+
+    public BattleFixture(int seed = 1234, int level = 1, Action<GameManager>? tune = null)
+    {
+        UiManager.ResetForTests();
+        SoundMgr.ResetForTests();
+        EventManager.ResetForTests();
+        TimerMgr.ResetForTests();
+        GameManager.ResetForTests();
+        tune?.Invoke(GameManager.Instance);
+
+        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
+        var store = Host.Runtime.Resources;
+        GameContent.RegisterAll(store);
+        store.Register(SmokePath, new Template("SmokeExplosionWhite", root =>
+        {
+            var smoke = root.AddComponent<ParticleSystem>();
+            smoke.Bursts = [new ParticleBurst(0f, 8)];
+        }));
+        foreach (var panel in new[] { "UIGameStart", "UIMenu", Pagoda.GameOverPanel, Pagoda.NextLevelPanel })
+        {
+            store.Register(UiManager.ScreenPath + panel, new Template(panel, _ => { }));
+        }
+
+        FirstScene.Build(Host.Runtime, level);
+        Level = Host.Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public Level1 Level { get; }
+
+    public Pagoda PlayerPagoda => Level.playerPagoda!.GetComponent<Pagoda>()!;
+
+    public Pagoda EnemyPagoda => Level.enemyPagoda!.GetComponent<Pagoda>()!;
+
+    /// <summary>Runs the first frame and switches the battle on, with both strips empty so nothing spawns unasked.</summary>
+    public void StartBattle(bool emptyStrips = true)
+    {
+        Host.RunFrame();
+        if (emptyStrips)
+        {
+            Level.playerCoolingStrip!.FillAmount = 0f;
+            Level.enemyCoolingStrip!.FillAmount = 0f;
+        }
+
+        GameManager.Instance.gameSwitch = true;
+    }
+
+    /// <summary>The screen pixel the main camera shows <paramref name="world"/> at.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Camera.Main(Runtime)!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Fills the player's strip and runs a frame, so a unit waits at the launcher.</summary>
+    public SceneObject SpawnPlayerUnit()
+    {
+        Level.playerCoolingStrip!.FillAmount = 1f;
+        Host.RunFrame();
+        return Level.curAnimal!;
+    }
+
+    /// <summary>Presses at <paramref name="press"/>, drags by <paramref name="drag"/> pixels over two frames and releases.</summary>
+    public void DragAndRelease(Vector2 press, Vector2 drag)
+    {
+        Host.PointerDown(press);
+        Host.RunFrame();
+        Host.MovePointer(press + drag);
+        Host.RunFrame();
+        Host.PointerUp();
+        Host.RunFrame();
+    }
+
+    /// <summary>A unit made from its template, switched to a side and placed, not yet switched on.</summary>
+    public Animal MakeUnit(AnimalType type, bool player, Vector3 position)
+    {
+        var game = GameManager.Instance;
+        var template = type switch
+        {
+            AnimalType.SmallAnimal => game.smallAnimal,
+            AnimalType.MediumAnimal => game.mediumAnimal,
+            _ => game.bigAnimal,
+        };
+        var root = Runtime.Instantiate(template!);
+        root.GetChild(0).Destroy();
+        var model = root.GetChild(1);
+        model.Tag = player ? Animal.PlayerTag : Animal.EnemyTag;
+        model.Layer = player ? Animal.PlayerLayer : Animal.EnemyLayer;
+        root.Position = position;
+        return model.GetComponent<Animal>()!;
+    }
+
+    public int CountWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        Runtime.Scene.FindAllWithTag(tag, found);
+        return found.Count;
+    }
+
+    public void Dispose() => cache.Dispose();
+}

@@ -1,0 +1,106 @@
+using ArcLane.Engine;
+using ArcLane.Engine.Scene;
+using ArcLane.Game.Tests.Services;
+
+namespace ArcLane.Game.Tests.Ui;
+
+public sealed class AutoPlayerTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly TempCacheFolder cache = new();
+    private readonly Runtime runtime = new(new RuntimeOptions { RethrowExceptions = true, Seed = 3 });
+
+    public AutoPlayerTests()
+    {
+        GameManager.ResetForTests();
+        EventManager.ResetForTests();
+        TimerMgr.ResetForTests();
+        UiManager.ResetForTests();
+        SoundMgr.ResetForTests();
+        GameContent.RegisterAll(runtime.Resources);
+        FirstScene.Build(runtime);
+    }
+
+    public void Dispose() => cache.Dispose();
+
+    [Fact]
+    public void ItPressesStartThroughThePointerAndLaunchesWhenAUnitWaits()
+    {
+        var bot = new AutoPlayer(runtime, seed: 1);
+        Run(bot, 1);
+        Assert.StartsWith(ScreenTemplates.GameStart, UiManager.Instance.GetUIList()[^1].Name);
+
+        Assert.True(RunUntil(bot, () => GameManager.Instance.gameSwitch, 120));
+        Assert.Empty(UiManager.Instance.GetUIList());
+        Assert.Equal(1, bot.ButtonPresses);
+
+        Assert.True(RunUntil(bot, () => runtime.Counters.Get("playerLaunches") >= 3, 60 * 30));
+        Assert.True(bot.Releases >= 3);
+        Assert.Equal(0, runtime.ExceptionCount);
+    }
+
+    [Fact]
+    public void ItPlaysOnThroughEndPanelsAndWinsALevel()
+    {
+        var bot = new AutoPlayer(runtime, seed: 1);
+        Assert.True(RunUntil(bot, () => runtime.Counters.Get("levelsWon") >= 1, 60 * 600));
+        Assert.True(RunUntil(bot, () => GameManager.Instance.nowLevel != 1 && GameManager.Instance.gameSwitch && UiManager.Instance.GetUIList().Count == 0, 60 * 120));
+        Assert.True(runtime.Counters.Get("enemyLaunches") > 0);
+    }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameGame()
+    {
+        var first = Trace(1);
+        var again = Trace(1);
+        var other = Trace(2);
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    // The pointer path of the first launches, which the seed alone decides.
+    private static List<(float, float, bool)> Trace(int seed)
+    {
+        GameManager.ResetForTests();
+        EventManager.ResetForTests();
+        TimerMgr.ResetForTests();
+        UiManager.ResetForTests();
+        SoundMgr.ResetForTests();
+        var game = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = 5 });
+        GameContent.RegisterAll(game.Resources);
+        FirstScene.Build(game);
+        var bot = new AutoPlayer(game, seed);
+        var trace = new List<(float, float, bool)>();
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            var input = bot.NextFrame();
+            trace.Add((input.PointerPosition.X, input.PointerPosition.Y, input.PointerHeld));
+            game.RunFrame(Frame, input);
+        }
+
+        return trace;
+    }
+
+    private void Run(AutoPlayer bot, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.RunFrame(Frame, bot.NextFrame());
+        }
+    }
+
+    private bool RunUntil(AutoPlayer bot, Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            runtime.RunFrame(Frame, bot.NextFrame());
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using ArcLane.Engine.Cameras;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+
+namespace ArcLane.Game.Tests.Ui;
+
+public sealed class BloodStripTests
+{
+    [Theory]
+    [InlineData(5, 3, 1, 4)]
+    [InlineData(5, 3, 2, 3)]
+    [InlineData(5, 3, 6, 3)]
+    [InlineData(2, 4, 1, 3)]
+    public void TheShownHitPointsStepByOneAFrameTowardTheUnits(int shown, int unitHp, int frames, int expected)
+    {
+        var world = StripWorld(out var canvas);
+        var unit = Unit(world, new Vector3(0f, 0f, 10f));
+        world.RunFrame();
+        var strip = Strip(canvas, unit);
+        strip.curHp = shown;
+        unit.GetComponent<Animal>()!.Hp = unitHp;
+
+        world.RunFrames(frames);
+
+        Assert.Equal(expected, strip.curHp);
+    }
+
+    [Fact]
+    public void TheFillIsTheShareOfTheHitPointsTheUnitStartedWith()
+    {
+        var world = StripWorld(out var canvas);
+        var unit = Unit(world, new Vector3(0f, 0f, 10f));
+        world.RunFrame();
+        var animal = unit.GetComponent<Animal>()!;
+        var strip = Strip(canvas, unit);
+        var startHp = animal.Hp;
+        Assert.Equal(1f, strip.Hp.FillAmount);
+
+        animal.Hp = startHp - 2;
+        world.RunFrames(3);
+
+        Assert.Equal((float)(startHp - 2) / startHp, strip.Hp.FillAmount, 5);
+    }
+
+    [Theory]
+    [InlineData(1080f, 0f)]
+    [InlineData(1081f, 0.5f)]
+    public void AUnitAtTheScreenCentrePutsTheStripAtTheCanvasCentreLessTheIntegerHalf(float screenWidth, float expectedX)
+    {
+        var world = StripWorld(out var canvas);
+        world.Runtime.ScreenSize = new Vector2(screenWidth, 1920f);
+        var unit = Unit(world, new Vector3(0f, 0f, 10f));
+        world.RunFrame();
+        var strip = Strip(canvas, unit);
+
+        world.RunFrame();
+
+        Assert.Equal(expectedX, strip.Owner.LocalPosition.X, 3);
+        Assert.Equal(0f, strip.Owner.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void TheStripFollowsItsUnitAndGoesWithIt()
+    {
+        var world = StripWorld(out var canvas);
+        var unit = Unit(world, new Vector3(0f, 0f, 10f));
+        world.RunFrame();
+        var strip = Strip(canvas, unit);
+        var camera = Camera.Main(world.Runtime)!;
+
+        unit.Position = new Vector3(2f, -1f, 12f);
+        world.RunFrame();
+        var point = camera.WorldToScreenPoint(unit.Position);
+        Assert.Equal(point.X - 540f, strip.Owner.LocalPosition.X, 3);
+        Assert.Equal(point.Y - 960f, strip.Owner.LocalPosition.Y, 3);
+
+        unit.Destroy();
+        world.RunFrames(2);
+        Assert.True(strip.IsDestroyed);
+    }
+
+    [Fact]
+    public void EveryStartedUnitGetsOneStripAndLosesItWhenItDies()
+    {
+        LevelHudParts hud = null!;
+        var world = StripWorld(out _, level => hud = LevelHud.Build(level));
+        var first = Unit(world, new Vector3(-1f, 0f, 10f));
+        var second = Unit(world, new Vector3(1f, 0f, 10f));
+        world.RunFrames(3);
+
+        Assert.Equal(2, hud.UnitStrips.Strips.Count);
+        Assert.Equal([first, second], hud.UnitStrips.Strips.Select(s => s.Unit).ToArray());
+        Assert.All(hud.UnitStrips.Strips, s => Assert.Equal(s.Unit!.GetComponent<Animal>()!.Hp, s.curHp));
+
+        first.Destroy();
+        world.RunFrames(3);
+
+        var left = Assert.Single(hud.UnitStrips.Strips);
+        Assert.Same(second, left.Unit);
+        Assert.Equal(1, CountStrips(world));
+    }
+
+    private static FlowWorld StripWorld(out SceneObject canvas, Action<SceneObject>? level = null)
+    {
+        var world = new FlowWorld(level);
+        var eye = world.Runtime.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>();
+        canvas = world.Runtime.CreateObject("StripCanvas");
+        canvas.AddComponent<UiCanvas>();
+        return world;
+    }
+
+    private static SceneObject Unit(FlowWorld world, Vector3 at)
+    {
+        var unit = world.Runtime.CreateObject("Unit", world.LevelRoot.GetChild(0));
+        unit.Tag = Animal.PlayerTag;
+        unit.Position = at;
+        unit.AddComponent<Animal>();
+        return unit;
+    }
+
+    private static BloodStrip Strip(SceneObject canvas, SceneObject unit)
+    {
+        var node = canvas.Runtime.CreateObject("Strip", canvas);
+        node.AddComponent<UiRect>().Size = new Vector2(100f, 16f);
+        var strip = node.AddComponent<BloodStrip>();
+        strip.Hp = canvas.Runtime.CreateObject("Fill", node).AddComponent<UiImage>();
+        strip.InitItemInfo(unit);
+        return strip;
+    }
+
+    private static int CountStrips(FlowWorld world) =>
+        world.Runtime.Components.Count(c => c is BloodStrip && !c.IsDestroyed);
+}

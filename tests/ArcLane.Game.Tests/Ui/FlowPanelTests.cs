@@ -1,0 +1,287 @@
+using System.Numerics;
+using ArcLane.Engine.Resources;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+
+namespace ArcLane.Game.Tests.Ui;
+
+public sealed class FlowPanelTests
+{
+    [Fact]
+    public void TheStartPanelStopsTimeAndItsButtonStartsTheBattleHalfASecondLater()
+    {
+        var world = new FlowWorld();
+        world.Open(ScreenTemplates.GameStart);
+        world.RunFrames(3);
+        Assert.Equal(0f, world.TimeScale);
+        Assert.False(GameManager.Instance.gameSwitch);
+
+        world.Press("StartButton");
+        Assert.Equal(1f, world.TimeScale);
+        Assert.Empty(world.Screens);
+        world.RunFrame();
+        Assert.Equal(0, world.UiRoot.ChildCount);
+        Assert.False(GameManager.Instance.gameSwitch);
+
+        // Starting: time runs, the battle does not yet.
+        world.RunFrames(20);
+        Assert.False(GameManager.Instance.gameSwitch);
+        world.RunFrames(10);
+        Assert.True(GameManager.Instance.gameSwitch);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(ScreenTemplates.GameStart)]
+    [InlineData(ScreenTemplates.GameOver)]
+    [InlineData(ScreenTemplates.NextLevel)]
+    public void ThePauseMenuStopsTimeAndItsReturnAlwaysLetsTimeRun(string? underneath)
+    {
+        var world = new FlowWorld();
+        if (underneath is not null)
+        {
+            world.Open(underneath);
+        }
+
+        // Long enough for the defeat effect to finish and stop time by itself.
+        world.RunFrames(40);
+        GameManager.Instance.gameSwitch = true;
+        world.Open(ScreenTemplates.Menu);
+        world.RunFrame();
+        Assert.Equal(0f, world.TimeScale);
+        Assert.True(GameManager.Instance.gameSwitch);
+
+        world.Press("ReturnButton");
+        Assert.Equal(1f, world.TimeScale);
+        world.RunFrame();
+        Assert.Equal(underneath is null ? 0 : 1, world.Screens.Count);
+        Assert.Equal(underneath is null ? 0 : 1, world.UiRoot.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(ScreenTemplates.Menu)]
+    [InlineData(ScreenTemplates.GameOver)]
+    [InlineData(ScreenTemplates.NextLevel)]
+    public void ExitQuitsTheApplication(string screen)
+    {
+        var world = new FlowWorld();
+        world.Open(screen);
+        world.RunFrame();
+        Assert.False(world.Runtime.QuitRequested);
+        world.Press("ExitButton");
+        Assert.True(world.Runtime.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(1, true, false, false, 1f)]
+    [InlineData(11, true, false, false, 1f)]
+    [InlineData(12, true, true, false, 1f)]
+    [InlineData(23, true, true, false, 1f)]
+    [InlineData(24, true, true, true, 1f)]
+    [InlineData(25, true, true, true, 0f)]
+    [InlineData(40, true, true, true, 0f)]
+    public void TheDefeatEffectGrowsBannerThenFaceThenShowsContinueAndStopsTime(int steps, bool again, bool face, bool resume, float timeScale)
+    {
+        var world = new FlowWorld();
+        GameManager.Instance.gameSwitch = true;
+        var panel = world.Open<UIGameOver>(ScreenTemplates.GameOver);
+
+        world.RunFrames(steps);
+
+        Assert.False(GameManager.Instance.gameSwitch);
+        Assert.Equal(again, panel.AgainImage.Owner.ActiveSelf);
+        Assert.Equal(face, panel.FaceImage.Owner.ActiveSelf);
+        Assert.Equal(resume, panel.ContinueButton.Owner.ActiveSelf);
+        Assert.Equal(timeScale, world.TimeScale);
+        Assert.Equal(0.1f + 0.08f * Math.Min(steps, 12), panel.AgainImage.Owner.LocalScale.X, 4);
+        Assert.Equal(0.1f + 0.08f * Math.Clamp(steps - 12, 0, 12), panel.FaceImage.Owner.LocalScale.X, 4);
+        Assert.Equal(Vector3.One, panel.ContinueButton.Owner.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(12, true, true, false, false, 1f)]
+    [InlineData(24, true, true, true, false, 1f)]
+    [InlineData(35, true, true, true, false, 1f)]
+    [InlineData(36, true, true, true, true, 1f)]
+    [InlineData(37, true, true, true, true, 0f)]
+    public void TheVictoryEffectGrowsBannerFaceAndCoinThenShowsNextAndStopsTime(int steps, bool banner, bool face, bool coin, bool next, float timeScale)
+    {
+        var world = new FlowWorld(BaseLevel);
+        GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
+        GameManager.Instance.gameSwitch = true;
+        var panel = world.Open<UIWinPanel>(ScreenTemplates.WinPanel);
+
+        world.RunFrames(steps);
+
+        Assert.False(GameManager.Instance.gameSwitch);
+        Assert.Equal(banner, panel.YouWinImage.Owner.ActiveSelf);
+        Assert.Equal(face, panel.FaceImage.Owner.ActiveSelf);
+        Assert.Equal(coin, panel.CoinImage.Owner.ActiveSelf);
+        Assert.Equal(next, panel.NextButton.Owner.ActiveSelf);
+        Assert.Equal(timeScale, world.TimeScale);
+    }
+
+    [Fact]
+    public void TheConfettiBurstsAtTheOriginUnderThePlayerBase()
+    {
+        var world = new FlowWorld(BaseLevel);
+        GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
+        world.Open(ScreenTemplates.WinPanel);
+        world.RunFrame();
+
+        var playerBase = world.Runtime.Scene.FindWithTag("PlayerPagoda")!;
+        var confetti = Assert.Single(playerBase.Children, c => c.Name.StartsWith("ConfettiBlastRainbow", StringComparison.Ordinal));
+        Assert.Equal(Vector3.Zero, confetti.Position);
+        Assert.Equal(new Vector3(5f), confetti.LossyScale);
+    }
+
+    [Fact]
+    public void TimeStoppedElsewhereHaltsAnEffectWhereItStands()
+    {
+        var world = new FlowWorld();
+        var panel = world.Open<UIGameOver>(ScreenTemplates.GameOver);
+        world.RunFrames(5);
+        var grown = panel.AgainImage.Owner.LocalScale;
+
+        world.Runtime.Time.TimeScale = 0f;
+        world.RunFrames(30);
+        Assert.Equal(grown, panel.AgainImage.Owner.LocalScale);
+        Assert.False(panel.ContinueButton.Owner.ActiveSelf);
+
+        world.Runtime.Time.TimeScale = 1f;
+        world.RunFrames(20);
+        Assert.True(panel.ContinueButton.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheHiddenContinueButtonCannotBePressed()
+    {
+        var world = new FlowWorld();
+        GameManager.Instance.nowLevel = 2;
+        var panel = world.Open<UIGameOver>(ScreenTemplates.GameOver);
+        var where = FlowWorld.ButtonCentre(world.TopScreen, "ContinueButton");
+        world.RunFrames(3);
+
+        world.PressAt(where);
+        Assert.Same(panel.Owner, world.TopScreen);
+        Assert.Equal(1, world.LevelRoot.ChildCount);
+    }
+
+    [Fact]
+    public void ContinueAfterADefeatReplaysTheSameLevel()
+    {
+        var world = new FlowWorld();
+        GameManager.Instance.nowLevel = 2;
+        UiManager.Instance.LevelMove();
+        UiManager.Instance.LevelLoad("Level2");
+        var displays = CountLevelDisplays();
+        world.Open(ScreenTemplates.GameOver);
+        world.RunFrames(25);
+
+        world.Press("ContinueButton");
+        world.RunFrame();
+
+        Assert.Equal(2, GameManager.Instance.nowLevel);
+        Assert.Equal(1, world.LevelRoot.ChildCount);
+        Assert.Equal("Level2(Clone)", world.LevelName);
+        Assert.Empty(world.Screens);
+        Assert.Equal(1, displays());
+        Assert.Equal(0f, world.TimeScale);
+        Assert.False(GameManager.Instance.gameSwitch);
+    }
+
+    [Theory]
+    [InlineData(ScreenTemplates.NextLevel, 1, 2, 1)]
+    [InlineData(ScreenTemplates.NextLevel, 2, 3, 1)]
+    [InlineData(ScreenTemplates.NextLevel, 3, 1, 1)]
+    [InlineData(ScreenTemplates.WinPanel, 1, 2, 0)]
+    [InlineData(ScreenTemplates.WinPanel, 3, 1, 0)]
+    public void NextLevelReplacesTheLevelAndCyclesOneTwoThree(string screen, int from, int to, int levelDisplays)
+    {
+        var world = new FlowWorld(BaseLevel);
+        GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
+        GameManager.Instance.nowLevel = from;
+        var displays = CountLevelDisplays();
+        world.Open(screen);
+        world.RunFrames(40);
+        GameManager.Instance.gameSwitch = true;
+
+        world.Press("NextButton");
+        world.RunFrame();
+
+        Assert.Equal(to, GameManager.Instance.nowLevel);
+        Assert.Equal(1, world.LevelRoot.ChildCount);
+        Assert.Equal($"Level{to}(Clone)", world.LevelName);
+        Assert.Empty(world.Screens);
+        Assert.Equal(levelDisplays, displays());
+        Assert.True(GameManager.Instance.gameSwitch);
+    }
+
+    [Fact]
+    public void TheGameWalksFromStartThroughBattleAndPauseToTheNextLevelsStartPanel()
+    {
+        var world = new FlowWorld(root => root.AddComponent<OpensStartPanel>());
+        world.RunFrame();
+        Assert.Equal(ScreenTemplates.GameStart + "(Clone)", world.TopScreen.Name);
+        Assert.Equal(0f, world.TimeScale);
+
+        world.Press("StartButton");
+        world.RunFrames(30);
+        Assert.True(GameManager.Instance.gameSwitch);
+        Assert.Equal(1f, world.TimeScale);
+
+        world.Open(ScreenTemplates.Menu);
+        world.RunFrame();
+        Assert.Equal(0f, world.TimeScale);
+        world.Press("ReturnButton");
+        Assert.Equal(1f, world.TimeScale);
+
+        world.Open(ScreenTemplates.NextLevel);
+        world.RunFrame();
+        Assert.Equal(0f, world.TimeScale);
+        world.Press("NextButton");
+        world.RunFrame();
+
+        Assert.Equal("Level2(Clone)", world.LevelName);
+        Assert.Equal(ScreenTemplates.GameStart + "(Clone)", world.TopScreen.Name);
+        Assert.Equal(0f, world.TimeScale);
+        Assert.True(GameManager.Instance.gameSwitch);
+    }
+
+    [Fact]
+    public void EveryScreenIsCentredOnTheCanvasAndDrawsAboveTheLevel()
+    {
+        var world = new FlowWorld();
+        foreach (var name in new[] { ScreenTemplates.GameStart, ScreenTemplates.Menu, ScreenTemplates.GameOver, ScreenTemplates.NextLevel, ScreenTemplates.WinPanel })
+        {
+            var template = world.Runtime.Resources.Load<Template>(UiManager.ScreenPath + name)!;
+            Assert.Equal(name, template.Name);
+            var screen = world.Runtime.Instantiate(template, world.UiRoot);
+            Assert.True(screen.GetComponent<UiCanvas>()!.SortOrder > 0);
+            var card = screen.FindChild("CardEdge")!;
+            Assert.True(card.GetComponent<UiRect>()!.TryGetScreenRect(out var rect));
+            Assert.Equal(new Vector2(540f, 960f), rect.Center);
+            Assert.NotNull(screen.FindChild("Title") ?? screen.FindChild("YouWinImage"));
+        }
+    }
+
+    private static void BaseLevel(SceneObject level)
+    {
+        var playerBase = level.Runtime.CreateObject("PlayerBase", level);
+        playerBase.Tag = "PlayerPagoda";
+        playerBase.LocalPosition = new Vector3(0f, 0f, -10f);
+    }
+
+    private static Func<int> CountLevelDisplays()
+    {
+        var count = 0;
+        EventManager.Instance.AddListener(EEventType.UpdateLevelDisplay, _ => count++);
+        return () => count;
+    }
+
+    /// <summary>Opens the start panel on its first frame, as every level's controller does.</summary>
+    private sealed class OpensStartPanel : Component
+    {
+        protected internal override void OnStart() => UiManager.Instance.Load(ScreenTemplates.GameStart);
+    }
+}
