@@ -18,8 +18,12 @@ public static class LevelTemplates
     public const string EnemyStripName = "EnemyCoolingStrip";
     public const int HudSortOrder = 10;
 
-    public const float WallX = 6f;
+    /// <summary>Where the lane ends on either side: the inner face of each wall.</summary>
+    public const float WallInnerX = 5.5f;
     public const float WallLength = 30f;
+
+    // Thick, so a crowd pressing a unit sideways cannot squeeze it through.
+    private const float WallThickness = 3f;
 
     public static readonly Vector3 PlayerPagodaPosition = new(0f, 0f, -10f);
     public static readonly Vector3 EnemyPagodaPosition = new(0f, 0f, 10f);
@@ -48,8 +52,10 @@ public static class LevelTemplates
 
         // The top of the ground is y = 0, where units stand.
         Solid(root, "Land", "Land", new Vector3(0f, -0.5f, 0f), LandSize);
-        Solid(root, "WallLeft", "Wall", new Vector3(-WallX, 1f, 0f), new Vector3(1f, 2f, WallLength));
-        Solid(root, "WallRight", "Wall", new Vector3(WallX, 1f, 0f), new Vector3(1f, 2f, WallLength));
+        var wallX = WallInnerX + WallThickness * 0.5f;
+        var wallSize = new Vector3(WallThickness, 2f, WallLength);
+        Solid(root, "WallLeft", "Wall", new Vector3(-wallX, 1f, 0f), wallSize);
+        Solid(root, "WallRight", "Wall", new Vector3(wallX, 1f, 0f), wallSize);
 
         var playerPagoda = Pagoda(root, "PlayerPagoda", PagodaType.PlayerPagoda, PlayerPagodaPosition, playerSide: true);
         var enemyPagoda = Pagoda(root, "EnemyPagoda", PagodaType.EnemyPagoda, EnemyPagodaPosition, playerSide: false);

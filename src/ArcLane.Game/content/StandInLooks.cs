@@ -69,8 +69,8 @@ internal static class StandInLooks
         Part(scenery, "Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(40f, 1f, 60f), new Material("Ground" + levelNumber, grass));
         Part(scenery, "Lane", PrimitiveShape.Plane, new Vector3(0f, 0.01f, 0f), new Vector3(10f, 1f, 24f), new Material("Lane" + levelNumber, lane));
         var wallMaterial = new Material("Wall" + levelNumber, wall);
-        Part(scenery, "WallLeftLook", PrimitiveShape.Box, new Vector3(-LevelTemplates.WallX, 0.5f, 0f), new Vector3(1f, 1f, LevelTemplates.WallLength), wallMaterial);
-        Part(scenery, "WallRightLook", PrimitiveShape.Box, new Vector3(LevelTemplates.WallX, 0.5f, 0f), new Vector3(1f, 1f, LevelTemplates.WallLength), wallMaterial);
+        Part(scenery, "WallLeftLook", PrimitiveShape.Box, new Vector3(-LevelTemplates.WallInnerX - 0.5f, 0.5f, 0f), new Vector3(1f, 1f, LevelTemplates.WallLength), wallMaterial);
+        Part(scenery, "WallRightLook", PrimitiveShape.Box, new Vector3(LevelTemplates.WallInnerX + 0.5f, 0.5f, 0f), new Vector3(1f, 1f, LevelTemplates.WallLength), wallMaterial);
     }
 
     public static void BuildPagoda(SceneObject pagoda, bool playerSide)
