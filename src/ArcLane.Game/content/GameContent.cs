@@ -9,6 +9,7 @@ public static class GameContent
         AnimalTemplates.Register(store);
         MarkerTemplates.Register(store);
         LevelTemplates.Register(store);
+        EffectTemplates.Register(store);
         GameAudio.Register(store);
     }
 }

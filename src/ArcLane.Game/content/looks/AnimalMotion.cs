@@ -1,0 +1,93 @@
+using System.Numerics;
+using ArcLane.Engine.Animation;
+using ArcLane.Engine.Scene;
+
+/// <summary>
+/// One frame of an animal's motion in a few numbers (degrees and model-space units), applied to every part of
+/// a blueprint at once. Parts are siblings, so moving "the whole animal" means shifting each of them, and
+/// each part gets exactly one offset and one turn per frame.
+/// </summary>
+internal struct AnimalMotion
+{
+    /// <summary>Moves every part: hops, lunges, rearing.</summary>
+    public Vector3 Shift;
+
+    public Vector3 BodyTurn;
+
+    /// <summary>Breathing: the body grows by this fraction.</summary>
+    public float BodySwell;
+
+    public Vector3 HeadShift;
+
+    public Vector3 HeadTurn;
+
+    /// <summary>Extra lift of the front legs, for rearing up.</summary>
+    public float FrontLift;
+
+    /// <summary>Ears tip forward (positive) or back (negative), on top of the head's turn.</summary>
+    public float EarTip;
+
+    /// <summary>Leg swings about the hip: positive swings the foot back.</summary>
+    public float FrontLeft;
+
+    public float FrontRight;
+
+    public float BackLeft;
+
+    public float BackRight;
+
+    public Vector3 TailTurn;
+
+    public readonly void Apply(AnimationPose pose, AnimalBlueprint blueprint)
+    {
+        var headTurn = EulerAngles.ToQuaternion(HeadTurn);
+        var parts = blueprint.Parts;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            ref readonly var part = ref parts[i];
+            switch (part.Role)
+            {
+                case PartRole.Body:
+                    pose.Offset(part.Name, Shift);
+                    pose.Rotate(part.Name, BodyTurn);
+                    pose.Scale(part.Name, new Vector3(1f + BodySwell));
+                    break;
+                case PartRole.Head:
+                    pose.Offset(part.Name, Shift + HeadShift);
+                    pose.Rotate(part.Name, HeadTurn);
+                    break;
+                case PartRole.HeadPart:
+                case PartRole.Ear:
+                    var fromHead = part.Position - blueprint.HeadCenter;
+                    pose.Offset(part.Name, Vector3.Transform(fromHead, headTurn) - fromHead + Shift + HeadShift);
+                    pose.Rotate(part.Name, part.Role == PartRole.Ear ? HeadTurn + new Vector3(EarTip, 0f, 0f) : HeadTurn);
+                    break;
+                case PartRole.Tail:
+                    pose.Offset(part.Name, Shift);
+                    pose.Rotate(part.Name, TailTurn);
+                    break;
+                default:
+                    SwingLeg(pose, part);
+                    break;
+            }
+        }
+    }
+
+    private readonly void SwingLeg(AnimationPose pose, in AnimalPart leg)
+    {
+        var (swing, lift) = leg.Role switch
+        {
+            PartRole.FrontLeftLeg => (FrontLeft, FrontLift),
+            PartRole.FrontRightLeg => (FrontRight, FrontLift),
+            PartRole.BackLeftLeg => (BackLeft, 0f),
+            _ => (BackRight, 0f),
+        };
+
+        // A leg's mesh turns about its own centre; shifting it keeps its top fixed at the hip.
+        var half = leg.Scale.Y * 0.5f;
+        var (sin, cos) = MathF.SinCos(swing * (MathF.PI / 180f));
+        var hip = new Vector3(0f, half * (1f - cos) + lift, -half * sin);
+        pose.Offset(leg.Name, Shift + hip);
+        pose.Rotate(leg.Name, new Vector3(swing, 0f, 0f));
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>The kind of tree a level grows.</summary>
+internal enum TreeStyle
+{
+    Round,
+    Autumn,
+    Pine,
+}

@@ -1,0 +1,7 @@
+/// <summary>How a level fences its lane in.</summary>
+internal enum WallStyle
+{
+    Hedge,
+    Fence,
+    Stone,
+}
