@@ -9,7 +9,8 @@ using ArcLane.Game.Tests.Services;
 namespace ArcLane.Game.Tests.Battle;
 
 /// <summary>
-/// The game's first scene with the real content and start-up pump and empty panel templates, on a headless host with a seeded generator. Fresh services for every test.
+/// The game's first scene with the real content, the start-up pump and empty panel templates, on a headless
+/// host with a seeded generator. Fresh services for every test.
 /// </summary>
 internal sealed class BattleFixture : IDisposable
 {
