@@ -34,16 +34,16 @@ public static class AnimalTemplates
     private static SceneObject Model(SceneObject root, string name, AnimalType type, int variant)
     {
         var model = root.Runtime.CreateObject(name, root);
-        var (size, center) = StandInLooks.BuildAnimal(model, type, variant);
+        var shape = AnimalLooks.Build(model, type, variant);
         var box = model.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = center;
+        box.Size = shape.ColliderSize;
+        box.Center = shape.ColliderCenter;
         box.Enabled = false;
         var body = model.AddComponent<RigidBody>();
         body.UseGravity = false;
         body.Mass = 1f + (int)type;
         body.Drag = Drag;
-        StandInLooks.AddAnimalClips(model.AddComponent<AnimationController>());
+        AnimalLooks.AddClips(model.AddComponent<AnimationController>(), type);
         model.AddComponent<Animal>().animalType = type;
         return model;
     }

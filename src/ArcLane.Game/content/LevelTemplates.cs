@@ -13,13 +13,17 @@ public static class LevelTemplates
 {
     public const int LevelCount = 3;
 
-    public const float WallX = 6f;
+    /// <summary>Where the lane ends on either side: the inner face of each wall.</summary>
+    public const float WallInnerX = 5.5f;
     public const float WallLength = 30f;
+
+    // Thick, so a crowd pressing a unit sideways cannot squeeze it through.
+    private const float WallThickness = 3f;
 
     public static readonly Vector3 PlayerPagodaPosition = new(0f, 0f, -10f);
     public static readonly Vector3 EnemyPagodaPosition = new(0f, 0f, 10f);
-    public static readonly Vector3 PlayerLauncherPosition = new(3f, 0.6f, -9f);
-    public static readonly Vector3 EnemyLauncherPosition = new(-3f, 0.6f, 9f);
+    public static readonly Vector3 PlayerLauncherPosition = new(3f, 0f, -9f);
+    public static readonly Vector3 EnemyLauncherPosition = new(-3f, 0f, 9f);
 
     // Wide and long enough that the pointer ray meets it wherever the player aims.
     private static readonly Vector3 LandSize = new(40f, 1f, 60f);
@@ -38,17 +42,19 @@ public static class LevelTemplates
 
     private static void Build(SceneObject root, int levelNumber)
     {
-        StandInLooks.BuildScenery(root, levelNumber);
+        LevelLooks.BuildScenery(root, levelNumber);
 
         // The top of the ground is y = 0, where units stand.
         Solid(root, "Land", "Land", new Vector3(0f, -0.5f, 0f), LandSize);
-        Solid(root, "WallLeft", "Wall", new Vector3(-WallX, 1f, 0f), new Vector3(1f, 2f, WallLength));
-        Solid(root, "WallRight", "Wall", new Vector3(WallX, 1f, 0f), new Vector3(1f, 2f, WallLength));
+        var wallX = WallInnerX + WallThickness * 0.5f;
+        var wallSize = new Vector3(WallThickness, 2f, WallLength);
+        Solid(root, "WallLeft", "Wall", new Vector3(-wallX, 1f, 0f), wallSize);
+        Solid(root, "WallRight", "Wall", new Vector3(wallX, 1f, 0f), wallSize);
 
-        var playerPagoda = Pagoda(root, "PlayerPagoda", PagodaType.PlayerPagoda, PlayerPagodaPosition, playerSide: true);
-        var enemyPagoda = Pagoda(root, "EnemyPagoda", PagodaType.EnemyPagoda, EnemyPagodaPosition, playerSide: false);
-        var playerLauncher = Launcher(root, "AnimalFactory", PlayerLauncherPosition);
-        var enemyLauncher = Launcher(root, "EnemyFactory", EnemyLauncherPosition);
+        var playerPagoda = Pagoda(root, "PlayerPagoda", PagodaType.PlayerPagoda, PlayerPagodaPosition, playerSide: true, levelNumber);
+        var enemyPagoda = Pagoda(root, "EnemyPagoda", PagodaType.EnemyPagoda, EnemyPagodaPosition, playerSide: false, levelNumber);
+        var playerLauncher = Launcher(root, "AnimalFactory", PlayerLauncherPosition, playerSide: true, levelNumber);
+        var enemyLauncher = Launcher(root, "EnemyFactory", EnemyLauncherPosition, playerSide: false, levelNumber);
 
         var hud = LevelHud.Build(root);
 
@@ -70,7 +76,7 @@ public static class LevelTemplates
         return solid;
     }
 
-    private static SceneObject Pagoda(SceneObject root, string tag, PagodaType type, Vector3 position, bool playerSide)
+    private static SceneObject Pagoda(SceneObject root, string tag, PagodaType type, Vector3 position, bool playerSide, int levelNumber)
     {
         var pagoda = root.Runtime.CreateObject(tag, root);
         pagoda.Tag = tag;
@@ -79,16 +85,16 @@ public static class LevelTemplates
         box.Size = PagodaColliderSize;
         box.Center = new Vector3(0f, PagodaColliderSize.Y * 0.5f, 0f);
         pagoda.AddComponent<Pagoda>().pagodaType = type;
-        StandInLooks.BuildPagoda(pagoda, playerSide);
+        LevelLooks.BuildPagoda(pagoda, playerSide, levelNumber);
         return pagoda;
     }
 
-    private static SceneObject Launcher(SceneObject root, string name, Vector3 position)
+    private static SceneObject Launcher(SceneObject root, string name, Vector3 position, bool playerSide, int levelNumber)
     {
         var launcher = root.Runtime.CreateObject(name, root);
         launcher.LocalPosition = position;
         launcher.AddComponent<LineRenderer>();
-        StandInLooks.BuildLauncher(launcher);
+        LevelLooks.BuildLauncher(launcher, playerSide, levelNumber);
         return launcher;
     }
 }

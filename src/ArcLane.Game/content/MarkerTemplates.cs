@@ -7,7 +7,7 @@ public static class MarkerTemplates
 
     public static void Register(ResourceStore store)
     {
-        store.Register(Level1.GuidePostPath, new Template("GuidePost", StandInLooks.BuildGuidePost));
-        store.Register(EnemyCirclePath, new Template("EnemyCircle", StandInLooks.BuildEnemyCircle));
+        store.Register(Level1.GuidePostPath, new Template("GuidePost", LevelLooks.BuildGuidePost));
+        store.Register(EnemyCirclePath, new Template("EnemyCircle", LevelLooks.BuildEnemyCircle));
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.Cameras;
 using ArcLane.Engine.Hosting;
-using ArcLane.Engine.Particles;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
 using ArcLane.Game.Tests.Services;
@@ -10,13 +9,11 @@ using ArcLane.Game.Tests.Services;
 namespace ArcLane.Game.Tests.Battle;
 
 /// <summary>
-/// The game's first scene with the real content and start-up pump, a small smoke template and empty panel
-/// templates, on a headless host with a seeded generator. Fresh services for every test.
+/// The game's first scene with the real content, the start-up pump and empty panel templates, on a headless
+/// host with a seeded generator. Fresh services for every test.
 /// </summary>
 internal sealed class BattleFixture : IDisposable
 {
-    public const string SmokePath = "Prefabs/Effect/SmokeExplosionWhite";
-
     private readonly TempCacheFolder cache = new();
 
     public BattleFixture(int seed = 1234, int level = 1, Action<GameManager>? tune = null)
@@ -31,11 +28,6 @@ internal sealed class BattleFixture : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
         var store = Host.Runtime.Resources;
         GameContent.RegisterAll(store);
-        store.Register(SmokePath, new Template("SmokeExplosionWhite", root =>
-        {
-            var smoke = root.AddComponent<ParticleSystem>();
-            smoke.Bursts = [new ParticleBurst(0f, 8)];
-        }));
         foreach (var panel in new[] { "UIGameStart", "UIMenu", Pagoda.GameOverPanel, Pagoda.NextLevelPanel })
         {
             store.Register(UiManager.ScreenPath + panel, new Template(panel, _ => { }));

@@ -1,0 +1,84 @@
+using System.Numerics;
+using ArcLane.Engine.Scene;
+
+namespace ArcLane.Game.Tests.Battle;
+
+public sealed class SeededBattleTests
+{
+    [Fact]
+    public void A_five_minute_seeded_battle_launches_merges_kills_and_never_throws()
+    {
+        using var battle = new BattleFixture(seed: 2024);
+        battle.StartBattle(emptyStrips: false);
+        battle.Runtime.CreateObject("StripRefill").AddComponent<StripRefill>().Level = battle.Level;
+        var aims = new Random(7);
+        var press = battle.ScreenOf(new Vector3(0f, 0f, -6f));
+        var host = battle.Host;
+        var level = battle.Level;
+        var frames = (int)(300f * 60f);
+        var holding = 0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (holding > 0)
+            {
+                holding--;
+                if (holding == 0)
+                {
+                    host.PointerUp();
+                }
+            }
+            else if (level.curAnimal is not null && level.curLaunchAnimal is null)
+            {
+                host.PointerDown(press);
+                host.RunFrame();
+                frame++;
+                host.MovePointer(press + new Vector2(aims.Next(-90, 91), aims.Next(0, 160)));
+                holding = 3;
+            }
+
+            host.RunFrame();
+        }
+
+        var counters = battle.Runtime.Counters;
+        Assert.Equal(0, battle.Runtime.ExceptionCount);
+        Assert.True(counters.Get("playerLaunches") > 20, $"player launches: {counters.Get("playerLaunches")}");
+        Assert.True(counters.Get("enemyLaunches") > 20, $"enemy launches: {counters.Get("enemyLaunches")}");
+        Assert.True(counters.Get("merges") > 0, "no merge");
+        Assert.True(counters.Get("deaths") > 0, "no death");
+
+        // Every switched-on unit stands on the ground (crowds at a base may press one a little into it), and no
+        // empty unit root is left behind.
+        foreach (var tag in new[] { Animal.PlayerTag, Animal.EnemyTag })
+        {
+            var units = new List<SceneObject>();
+            battle.Runtime.Scene.FindAllWithTag(tag, units);
+            foreach (var unit in units)
+            {
+                var animal = unit.GetComponent<Animal>()!;
+                if (!animal.animalAI)
+                {
+                    continue;
+                }
+
+                Assert.True(unit.Position.Y is > -0.25f and < 5f,
+                    $"{unit.Name} {animal.animalType} at {unit.Position}, pushing {animal.IsRepeating(nameof(Animal.GetPower))}, target {animal.enemy?.Name}, up {unit.Up}");
+            }
+        }
+
+        AssertNoEmptyUnitRoots(level.playerPagoda!, level.enemyPagoda!, level.AnimalFactory!, level.EnemyFactory!);
+    }
+
+    private static void AssertNoEmptyUnitRoots(params SceneObject[] holders)
+    {
+        foreach (var holder in holders)
+        {
+            foreach (var child in holder.Children)
+            {
+                if (child.Name.Contains("Animal(Clone)", StringComparison.Ordinal))
+                {
+                    Assert.Contains(child.Children, c => c.ActiveSelf);
+                }
+            }
+        }
+    }
+}
