@@ -9,11 +9,20 @@ internal sealed class AnimalClips
 {
     public const string AttackEndMethod = "AttackEnd";
 
-    /// <summary>Seconds of one attack at speed 1; every kind strikes at the same pace so size alone sets strength.</summary>
-    public const float AttackLength = 1f;
+    /// <summary>
+    /// Seconds of one attack at speed 1; every kind strikes at the same pace so size alone sets strength. Long
+    /// enough that a fight reads as a few blows traded rather than a flurry.
+    /// </summary>
+    public const float AttackLength = 1.8f;
 
-    /// <summary>Where in the attack the blow lands.</summary>
-    public const float HitTime = 0.5f;
+    /// <summary>Where in the attack the wind-up ends and the lunge begins.</summary>
+    public const float WindUp = 0.32f;
+
+    /// <summary>Where in the attack the blow lands: at the end of a quick lunge.</summary>
+    public const float HitTime = 0.37f;
+
+    /// <summary>Where the animal is back at rest; it stands ready for the remainder of the clip.</summary>
+    public const float RecoveredAt = 0.75f;
 
     private static readonly AnimalClips Small = new(AnimalBlueprint.Rabbit, 0.3f, RabbitWalk, RabbitAttack);
     private static readonly AnimalClips Medium = new(AnimalBlueprint.Dog, 0.45f, DogWalk, DogAttack);
@@ -146,8 +155,9 @@ internal sealed class AnimalClips
     private static AnimalMotion BearAttack(float phase)
     {
         // Rears up until just before the hit, then slams its front paws down on it.
-        var rear = phase < 0.4f ? Smooth(phase / 0.4f) : phase < HitTime ? 1f - Smooth((phase - 0.4f) / 0.1f) : 0f;
-        var slam = phase < 0.4f ? 0f : phase < HitTime ? Smooth((phase - 0.4f) / 0.1f) : 1f - Smooth((phase - HitTime) / 0.5f);
+        var lunge = (phase - WindUp) / (HitTime - WindUp);
+        var rear = phase < WindUp ? Smooth(phase / WindUp) : phase < HitTime ? 1f - Smooth(lunge) : 0f;
+        var slam = phase < WindUp ? 0f : phase < HitTime ? Smooth(lunge) : 1f - Smooth((phase - HitTime) / (RecoveredAt - HitTime));
         return new AnimalMotion
         {
             Shift = new(0f, 0.18f * rear, -0.12f * rear + 0.18f * slam),
@@ -164,23 +174,22 @@ internal sealed class AnimalClips
     }
 
     /// <summary>
-    /// The shape shared by the attacks: a wind-up back to -0.4, a quick strike out to 1 at the hit, then an
-    /// easy return to rest.
+    /// The shape shared by the attacks: a wind-up back to -0.4, a quick strike out to 1 at the hit, an easy
+    /// return to rest, then a short stand before the next blow.
     /// </summary>
     private static float Strike(float phase)
     {
-        const float windUp = 0.4f;
-        if (phase < windUp)
+        if (phase < WindUp)
         {
-            return -0.4f * Smooth(phase / windUp);
+            return -0.4f * Smooth(phase / WindUp);
         }
 
         if (phase < HitTime)
         {
-            return -0.4f + 1.4f * Smooth((phase - windUp) / (HitTime - windUp));
+            return -0.4f + 1.4f * Smooth((phase - WindUp) / (HitTime - WindUp));
         }
 
-        return 1f - Smooth((phase - HitTime) / (1f - HitTime));
+        return 1f - Smooth((phase - HitTime) / (RecoveredAt - HitTime));
     }
 
     private static float Wave(float phase) => MathF.Sin(phase * MathF.Tau);
