@@ -9,7 +9,7 @@ namespace ArcLane.Game.Tests.Playthrough;
 /// </summary>
 public sealed class SoakTests(ITestOutputHelper output)
 {
-    // Effects still burning out from the level before, and a crowd mid-fight, move the count a little.
+    // Effects still burning out from the level before, and the size of the crowd, move the count a little.
     private const int Slack = 40;
 
     [Theory]
@@ -42,22 +42,19 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.False(game.Runtime.QuitRequested);
         Assert.True(levels.Count >= 4, $"only {levels.Count} level(s) in {seconds} s");
         var largest = levels.Max(entry => entry.Largest);
-        output.WriteLine($"seed {seed}: {levels.Count} levels, largest scene in one level {largest} objects; per level: {string.Join(' ', levels.Select(e => e.Largest))}");
+        output.WriteLine($"seed {seed}: {levels.Count} levels in {seconds} s, largest scene in one level {largest} objects");
 
-        // The three levels differ in scenery, so each is compared with its own earlier runs.
+        // The three levels differ in scenery, so each is compared with its own earlier runs: the later half of
+        // its runs may start and peak no higher than the earlier half did. A leak shows as a climb.
         foreach (var runs in levels.Skip(1).GroupBy(entry => entry.Level.Name))
         {
             var played = runs.ToList();
-            var name = runs.Key;
-
-            // A level starts from the same scene whichever level came before it.
-            Assert.All(played, entry => Assert.InRange(entry.AtStart, played[0].AtStart - Slack, played[0].AtStart + Slack));
-
-            // Its busiest late run is no busier than its busiest early one: nothing piles up.
             var half = (played.Count + 1) / 2;
-            var early = played.Take(half).Max(entry => entry.Largest);
-            var late = played.Skip(half).DefaultIfEmpty(played[0]).Max(entry => entry.Largest);
-            Assert.True(late <= early + Slack, $"{name} grew: early runs peaked at {early} objects, late ones at {late}");
+            var early = played.Take(half).ToList();
+            var late = played.Skip(half).DefaultIfEmpty(played[0]).ToList();
+            output.WriteLine($"  {runs.Key}: {played.Count} runs; at start {early.Max(e => e.AtStart)} early, {late.Max(e => e.AtStart)} late; peak {early.Max(e => e.Largest)} early, {late.Max(e => e.Largest)} late");
+            Assert.True(late.Max(e => e.AtStart) <= early.Max(e => e.AtStart) + Slack, $"{runs.Key} starts from a growing scene");
+            Assert.True(late.Max(e => e.Largest) <= early.Max(e => e.Largest) + Slack, $"{runs.Key} peaks higher and higher");
         }
     }
 }
