@@ -1,8 +1,19 @@
+using ArcLane.Bench.FrameCost;
 using BenchmarkDotNet.Running;
 
 namespace ArcLane.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary><c>frame-cost [--quick]</c> runs the frame-cost harness; anything else goes to BenchmarkDotNet.</summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frame-cost")
+        {
+            FrameCostHarness.Run(quick: args.Contains("--quick"), Console.Out);
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         world.BroadPhaseFilter = new LayerFilter(layers);
+        world.NarrowPhaseFilter = new PlanarContactFilter();
         rayFilter = AcceptsRay;
     }
 

@@ -156,21 +156,25 @@ public sealed class AutoPlayer
         return false;
     }
 
-    // The centre of the first wanted button that is the topmost usable button at its own centre.
+    // The centre of the first wanted button that is the topmost usable button at its own centre. They all sit
+    // on screens, so only the UI root is searched, and only while a screen is open: the walk then costs nothing
+    // in the long stretches of battle.
     private Vector2? FindButton()
     {
+        var screens = UiManager.Instance;
+        if (screens.GetUIList().Count == 0 || screens.uisRoot is not { } uiRoot || uiRoot.IsMissing())
+        {
+            return null;
+        }
+
         var ui = UiInputSystem.Of(runtime);
         foreach (var name in ButtonNames)
         {
-            var roots = runtime.Scene.Roots;
-            for (var i = 0; i < roots.Count; i++)
+            var found = Find(uiRoot, name);
+            if (found?.GetComponent<UiRect>() is { } rect && rect.TryGetScreenRect(out var area)
+                && ui.FindButtonAt(area.Center) is { } top && top.Owner == found)
             {
-                var found = Find(roots[i], name);
-                if (found?.GetComponent<UiRect>() is { } rect && rect.TryGetScreenRect(out var area)
-                    && ui.FindButtonAt(area.Center) is { } top && top.Owner == found)
-                {
-                    return area.Center;
-                }
+                return area.Center;
             }
         }
 

@@ -63,5 +63,20 @@ public sealed class EventManager
         events.Clear();
     }
 
+    /// <summary>The objects whose methods are registered, one entry per listener: lets a check find listeners left behind by destroyed components.</summary>
+    internal List<object?> ListenerTargets()
+    {
+        var targets = new List<object?>();
+        foreach (var list in mListeners.Values)
+        {
+            foreach (var call in list)
+            {
+                targets.Add(call.Target);
+            }
+        }
+
+        return targets;
+    }
+
     internal static void ResetForTests() => instance = null;
 }

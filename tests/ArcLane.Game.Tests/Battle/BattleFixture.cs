@@ -18,11 +18,7 @@ internal sealed class BattleFixture : IDisposable
 
     public BattleFixture(int seed = 1234, int level = 1, Action<GameManager>? tune = null)
     {
-        UiManager.ResetForTests();
-        SoundMgr.ResetForTests();
-        EventManager.ResetForTests();
-        TimerMgr.ResetForTests();
-        GameManager.ResetForTests();
+        GameServices.ResetForNewRun();
         tune?.Invoke(GameManager.Instance);
 
         Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });

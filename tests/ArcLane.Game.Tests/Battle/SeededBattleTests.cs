@@ -5,6 +5,12 @@ namespace ArcLane.Game.Tests.Battle;
 
 public sealed class SeededBattleTests
 {
+    // A unit the crowd presses against a wall may sink into its face a little, never through it.
+    private const float WallGive = 0.5f;
+
+    // The ground runs 60 along z, centred on the lane.
+    private const float FieldHalfLength = 30f;
+
     [Fact]
     public void A_five_minute_seeded_battle_launches_merges_kills_and_never_throws()
     {
@@ -17,6 +23,7 @@ public sealed class SeededBattleTests
         var level = battle.Level;
         var frames = (int)(300f * 60f);
         var holding = 0;
+        var units = new List<SceneObject>();
         for (var frame = 0; frame < frames; frame++)
         {
             if (holding > 0)
@@ -37,6 +44,7 @@ public sealed class SeededBattleTests
             }
 
             host.RunFrame();
+            AssertUnitsInsideTheLane(battle, units, frame);
         }
 
         var counters = battle.Runtime.Counters;
@@ -50,7 +58,7 @@ public sealed class SeededBattleTests
         // empty unit root is left behind.
         foreach (var tag in new[] { Animal.PlayerTag, Animal.EnemyTag })
         {
-            var units = new List<SceneObject>();
+            units.Clear();
             battle.Runtime.Scene.FindAllWithTag(tag, units);
             foreach (var unit in units)
             {
@@ -66,6 +74,22 @@ public sealed class SeededBattleTests
         }
 
         AssertNoEmptyUnitRoots(level.playerPagoda!, level.enemyPagoda!, level.AnimalFactory!, level.EnemyFactory!);
+    }
+
+    private static void AssertUnitsInsideTheLane(BattleFixture battle, List<SceneObject> units, int frame)
+    {
+        foreach (var tag in new[] { Animal.PlayerTag, Animal.EnemyTag })
+        {
+            units.Clear();
+            battle.Runtime.Scene.FindAllWithTag(tag, units);
+            foreach (var unit in units)
+            {
+                var position = unit.Position;
+                Assert.True(
+                    MathF.Abs(position.X) < LevelTemplates.WallInnerX + WallGive && MathF.Abs(position.Z) < FieldHalfLength,
+                    $"frame {frame}: {unit.Name} left the lane, at {position}");
+            }
+        }
     }
 
     private static void AssertNoEmptyUnitRoots(params SceneObject[] holders)

@@ -13,11 +13,7 @@ public sealed class AutoPlayerTests : IDisposable
 
     public AutoPlayerTests()
     {
-        GameManager.ResetForTests();
-        EventManager.ResetForTests();
-        TimerMgr.ResetForTests();
-        UiManager.ResetForTests();
-        SoundMgr.ResetForTests();
+        GameServices.ResetForNewRun();
         GameContent.RegisterAll(runtime.Resources);
         FirstScene.Build(runtime);
     }
@@ -62,11 +58,7 @@ public sealed class AutoPlayerTests : IDisposable
     // The pointer path of the first launches, which the seed alone decides.
     private static List<(float, float, bool)> Trace(int seed)
     {
-        GameManager.ResetForTests();
-        EventManager.ResetForTests();
-        TimerMgr.ResetForTests();
-        UiManager.ResetForTests();
-        SoundMgr.ResetForTests();
+        GameServices.ResetForNewRun();
         var game = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = 5 });
         GameContent.RegisterAll(game.Resources);
         FirstScene.Build(game);
