@@ -20,12 +20,7 @@ internal sealed class ExtrasWorld : IDisposable
 
     public ExtrasWorld(string? volumeFile = null, Action<GameManager>? tune = null, int seed = 77)
     {
-        UiManager.ResetForTests();
-        SoundMgr.ResetForTests();
-        EventManager.ResetForTests();
-        TimerMgr.ResetForTests();
-        GameManager.ResetForTests();
-        PlayerProgress.ResetForTests();
+        GameServices.ResetForNewRun();
         tune?.Invoke(GameManager.Instance);
         if (volumeFile is not null)
         {
