@@ -34,8 +34,9 @@ public sealed class Level1 : Component
     private const float EnemyCircleHeight = 0.1f;
     private const float LandingRingHeight = 0.06f;
 
-    // Side marks are drawn for a unit this wide and grow with wider (big) units so they show around the body.
-    private const float MarkedWidth = 0.8f;
+    // Side marks are drawn for a unit whose collider is this wide and grow with wider (big) units, so they
+    // still show around the body.
+    private const float MarkedWidth = 0.5f;
     private const float LineStartWidth = 0.5f;
     private static readonly Vector3 ParkedGuidePost = new(1000f, 1000f, 1000f);
 

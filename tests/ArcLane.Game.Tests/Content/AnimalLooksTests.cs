@@ -55,9 +55,9 @@ public sealed class AnimalLooksTests
     }
 
     [Theory]
-    [InlineData(AnimalType.SmallAnimal, 0.8f, 1.4f)]
-    [InlineData(AnimalType.MediumAnimal, 1.4f, 2.2f)]
-    [InlineData(AnimalType.BigAnimal, 2.3f, 3.3f)]
+    [InlineData(AnimalType.SmallAnimal, 0.45f, 0.8f)]
+    [InlineData(AnimalType.MediumAnimal, 0.8f, 1.25f)]
+    [InlineData(AnimalType.BigAnimal, 1.3f, 1.9f)]
     public void ColliderIsAboutTheAnimalsLengthAndStandsOnTheGround(AnimalType type, float shortest, float longest)
     {
         var shape = AnimalLooks.Build(host.Runtime.CreateObject("Model"), type, 1);
