@@ -9,20 +9,17 @@ internal sealed class AnimalClips
 {
     public const string AttackEndMethod = "AttackEnd";
 
-    /// <summary>
-    /// Seconds of one attack at speed 1; every kind strikes at the same pace so size alone sets strength. Long
-    /// enough that a fight reads as a few blows traded rather than a flurry.
-    /// </summary>
-    public const float AttackLength = 1.8f;
+    /// <summary>Seconds of one attack at speed 1; every kind strikes at the same pace so size alone sets strength.</summary>
+    public const float AttackLength = 1f;
 
     /// <summary>Where in the attack the wind-up ends and the lunge begins.</summary>
-    public const float WindUp = 0.32f;
+    public const float WindUp = 0.4f;
 
     /// <summary>Where in the attack the blow lands: at the end of a quick lunge.</summary>
-    public const float HitTime = 0.37f;
+    public const float HitTime = 0.5f;
 
-    /// <summary>Where the animal is back at rest; it stands ready for the remainder of the clip.</summary>
-    public const float RecoveredAt = 0.75f;
+    /// <summary>Where the animal is back at rest.</summary>
+    public const float RecoveredAt = 1f;
 
     private static readonly AnimalClips Small = new(AnimalBlueprint.Rabbit, 0.3f, RabbitWalk, RabbitAttack);
     private static readonly AnimalClips Medium = new(AnimalBlueprint.Dog, 0.45f, DogWalk, DogAttack);
@@ -174,8 +171,8 @@ internal sealed class AnimalClips
     }
 
     /// <summary>
-    /// The shape shared by the attacks: a wind-up back to -0.4, a quick strike out to 1 at the hit, an easy
-    /// return to rest, then a short stand before the next blow.
+    /// The shape shared by the attacks: a wind-up back to -0.4, a quick strike out to 1 at the hit, then an
+    /// easy return to rest.
     /// </summary>
     private static float Strike(float phase)
     {
