@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Rendering;
 using ArcLane.Engine;
 using ArcLane.Engine.Cameras;
@@ -81,7 +80,7 @@ public sealed class RenderBench(int frames, TextWriter output)
 
     private static void BuildScene(Runtime runtime, int count)
     {
-        DemoScene.AddCameraAndLight(runtime);
+        RenderBenchScene.AddCameraAndLight(runtime);
         var ground = runtime.CreateObject("Field");
         ground.Position = new Vector3(0f, -0.05f, 6f);
         ground.LocalScale = new Vector3(14f, 0.1f, 34f);
@@ -92,7 +91,7 @@ public sealed class RenderBench(int frames, TextWriter output)
         {
             var x = -5f + 10f * (i % columns) / Math.Max(columns - 1, 1);
             var z = 0.8f * (i / columns);
-            DemoScene.BuildAnimal(runtime, new Vector3(x, 0f, z), i % 2 == 0 ? DemoScene.PlayerBlue : DemoScene.EnemyRed, 0.6f);
+            RenderBenchScene.BuildAnimal(runtime, new Vector3(x, 0f, z), i % 2 == 0 ? RenderBenchScene.PlayerBlue : RenderBenchScene.EnemyRed, 0.6f);
         }
     }
 
