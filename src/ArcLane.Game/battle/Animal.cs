@@ -13,8 +13,11 @@ public sealed class Animal : Component
 {
     public const string PlayerTag = "PlayerAnimal";
     public const string EnemyTag = "EnemyAnimal";
-    public const string PlayerBaseTag = "PlayerPagoda";
-    public const string EnemyBaseTag = "EnemyPagoda";
+
+    /// <summary>Scenery a unit meets without fighting it.</summary>
+    public const string WallTag = "Wall";
+    public const string LandTag = "Land";
+
     public const int PlayerLayer = 6;
     public const int EnemyLayer = 7;
 
@@ -149,7 +152,7 @@ public sealed class Animal : Component
                 return;
             }
 
-            baseTag = EnemyBaseTag;
+            baseTag = Pagoda.EnemyTag;
         }
         else
         {
@@ -158,7 +161,7 @@ public sealed class Animal : Component
                 return;
             }
 
-            baseTag = PlayerBaseTag;
+            baseTag = Pagoda.PlayerTag;
         }
 
         var found = Runtime.Scene.FindWithTag(baseTag);
@@ -175,7 +178,7 @@ public sealed class Animal : Component
     protected override void OnCollisionBegin(SceneObject other)
     {
         var otherTag = other.Tag;
-        if (otherTag is "Wall" or "Land")
+        if (otherTag is WallTag or LandTag)
         {
             return;
         }
@@ -334,7 +337,7 @@ public sealed class Animal : Component
 
     private static bool IsUnitTag(string tag) => tag is PlayerTag or EnemyTag;
 
-    private static bool IsBaseTag(string tag) => tag is PlayerBaseTag or EnemyBaseTag;
+    private static bool IsBaseTag(string tag) => tag is Pagoda.PlayerTag or Pagoda.EnemyTag;
 
     private void Merge(SceneObject other)
     {

@@ -6,6 +6,8 @@ using ArcLane.Engine.Scene;
 /// </summary>
 public sealed class Pagoda : Component
 {
+    public const string PlayerTag = "PlayerPagoda";
+    public const string EnemyTag = "EnemyPagoda";
     public const string GameOverPanel = "UIGameOver";
     public const string NextLevelPanel = "UINextLevel";
 
@@ -19,7 +21,7 @@ public sealed class Pagoda : Component
     protected override void OnStart()
     {
         var game = GameManager.Instance;
-        var hp = Owner.Tag == "PlayerPagoda" ? game.playerPagodaHp : game.enemyPagodaHp;
+        var hp = Owner.Tag == PlayerTag ? game.playerPagodaHp : game.enemyPagodaHp;
         allHp = hp;
         curHp = hp;
     }

@@ -45,14 +45,14 @@ public static class LevelTemplates
         LevelLooks.BuildScenery(root, levelNumber);
 
         // The top of the ground is y = 0, where units stand.
-        Solid(root, "Land", "Land", new Vector3(0f, -0.5f, 0f), LandSize);
+        Solid(root, "Land", Animal.LandTag, new Vector3(0f, -0.5f, 0f), LandSize);
         var wallX = WallInnerX + WallThickness * 0.5f;
         var wallSize = new Vector3(WallThickness, 2f, WallLength);
-        Solid(root, "WallLeft", "Wall", new Vector3(-wallX, 1f, 0f), wallSize);
-        Solid(root, "WallRight", "Wall", new Vector3(wallX, 1f, 0f), wallSize);
+        Solid(root, "WallLeft", Animal.WallTag, new Vector3(-wallX, 1f, 0f), wallSize);
+        Solid(root, "WallRight", Animal.WallTag, new Vector3(wallX, 1f, 0f), wallSize);
 
-        var playerPagoda = Pagoda(root, "PlayerPagoda", PagodaType.PlayerPagoda, PlayerPagodaPosition, playerSide: true, levelNumber);
-        var enemyPagoda = Pagoda(root, "EnemyPagoda", PagodaType.EnemyPagoda, EnemyPagodaPosition, playerSide: false, levelNumber);
+        var playerPagoda = BuildPagoda(root, Pagoda.PlayerTag, PagodaType.PlayerPagoda, PlayerPagodaPosition, playerSide: true, levelNumber);
+        var enemyPagoda = BuildPagoda(root, Pagoda.EnemyTag, PagodaType.EnemyPagoda, EnemyPagodaPosition, playerSide: false, levelNumber);
         var playerLauncher = Launcher(root, "AnimalFactory", PlayerLauncherPosition, playerSide: true, levelNumber);
         var enemyLauncher = Launcher(root, "EnemyFactory", EnemyLauncherPosition, playerSide: false, levelNumber);
 
@@ -76,7 +76,7 @@ public static class LevelTemplates
         return solid;
     }
 
-    private static SceneObject Pagoda(SceneObject root, string tag, PagodaType type, Vector3 position, bool playerSide, int levelNumber)
+    private static SceneObject BuildPagoda(SceneObject root, string tag, PagodaType type, Vector3 position, bool playerSide, int levelNumber)
     {
         var pagoda = root.Runtime.CreateObject(tag, root);
         pagoda.Tag = tag;

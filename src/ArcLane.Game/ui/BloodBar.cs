@@ -7,9 +7,6 @@ using ArcLane.Engine.UI;
 /// </summary>
 public sealed class BloodBar : Component
 {
-    public const string PlayerBaseTag = "PlayerPagoda";
-    public const string EnemyBaseTag = "EnemyPagoda";
-
     // Sized for physics steps 0.02 s apart: the strips fill in coolingTime and makeEnemyTime seconds.
     private const float StepShare = 0.02f;
 
@@ -68,7 +65,7 @@ public sealed class BloodBar : Component
 
     private void FindBases()
     {
-        playerPagoda = Runtime.Scene.FindWithTag(PlayerBaseTag);
-        enemyPagoda = Runtime.Scene.FindWithTag(EnemyBaseTag);
+        playerPagoda = Runtime.Scene.FindWithTag(Pagoda.PlayerTag);
+        enemyPagoda = Runtime.Scene.FindWithTag(Pagoda.EnemyTag);
     }
 }

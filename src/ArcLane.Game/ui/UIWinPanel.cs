@@ -8,8 +8,6 @@ using ArcLane.Engine.UI;
 /// </summary>
 public sealed class UIWinPanel : Component
 {
-    public const string PlayerBaseTag = "PlayerPagoda";
-
     public UiImage YouWinImage = null!;
     public UiImage FaceImage = null!;
     public UiImage CoinImage = null!;
@@ -70,6 +68,6 @@ public sealed class UIWinPanel : Component
         var confetti = Instantiate(GameManager.Instance.passEffect!);
         confetti.LocalScale = new Vector3(5f);
         confetti.Position = Vector3.Zero;
-        confetti.SetParent(Runtime.Scene.FindWithTag(PlayerBaseTag), keepWorldPlacement: true);
+        confetti.SetParent(Runtime.Scene.FindWithTag(Pagoda.PlayerTag), keepWorldPlacement: true);
     }
 }
