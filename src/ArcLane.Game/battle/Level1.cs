@@ -90,7 +90,7 @@ public sealed class Level1 : Component
 
         currentLine = PrepareLine(AnimalFactory);
         enemyLineRenderer = PrepareLine(EnemyFactory);
-        UiManager.Instance.Load("UIGameStart");
+        UiManager.Instance.Load(ScreenNames.GameStart);
     }
 
     protected override void OnLateUpdate()
@@ -106,7 +106,7 @@ public sealed class Level1 : Component
         LaunchEnemy();
         if (Input.IsKeyHeld(Key.Escape))
         {
-            UiManager.Instance.Load("UIMenu");
+            UiManager.Instance.Load(ScreenNames.Menu);
         }
     }
 

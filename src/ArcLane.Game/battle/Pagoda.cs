@@ -8,8 +8,6 @@ public sealed class Pagoda : Component
 {
     public const string PlayerTag = "PlayerPagoda";
     public const string EnemyTag = "EnemyPagoda";
-    public const string GameOverPanel = "UIGameOver";
-    public const string NextLevelPanel = "UINextLevel";
 
     public int allHp = 10;
     public int curHp = 10;
@@ -44,7 +42,7 @@ public sealed class Pagoda : Component
         }
 
         var player = pagodaType == PagodaType.PlayerPagoda;
-        if (UiManager.Instance.Load(player ? GameOverPanel : NextLevelPanel))
+        if (UiManager.Instance.Load(player ? ScreenNames.GameOver : ScreenNames.NextLevel))
         {
             levelSettled = true;
             Runtime.Counters.Add(player ? "levelsLost" : "levelsWon");
@@ -57,7 +55,7 @@ public sealed class Pagoda : Component
         for (var i = 0; i < screens.Count; i++)
         {
             var screen = screens[i];
-            if (screen.Exists() && (screen.Name.StartsWith(GameOverPanel, StringComparison.Ordinal) || screen.Name.StartsWith(NextLevelPanel, StringComparison.Ordinal)))
+            if (screen.Exists() && (screen.Name.StartsWith(ScreenNames.GameOver, StringComparison.Ordinal) || screen.Name.StartsWith(ScreenNames.NextLevel, StringComparison.Ordinal)))
             {
                 return true;
             }

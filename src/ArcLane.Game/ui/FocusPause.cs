@@ -7,8 +7,6 @@ using ArcLane.Engine.Scene;
 /// </summary>
 public sealed class FocusPause : Component
 {
-    public const string MenuName = "UIMenu";
-
     private bool hadFocus;
 
     protected override void OnStart() => hadFocus = Input.HasFocus;
@@ -20,7 +18,7 @@ public sealed class FocusPause : Component
         hadFocus = focused;
         if (lost && GameManager.Instance.gameSwitch && Time.TimeScale > 0f)
         {
-            UiManager.Instance.Load(MenuName);
+            UiManager.Instance.Load(ScreenNames.Menu);
         }
     }
 }

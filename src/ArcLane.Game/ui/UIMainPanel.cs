@@ -4,14 +4,12 @@ using ArcLane.Engine.UI;
 /// <summary>The HUD's level number, kept current by the level display event, and its menu button.</summary>
 public sealed class UIMainPanel : Component
 {
-    public const string MenuScreen = "UIMenu";
-
     public UiText nowLevel = null!;
 
     public void UpdateDisplayEvent(Event evt) => LevelText.Show(nowLevel);
 
     /// <summary>Opens the pause menu; the menu stops time itself, and a menu already on top is not opened again.</summary>
-    public void MenuButton() => UiManager.Instance.Load(MenuScreen);
+    public void MenuButton() => UiManager.Instance.Load(ScreenNames.Menu);
 
     protected override void OnCreate() => EventManager.Instance.AddListener(EEventType.UpdateLevelDisplay, UpdateDisplayEvent);
 

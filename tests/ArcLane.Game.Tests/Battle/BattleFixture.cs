@@ -24,7 +24,7 @@ internal sealed class BattleFixture : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
         var store = Host.Runtime.Resources;
         GameContent.RegisterAll(store);
-        foreach (var panel in new[] { "UIGameStart", "UIMenu", Pagoda.GameOverPanel, Pagoda.NextLevelPanel })
+        foreach (var panel in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel })
         {
             store.Register(UiManager.ScreenPath + panel, new Template(panel, _ => { }));
         }

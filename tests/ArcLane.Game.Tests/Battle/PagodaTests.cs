@@ -46,7 +46,7 @@ public sealed class PagodaTests
         using var battle = new BattleFixture(tune: g => g.playerPagodaHp = 0);
         battle.Host.RunFrame();
 
-        Assert.Equal(1, OpenScreens(Pagoda.GameOverPanel));
+        Assert.Equal(1, OpenScreens(ScreenNames.GameOver));
     }
 
     [Fact]
@@ -57,14 +57,14 @@ public sealed class PagodaTests
         battle.PlayerPagoda.curHp = 0;
         battle.EnemyPagoda.curHp = 0;
         battle.Host.RunFrames(3);
-        var firstPanels = OpenScreens(Pagoda.GameOverPanel) + OpenScreens(Pagoda.NextLevelPanel);
+        var firstPanels = OpenScreens(ScreenNames.GameOver) + OpenScreens(ScreenNames.NextLevel);
 
         UiManager.Instance.Load("UIMenu");
         battle.EnemyPagoda.curHp = -3;
         battle.Host.RunFrames(5);
 
         Assert.Equal(1, firstPanels);
-        Assert.Equal(1, OpenScreens(Pagoda.GameOverPanel) + OpenScreens(Pagoda.NextLevelPanel));
+        Assert.Equal(1, OpenScreens(ScreenNames.GameOver) + OpenScreens(ScreenNames.NextLevel));
         Assert.Equal(1, battle.Runtime.Counters.Get("levelsLost") + battle.Runtime.Counters.Get("levelsWon"));
     }
 
@@ -75,7 +75,7 @@ public sealed class PagodaTests
         battle.StartBattle();
         battle.EnemyPagoda.curHp = 0;
         battle.Host.RunFrame();
-        var panel = UiManager.Instance.GetUIList().Single(s => s.Name.StartsWith(Pagoda.NextLevelPanel, StringComparison.Ordinal));
+        var panel = UiManager.Instance.GetUIList().Single(s => s.Name.StartsWith(ScreenNames.NextLevel, StringComparison.Ordinal));
 
         // What the next-level button does: replace the level, then close the panel.
         UiManager.Instance.LevelMove();
@@ -89,7 +89,7 @@ public sealed class PagodaTests
         Assert.Equal(10, enemyBase.curHp);
         enemyBase.curHp = 0;
         battle.Host.RunFrame();
-        Assert.Equal(1, OpenScreens(Pagoda.NextLevelPanel));
+        Assert.Equal(1, OpenScreens(ScreenNames.NextLevel));
         Assert.Equal(2, battle.Runtime.Counters.Get("levelsWon"));
     }
 }

@@ -60,7 +60,7 @@ internal sealed class ExtrasWorld : IDisposable
     public void StartBattle()
     {
         Host.RunFrames(2);
-        Press(ScreenTemplates.GameStart, "StartButton");
+        Press(ScreenNames.GameStart, "StartButton");
         Assert.True(Host.RunUntil(() => GameManager.Instance.gameSwitch, 120));
     }
 

@@ -2,7 +2,7 @@ namespace ArcLane.Game.Tests.Extras;
 
 public sealed class FocusPauseTests
 {
-    private static int Menus() => UiManager.Instance.GetUIList().Count(s => s.Name.StartsWith(ScreenTemplates.Menu, StringComparison.Ordinal));
+    private static int Menus() => UiManager.Instance.GetUIList().Count(s => s.Name.StartsWith(ScreenNames.Menu, StringComparison.Ordinal));
 
     [Fact]
     public void Losing_focus_in_battle_opens_one_menu_and_stops_time()
@@ -18,7 +18,7 @@ public sealed class FocusPauseTests
 
         world.Host.SetFocus(true);
         world.Host.RunFrame();
-        world.Press(ScreenTemplates.Menu, "ReturnButton");
+        world.Press(ScreenNames.Menu, "ReturnButton");
         Assert.Equal(0, Menus());
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
 
@@ -46,13 +46,13 @@ public sealed class FocusPauseTests
         {
             case Phase.Starting:
                 // The half second between the start button and the battle: time runs, the battle flag is off.
-                world.Press(ScreenTemplates.GameStart, "StartButton");
+                world.Press(ScreenNames.GameStart, "StartButton");
                 Assert.False(GameManager.Instance.gameSwitch);
                 break;
             case Phase.PanelStoppedTime:
                 world.StartBattle();
                 world.Level.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
-                Assert.True(world.Host.RunUntil(() => world.Screen(Pagoda.NextLevelPanel) is not null && world.Runtime.Time.TimeScale == 0f, 10));
+                Assert.True(world.Host.RunUntil(() => world.Screen(ScreenNames.NextLevel) is not null && world.Runtime.Time.TimeScale == 0f, 10));
                 break;
         }
 

@@ -8,7 +8,7 @@ public sealed class LaunchHintTests
 {
     private static SceneObject? ShownHint(ExtrasWorld world)
     {
-        var hint = world.Screen(ScreenTemplates.GameStart)?.FindChild("Hint");
+        var hint = world.Screen(ScreenNames.GameStart)?.FindChild("Hint");
         return hint is { ActiveInHierarchy: true } ? hint : null;
     }
 
@@ -28,9 +28,9 @@ public sealed class LaunchHintTests
     // The defeat panel's effect ends by stopping time; then its continue button replays the level.
     private static void ReplayAfterDefeat(ExtrasWorld world)
     {
-        Assert.True(world.Host.RunUntil(() => world.Screen(Pagoda.GameOverPanel) is not null && world.Runtime.Time.TimeScale == 0f, 300));
+        Assert.True(world.Host.RunUntil(() => world.Screen(ScreenNames.GameOver) is not null && world.Runtime.Time.TimeScale == 0f, 300));
         world.Host.RunFrames(2);
-        world.Press(Pagoda.GameOverPanel, "ContinueButton");
+        world.Press(ScreenNames.GameOver, "ContinueButton");
         world.Host.RunFrames(2);
     }
 
@@ -43,7 +43,7 @@ public sealed class LaunchHintTests
         Assert.NotNull(hint);
         Assert.Equal("Drag to aim, release to launch.\nTwo of the same size merge.", hint.GetComponent<UiText>()!.Text);
 
-        world.Press(ScreenTemplates.GameStart, "StartButton");
+        world.Press(ScreenNames.GameStart, "StartButton");
         Assert.True(world.Host.RunUntil(() => GameManager.Instance.gameSwitch, 120));
         Assert.False(PlayerProgress.Instance.HasLaunched);
         Launch(world);
@@ -52,7 +52,7 @@ public sealed class LaunchHintTests
         // The next start panel (a replayed level) has no hint.
         world.Level.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
         ReplayAfterDefeat(world);
-        Assert.NotNull(world.Screen(ScreenTemplates.GameStart));
+        Assert.NotNull(world.Screen(ScreenNames.GameStart));
         Assert.Null(ShownHint(world));
     }
 
@@ -80,7 +80,7 @@ public sealed class LaunchHintTests
         Launch(world, new Vector2(540f, 1250f));
         world.Host.RunFrame();
 
-        Assert.NotNull(world.Screen(ScreenTemplates.GameStart));
+        Assert.NotNull(world.Screen(ScreenNames.GameStart));
         Assert.Null(ShownHint(world));
     }
 }

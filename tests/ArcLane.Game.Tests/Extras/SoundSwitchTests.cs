@@ -6,13 +6,13 @@ namespace ArcLane.Game.Tests.Extras;
 public sealed class SoundSwitchTests
 {
     private static string Label(ExtrasWorld world, string button) =>
-        world.Screen(ScreenTemplates.Menu)!.FindChild(button)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
+        world.Screen(ScreenNames.Menu)!.FindChild(button)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
 
     private static ExtrasWorld OpenMenu(string? volumeFile)
     {
         var world = new ExtrasWorld(volumeFile);
         world.Host.RunFrames(2);
-        Assert.True(UiManager.Instance.Load(ScreenTemplates.Menu));
+        Assert.True(UiManager.Instance.Load(ScreenNames.Menu));
         world.Host.RunFrame();
         return world;
     }
@@ -42,14 +42,14 @@ public sealed class SoundSwitchTests
     {
         using var world = OpenMenu(volumeFile);
 
-        world.Press(ScreenTemplates.Menu, button);
+        world.Press(ScreenNames.Menu, button);
 
         Assert.Equal(Encoding.UTF8.GetBytes(saved), File.ReadAllBytes(world.VolumeFile));
         Assert.Equal(music, SoundMgr.Instance.MusicVolume);
         Assert.Equal(effects, SoundMgr.Instance.EffectVolume);
         Assert.Equal(label, Label(world, button));
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
-        Assert.NotNull(world.Screen(ScreenTemplates.Menu));
+        Assert.NotNull(world.Screen(ScreenNames.Menu));
     }
 
     [Fact]
@@ -58,9 +58,9 @@ public sealed class SoundSwitchTests
         byte[] saved;
         using (var world = OpenMenu(null))
         {
-            world.Press(ScreenTemplates.Menu, "EffectSwitch");
-            world.Press(ScreenTemplates.Menu, "EffectSwitch");
-            world.Press(ScreenTemplates.Menu, "MusicSwitch");
+            world.Press(ScreenNames.Menu, "EffectSwitch");
+            world.Press(ScreenNames.Menu, "EffectSwitch");
+            world.Press(ScreenNames.Menu, "MusicSwitch");
             Assert.Equal(0.2f, SoundMgr.Instance.EffectVolume);
             Assert.Equal(0f, SoundMgr.Instance.MusicVolume);
             saved = File.ReadAllBytes(world.VolumeFile);
@@ -76,11 +76,11 @@ public sealed class SoundSwitchTests
     public void Resume_and_exit_still_work_beside_the_switches()
     {
         using var world = OpenMenu(null);
-        world.Press(ScreenTemplates.Menu, "MusicSwitch");
+        world.Press(ScreenNames.Menu, "MusicSwitch");
 
-        world.Press(ScreenTemplates.Menu, "ReturnButton");
+        world.Press(ScreenNames.Menu, "ReturnButton");
 
-        Assert.Null(world.Screen(ScreenTemplates.Menu));
+        Assert.Null(world.Screen(ScreenNames.Menu));
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
         Assert.False(world.Runtime.QuitRequested);
     }

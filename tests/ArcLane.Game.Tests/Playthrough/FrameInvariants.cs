@@ -7,7 +7,7 @@ namespace ArcLane.Game.Tests.Playthrough;
 /// <summary>What must hold after every frame of the game, whatever the input.</summary>
 internal static class FrameInvariants
 {
-    private static readonly string[] EndPanels = [ScreenTemplates.GameOver, ScreenTemplates.NextLevel, ScreenTemplates.WinPanel];
+    private static readonly string[] EndPanels = [ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel];
 
     /// <summary>Throws with the frame number and what broke.</summary>
     public static void Check(Runtime runtime, long frame)

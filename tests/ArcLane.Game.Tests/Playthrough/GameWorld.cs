@@ -98,7 +98,7 @@ internal sealed class GameWorld : IDisposable
     /// <summary>Presses start and runs until the battle is on.</summary>
     public void StartLevel()
     {
-        RunUntil(() => TopScreenName?.StartsWith(ScreenTemplates.GameStart, StringComparison.Ordinal) == true, 1f);
+        RunUntil(() => TopScreenName?.StartsWith(ScreenNames.GameStart, StringComparison.Ordinal) == true, 1f);
         Press("StartButton");
         Assert.True(RunUntil(() => GameManager.Instance.gameSwitch, 2f), "the battle never started");
     }
@@ -126,7 +126,7 @@ internal sealed class GameWorld : IDisposable
     public void WinLevel(float maxGameSeconds = 600f)
     {
         var clockAtStart = Runtime.Time.UnscaledClock;
-        while (!IsTop(ScreenTemplates.NextLevel))
+        while (!IsTop(ScreenNames.NextLevel))
         {
             Assert.True(Runtime.Time.UnscaledClock - clockAtStart < maxGameSeconds, "the enemy base never fell");
             var controller = Controller;

@@ -43,7 +43,7 @@ public sealed class PlaythroughTests
 
             Assert.True(old.IsMissing());
             AssertOnLevel(game, next);
-            Assert.True(game.IsTop(ScreenTemplates.GameStart));
+            Assert.True(game.IsTop(ScreenNames.GameStart));
 
             // Nothing turned the running flag off: it stays on behind the new start panel.
             Assert.True(GameManager.Instance.gameSwitch);
@@ -61,7 +61,7 @@ public sealed class PlaythroughTests
         // Nobody launches, so the enemy's units walk in and take the player's base.
         using var game = new GameWorld(seed: 5, level: level, tune: g => g.playerPagodaHp = 3);
         game.StartLevel();
-        Assert.True(game.RunUntil(() => game.IsTop(ScreenTemplates.GameOver), 600f), "the player's base never fell");
+        Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameOver), 600f), "the player's base never fell");
         game.RunFrame();
         Assert.False(GameManager.Instance.gameSwitch);
         Assert.True(game.RunUntil(() => game.Runtime.Time.TimeScale == 0f, 2f), "the defeat effect never stopped time");
@@ -71,7 +71,7 @@ public sealed class PlaythroughTests
 
         Assert.True(old.IsMissing());
         AssertOnLevel(game, level);
-        Assert.True(game.IsTop(ScreenTemplates.GameStart));
+        Assert.True(game.IsTop(ScreenNames.GameStart));
         Assert.Single(game.Screens);
         Assert.False(GameManager.Instance.gameSwitch);
         Assert.Equal(1, game.Runtime.Counters.Get("levelsLost"));
@@ -104,7 +104,7 @@ public sealed class PlaythroughTests
             game.Press("MenuButton");
         }
 
-        Assert.True(game.IsTop(ScreenTemplates.Menu));
+        Assert.True(game.IsTop(ScreenNames.Menu));
         Assert.Single(game.Screens);
         Assert.Equal(0f, game.Runtime.Time.TimeScale);
         var frozenAt = unit.Position;

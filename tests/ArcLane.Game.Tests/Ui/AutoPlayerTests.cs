@@ -25,7 +25,7 @@ public sealed class AutoPlayerTests : IDisposable
     {
         var bot = new AutoPlayer(runtime, seed: 1);
         Run(bot, 1);
-        Assert.StartsWith(ScreenTemplates.GameStart, UiManager.Instance.GetUIList()[^1].Name);
+        Assert.StartsWith(ScreenNames.GameStart, UiManager.Instance.GetUIList()[^1].Name);
 
         Assert.True(RunUntil(bot, () => GameManager.Instance.gameSwitch, 120));
         Assert.Empty(UiManager.Instance.GetUIList());

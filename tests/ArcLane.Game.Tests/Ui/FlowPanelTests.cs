@@ -11,7 +11,7 @@ public sealed class FlowPanelTests
     public void TheStartPanelStopsTimeAndItsButtonStartsTheBattleHalfASecondLater()
     {
         var world = new FlowWorld();
-        world.Open(ScreenTemplates.GameStart);
+        world.Open(ScreenNames.GameStart);
         world.RunFrames(3);
         Assert.Equal(0f, world.TimeScale);
         Assert.False(GameManager.Instance.gameSwitch);
@@ -32,9 +32,9 @@ public sealed class FlowPanelTests
 
     [Theory]
     [InlineData(null)]
-    [InlineData(ScreenTemplates.GameStart)]
-    [InlineData(ScreenTemplates.GameOver)]
-    [InlineData(ScreenTemplates.NextLevel)]
+    [InlineData(ScreenNames.GameStart)]
+    [InlineData(ScreenNames.GameOver)]
+    [InlineData(ScreenNames.NextLevel)]
     public void ThePauseMenuStopsTimeAndItsReturnAlwaysLetsTimeRun(string? underneath)
     {
         var world = new FlowWorld();
@@ -46,7 +46,7 @@ public sealed class FlowPanelTests
         // Long enough for the defeat effect to finish and stop time by itself.
         world.RunFrames(40);
         GameManager.Instance.gameSwitch = true;
-        world.Open(ScreenTemplates.Menu);
+        world.Open(ScreenNames.Menu);
         world.RunFrame();
         Assert.Equal(0f, world.TimeScale);
         Assert.True(GameManager.Instance.gameSwitch);
@@ -59,9 +59,9 @@ public sealed class FlowPanelTests
     }
 
     [Theory]
-    [InlineData(ScreenTemplates.Menu)]
-    [InlineData(ScreenTemplates.GameOver)]
-    [InlineData(ScreenTemplates.NextLevel)]
+    [InlineData(ScreenNames.Menu)]
+    [InlineData(ScreenNames.GameOver)]
+    [InlineData(ScreenNames.NextLevel)]
     public void ExitQuitsTheApplication(string screen)
     {
         var world = new FlowWorld();
@@ -84,7 +84,7 @@ public sealed class FlowPanelTests
     {
         var world = new FlowWorld();
         GameManager.Instance.gameSwitch = true;
-        var panel = world.Open<UIGameOver>(ScreenTemplates.GameOver);
+        var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
 
         world.RunFrames(steps);
 
@@ -109,7 +109,7 @@ public sealed class FlowPanelTests
         var world = new FlowWorld(BaseLevel);
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
         GameManager.Instance.gameSwitch = true;
-        var panel = world.Open<UIWinPanel>(ScreenTemplates.WinPanel);
+        var panel = world.Open<UIWinPanel>(ScreenNames.WinPanel);
 
         world.RunFrames(steps);
 
@@ -126,7 +126,7 @@ public sealed class FlowPanelTests
     {
         var world = new FlowWorld(BaseLevel);
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
-        world.Open(ScreenTemplates.WinPanel);
+        world.Open(ScreenNames.WinPanel);
         world.RunFrame();
 
         var playerBase = world.Runtime.Scene.FindWithTag("PlayerPagoda")!;
@@ -139,7 +139,7 @@ public sealed class FlowPanelTests
     public void TimeStoppedElsewhereHaltsAnEffectWhereItStands()
     {
         var world = new FlowWorld();
-        var panel = world.Open<UIGameOver>(ScreenTemplates.GameOver);
+        var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
         world.RunFrames(5);
         var grown = panel.AgainImage.Owner.LocalScale;
 
@@ -158,7 +158,7 @@ public sealed class FlowPanelTests
     {
         var world = new FlowWorld();
         GameManager.Instance.nowLevel = 2;
-        var panel = world.Open<UIGameOver>(ScreenTemplates.GameOver);
+        var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
         var where = FlowWorld.ButtonCentre(world.TopScreen, "ContinueButton");
         world.RunFrames(3);
 
@@ -175,7 +175,7 @@ public sealed class FlowPanelTests
         UiManager.Instance.LevelMove();
         UiManager.Instance.LevelLoad("Level2");
         var displays = CountLevelDisplays();
-        world.Open(ScreenTemplates.GameOver);
+        world.Open(ScreenNames.GameOver);
         world.RunFrames(25);
 
         world.Press("ContinueButton");
@@ -191,11 +191,11 @@ public sealed class FlowPanelTests
     }
 
     [Theory]
-    [InlineData(ScreenTemplates.NextLevel, 1, 2, 1)]
-    [InlineData(ScreenTemplates.NextLevel, 2, 3, 1)]
-    [InlineData(ScreenTemplates.NextLevel, 3, 1, 1)]
-    [InlineData(ScreenTemplates.WinPanel, 1, 2, 0)]
-    [InlineData(ScreenTemplates.WinPanel, 3, 1, 0)]
+    [InlineData(ScreenNames.NextLevel, 1, 2, 1)]
+    [InlineData(ScreenNames.NextLevel, 2, 3, 1)]
+    [InlineData(ScreenNames.NextLevel, 3, 1, 1)]
+    [InlineData(ScreenNames.WinPanel, 1, 2, 0)]
+    [InlineData(ScreenNames.WinPanel, 3, 1, 0)]
     public void NextLevelReplacesTheLevelAndCyclesOneTwoThree(string screen, int from, int to, int levelDisplays)
     {
         var world = new FlowWorld(BaseLevel);
@@ -222,7 +222,7 @@ public sealed class FlowPanelTests
     {
         var world = new FlowWorld(root => root.AddComponent<OpensStartPanel>());
         world.RunFrame();
-        Assert.Equal(ScreenTemplates.GameStart + "(Clone)", world.TopScreen.Name);
+        Assert.Equal(ScreenNames.GameStart + "(Clone)", world.TopScreen.Name);
         Assert.Equal(0f, world.TimeScale);
 
         world.Press("StartButton");
@@ -230,20 +230,20 @@ public sealed class FlowPanelTests
         Assert.True(GameManager.Instance.gameSwitch);
         Assert.Equal(1f, world.TimeScale);
 
-        world.Open(ScreenTemplates.Menu);
+        world.Open(ScreenNames.Menu);
         world.RunFrame();
         Assert.Equal(0f, world.TimeScale);
         world.Press("ReturnButton");
         Assert.Equal(1f, world.TimeScale);
 
-        world.Open(ScreenTemplates.NextLevel);
+        world.Open(ScreenNames.NextLevel);
         world.RunFrame();
         Assert.Equal(0f, world.TimeScale);
         world.Press("NextButton");
         world.RunFrame();
 
         Assert.Equal("Level2(Clone)", world.LevelName);
-        Assert.Equal(ScreenTemplates.GameStart + "(Clone)", world.TopScreen.Name);
+        Assert.Equal(ScreenNames.GameStart + "(Clone)", world.TopScreen.Name);
         Assert.Equal(0f, world.TimeScale);
         Assert.True(GameManager.Instance.gameSwitch);
     }
@@ -252,7 +252,7 @@ public sealed class FlowPanelTests
     public void EveryScreenIsCentredOnTheCanvasAndDrawsAboveTheLevel()
     {
         var world = new FlowWorld();
-        foreach (var name in new[] { ScreenTemplates.GameStart, ScreenTemplates.Menu, ScreenTemplates.GameOver, ScreenTemplates.NextLevel, ScreenTemplates.WinPanel })
+        foreach (var name in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel })
         {
             var template = world.Runtime.Resources.Load<Template>(UiManager.ScreenPath + name)!;
             Assert.Equal(name, template.Name);
@@ -282,6 +282,6 @@ public sealed class FlowPanelTests
     /// <summary>Opens the start panel on its first frame, as every level's controller does.</summary>
     private sealed class OpensStartPanel : Component
     {
-        protected internal override void OnStart() => UiManager.Instance.Load(ScreenTemplates.GameStart);
+        protected internal override void OnStart() => UiManager.Instance.Load(ScreenNames.GameStart);
     }
 }

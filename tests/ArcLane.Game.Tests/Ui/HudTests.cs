@@ -124,7 +124,7 @@ public sealed class HudTests
         Assert.Equal("2", hud.MainPanel.nowLevel.Text);
         Assert.Equal("2", display.nowLevel.Text);
 
-        world.Open(ScreenTemplates.NextLevel);
+        world.Open(ScreenNames.NextLevel);
         world.Press("NextButton");
         world.RunFrame();
 
@@ -147,7 +147,7 @@ public sealed class HudTests
         world.PressAt(menuButton);
 
         var menu = Assert.Single(world.Screens);
-        Assert.StartsWith(ScreenTemplates.Menu, menu.Name);
+        Assert.StartsWith(ScreenNames.Menu, menu.Name);
         Assert.Equal(0f, world.TimeScale);
     }
 
@@ -156,7 +156,7 @@ public sealed class HudTests
     {
         LevelHudParts hud = null!;
         var world = new FlowWorld(level => hud = LevelHud.Build(level));
-        var screen = world.Open(ScreenTemplates.GameStart);
+        var screen = world.Open(ScreenNames.GameStart);
         world.RunFrame();
 
         Assert.True(hud.Canvas.SortOrder < screen.GetComponent<UiCanvas>()!.SortOrder);

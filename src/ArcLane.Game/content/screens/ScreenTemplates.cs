@@ -9,12 +9,6 @@ using ArcLane.Engine.UI;
 /// </summary>
 public static class ScreenTemplates
 {
-    public const string GameStart = "UIGameStart";
-    public const string Menu = "UIMenu";
-    public const string GameOver = "UIGameOver";
-    public const string NextLevel = "UINextLevel";
-    public const string WinPanel = "UIWinPanel";
-
     /// <summary>Screens draw above every canvas of a level.</summary>
     public const int SortOrder = 100;
 
@@ -23,11 +17,11 @@ public static class ScreenTemplates
 
     public static void Register(ResourceStore store)
     {
-        Add(store, GameStart, BuildGameStart);
-        Add(store, Menu, BuildMenu);
-        Add(store, GameOver, BuildGameOver);
-        Add(store, NextLevel, BuildNextLevel);
-        Add(store, WinPanel, BuildWinPanel);
+        Add(store, ScreenNames.GameStart, BuildGameStart);
+        Add(store, ScreenNames.Menu, BuildMenu);
+        Add(store, ScreenNames.GameOver, BuildGameOver);
+        Add(store, ScreenNames.NextLevel, BuildNextLevel);
+        Add(store, ScreenNames.WinPanel, BuildWinPanel);
     }
 
     private static void Add(ResourceStore store, string name, Action<SceneObject> build) =>
