@@ -5,5 +5,5 @@ public sealed record SessionOptions(int? Seed = null, int Level = 1)
 {
     public const int FirstLevel = 1;
 
-    public const int LastLevel = 3;
+    public const int LastLevel = LevelCycle.LevelCount;
 }

@@ -50,7 +50,7 @@ public static class FirstScene
 
         var levelRoot = runtime.CreateObject(UiInIt.LevelRootName);
         GameManager.Instance.nowLevel = level;
-        var template = runtime.Resources.Load<Template>(UiManager.LevelPath + "Level" + level);
+        var template = runtime.Resources.Load<Template>(LevelTemplates.PathOf(level));
         if (template is not null)
         {
             runtime.Instantiate(template, levelRoot);

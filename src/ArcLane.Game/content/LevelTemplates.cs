@@ -11,8 +11,6 @@ using ArcLane.Engine.Scene;
 /// </summary>
 public static class LevelTemplates
 {
-    public const int LevelCount = 3;
-
     /// <summary>Where the lane ends on either side: the inner face of each wall.</summary>
     public const float WallInnerX = 5.5f;
     public const float WallLength = 30f;
@@ -29,14 +27,14 @@ public static class LevelTemplates
     private static readonly Vector3 LandSize = new(40f, 1f, 60f);
     private static readonly Vector3 PagodaColliderSize = new(2.6f, 5f, 2.6f);
 
-    public static string PathOf(int levelNumber) => UiManager.LevelPath + "Level" + levelNumber;
+    public static string PathOf(int levelNumber) => UiManager.LevelPath + LevelCycle.LevelName(levelNumber);
 
     public static void Register(ResourceStore store)
     {
-        for (var level = 1; level <= LevelCount; level++)
+        for (var level = 1; level <= LevelCycle.LevelCount; level++)
         {
             var number = level;
-            store.Register(PathOf(number), new Template("Level" + number, root => Build(root, number)));
+            store.Register(PathOf(number), new Template(LevelCycle.LevelName(number), root => Build(root, number)));
         }
     }
 

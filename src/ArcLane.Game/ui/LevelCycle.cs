@@ -3,6 +3,9 @@ public static class LevelCycle
 {
     public const int LevelCount = 3;
 
+    /// <summary>The level template's name, also its path under <see cref="UiManager.LevelPath"/>.</summary>
+    public static string LevelName(int number) => "Level" + number;
+
     /// <summary>Moves <see cref="GameManager.nowLevel"/> on by one, wrapping after the last level.</summary>
     public static void Advance()
     {
@@ -19,6 +22,6 @@ public static class LevelCycle
     {
         var loader = UiManager.Instance;
         loader.LevelMove();
-        loader.LevelLoad("Level" + GameManager.Instance.nowLevel);
+        loader.LevelLoad(LevelName(GameManager.Instance.nowLevel));
     }
 }
