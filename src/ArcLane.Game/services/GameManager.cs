@@ -46,14 +46,14 @@ public sealed class GameManager
     public void InIt()
     {
         var resources = Runtime.Current!.Resources;
-        enemyCircle = resources.Load<Template>("Prefabs/EnemyCircle");
-        smallAnimal = resources.Load<Template>("Prefabs/Animals/SmallAnimal");
-        mediumAnimal = resources.Load<Template>("Prefabs/Animals/MediumAnimal");
-        bigAnimal = resources.Load<Template>("Prefabs/Animals/BigAnimal");
-        enemyMaterial = resources.Load<Material>("MaterIals/EnemySide");
-        playerMaterial = resources.Load<Material>("MaterIals/PlayerSide");
-        evolutionEffect = resources.Load<Template>("Prefabs/Effect/SmokeExplosionWhite");
-        passEffect = resources.Load<Template>("Prefabs/Effect/ConfettiBlastRainbow");
+        enemyCircle = resources.Load<Template>(MarkerTemplates.EnemyCirclePath);
+        smallAnimal = resources.Load<Template>(AnimalTemplates.SmallPath);
+        mediumAnimal = resources.Load<Template>(AnimalTemplates.MediumPath);
+        bigAnimal = resources.Load<Template>(AnimalTemplates.BigPath);
+        enemyMaterial = resources.Load<Material>(SideMaterials.EnemyPath);
+        playerMaterial = resources.Load<Material>(SideMaterials.PlayerPath);
+        evolutionEffect = resources.Load<Template>(EffectTemplates.SmokePath);
+        passEffect = resources.Load<Template>(EffectTemplates.ConfettiPath);
     }
 
     internal static void ResetForTests() => instance = null;
