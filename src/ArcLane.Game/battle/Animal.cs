@@ -54,6 +54,11 @@ public sealed class Animal : Component
 
     private bool IsPlayer => Owner.Tag == PlayerTag;
 
+    // Player units face +z, down the lane toward the enemy; enemy units the other way.
+    private Vector3 Facing => IsPlayer ? Vector3.Zero : new Vector3(0f, 180f, 0f);
+
+    private static float AttackReach => GameManager.Instance.attackDistance * AttackRangeFactor;
+
     protected override void OnCreate()
     {
         animator = Owner.GetComponent<AnimationController>();
@@ -76,17 +81,9 @@ public sealed class Animal : Component
         }
 
         enemy = null;
-        attackDistance = game.attackDistance * AttackRangeFactor;
-        if (IsPlayer)
-        {
-            Owner.EulerAnglesDegrees = Vector3.Zero;
-            Hp += game.playerAnimalAddHp;
-        }
-        else
-        {
-            Owner.EulerAnglesDegrees = new Vector3(0f, 180f, 0f);
-            Hp += game.enemyAnimalAddHp;
-        }
+        attackDistance = AttackReach;
+        Owner.EulerAnglesDegrees = Facing;
+        Hp += IsPlayer ? game.playerAnimalAddHp : game.enemyAnimalAddHp;
     }
 
     protected override void OnUpdate()
@@ -170,7 +167,7 @@ public sealed class Animal : Component
             return;
         }
 
-        attackDistance = GameManager.Instance.attackDistance * AttackRangeFactor;
+        attackDistance = AttackReach;
         enemy = found;
         isAttack = true;
     }
@@ -202,7 +199,7 @@ public sealed class Animal : Component
         {
             if (IsBaseTag(otherTag))
             {
-                attackDistance = GameManager.Instance.attackDistance * AttackRangeFactor;
+                attackDistance = AttackReach;
             }
 
             enemy = other;
@@ -323,16 +320,8 @@ public sealed class Animal : Component
     private void Walk()
     {
         var step = GameManager.Instance.animalMoveSpeed * Time.DeltaTime;
-        if (IsPlayer)
-        {
-            Owner.EulerAnglesDegrees = Vector3.Zero;
-            Owner.Position += new Vector3(0f, 0f, step);
-        }
-        else
-        {
-            Owner.EulerAnglesDegrees = new Vector3(0f, 180f, 0f);
-            Owner.Position -= new Vector3(0f, 0f, step);
-        }
+        Owner.EulerAnglesDegrees = Facing;
+        Owner.Position += new Vector3(0f, 0f, IsPlayer ? step : -step);
     }
 
     private static bool IsUnitTag(string tag) => tag is PlayerTag or EnemyTag;
