@@ -13,8 +13,6 @@ using ArcLane.Engine.UI;
 /// </summary>
 public static class FirstScene
 {
-    public const int PanelCanvasSortOrder = 100;
-
     /// <summary>Where the camera stands: behind and above the player's base, looking down the lane.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 19f, -24f);
 
@@ -42,7 +40,7 @@ public static class FirstScene
         sun.AddComponent<DirectionalLight>().Intensity = 1f;
 
         var uiRoot = runtime.CreateObject(UiInIt.UiRootName);
-        uiRoot.AddComponent<UiCanvas>().SortOrder = PanelCanvasSortOrder;
+        uiRoot.AddComponent<UiCanvas>().SortOrder = ScreenTemplates.SortOrder;
         var music = uiRoot.AddComponent<AudioSource>();
         music.Clip = runtime.Resources.Load<AudioClip>(GameAudio.MusicPath);
         music.Loop = true;
