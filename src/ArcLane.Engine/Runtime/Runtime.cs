@@ -305,6 +305,25 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>Runs a call that takes its component, under the same guard.</summary>
+    internal void Guard(Component component, Action<Component> step)
+    {
+        if (Options.RethrowExceptions)
+        {
+            step(component);
+            return;
+        }
+
+        try
+        {
+            step(component);
+        }
+        catch (Exception error)
+        {
+            Report(component, error);
+        }
+    }
+
     internal void RegisterComponent(Component component)
     {
         components.Add(component);

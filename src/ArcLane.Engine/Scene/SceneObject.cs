@@ -416,13 +416,13 @@ public sealed class SceneObject : ILifetime
                 continue;
             }
 
-            var action = MethodBinder.Bind(component, methodName);
-            if (action is null)
+            var call = MethodBinder.BindCall(component, methodName);
+            if (call is null)
             {
                 continue;
             }
 
-            Runtime.Guard(component, action);
+            Runtime.Guard(component, call);
             called++;
         }
 
