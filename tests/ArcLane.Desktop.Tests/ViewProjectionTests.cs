@@ -29,6 +29,30 @@ public sealed class ViewProjectionTests
         Assert.Equal(expected.Y, drawn.Y, 0.5f);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0f)]
+    [InlineData(0f, -0.25f)]
+    [InlineData(-0.2f, 0.1f)]
+    public void A_draw_offset_moves_the_picture_but_not_the_engine_camera(float dx, float dy)
+    {
+        var runtime = new Runtime();
+        var eye = runtime.CreateObject("Camera");
+        eye.Position = new Vector3(0f, 9f, -9f);
+        eye.LookAt(new Vector3(0f, 0f, 4f));
+        var camera = eye.AddComponent<Camera>();
+        var point = new Vector3(1f, 0f, 4f);
+        var still = ViewProjection.Of(camera).WorldToCanvas(point, runtime.ScreenSize);
+        var before = camera.WorldToScreenPoint(point);
+
+        camera.DrawOffset = eye.Right * dx + eye.Up * dy;
+        var shaken = ViewProjection.Of(camera).WorldToCanvas(point, runtime.ScreenSize);
+
+        // Moving the eye right (or up) slides the picture left (or down); the engine's conversions stay put.
+        Assert.Equal(MathF.Sign(-dx), MathF.Sign(MathF.Round(shaken.X - still.X, 2)));
+        Assert.Equal(MathF.Sign(-dy), MathF.Sign(MathF.Round(shaken.Y - still.Y, 2)));
+        Assert.Equal(before, camera.WorldToScreenPoint(point));
+    }
+
     [Fact]
     public void Positive_x_is_on_the_right_of_the_screen()
     {

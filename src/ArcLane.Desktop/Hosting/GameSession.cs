@@ -8,8 +8,10 @@ namespace ArcLane.Desktop.Hosting;
 /// </summary>
 public static class GameSession
 {
+    /// <summary>A fresh run: the shared game services start from their defaults, as in a new process.</summary>
     public static Runtime Create(SessionOptions options)
     {
+        GameServices.ResetForNewRun();
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed });
         GameContent.RegisterAll(runtime.Resources);
         FirstScene.Build(runtime, options.Level);

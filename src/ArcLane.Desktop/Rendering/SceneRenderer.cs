@@ -64,7 +64,7 @@ public sealed class SceneRenderer
 
         if (registry is not null && camera is not null)
         {
-            var view = ViewProjection.From(camera.Owner.LocalToWorld, camera.FieldOfView, camera.AspectRatio, camera.NearClip, camera.FarClip);
+            var view = ViewProjection.Of(camera);
             Begin3D(view);
             DrawMeshes(registry, view);
             Rlgl.DisableDepthMask();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ArcLane.Engine.Cameras;
 
 namespace ArcLane.Desktop.Rendering;
 
@@ -18,6 +19,10 @@ public readonly record struct ViewProjection(Matrix4x4 View, Matrix4x4 Projectio
         var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, cameraToWorld));
         return new ViewProjection(view, GlPerspective(fieldOfViewDegrees, aspect, near, far), cameraToWorld.Translation, right, up);
     }
+
+    /// <summary>The picture a camera draws: its pose moved by its draw offset (a shake), which pointer rays never see.</summary>
+    public static ViewProjection Of(Camera camera) =>
+        From(camera.Owner.LocalToWorld * Matrix4x4.CreateTranslation(camera.DrawOffset), camera.FieldOfView, camera.AspectRatio, camera.NearClip, camera.FarClip);
 
     public Matrix4x4 ViewProjectionMatrix => View * Projection;
 

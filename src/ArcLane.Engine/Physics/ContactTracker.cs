@@ -13,6 +13,7 @@ internal sealed class ContactTracker
     private readonly HashSet<(ulong, ulong)> endedThisStep = [];
     private readonly List<ContactPair> begun = [];
     private readonly List<(ulong, ulong)> purge = [];
+    private readonly Comparison<ContactPair> compare = ContactPair.Compare;
 
     public ContactTracker()
     {
@@ -25,7 +26,7 @@ internal sealed class ContactTracker
 
     public Action<Arbiter> OnEnd { get; }
 
-    /// <summary>Pairs that began touching in the last step, in the order the library reported them.</summary>
+    /// <summary>Pairs that began touching in the last step, in the order <see cref="SortBegun"/> left them.</summary>
     public IReadOnlyList<ContactPair> Begun => begun;
 
     public int TouchingCount => touching.Count;
@@ -35,6 +36,12 @@ internal sealed class ContactTracker
         begun.Clear();
         endedThisStep.Clear();
     }
+
+    /// <summary>
+    /// Puts the last step's new pairs in a fixed order. A multithreaded step reports them in whatever order its
+    /// workers found them, and game code reacting to the first touch must see the same order on every run.
+    /// </summary>
+    public void SortBegun() => begun.Sort(compare);
 
     public void ForgetBody(PhysicsBody body)
     {
@@ -90,7 +97,9 @@ internal sealed class ContactTracker
             return;
         }
 
-        var pair = new ContactPair(first, second);
+        var pair = first.Sequence < second.Sequence
+            ? new ContactPair(first, second, data.Key1, data.Key2)
+            : new ContactPair(second, first, data.Key1, data.Key2);
         touching.Add(key, pair);
 
         // A pair that ended and began again within one step was touching all along.

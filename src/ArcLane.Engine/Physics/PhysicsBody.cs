@@ -20,9 +20,10 @@ internal sealed class PhysicsBody
     private Quaternion lastRotation;
     private Vector3 lastScale;
 
-    public PhysicsBody(PhysicsWorld world, JRigidBody handle, SceneObject owner)
+    public PhysicsBody(PhysicsWorld world, JRigidBody handle, SceneObject owner, long sequence)
     {
         this.world = world;
+        Sequence = sequence;
         Handle = handle;
         Owner = owner;
         handle.Tag = this;
@@ -38,6 +39,9 @@ internal sealed class PhysicsBody
     public SceneObject Owner { get; }
 
     public RigidBody? Rigid { get; private set; }
+
+    /// <summary>Creation number within its world; gives contacts an order that does not depend on the library.</summary>
+    public long Sequence { get; }
 
     /// <summary>Layer as last read from the owner; the broad-phase filter reads this, not the scene.</summary>
     public int Layer { get; private set; }

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly Dictionary<SceneObject, PhysicsBody> byObject = [];
     private readonly List<PhysicsBody> bodies = [];
     private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private long createdBodies;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -131,6 +132,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
             bodies[i].SyncOut();
         }
 
+        Contacts.SortBegun();
         var begun = Contacts.Begun;
         for (var i = 0; i < begun.Count; i++)
         {
@@ -200,7 +202,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         var handle = world.CreateRigidBody();
         handle.BeginCollide += Contacts.OnBegin;
         handle.EndCollide += Contacts.OnEnd;
-        var body = new PhysicsBody(this, handle, owner) { Index = bodies.Count };
+        var body = new PhysicsBody(this, handle, owner, ++createdBodies) { Index = bodies.Count };
         bodies.Add(body);
         byObject.Add(owner, body);
         return body;

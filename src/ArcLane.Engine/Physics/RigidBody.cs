@@ -68,6 +68,9 @@ public sealed class RigidBody : Component
     /// <summary>
     /// Axes the body may not move along or turn about. Freezing the vertical position keeps the body at
     /// the height it has when the freeze is set (or is teleported to) and drops its vertical velocity.
+    /// Two bodies that both cannot move vertically (frozen, or static) are parted sideways only: a frozen
+    /// body resting on a static floor is left to the freeze, one pressed into another frozen body is pushed
+    /// out in the horizontal plane.
     /// </summary>
     public RigidBodyConstraints Constraints
     {

@@ -236,6 +236,7 @@ public sealed class Animal : Component
             }
 
             EventManager.Instance.DispatchEvent(BloodBarChanged);
+            SoundMgr.Instance.PlayEffect(GameAudio.BaseHitPath);
             isAttack = true;
             return;
         }
@@ -243,9 +244,11 @@ public sealed class Animal : Component
         if (IsUnitTag(foe.Tag) && foe.GetComponent<Animal>() is { } victim)
         {
             victim.Hp--;
+            SoundMgr.Instance.PlayEffect(GameAudio.HitPath);
             foe.Translate(new Vector3(0f, 0f, -KnockBack));
             if (victim.Hp == 0)
             {
+                SoundMgr.Instance.PlayEffect(GameAudio.DeathPath);
                 SpawnEffect(foe.Position);
                 RemoveUnit(foe);
                 Runtime.Counters.Add("deaths");

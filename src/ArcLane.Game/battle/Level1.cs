@@ -16,6 +16,8 @@ using Curve;
 public sealed class Level1 : Component
 {
     public const string GuidePostPath = "Prefabs/GuidePost";
+    public const string LandingRingPath = "Prefabs/LandingRing";
+    public const string PlayerMarkPath = "Prefabs/PlayerChevron";
 
     private const int SmallChance = 79;
     private const float MediumRaise = 2.5f;
@@ -30,6 +32,11 @@ public sealed class Level1 : Component
     private const int RaycastPower = 8;
     private const float EnemyAimMaxZ = 7f;
     private const float EnemyCircleHeight = 0.1f;
+    private const float LandingRingHeight = 0.06f;
+
+    // Side marks are drawn for a unit whose collider is this wide and grow with wider (big) units, so they
+    // still show around the body.
+    private const float MarkedWidth = 0.5f;
     private const float LineStartWidth = 0.5f;
     private static readonly Vector3 ParkedGuidePost = new(1000f, 1000f, 1000f);
 
@@ -51,6 +58,8 @@ public sealed class Level1 : Component
     public SceneObject? curEnemy;
     public int curEnemyPoint;
 
+    private SceneObject? landingRing;
+
     protected override void OnCreate()
     {
         EventManager.Instance.AddListener(EEventType.MakeAMediumAnimal, MakeAMediumAnimalEvent);
@@ -70,6 +79,13 @@ public sealed class Level1 : Component
             guidePost = Instantiate(post);
             guidePost.Position = ParkedGuidePost;
             guidePost.SetParent(Owner, keepWorldPlacement: true);
+        }
+
+        if (Resources.Load<Template>(LandingRingPath) is { } ring)
+        {
+            landingRing = Instantiate(ring);
+            landingRing.Position = ParkedGuidePost;
+            landingRing.SetParent(Owner, keepWorldPlacement: true);
         }
 
         currentLine = PrepareLine(AnimalFactory);
@@ -152,6 +168,8 @@ public sealed class Level1 : Component
             {
                 guidePost.Position = aim;
             }
+
+            ShowLandingRing();
         }
 
         if (Input.PointerReleased && curAnimal.Exists())
@@ -159,6 +177,11 @@ public sealed class Level1 : Component
             if (guidePost.Exists())
             {
                 guidePost.Position = ParkedGuidePost;
+            }
+
+            if (landingRing.Exists())
+            {
+                landingRing.Position = ParkedGuidePost;
             }
 
             if (!ThisRaycastHit(RaycastPower).HasObject)
@@ -174,6 +197,8 @@ public sealed class Level1 : Component
             }
 
             Runtime.Counters.Add("playerLaunches");
+            PlayerProgress.Instance.HasLaunched = true;
+            SoundMgr.Instance.PlayEffect(GameAudio.LaunchPath);
         }
     }
 
@@ -232,6 +257,13 @@ public sealed class Level1 : Component
         }
     }
 
+    /// <summary>Where the aimed unit will come down: its landing point on the current arc, on the ground.</summary>
+    public Vector3 LandingPoint()
+    {
+        var index = path.Length - LandingOffset();
+        return index >= 0 ? path[index] with { Y = 0f } : Vector3.Zero;
+    }
+
     // ----- enemy's side -----
 
     /// <summary>Makes and launches an enemy unit when the enemy's strip is full and no enemy unit is in flight.</summary>
@@ -259,6 +291,7 @@ public sealed class Level1 : Component
         var aim = LaunchEnemyStartVectorAI();
         enemyPath = DrawArc(LauncherPosition(EnemyFactory), aim, enemyLineRenderer);
         Runtime.Counters.Add("enemyLaunches");
+        SoundMgr.Instance.PlayEffect(GameAudio.LaunchPath);
     }
 
     /// <summary>Makes and places an enemy unit at the enemy's launcher; returns its root, or null without a unit template.</summary>
@@ -354,6 +387,7 @@ public sealed class Level1 : Component
                 Recolour(root, game.playerMaterial);
             }
 
+            MarkPlayer(model);
             launcher = AnimalFactory;
         }
         else
@@ -377,6 +411,7 @@ public sealed class Level1 : Component
 
         game.isEvolution++;
         Runtime.Counters.Add("merges");
+        SoundMgr.Instance.PlayEffect(GameAudio.MergePath);
     }
 
     // ----- shared by both launchers -----
@@ -462,6 +497,8 @@ public sealed class Level1 : Component
         {
             line.PositionCount = 0;
         }
+
+        SoundMgr.Instance.PlayEffect(GameAudio.LandPath);
     }
 
     private SceneObject? MakeUnit(Vector3 launcher, Material? sideMaterial, string tag, int layer, bool markEnemy)
@@ -493,6 +530,11 @@ public sealed class Level1 : Component
             }
         }
 
+        if (!markEnemy)
+        {
+            MarkPlayer(model);
+        }
+
         root.Position = launcher + new Vector3(0f, small ? 0f : MediumRaise, 0f);
         model.Tag = tag;
         model.Layer = layer;
@@ -508,16 +550,34 @@ public sealed class Level1 : Component
         }
     }
 
-    private void MarkEnemy(SceneObject model)
+    private void MarkEnemy(SceneObject model) => AttachMark(model, GameManager.Instance.enemyCircle);
+
+    // Player units carry a mark of their own shape in every model choice, so the sides differ without colour.
+    private void MarkPlayer(SceneObject model) => AttachMark(model, Resources.Load<Template>(PlayerMarkPath));
+
+    private void AttachMark(SceneObject model, Template? mark)
     {
-        if (GameManager.Instance.enemyCircle is not { } circle)
+        if (mark is null)
         {
             return;
         }
 
-        var marker = Instantiate(circle);
+        var marker = Instantiate(mark);
         marker.SetParent(model, keepWorldPlacement: true);
         marker.LocalPosition = Vector3.Zero;
         marker.TranslateWorld(new Vector3(0f, EnemyCircleHeight, 0f));
+        if (model.GetComponent<BoxCollider>() is { } box && box.Size.X > MarkedWidth)
+        {
+            marker.LocalScale = new Vector3(box.Size.X / MarkedWidth);
+        }
+    }
+
+    // The ring follows the arc's landing point while the player aims, so the drop is seen, not guessed.
+    private void ShowLandingRing()
+    {
+        if (landingRing.Exists() && path.Length >= LandingOffset())
+        {
+            landingRing.Position = LandingPoint() with { Y = LandingRingHeight };
+        }
     }
 }

@@ -9,16 +9,19 @@ using ArcLane.Engine.UI;
 
 /// <summary>
 /// The scene the game starts in: the UI root with the music, the level root with a level under it, the main
-/// camera, the sun and the start-up component.
+/// camera (with its shake), the sun, the start-up component and the pause on focus loss.
 /// </summary>
 public static class FirstScene
 {
     public const int PanelCanvasSortOrder = 100;
 
     /// <summary>Where the camera stands: behind and above the player's base, looking down the lane.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 15.5f, -20.5f);
+    public static readonly Vector3 CameraPosition = new(0f, 19f, -24f);
 
-    public static readonly Vector3 CameraTarget = new(0f, 0f, 0.5f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, 1.5f);
+
+    /// <summary>A narrow lens from high up: the far half of the lane draws nearly as large as the near half.</summary>
+    public const float FieldOfView = 39f;
 
     /// <summary>
     /// Builds the scene into <paramref name="runtime"/>, whose resources must already hold the game's content.
@@ -31,7 +34,8 @@ public static class FirstScene
         camera.Position = CameraPosition;
         camera.LookAt(CameraTarget);
         var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 52f;
+        lens.FieldOfView = FieldOfView;
+        camera.AddComponent<CameraShake>();
 
         var sun = runtime.CreateObject("Directional Light");
         sun.LocalEulerAngles = new Vector3(50f, 30f, 0f);
@@ -52,6 +56,8 @@ public static class FirstScene
             runtime.Instantiate(template, levelRoot);
         }
 
-        runtime.CreateObject("Start-up").AddComponent<UiInIt>();
+        var startUp = runtime.CreateObject("Start-up");
+        startUp.AddComponent<UiInIt>();
+        startUp.AddComponent<FocusPause>();
     }
 }

@@ -1,6 +1,9 @@
 using ArcLane.Engine.Resources;
 
-/// <summary>The aim marker and the ring that marks an enemy unit when units are not recoloured.</summary>
+/// <summary>
+/// The aim marker, the landing ring shown while aiming, the ring that marks an enemy unit when units are not
+/// recoloured and the arrowhead every player unit carries.
+/// </summary>
 public static class MarkerTemplates
 {
     public const string EnemyCirclePath = "Prefabs/EnemyCircle";
@@ -9,5 +12,7 @@ public static class MarkerTemplates
     {
         store.Register(Level1.GuidePostPath, new Template("GuidePost", LevelLooks.BuildGuidePost));
         store.Register(EnemyCirclePath, new Template("EnemyCircle", LevelLooks.BuildEnemyCircle));
+        store.Register(Level1.PlayerMarkPath, new Template("PlayerChevron", LevelLooks.BuildPlayerChevron));
+        store.Register(Level1.LandingRingPath, new Template("LandingRing", LevelLooks.BuildLandingRing));
     }
 }

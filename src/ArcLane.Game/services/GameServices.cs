@@ -13,5 +13,6 @@ internal static class GameServices
         SoundMgr.ResetForTests();
         GameCfgMgr.ResetForTests();
         GameManager.ResetForTests();
+        PlayerProgress.ResetForTests();
     }
 }

@@ -50,6 +50,7 @@ public sealed class UIGameOver : Component
         GrowingImage.Reset(AgainImage);
         GrowingImage.Reset(FaceImage);
         ContinueButton.Owner.SetActive(false);
+        SoundMgr.Instance.PlayEffect(GameAudio.DefeatPath);
     }
 
     protected override void OnPhysicsStep() => StartEffect();

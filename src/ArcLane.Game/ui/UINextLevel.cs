@@ -13,5 +13,9 @@ public sealed class UINextLevel : Component
 
     public void ExitGame() => Runtime.Quit();
 
-    protected override void OnStart() => Time.TimeScale = 0f;
+    protected override void OnStart()
+    {
+        Time.TimeScale = 0f;
+        SoundMgr.Instance.PlayEffect(GameAudio.NextLevelPath);
+    }
 }

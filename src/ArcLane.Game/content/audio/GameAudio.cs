@@ -14,6 +14,12 @@ public static class GameAudio
     public const string DefeatPath = "Audio/Effects/Defeat";
     public const string NextLevelPath = "Audio/Effects/NextLevel";
 
+    /// <summary>
+    /// Every effect is scaled to this peak, below the music's, so effects played at the music's volume sit
+    /// under it and no one effect jumps out of the others.
+    /// </summary>
+    public const float EffectPeak = 0.24f;
+
     private static readonly Lazy<IReadOnlyList<(string Path, AudioClip Clip)>> Clips = new(Synthesise);
 
     public static void Register(ResourceStore store)
@@ -27,19 +33,38 @@ public static class GameAudio
     private static IReadOnlyList<(string, AudioClip)> Synthesise() =>
     [
         (MusicPath, Music()),
-        (LaunchPath, new ToneSynth(0.28f).Sweep(0f, 0.26f, 330f, 880f, 0.35f, Waveform.Triangle, new Envelope(0.01f, 0.1f, 0.6f, 0.12f)).ToClip("Launch")),
-        (LandPath, new ToneSynth(0.22f).Noise(0f, 0.2f, 0.35f, 0.15f, new Envelope(0.002f, 0.08f, 0.2f, 0.1f)).Sweep(0f, 0.18f, 140f, 60f, 0.4f).ToClip("Land")),
-        (HitPath, new ToneSynth(0.12f).Noise(0f, 0.1f, 0.3f, 0.6f, Envelope.Pluck).Tone(0f, 0.08f, 520f, 0.2f, Waveform.Square, Envelope.Pluck).ToClip("Hit")),
-        (MergePath, new ToneSynth(0.5f)
+        (LaunchPath, Mixed(new ToneSynth(0.28f).Sweep(0f, 0.26f, 330f, 880f, 0.35f, Waveform.Triangle, new Envelope(0.01f, 0.1f, 0.6f, 0.12f)).ToClip("Launch"))),
+        (LandPath, Mixed(new ToneSynth(0.22f).Noise(0f, 0.2f, 0.35f, 0.15f, new Envelope(0.002f, 0.08f, 0.2f, 0.1f)).Sweep(0f, 0.18f, 140f, 60f, 0.4f).ToClip("Land"))),
+        (HitPath, Mixed(new ToneSynth(0.12f).Noise(0f, 0.1f, 0.3f, 0.6f, Envelope.Pluck).Tone(0f, 0.08f, 520f, 0.2f, Waveform.Square, Envelope.Pluck).ToClip("Hit"))),
+        (MergePath, Mixed(new ToneSynth(0.5f)
             .Tone(0f, 0.14f, ToneSynth.NoteFrequency(72), 0.3f, Waveform.Triangle, Envelope.Pluck)
             .Tone(0.1f, 0.14f, ToneSynth.NoteFrequency(76), 0.3f, Waveform.Triangle, Envelope.Pluck)
             .Tone(0.2f, 0.28f, ToneSynth.NoteFrequency(79), 0.3f, Waveform.Triangle, new Envelope(0.005f, 0.2f, 0.3f, 0.08f))
-            .ToClip("Merge")),
-        (BaseHitPath, new ToneSynth(0.4f).Sweep(0f, 0.35f, 110f, 45f, 0.5f, Waveform.Sine, new Envelope(0.003f, 0.2f, 0.3f, 0.15f)).Noise(0f, 0.15f, 0.2f, 0.3f, Envelope.Pluck).ToClip("BaseHit")),
-        (DeathPath, new ToneSynth(0.3f).Sweep(0f, 0.28f, 600f, 180f, 0.3f, Waveform.Triangle, new Envelope(0.005f, 0.15f, 0.3f, 0.1f)).ToClip("Death")),
-        (DefeatPath, Arpeggio("Defeat", [67, 63, 60, 55], 0.22f, Waveform.Triangle)),
-        (NextLevelPath, Arpeggio("NextLevel", [60, 64, 67, 72, 76], 0.13f, Waveform.Square)),
+            .ToClip("Merge"))),
+        (BaseHitPath, Mixed(new ToneSynth(0.4f).Sweep(0f, 0.35f, 110f, 45f, 0.5f, Waveform.Sine, new Envelope(0.003f, 0.2f, 0.3f, 0.15f)).Noise(0f, 0.15f, 0.2f, 0.3f, Envelope.Pluck).ToClip("BaseHit"))),
+        (DeathPath, Mixed(new ToneSynth(0.3f).Sweep(0f, 0.28f, 600f, 180f, 0.3f, Waveform.Triangle, new Envelope(0.005f, 0.15f, 0.3f, 0.1f)).ToClip("Death"))),
+        (DefeatPath, Mixed(Arpeggio("Defeat", [67, 63, 60, 55], 0.22f, Waveform.Triangle))),
+        (NextLevelPath, Mixed(Arpeggio("NextLevel", [60, 64, 67, 72, 76], 0.13f, Waveform.Triangle))),
     ];
+
+    private static AudioClip Mixed(AudioClip clip)
+    {
+        var source = clip.Samples;
+        var peak = 0f;
+        foreach (var sample in source)
+        {
+            peak = MathF.Max(peak, MathF.Abs(sample));
+        }
+
+        var gain = peak > 0f ? EffectPeak / peak : 1f;
+        var scaled = new float[source.Length];
+        for (var i = 0; i < scaled.Length; i++)
+        {
+            scaled[i] = source[i] * gain;
+        }
+
+        return AudioClip.FromSamples(clip.Name, scaled, clip.SampleRate);
+    }
 
     private static AudioClip Arpeggio(string name, int[] notes, float step, Waveform wave)
     {

@@ -10,6 +10,12 @@ using static PartRole;
 /// </summary>
 internal sealed class AnimalBlueprint
 {
+    /// <summary>
+    /// How much larger than their drawn proportions the animals are built, so a rabbit reads from the game
+    /// camera. Parts and every motion offset grow by it alike; the collider does not (see AnimalLooks.Build).
+    /// </summary>
+    public const float Size = 1.75f;
+
     public static readonly AnimalBlueprint Rabbit = new(
         [LooksPalette.RabbitCream, LooksPalette.RabbitTan],
         LooksPalette.RabbitWhite,
@@ -77,8 +83,8 @@ internal sealed class AnimalBlueprint
         this.light = light;
         this.dark = dark;
         this.accent = accent;
-        Parts = parts;
-        foreach (var part in parts)
+        Parts = Array.ConvertAll(parts, part => part with { Position = part.Position * Size, Scale = part.Scale * Size });
+        foreach (var part in Parts)
         {
             if (part.Role == Head)
             {

@@ -12,8 +12,14 @@ internal sealed class AnimalClips
     /// <summary>Seconds of one attack at speed 1; every kind strikes at the same pace so size alone sets strength.</summary>
     public const float AttackLength = 1f;
 
-    /// <summary>Where in the attack the blow lands.</summary>
+    /// <summary>Where in the attack the wind-up ends and the lunge begins.</summary>
+    public const float WindUp = 0.4f;
+
+    /// <summary>Where in the attack the blow lands: at the end of a quick lunge.</summary>
     public const float HitTime = 0.5f;
+
+    /// <summary>Where the animal is back at rest.</summary>
+    public const float RecoveredAt = 1f;
 
     private static readonly AnimalClips Small = new(AnimalBlueprint.Rabbit, 0.3f, RabbitWalk, RabbitAttack);
     private static readonly AnimalClips Medium = new(AnimalBlueprint.Dog, 0.45f, DogWalk, DogAttack);
@@ -146,8 +152,9 @@ internal sealed class AnimalClips
     private static AnimalMotion BearAttack(float phase)
     {
         // Rears up until just before the hit, then slams its front paws down on it.
-        var rear = phase < 0.4f ? Smooth(phase / 0.4f) : phase < HitTime ? 1f - Smooth((phase - 0.4f) / 0.1f) : 0f;
-        var slam = phase < 0.4f ? 0f : phase < HitTime ? Smooth((phase - 0.4f) / 0.1f) : 1f - Smooth((phase - HitTime) / 0.5f);
+        var lunge = (phase - WindUp) / (HitTime - WindUp);
+        var rear = phase < WindUp ? Smooth(phase / WindUp) : phase < HitTime ? 1f - Smooth(lunge) : 0f;
+        var slam = phase < WindUp ? 0f : phase < HitTime ? Smooth(lunge) : 1f - Smooth((phase - HitTime) / (RecoveredAt - HitTime));
         return new AnimalMotion
         {
             Shift = new(0f, 0.18f * rear, -0.12f * rear + 0.18f * slam),
@@ -169,18 +176,17 @@ internal sealed class AnimalClips
     /// </summary>
     private static float Strike(float phase)
     {
-        const float windUp = 0.4f;
-        if (phase < windUp)
+        if (phase < WindUp)
         {
-            return -0.4f * Smooth(phase / windUp);
+            return -0.4f * Smooth(phase / WindUp);
         }
 
         if (phase < HitTime)
         {
-            return -0.4f + 1.4f * Smooth((phase - windUp) / (HitTime - windUp));
+            return -0.4f + 1.4f * Smooth((phase - WindUp) / (HitTime - WindUp));
         }
 
-        return 1f - Smooth((phase - HitTime) / (1f - HitTime));
+        return 1f - Smooth((phase - HitTime) / (RecoveredAt - HitTime));
     }
 
     private static float Wave(float phase) => MathF.Sin(phase * MathF.Tau);

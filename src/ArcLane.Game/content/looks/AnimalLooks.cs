@@ -12,7 +12,7 @@ public static class AnimalLooks
     /// <summary>
     /// Adds the animal's meshes as children of <paramref name="modelChild"/>, standing on its origin and facing
     /// +z. The first child is the body, whose <see cref="MeshRenderer"/> the battle code may recolour. Returns
-    /// the collider box around the body, head and legs.
+    /// the collider box around the body, head and legs, at the animal's drawn proportions.
     /// </summary>
     public static AnimalShape Build(SceneObject modelChild, AnimalType type, int variant)
     {
@@ -36,8 +36,12 @@ public static class AnimalLooks
             }
         }
 
+        // The bump box keeps the animal's drawn proportions while the look grows by AnimalBlueprint.Size: the
+        // battle's crowding, merging and base fights are tuned for boxes of that size, and larger boxes crowd
+        // big units onto small ones hard enough to press them into the ground.
         min.Y = 0f;
-        return new AnimalShape(max - min, (min + max) * 0.5f);
+        const float box = 1f / AnimalBlueprint.Size;
+        return new AnimalShape((max - min) * box, (min + max) * 0.5f * box);
     }
 
     /// <summary>

@@ -3,8 +3,8 @@ using ArcLane.Engine.Animation;
 using ArcLane.Engine.Scene;
 
 /// <summary>
-/// One frame of an animal's motion in a few numbers (degrees and model-space units), applied to every part of
-/// a blueprint at once. Parts are siblings, so moving "the whole animal" means shifting each of them, and
+/// One frame of an animal's motion in a few numbers (degrees, and distances in the animal's drawn proportions,
+/// grown with it by <see cref="AnimalBlueprint.Size"/>), applied to every part of a blueprint at once. Parts are siblings, so moving "the whole animal" means shifting each of them, and
 /// each part gets exactly one offset and one turn per frame.
 /// </summary>
 internal struct AnimalMotion
@@ -41,6 +41,8 @@ internal struct AnimalMotion
     public readonly void Apply(AnimationPose pose, AnimalBlueprint blueprint)
     {
         var headTurn = EulerAngles.ToQuaternion(HeadTurn);
+        var shift = Shift * AnimalBlueprint.Size;
+        var headShift = HeadShift * AnimalBlueprint.Size;
         var parts = blueprint.Parts;
         for (var i = 0; i < parts.Length; i++)
         {
@@ -48,32 +50,32 @@ internal struct AnimalMotion
             switch (part.Role)
             {
                 case PartRole.Body:
-                    pose.Offset(part.Name, Shift);
+                    pose.Offset(part.Name, shift);
                     pose.Rotate(part.Name, BodyTurn);
                     pose.Scale(part.Name, new Vector3(1f + BodySwell));
                     break;
                 case PartRole.Head:
-                    pose.Offset(part.Name, Shift + HeadShift);
+                    pose.Offset(part.Name, shift + headShift);
                     pose.Rotate(part.Name, HeadTurn);
                     break;
                 case PartRole.HeadPart:
                 case PartRole.Ear:
                     var fromHead = part.Position - blueprint.HeadCenter;
-                    pose.Offset(part.Name, Vector3.Transform(fromHead, headTurn) - fromHead + Shift + HeadShift);
+                    pose.Offset(part.Name, Vector3.Transform(fromHead, headTurn) - fromHead + shift + headShift);
                     pose.Rotate(part.Name, part.Role == PartRole.Ear ? HeadTurn + new Vector3(EarTip, 0f, 0f) : HeadTurn);
                     break;
                 case PartRole.Tail:
-                    pose.Offset(part.Name, Shift);
+                    pose.Offset(part.Name, shift);
                     pose.Rotate(part.Name, TailTurn);
                     break;
                 default:
-                    SwingLeg(pose, part);
+                    SwingLeg(pose, part, shift);
                     break;
             }
         }
     }
 
-    private readonly void SwingLeg(AnimationPose pose, in AnimalPart leg)
+    private readonly void SwingLeg(AnimationPose pose, in AnimalPart leg, Vector3 shift)
     {
         var (swing, lift) = leg.Role switch
         {
@@ -86,8 +88,8 @@ internal struct AnimalMotion
         // A leg's mesh turns about its own centre; shifting it keeps its top fixed at the hip.
         var half = leg.Scale.Y * 0.5f;
         var (sin, cos) = MathF.SinCos(swing * (MathF.PI / 180f));
-        var hip = new Vector3(0f, half * (1f - cos) + lift, -half * sin);
-        pose.Offset(leg.Name, Shift + hip);
+        var hip = new Vector3(0f, half * (1f - cos) + lift * AnimalBlueprint.Size, -half * sin);
+        pose.Offset(leg.Name, shift + hip);
         pose.Rotate(leg.Name, new Vector3(swing, 0f, 0f));
     }
 }

@@ -104,6 +104,29 @@ public static class LevelLooks
         LooksBuilder.AddMesh(marker, "CircleRing", PrimitiveShape.Ring, Vector3.Zero, new Vector3(1.15f, 1f, 1.15f), LooksPalette.EnemyRed);
     }
 
+    /// <summary>
+    /// A blue arrowhead lying flat on the marker's origin and pointing along +z, its arms reaching out past a
+    /// unit's flanks: the player's side mark, a different shape from the enemy's ring.
+    /// </summary>
+    public static void BuildPlayerChevron(SceneObject marker)
+    {
+        var tip = new Vector3(0f, 0f, 0.55f);
+        foreach (var side in (float[])[-1f, 1f])
+        {
+            var end = new Vector3(side * 0.62f, 0f, -0.45f);
+            var along = tip - end;
+            var yaw = MathF.Atan2(along.X, along.Z) * (180f / MathF.PI);
+            LooksBuilder.AddMesh(marker, "ChevronArm", PrimitiveShape.Box, (tip + end) * 0.5f, new Vector3(0.16f, 0.03f, along.Length() + 0.08f), LooksPalette.PlayerBlue, new Vector3(0f, yaw, 0f));
+        }
+    }
+
+    /// <summary>A gold ring with a dark centre dot, lying on the ground where the aimed unit will come down.</summary>
+    public static void BuildLandingRing(SceneObject marker)
+    {
+        LooksBuilder.AddMesh(marker, "LandingRingOuter", PrimitiveShape.Ring, Vector3.Zero, new Vector3(1.4f, 1f, 1.4f), LooksPalette.Gold);
+        LooksBuilder.AddMesh(marker, "LandingRingInner", PrimitiveShape.Ring, new Vector3(0f, 0.005f, 0f), new Vector3(0.7f, 1f, 0.7f), LooksPalette.PlayerBlueDark);
+    }
+
     private static (Material Main, Material Dark) SideColors(bool playerSide) =>
         playerSide ? (LooksPalette.PlayerBlue, LooksPalette.PlayerBlueDark) : (LooksPalette.EnemyRed, LooksPalette.EnemyRedDark);
 

@@ -12,6 +12,8 @@ internal static class Palette
     public static readonly Color Go = new(0.2f, 0.68f, 0.36f);
     public static readonly Color Calm = new(0.22f, 0.5f, 0.86f);
     public static readonly Color Quit = new(0.58f, 0.6f, 0.66f);
+    public static readonly Color SwitchOn = new(0.22f, 0.5f, 0.86f);
+    public static readonly Color SwitchOff = new(0.42f, 0.44f, 0.5f);
     public static readonly Color Warning = new(0.86f, 0.28f, 0.26f);
     public static readonly Color Gold = new(0.98f, 0.76f, 0.18f);
     public static readonly Color GoldDark = new(0.8f, 0.55f, 0.08f);

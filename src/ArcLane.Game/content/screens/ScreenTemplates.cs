@@ -19,6 +19,7 @@ public static class ScreenTemplates
     public const int SortOrder = 100;
 
     private static readonly Vector2 ButtonSize = new(620f, 170f);
+    private static readonly Vector2 SwitchSize = new(620f, 150f);
 
     public static void Register(ResourceStore store)
     {
@@ -37,7 +38,8 @@ public static class ScreenTemplates
         var panel = root.AddComponent<UIGameStart>();
         var card = Card(root, new Vector2(880f, 1060f));
         UiBuilder.Text(card, "Title", new Vector2(0f, 370f), new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title);
-        UiBuilder.Text(card, "Hint", new Vector2(0f, 150f), new Vector2(800f, 220f), "Drag to aim the arc,\nrelease to launch.\nBreak the red tower!", 58f, Palette.Subtitle);
+        UiBuilder.Text(card, "Goal", new Vector2(0f, 250f), new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle);
+        UiBuilder.Text(card, "Hint", new Vector2(0f, 110f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
         LaneSketch(card, new Vector2(0f, -110f));
         UiBuilder.Button(card, "StartButton", new Vector2(0f, -380f), ButtonSize, "START", Palette.Go, panel.StartGameButton);
     }
@@ -45,10 +47,12 @@ public static class ScreenTemplates
     private static void BuildMenu(SceneObject root)
     {
         var panel = root.AddComponent<UIMenu>();
-        var card = Card(root, new Vector2(820f, 820f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 260f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
-        UiBuilder.Button(card, "ReturnButton", new Vector2(0f, 20f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
-        UiBuilder.Button(card, "ExitButton", new Vector2(0f, -220f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        var card = Card(root, new Vector2(820f, 1240f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 470f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
+        SoundToggle(card, "MusicSwitch", new Vector2(0f, 250f), music: true);
+        SoundToggle(card, "EffectSwitch", new Vector2(0f, 50f), music: false);
+        UiBuilder.Button(card, "ReturnButton", new Vector2(0f, -190f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
+        UiBuilder.Button(card, "ExitButton", new Vector2(0f, -420f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
     private static void BuildGameOver(SceneObject root)
@@ -81,6 +85,17 @@ public static class ScreenTemplates
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 40f), 320f, happy: true);
         panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, -10f), 220f);
         panel.NextButton = UiBuilder.Button(card, "NextButton", new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
+    }
+
+    // A switch shows its state in its label ("Music: On") and its colour, so it reads without colour too.
+    private static void SoundToggle(SceneObject card, string name, Vector2 position, bool music)
+    {
+        var face = UiBuilder.Button(card, name, position, SwitchSize, SoundSwitch.LabelFor(music, on: true), Palette.SwitchOn, static () => { });
+        var toggle = face.Owner.AddComponent<SoundSwitch>();
+        toggle.music = music;
+        toggle.face = face;
+        toggle.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
+        face.Owner.GetComponent<UiButton>()!.OnClick = toggle.Toggle;
     }
 
     // The screen's own canvas keeps it above the level HUD whatever the UI root is; the backdrop dims the battle.

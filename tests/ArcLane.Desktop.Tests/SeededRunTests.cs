@@ -1,0 +1,52 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using ArcLane.Desktop.Cli;
+
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>A seed reproduces a run: the same counters in this process, again in it, and in a fresh process.</summary>
+[Collection(nameof(GameServicesCollection))]
+public sealed class SeededRunTests
+{
+    [Theory]
+    [InlineData(1, 120)]
+    [InlineData(5, 150)]
+    public void A_seeded_autoplay_run_repeats_in_this_process_and_in_a_child_process(int seed, int seconds)
+    {
+        string[] arguments = ["simulate", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--json"];
+
+        var first = CountersOf(SimulateHere(arguments));
+        var second = CountersOf(SimulateHere(arguments));
+        var (code, output, error) = DesktopProcess.Run(arguments);
+        Assert.True(code == CommandLineApp.Success, error);
+        var child = CountersOf(output);
+
+        Assert.True(first["playerLaunches"]!.GetValue<long>() > 10, first.ToJsonString());
+        Assert.Equal(first.ToJsonString(), second.ToJsonString());
+        Assert.Equal(first.ToJsonString(), child.ToJsonString());
+    }
+
+    /// <summary>Runs the command here, on services as fresh as a new process has them.</summary>
+    private static string SimulateHere(string[] arguments)
+    {
+        UiManager.ResetForTests();
+        SoundMgr.ResetForTests();
+        EventManager.ResetForTests();
+        TimerMgr.ResetForTests();
+        GameManager.ResetForTests();
+        GameCfgMgr.ResetForTests();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = new CommandLineApp(output, error).Invoke(arguments);
+        Assert.True(code == CommandLineApp.Success, error.ToString());
+        return output.ToString();
+    }
+
+    /// <summary>Every counter of a report but the wall-clock time.</summary>
+    private static JsonObject CountersOf(string json)
+    {
+        var report = JsonNode.Parse(json)!.AsObject();
+        Assert.True(report.Remove("wallMs"), json);
+        return report;
+    }
+}

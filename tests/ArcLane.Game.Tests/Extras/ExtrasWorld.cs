@@ -1,0 +1,81 @@
+using System.Numerics;
+using ArcLane.Engine;
+using ArcLane.Engine.Audio;
+using ArcLane.Engine.Cameras;
+using ArcLane.Engine.Hosting;
+using ArcLane.Engine.Scene;
+using ArcLane.Game.Tests.Services;
+using ArcLane.Game.Tests.Ui;
+
+namespace ArcLane.Game.Tests.Extras;
+
+/// <summary>
+/// The whole game as it starts: real content and screens, the first scene and the start-up component, on a
+/// headless host with a seeded generator, a fresh cache folder (optionally holding a volume file) and fresh
+/// services.
+/// </summary>
+internal sealed class ExtrasWorld : IDisposable
+{
+    private readonly TempCacheFolder cache = new();
+
+    public ExtrasWorld(string? volumeFile = null, Action<GameManager>? tune = null, int seed = 77)
+    {
+        GameServices.ResetForNewRun();
+        tune?.Invoke(GameManager.Instance);
+        if (volumeFile is not null)
+        {
+            File.WriteAllText(cache.VolumeFile, volumeFile);
+        }
+
+        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
+        GameContent.RegisterAll(Runtime.Resources);
+        FirstScene.Build(Runtime);
+        Level = Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public Level1 Level { get; private set; }
+
+    public string VolumeFile => cache.VolumeFile;
+
+    public SilentAudioBackend Audio => (SilentAudioBackend)AudioSystem.Of(Runtime).Backend;
+
+    public SceneObject? Screen(string name) =>
+        UiManager.Instance.GetUIList().LastOrDefault(s => s.Exists() && s.Name.StartsWith(name, StringComparison.Ordinal));
+
+    /// <summary>Presses and releases the pointer on the named button of the named open screen.</summary>
+    public void Press(string screen, string button)
+    {
+        var centre = FlowWorld.ButtonCentre(Screen(screen) ?? throw new InvalidOperationException($"{screen} is not open."), button);
+        Host.PointerDown(centre);
+        Host.RunFrame();
+        Host.PointerUp();
+        Host.RunFrame();
+    }
+
+    /// <summary>Lets the start panel open, presses its start button and runs until the battle is on.</summary>
+    public void StartBattle()
+    {
+        Host.RunFrames(2);
+        Press(ScreenTemplates.GameStart, "StartButton");
+        Assert.True(Host.RunUntil(() => GameManager.Instance.gameSwitch, 120));
+    }
+
+    /// <summary>Runs until a player unit waits at the launcher.</summary>
+    public SceneObject AwaitPlayerUnit()
+    {
+        Assert.True(Host.RunUntil(() => Level.curAnimal.Exists() && Level.curLaunchAnimal.IsMissing(), 600));
+        return Level.curAnimal!;
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Camera.Main(Runtime)!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    public void Dispose() => cache.Dispose();
+}

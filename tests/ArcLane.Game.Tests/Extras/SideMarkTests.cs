@@ -1,0 +1,75 @@
+using System.Numerics;
+using ArcLane.Engine.Scene;
+
+namespace ArcLane.Game.Tests.Extras;
+
+public sealed class SideMarkTests
+{
+    private static bool Carries(SceneObject model, string mark) =>
+        model.Children.Any(c => c.Name.StartsWith(mark, StringComparison.Ordinal) && c.ActiveInHierarchy);
+
+    private static SceneObject ModelOf(SceneObject root) => root.Children.Single(c => c.ActiveSelf && !c.IsPendingDestroy && !c.IsDestroyed);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Launched_units_of_each_side_carry_their_own_shape(int animalsUse)
+    {
+        using var world = new ExtrasWorld(tune: g => g.animalsUse = animalsUse);
+        world.StartBattle();
+        var player = ModelOf(world.AwaitPlayerUnit());
+        Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.Exists(), 600));
+        world.Host.RunFrame();
+        var enemy = ModelOf(world.Level.curEnemy!);
+
+        Assert.True(Carries(player, "PlayerChevron"));
+        Assert.False(Carries(player, "EnemyCircle"));
+        Assert.False(Carries(enemy, "PlayerChevron"));
+
+        // Recoloured units (animalsUse 1) are told apart by colour and the player's chevron; plain ones by both marks.
+        Assert.Equal(animalsUse != 1, Carries(enemy, "EnemyCircle"));
+        var chevron = player.Children.First(c => c.Name.StartsWith("PlayerChevron", StringComparison.Ordinal));
+        Assert.InRange(chevron.Position.Y - player.Position.Y, 0.05f, 0.15f);
+    }
+
+    [Theory]
+    [InlineData(1, AnimalType.SmallAnimal)]
+    [InlineData(2, AnimalType.SmallAnimal)]
+    [InlineData(1, AnimalType.MediumAnimal)]
+    [InlineData(2, AnimalType.MediumAnimal)]
+    public void Merged_player_units_carry_the_chevron_and_enemy_ones_do_not(int animalsUse, AnimalType merging)
+    {
+        using var world = new ExtrasWorld(tune: g => g.animalsUse = animalsUse);
+        world.StartBattle();
+        var events = EventManager.Instance;
+        var type = merging == AnimalType.SmallAnimal ? EEventType.MakeAMediumAnimal : EEventType.MakeABigAnimal;
+        var made = merging == AnimalType.SmallAnimal ? AnimalType.MediumAnimal : AnimalType.BigAnimal;
+        var game = GameManager.Instance;
+        events.DispatchEvent(new Event(type, new AnimalEvolutionDate(made, new Vector3(1f, 0f, -2f), Animal.PlayerTag, Animal.PlayerLayer, game.isEvolution)));
+        world.Host.RunFrame();
+        events.DispatchEvent(new Event(type, new AnimalEvolutionDate(made, new Vector3(-1f, 0f, 3f), Animal.EnemyTag, Animal.EnemyLayer, game.isEvolution)));
+        world.Host.RunFrame();
+
+        var player = world.Level.AnimalFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true });
+        var enemy = world.Level.EnemyFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true });
+        Assert.Equal(made, player.GetComponent<Animal>()!.animalType);
+        Assert.True(Carries(player, "PlayerChevron"));
+        Assert.False(Carries(enemy, "PlayerChevron"));
+    }
+
+    [Fact]
+    public void A_big_units_mark_grows_to_show_around_its_body()
+    {
+        using var world = new ExtrasWorld();
+        world.StartBattle();
+        var game = GameManager.Instance;
+        EventManager.Instance.DispatchEvent(new Event(EEventType.MakeABigAnimal, new AnimalEvolutionDate(AnimalType.BigAnimal, new Vector3(0f, 0f, -2f), Animal.PlayerTag, Animal.PlayerLayer, game.isEvolution)));
+        world.Host.RunFrame();
+
+        var big = world.Level.AnimalFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true });
+        var chevron = big.Children.First(c => c.Name.StartsWith("PlayerChevron", StringComparison.Ordinal));
+        var width = big.GetComponent<ArcLane.Engine.Physics.BoxCollider>()!.Size.X;
+        Assert.True(chevron.LossyScale.X > 1f);
+        Assert.True(chevron.LossyScale.X * 1.24f > width, $"chevron {chevron.LossyScale.X}, body {width}");
+    }
+}
