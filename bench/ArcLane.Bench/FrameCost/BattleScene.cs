@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcLane.Engine;
+using ArcLane.Engine.Audio;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Scene;
 
@@ -37,6 +38,7 @@ public sealed class BattleScene
         game.makeEnemyTime = 1e9f;
 
         var runtime = new Runtime(new RuntimeOptions { Seed = seed });
+        AudioSystem.Of(runtime).UseBackend(new NullAudioBackend());
         GameContent.RegisterAll(runtime.Resources);
         FirstScene.Build(runtime);
         var level = runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;

@@ -30,7 +30,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         DebugLog.Info("No sound device could be opened; playing without sound.");
-        return new SilentAudioBackend();
+        return new NullAudioBackend();
     }
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop, float startTime)

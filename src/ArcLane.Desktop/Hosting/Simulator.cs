@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ArcLane.Engine.Audio;
 using ArcLane.Engine.Hosting;
 
 namespace ArcLane.Desktop.Hosting;
@@ -13,6 +14,7 @@ public static class Simulator
     {
         var clock = Stopwatch.StartNew();
         var runtime = GameSession.Create(session);
+        AudioSystem.Of(runtime).UseBackend(new NullAudioBackend());
         var host = new HeadlessHost(runtime);
         var bot = autoPlay ? new AutoPlayer(runtime, session.Seed ?? 0) : null;
 

@@ -24,7 +24,7 @@ public sealed class DesktopApp : IDisposable
         this.window = window;
         Runtime = runtime;
         Renderer = new SceneRenderer(cache);
-        audio = withAudio ? RaylibAudioBackend.Open(cache) : new SilentAudioBackend();
+        audio = withAudio ? RaylibAudioBackend.Open(cache) : new NullAudioBackend();
         AudioSystem.Of(runtime).UseBackend(audio);
     }
 
@@ -66,7 +66,7 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
-        AudioSystem.Of(Runtime).UseBackend(new SilentAudioBackend());
+        AudioSystem.Of(Runtime).UseBackend(new NullAudioBackend());
         (audio as IDisposable)?.Dispose();
         cache.Dispose();
         window.Dispose();

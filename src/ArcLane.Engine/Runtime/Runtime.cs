@@ -17,6 +17,14 @@ namespace ArcLane.Engine;
 public sealed class Runtime
 {
     private readonly List<Component> components = [];
+
+    // Only the components that override a step are walked for it; most (meshes, colliders) override none.
+    private readonly List<Component> updateSteps = [];
+    private readonly List<Component> lateSteps = [];
+    private readonly List<Component> physicsSteps = [];
+    private int awaitingStart;
+
+    private static readonly Predicate<Component> IsGone = static c => c.IsDestroyed;
     private readonly List<Component> pendingCreate = [];
     private readonly List<SceneObject> pendingDestroyObjects = [];
     private readonly List<Component> pendingDestroyComponents = [];
@@ -186,11 +194,11 @@ public sealed class Runtime
         RunPhysicsSteps(scaled);
         StartPending();
 
-        var count = components.Count;
+        var count = updateSteps.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
-            if ((component.Steps & ComponentSteps.Update) != 0 && component.ReceivesSteps)
+            var component = updateSteps[i];
+            if (component.ReceivesSteps)
             {
                 Run(component, ComponentSteps.Update);
             }
@@ -206,11 +214,11 @@ public sealed class Runtime
             systems[s].OnAfterUpdate(Time.DeltaTime);
         }
 
-        count = components.Count;
+        count = lateSteps.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
-            if ((component.Steps & ComponentSteps.LateUpdate) != 0 && component.ReceivesSteps)
+            var component = lateSteps[i];
+            if (component.ReceivesSteps)
             {
                 Run(component, ComponentSteps.LateUpdate);
             }
@@ -305,9 +313,43 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>Runs a call that takes its component, under the same guard.</summary>
+    internal void Guard(Component component, Action<Component> step)
+    {
+        if (Options.RethrowExceptions)
+        {
+            step(component);
+            return;
+        }
+
+        try
+        {
+            step(component);
+        }
+        catch (Exception error)
+        {
+            Report(component, error);
+        }
+    }
+
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
+        if ((component.Steps & ComponentSteps.Update) != 0)
+        {
+            updateSteps.Add(component);
+        }
+
+        if ((component.Steps & ComponentSteps.LateUpdate) != 0)
+        {
+            lateSteps.Add(component);
+        }
+
+        if ((component.Steps & ComponentSteps.PhysicsStep) != 0)
+        {
+            physicsSteps.Add(component);
+        }
+
         if (buildDepth > 0)
         {
             pendingCreate.Add(component);
@@ -368,11 +410,17 @@ public sealed class Runtime
     private void Create(Component component)
     {
         component.State = ComponentState.Created;
+        awaitingStart++;
         Guard(component, component.OnCreate);
     }
 
     private void StartPending()
     {
+        if (awaitingStart == 0)
+        {
+            return;
+        }
+
         // Components created by a start step are started in the same pass.
         for (var i = 0; i < components.Count; i++)
         {
@@ -380,6 +428,7 @@ public sealed class Runtime
             if (component.State == ComponentState.Created && component.Enabled && component.Owner.ActiveInHierarchy)
             {
                 component.State = ComponentState.Started;
+                awaitingStart--;
                 Guard(component, component.OnStart);
             }
         }
@@ -397,11 +446,11 @@ public sealed class Runtime
             steps++;
             Time.InPhysicsStep = true;
             Time.DeltaTime = GameTime.FixedDeltaTime;
-            var count = components.Count;
+            var count = physicsSteps.Count;
             for (var i = 0; i < count; i++)
             {
-                var component = components[i];
-                if ((component.Steps & ComponentSteps.PhysicsStep) != 0 && component.ReceivesSteps)
+                var component = physicsSteps[i];
+                if (component.ReceivesSteps)
                 {
                     Run(component, ComponentSteps.PhysicsStep);
                 }
@@ -451,7 +500,10 @@ public sealed class Runtime
 
         if (componentsRemoved)
         {
-            components.RemoveAll(c => c.IsDestroyed);
+            components.RemoveAll(IsGone);
+            updateSteps.RemoveAll(IsGone);
+            lateSteps.RemoveAll(IsGone);
+            physicsSteps.RemoveAll(IsGone);
             componentsRemoved = false;
         }
     }
@@ -482,6 +534,11 @@ public sealed class Runtime
         }
 
         var wasCreated = component.State is ComponentState.Created or ComponentState.Started;
+        if (component.State == ComponentState.Created)
+        {
+            awaitingStart--;
+        }
+
         RepeatingCalls.CancelAll(component);
         if (wasCreated)
         {

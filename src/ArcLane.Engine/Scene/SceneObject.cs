@@ -18,6 +18,16 @@ public sealed class SceneObject : ILifetime
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // World placement and activity are read far more often than they change (physics sync, every step of
+    // every component), so they are kept until this object or an ancestor changes. A node's cache is only
+    // filled after its parent's, so a node with nothing cached has nothing cached below it either.
+    private WorldCache cached;
+    private Matrix4x4 cachedMatrix;
+    private Matrix4x4 cachedInverse;
+    private Quaternion cachedRotation;
+    private Vector3 cachedScale;
+    private bool cachedActive;
+
     internal SceneObject(Runtime runtime, string name)
     {
         Runtime = runtime;
@@ -54,15 +64,13 @@ public sealed class SceneObject : ILifetime
     {
         get
         {
-            for (var node = this; node is not null; node = node.Parent)
+            if ((cached & WorldCache.Active) == 0)
             {
-                if (!node.activeSelf)
-                {
-                    return false;
-                }
+                cachedActive = activeSelf && (Parent is null || Parent.ActiveInHierarchy);
+                cached |= WorldCache.Active;
             }
 
-            return true;
+            return cachedActive;
         }
     }
 
@@ -92,6 +100,7 @@ public sealed class SceneObject : ILifetime
         }
 
         activeSelf = active;
+        Forget(WorldCache.Active);
         if (active && ActiveInHierarchy)
         {
             Runtime.CreatePendingComponents(this);
@@ -106,19 +115,31 @@ public sealed class SceneObject : ILifetime
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Forget(WorldCache.Placement);
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Forget(WorldCache.Placement);
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Forget(WorldCache.Placement);
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, applied z, then x, then y.</summary>
@@ -133,20 +154,23 @@ public sealed class SceneObject : ILifetime
         get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
         set
         {
-            if (Parent is null)
-            {
-                localPosition = value;
-                return;
-            }
-
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            localPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            // Cached at the top level too: a child's cached rotation must be dropped when this one changes.
+            if ((cached & WorldCache.Rotation) == 0)
+            {
+                cachedRotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+                cached |= WorldCache.Rotation;
+            }
+
+            return cachedRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -158,7 +182,19 @@ public sealed class SceneObject : ILifetime
     }
 
     /// <summary>The product of the local scales up the hierarchy (exact when no ancestor is rotated against its scale).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((cached & WorldCache.Scale) == 0)
+            {
+                cachedScale = Parent is null ? localScale : localScale * Parent.LossyScale;
+                cached |= WorldCache.Scale;
+            }
+
+            return cachedScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -171,8 +207,29 @@ public sealed class SceneObject : ILifetime
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if ((cached & WorldCache.Matrix) == 0)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                cachedMatrix = Parent is null ? local : local * Parent.LocalToWorld;
+                cached |= WorldCache.Matrix;
+            }
+
+            return cachedMatrix;
+        }
+    }
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/> (NaN where that cannot be inverted).</summary>
+    private Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if ((cached & WorldCache.Inverse) == 0)
+            {
+                Matrix4x4.Invert(LocalToWorld, out cachedInverse);
+                cached |= WorldCache.Inverse;
+            }
+
+            return cachedInverse;
         }
     }
 
@@ -229,6 +286,7 @@ public sealed class SceneObject : ILifetime
         }
 
         Parent = newParent;
+        Forget(WorldCache.All);
         if (newParent is null)
         {
             Runtime.Scene.AddRoot(this);
@@ -241,7 +299,7 @@ public sealed class SceneObject : ILifetime
         if (keepWorldPlacement)
         {
             var parentScale = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            LocalScale = new Vector3(
                 SafeDivide(worldScale.X, parentScale.X),
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
@@ -358,13 +416,13 @@ public sealed class SceneObject : ILifetime
                 continue;
             }
 
-            var action = MethodBinder.Bind(component, methodName);
-            if (action is null)
+            var call = MethodBinder.BindCall(component, methodName);
+            if (call is null)
             {
                 continue;
             }
 
-            Runtime.Guard(component, action);
+            Runtime.Guard(component, call);
             called++;
         }
 
@@ -397,6 +455,21 @@ public sealed class SceneObject : ILifetime
             {
                 CollectDown(child, results, includeInactive);
             }
+        }
+    }
+
+    /// <summary>Drops what this object and its descendants have cached of <paramref name="what"/>.</summary>
+    private void Forget(WorldCache what)
+    {
+        if ((cached & what) == 0)
+        {
+            return;
+        }
+
+        cached &= ~what;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Forget(what);
         }
     }
 

@@ -30,6 +30,9 @@ public sealed class Animal : Component
     private const float PushBase = 2f;
     private const float SettleDelay = 1f;
 
+    // A base strike happens many times a second and carries no payload, so every strike posts this one event.
+    private static readonly Event BloodBarChanged = new(EEventType.UpdateBloodBarDisplay, null);
+
     // Makes every settle timer key unique, even for units switched on in the same frame.
     private static long switchOns;
 
@@ -232,7 +235,7 @@ public sealed class Animal : Component
                 pagoda.curHp--;
             }
 
-            EventManager.Instance.DispatchEvent(new Event(EEventType.UpdateBloodBarDisplay, null));
+            EventManager.Instance.DispatchEvent(BloodBarChanged);
             SoundMgr.Instance.PlayEffect(GameAudio.BaseHitPath);
             isAttack = true;
             return;

@@ -291,4 +291,26 @@ public sealed class AnimationControllerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(recorder.Ticks > 10);
     }
+
+    [Fact]
+    public void A_unit_hearing_an_event_for_the_first_time_allocates_nothing_once_its_kind_has()
+    {
+        static AnimationClip Walk() => new AnimationClip("Walk", 0.3f, loop: true).AddEvent(0.5f, nameof(EventRecorder.Tick));
+        var (_, veteran) = MakeAnimated(("Walk", Walk()));
+        host.RunFrames(30);
+        var (_, newcomer) = MakeAnimated(("Walk", Walk()));
+        host.RunFrame();
+        Assert.Equal(0, newcomer.Ticks);
+        IRuntimeSystem system = AnimationSystem.Of(host.Runtime);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            system.OnAfterUpdate(Frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(newcomer.Ticks > 0);
+        Assert.True(veteran.Ticks > newcomer.Ticks);
+    }
 }

@@ -75,6 +75,94 @@ public sealed class SceneObjectTests
         Assert.DoesNotContain(kept, runtime.Scene.Roots);
     }
 
+    [Theory]
+    [InlineData("move top")]
+    [InlineData("turn top")]
+    [InlineData("scale top")]
+    [InlineData("place middle in world")]
+    [InlineData("turn middle in world")]
+    [InlineData("deactivate top")]
+    [InlineData("reactivate middle")]
+    [InlineData("reparent middle")]
+    [InlineData("detach leaf")]
+    public void WorldPlacementAndActivityFollowEveryAncestorChangeAfterBeingRead(string change)
+    {
+        var runtime = new Runtime();
+        var other = runtime.CreateObject("other");
+        other.Position = new Vector3(-3f, 1f, 2f);
+        other.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        var read = Chain(runtime);
+        var fresh = Chain(runtime);
+        _ = read.leaf.LocalToWorld;
+        _ = read.leaf.Position;
+        _ = read.leaf.Rotation;
+        _ = read.leaf.LossyScale;
+        _ = read.leaf.ActiveInHierarchy;
+
+        Apply(read, change, other);
+        Apply(fresh, change, other);
+
+        Assert.Equal(fresh.leaf.LocalToWorld, read.leaf.LocalToWorld);
+        Assert.Equal(fresh.leaf.Position, read.leaf.Position);
+        Assert.Equal(fresh.leaf.Rotation, read.leaf.Rotation);
+        Assert.Equal(fresh.leaf.LossyScale, read.leaf.LossyScale);
+        Assert.Equal(fresh.leaf.ActiveInHierarchy, read.leaf.ActiveInHierarchy);
+    }
+
+    private static (SceneObject top, SceneObject middle, SceneObject leaf) Chain(Runtime runtime)
+    {
+        var top = runtime.CreateObject("top");
+        top.Position = new Vector3(1f, 0f, 4f);
+        top.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var middle = runtime.CreateObject("middle", top);
+        middle.LocalPosition = new Vector3(0f, 0f, 2f);
+        middle.LocalScale = new Vector3(2f, 2f, 2f);
+        middle.SetActive(false);
+        middle.SetActive(true);
+        var leaf = runtime.CreateObject("leaf", middle);
+        leaf.LocalPosition = new Vector3(1f, 0.5f, 0f);
+        leaf.LocalEulerAngles = new Vector3(10f, 0f, 0f);
+        return (top, middle, leaf);
+    }
+
+    private static void Apply((SceneObject top, SceneObject middle, SceneObject leaf) chain, string change, SceneObject other)
+    {
+        switch (change)
+        {
+            case "move top":
+                chain.top.Position = new Vector3(7f, 1f, -2f);
+                break;
+            case "turn top":
+                chain.top.LocalEulerAngles = new Vector3(0f, 200f, 5f);
+                break;
+            case "scale top":
+                chain.top.LocalScale = new Vector3(0.5f, 3f, 1f);
+                break;
+            case "place middle in world":
+                chain.middle.Position = new Vector3(-1f, 2f, 9f);
+                break;
+            case "turn middle in world":
+                chain.middle.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.1f, 0f);
+                break;
+            case "deactivate top":
+                chain.top.SetActive(false);
+                break;
+            case "reactivate middle":
+                chain.middle.SetActive(false);
+                _ = chain.leaf.ActiveInHierarchy;
+                chain.middle.SetActive(true);
+                break;
+            case "reparent middle":
+                chain.middle.SetParent(other, keepWorldPlacement: false);
+                break;
+            case "detach leaf":
+                chain.leaf.SetParent(null, keepWorldPlacement: false);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+    }
+
     [Fact]
     public void TranslateMovesAlongTheObjectsOwnAxes()
     {
