@@ -23,6 +23,7 @@ public sealed class Runtime
     private readonly List<Component> lateSteps = [];
     private readonly List<Component> physicsSteps = [];
     private int awaitingStart;
+    private readonly Dictionary<Type, IComponentIndex> byType = [];
 
     private static readonly Predicate<Component> IsGone = static c => c.IsDestroyed;
     private readonly List<Component> pendingCreate = [];
@@ -82,6 +83,31 @@ public sealed class Runtime
     public IReadOnlyList<Component> Components => components;
 
     public IReadOnlyList<IRuntimeSystem> Systems => systems;
+
+    /// <summary>
+    /// Live components of exactly type <typeparamref name="T"/> (not subclasses), in creation order, including
+    /// those on inactive objects. Cheap to ask every frame.
+    /// </summary>
+    public IReadOnlyList<T> ComponentsOfType<T>()
+        where T : Component
+    {
+        if (byType.TryGetValue(typeof(T), out var known))
+        {
+            return ((ComponentIndex<T>)known).Items;
+        }
+
+        var index = new ComponentIndex<T>();
+        foreach (var component in components)
+        {
+            if (component.GetType() == typeof(T) && !component.IsDestroyed)
+            {
+                index.Add(component);
+            }
+        }
+
+        byType[typeof(T)] = index;
+        return index.Items;
+    }
 
     public void MakeCurrent() => Current = this;
 
@@ -335,6 +361,11 @@ public sealed class Runtime
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
+        if (byType.TryGetValue(component.GetType(), out var index))
+        {
+            index.Add(component);
+        }
+
         if ((component.Steps & ComponentSteps.Update) != 0)
         {
             updateSteps.Add(component);
@@ -504,6 +535,11 @@ public sealed class Runtime
             updateSteps.RemoveAll(IsGone);
             lateSteps.RemoveAll(IsGone);
             physicsSteps.RemoveAll(IsGone);
+            foreach (var index in byType.Values)
+            {
+                index.RemoveDestroyed();
+            }
+
             componentsRemoved = false;
         }
     }

@@ -142,10 +142,11 @@ public sealed class AutoPlayer
             return false;
         }
 
-        var components = runtime.Components;
-        for (var i = 0; i < components.Count; i++)
+        var levels = runtime.ComponentsOfType<Level1>();
+        for (var i = 0; i < levels.Count; i++)
         {
-            if (components[i] is Level1 { State: ComponentState.Started } level && !level.Owner.IsPendingDestroy
+            var level = levels[i];
+            if (level.State == ComponentState.Started && !level.Owner.IsPendingDestroy
                 && level.curAnimal.Exists() && level.curLaunchAnimal.IsMissing())
             {
                 controller = level;

@@ -30,10 +30,11 @@ public sealed class UnitStrips : Component
     protected override void OnUpdate()
     {
         Forget();
-        var components = Runtime.Components;
-        for (var i = 0; i < components.Count; i++)
+        var animals = Runtime.ComponentsOfType<Animal>();
+        for (var i = 0; i < animals.Count; i++)
         {
-            if (components[i] is Animal { State: ComponentState.Started } animal && !bound.Contains(animal) && !animal.Owner.IsPendingDestroy)
+            var animal = animals[i];
+            if (animal.State == ComponentState.Started && !bound.Contains(animal) && !animal.Owner.IsPendingDestroy)
             {
                 Bind(animal);
             }

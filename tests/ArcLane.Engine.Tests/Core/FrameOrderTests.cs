@@ -270,4 +270,23 @@ public sealed class FrameOrderTests
             }
         }
     }
+
+    [Fact]
+    public void ComponentsOfATypeFollowCreationAndDestructionWhicheverComesFirst()
+    {
+        var host = NewHost();
+        var early = host.Runtime.CreateObject("early").AddComponent<Recorder>();
+        host.Runtime.CreateObject("other").AddComponent<Throws>().Enabled = false;
+
+        var recorders = host.Runtime.ComponentsOfType<Recorder>();
+        Assert.Equal([early], recorders);
+
+        var late = host.Runtime.CreateObject("late").AddComponent<Recorder>();
+        Assert.Equal([early, late], recorders);
+
+        early.Owner.Destroy();
+        Assert.Equal(2, recorders.Count);
+        host.RunFrame();
+        Assert.Equal([late], recorders);
+    }
 }
