@@ -208,6 +208,12 @@ public sealed class SceneRenderer
         }
     }
 
+    private const int PuffSegments = 8;
+
+    private static readonly (float Cos, float Sin)[] PuffRim = Enumerable.Range(0, PuffSegments)
+        .Select(k => (MathF.Cos(k * MathF.Tau / PuffSegments), MathF.Sin(k * MathF.Tau / PuffSegments)))
+        .ToArray();
+
     private static void DrawParticles(Runtime runtime, in ViewProjection view)
     {
         var simulation = runtime.GetSystem<ParticleSimulation>();
@@ -233,13 +239,18 @@ public sealed class SceneRenderer
                 var right = view.Right * (particle.Size * 0.5f);
                 var up = view.Up * (particle.Size * 0.5f);
                 var color = Colors.ToBytes(particle.Color);
-                Rlgl.CheckRenderBatchLimit(6);
-                Vertex(centre - right - up, color);
-                Vertex(centre + right - up, color);
-                Vertex(centre + right + up, color);
-                Vertex(centre - right - up, color);
-                Vertex(centre + right + up, color);
-                Vertex(centre - right + up, color);
+
+                // A round puff that fades toward its rim reads as smoke or a scrap of paper, not a tile.
+                var rim = color with { A = (byte)(color.A / 4) };
+                Rlgl.CheckRenderBatchLimit(PuffSegments * 3);
+                for (var k = 0; k < PuffSegments; k++)
+                {
+                    var (cosA, sinA) = PuffRim[k];
+                    var (cosB, sinB) = PuffRim[(k + 1) % PuffSegments];
+                    Vertex(centre, color);
+                    Vertex(centre + right * cosA + up * sinA, rim);
+                    Vertex(centre + right * cosB + up * sinB, rim);
+                }
             }
         }
 
