@@ -365,5 +365,10 @@ public sealed class Animal : Component
 
         var position = Owner.Position;
         Owner.Position = position with { Y = 0f };
+
+        // A unit settles upright, facing where it faced: with its tilt frozen, any lean kept from the tumble
+        // of the landing would last for the rest of its life.
+        var forward = Owner.Forward;
+        Owner.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
     }
 }

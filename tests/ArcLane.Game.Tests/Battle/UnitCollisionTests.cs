@@ -297,6 +297,30 @@ public sealed class UnitCollisionTests
         Assert.InRange(pushes, 45f, 56f);
     }
 
+    [Fact]
+    public void A_unit_that_lands_leaning_settles_upright_facing_where_it_faced()
+    {
+        using var battle = new BattleFixture();
+        battle.StartBattle();
+        var unit = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0f, 1f, -4f));
+        battle.Host.RunFrame();
+        unit.OpenAnimalAI();
+
+        // Hold it off its walk so nothing but physics and the settle step turns it, and lean it just before
+        // it settles, as a crowd pressing on it would.
+        unit.enemy = unit.Owner;
+        battle.Host.RunUntil(() => unit.getPowerSpeed >= 0.96f, 120);
+        unit.Owner.EulerAnglesDegrees = new Vector3(14f, 30f, -9f);
+        battle.Host.RunSeconds(0.5f);
+        unit.enemy = null;
+
+        var up = unit.Owner.Up;
+        Assert.True(up.Y > 0.9999f, $"still leaning: up is {up}");
+        var forward = unit.Owner.Forward;
+        Assert.InRange(MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 20f, 40f);
+        Assert.Equal(0f, unit.Owner.Position.Y, 3);
+    }
+
     private static Animal SingleUnit(BattleFixture battle, string tag)
     {
         var found = new List<SceneObject>();
