@@ -38,32 +38,20 @@ public static class RenderBenchScene
         root.LocalScale = new Vector3(size);
         var fur = new Material("Fur", color);
         var dark = new Material("Dark", Colors.Shade(color, 0.6f));
-        var body = AddPart(root, "Body", PrimitiveShape.Box, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 0.5f, 1f), fur);
-        body.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
-        AddPart(root, "Head", PrimitiveShape.Sphere, new Vector3(0f, 0.95f, 0.55f), new Vector3(0.55f), fur);
-        AddPart(root, "EarL", PrimitiveShape.Cone, new Vector3(-0.17f, 1.28f, 0.55f), new Vector3(0.15f, 0.25f, 0.15f), dark);
-        AddPart(root, "EarR", PrimitiveShape.Cone, new Vector3(0.17f, 1.28f, 0.55f), new Vector3(0.15f, 0.25f, 0.15f), dark);
-        AddPart(root, "Nose", PrimitiveShape.Sphere, new Vector3(0f, 0.9f, 0.83f), new Vector3(0.12f), dark);
+        var body = LooksBuilder.AddMesh(root, "Body", PrimitiveShape.Box, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 0.5f, 1f), fur);
+        body.CastsBlobShadow = true;
+        LooksBuilder.AddMesh(root, "Head", PrimitiveShape.Sphere, new Vector3(0f, 0.95f, 0.55f), new Vector3(0.55f), fur);
+        LooksBuilder.AddMesh(root, "EarL", PrimitiveShape.Cone, new Vector3(-0.17f, 1.28f, 0.55f), new Vector3(0.15f, 0.25f, 0.15f), dark);
+        LooksBuilder.AddMesh(root, "EarR", PrimitiveShape.Cone, new Vector3(0.17f, 1.28f, 0.55f), new Vector3(0.15f, 0.25f, 0.15f), dark);
+        LooksBuilder.AddMesh(root, "Nose", PrimitiveShape.Sphere, new Vector3(0f, 0.9f, 0.83f), new Vector3(0.12f), dark);
         for (var leg = 0; leg < 4; leg++)
         {
             var x = leg % 2 == 0 ? -0.22f : 0.22f;
             var z = leg < 2 ? 0.32f : -0.32f;
-            AddPart(root, $"Leg{leg}", PrimitiveShape.Cylinder, new Vector3(x, 0.15f, z), new Vector3(0.16f, 0.3f, 0.16f), dark);
+            LooksBuilder.AddMesh(root, $"Leg{leg}", PrimitiveShape.Cylinder, new Vector3(x, 0.15f, z), new Vector3(0.16f, 0.3f, 0.16f), dark);
         }
 
-        var tail = AddPart(root, "Tail", PrimitiveShape.Capsule, new Vector3(0f, 0.75f, -0.58f), new Vector3(0.12f, 0.12f, 0.35f), dark);
-        tail.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
+        LooksBuilder.AddMesh(root, "Tail", PrimitiveShape.Capsule, new Vector3(0f, 0.75f, -0.58f), new Vector3(0.12f, 0.12f, 0.35f), dark, new Vector3(-30f, 0f, 0f));
         return root;
-    }
-
-    private static SceneObject AddPart(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material)
-    {
-        var part = parent.Runtime.CreateObject(name, parent);
-        part.LocalPosition = position;
-        part.LocalScale = scale;
-        var mesh = part.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = material;
-        return part;
     }
 }
