@@ -31,7 +31,7 @@ public sealed class FrameOrderTests
     private static HeadlessHost NewHost() => new(new RuntimeOptions { RethrowExceptions = true });
 
     [Fact]
-    public void StepsRunInTheDocumentedOrder()
+    public void Steps_run_in_the_documented_order()
     {
         var host = NewHost();
         var recorder = host.Runtime.CreateObject("a").AddComponent<Recorder>();
@@ -43,7 +43,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void FirstFrameStepPrecedesTheFirstUpdateOfAComponentAddedMidFrame()
+    public void First_frame_step_precedes_the_first_update_of_a_component_added_mid_frame()
     {
         var host = NewHost();
         var spawner = host.Runtime.CreateObject("spawner").AddComponent<SpawnOnUpdate>();
@@ -70,7 +70,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void DestroyedObjectReadsAsItselfUntilTheFrameEndsThenAsMissingWithItsChildren()
+    public void Destroyed_object_reads_as_itself_until_the_frame_ends_then_as_missing_with_its_children()
     {
         var host = NewHost();
         var parent = host.Runtime.CreateObject("parent");
@@ -109,7 +109,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void TimeScaleZeroStopsPhysicsAndRepeatedCallsButNotUpdates()
+    public void Time_scale_zero_stops_physics_and_repeated_calls_but_not_updates()
     {
         var host = NewHost();
         var recorder = host.Runtime.CreateObject("a").AddComponent<Recorder>();
@@ -131,7 +131,7 @@ public sealed class FrameOrderTests
     [InlineData(1f / 60f, 60, 50)]
     [InlineData(0.02f, 50, 50)]
     [InlineData(0.05f, 20, 50)]
-    public void PhysicsStepsFollowScaledGameTime(float delta, int frames, int expectedSteps)
+    public void Physics_steps_follow_scaled_game_time(float delta, int frames, int expectedSteps)
     {
         var host = NewHost();
         host.RunFrames(frames, delta);
@@ -139,7 +139,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void ALongHitchIsCappedSoPhysicsDoesNotExplode()
+    public void A_long_hitch_is_capped_so_physics_does_not_explode()
     {
         var host = NewHost();
         host.RunFrame(10f);
@@ -148,7 +148,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void RepeatedCallStartsAtOnceAndStopsWithItsComponent()
+    public void Repeated_call_starts_at_once_and_stops_with_its_component()
     {
         var host = NewHost();
         var holder = host.Runtime.CreateObject("a");
@@ -167,7 +167,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void RepeatingAnUnknownMethodIsRefused()
+    public void Repeating_an_unknown_method_is_refused()
     {
         var host = NewHost();
         var recorder = host.Runtime.CreateObject("a").AddComponent<Recorder>();
@@ -176,7 +176,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void ComponentOnAnInactiveObjectWaitsUntilItIsActive()
+    public void Component_on_an_inactive_object_waits_until_it_is_active()
     {
         var host = NewHost();
         var holder = host.Runtime.CreateObject("a");
@@ -193,7 +193,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void InstantiateNamesTheCopyAfterItsTemplateAndCreatesComponentsAfterWiring()
+    public void Instantiate_names_the_copy_after_its_template_and_creates_components_after_wiring()
     {
         var host = NewHost();
         var template = new Template("UIMenu", root =>
@@ -213,7 +213,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void UnknownResourcePathAnswersNothing()
+    public void Unknown_resource_path_answers_nothing()
     {
         var host = NewHost();
         host.Runtime.Resources.Register("Prefabs/A", new Template("A", _ => { }));
@@ -223,7 +223,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void AThrowingComponentIsCountedAndTheFrameGoesOn()
+    public void A_throwing_component_is_counted_and_the_frame_goes_on()
     {
         var host = new HeadlessHost();
         host.Runtime.CreateObject("bad").AddComponent<Throws>();
@@ -241,7 +241,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void ASystemAddedFromAnotherSystemsHookJoinsWithoutBreakingTheFrame()
+    public void A_system_added_from_another_systems_hook_joins_without_breaking_the_frame()
     {
         var host = NewHost();
         var late = new CountingSystem();
@@ -272,7 +272,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void ComponentsOfATypeFollowCreationAndDestructionWhicheverComesFirst()
+    public void Components_of_a_type_follow_creation_and_destruction_whichever_comes_first()
     {
         var host = NewHost();
         var early = host.Runtime.CreateObject("early").AddComponent<Recorder>();

@@ -14,7 +14,7 @@ public sealed class SceneObjectTests
     [InlineData(90f, 1f, 0f, 0f)]
     [InlineData(180f, 0f, 0f, -1f)]
     [InlineData(-90f, -1f, 0f, 0f)]
-    public void YawTurnsForwardClockwiseSeenFromAbove(float yaw, float x, float y, float z)
+    public void Yaw_turns_forward_clockwise_seen_from_above(float yaw, float x, float y, float z)
     {
         var runtime = new Runtime();
         var item = runtime.CreateObject("a");
@@ -26,7 +26,7 @@ public sealed class SceneObjectTests
     [InlineData(10f, 20f, 30f)]
     [InlineData(0f, 180f, 0f)]
     [InlineData(45f, 300f, 5f)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         var runtime = new Runtime();
         var item = runtime.CreateObject("a");
@@ -38,7 +38,7 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
-    public void ChildPlacementComposesThroughTheParent()
+    public void Child_placement_composes_through_the_parent()
     {
         var runtime = new Runtime();
         var parent = runtime.CreateObject("parent");
@@ -56,7 +56,7 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
-    public void SetParentKeepsOrReadsAgainTheWorldPlacement()
+    public void Set_parent_keeps_or_reads_again_the_world_placement()
     {
         var runtime = new Runtime();
         var parent = runtime.CreateObject("parent");
@@ -85,7 +85,7 @@ public sealed class SceneObjectTests
     [InlineData("reactivate middle")]
     [InlineData("reparent middle")]
     [InlineData("detach leaf")]
-    public void WorldPlacementAndActivityFollowEveryAncestorChangeAfterBeingRead(string change)
+    public void World_placement_and_activity_follow_every_ancestor_change_after_being_read(string change)
     {
         var runtime = new Runtime();
         var other = runtime.CreateObject("other");
@@ -164,7 +164,7 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
-    public void TranslateMovesAlongTheObjectsOwnAxes()
+    public void Translate_moves_along_the_objects_own_axes()
     {
         var runtime = new Runtime();
         var item = runtime.CreateObject("a");
@@ -174,7 +174,7 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
-    public void LookAtPointsForwardAtTheTarget()
+    public void Look_at_points_forward_at_the_target()
     {
         var runtime = new Runtime();
         var item = runtime.CreateObject("a");
@@ -185,7 +185,7 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
-    public void FindsSkipInactiveObjectsAndFollowRetagging()
+    public void Finds_skip_inactive_objects_and_follow_retagging()
     {
         var runtime = new Runtime();
         var hidden = runtime.CreateObject("Level");
@@ -203,7 +203,7 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
-    public void CannotBecomeItsOwnDescendant()
+    public void Cannot_become_its_own_descendant()
     {
         var runtime = new Runtime();
         var parent = runtime.CreateObject("parent");

@@ -8,7 +8,7 @@ public sealed class CollisionBeginTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void BeginReachesBothObjectsOncePerContact(bool colliderFirst)
+    public void Begin_reaches_both_objects_once_per_contact(bool colliderFirst)
     {
         using var scene = new PhysicsScene();
         var ground = scene.Ground();
@@ -35,7 +35,7 @@ public sealed class CollisionBeginTests
     }
 
     [Fact]
-    public void WalkingByTeleportDoesNotRepeatTheBegin()
+    public void Walking_by_teleport_does_not_repeat_the_begin()
     {
         using var scene = new PhysicsScene();
         var ground = scene.Ground();
@@ -52,7 +52,7 @@ public sealed class CollisionBeginTests
     }
 
     [Fact]
-    public void ObjectDestroyedDuringDeliveryStillGetsItsCallbacksInThatStep()
+    public void Object_destroyed_during_delivery_still_gets_its_callbacks_in_that_step()
     {
         using var scene = new PhysicsScene();
         var ground = scene.Ground();
@@ -76,7 +76,7 @@ public sealed class CollisionBeginTests
     [InlineData("destroy")]
     [InlineData("disable")]
     [InlineData("deactivate")]
-    public void ContactEndedByRemovalBeginsAgainWhenRestored(string removal)
+    public void Contact_ended_by_removal_begins_again_when_restored(string removal)
     {
         using var scene = new PhysicsScene();
         var ground = scene.Ground();
@@ -120,7 +120,7 @@ public sealed class CollisionBeginTests
     [InlineData(6, 7, true, true)]
     [InlineData(6, 6, false, false)]
     [InlineData(0, 0, true, true)]
-    public void LayerMatrixDecidesWhetherBoxesMeet(int boxLayer, int groundLayer, bool collide, bool rests)
+    public void Layer_matrix_decides_whether_boxes_meet(int boxLayer, int groundLayer, bool collide, bool rests)
     {
         using var scene = new PhysicsScene();
         scene.Physics.SetLayerCollision(boxLayer, groundLayer, collide);
@@ -135,7 +135,7 @@ public sealed class CollisionBeginTests
     }
 
     [Fact]
-    public void LayerSetAfterCreationIsHonoured()
+    public void Layer_set_after_creation_is_honoured()
     {
         using var scene = new PhysicsScene();
         scene.Physics.SetLayerCollision(6, 7, false);
@@ -150,7 +150,7 @@ public sealed class CollisionBeginTests
     }
 
     [Fact]
-    public void LayersSplitWhileTouchingFallApart()
+    public void Layers_split_while_touching_fall_apart()
     {
         using var scene = new PhysicsScene();
         scene.Ground(7);
@@ -164,7 +164,7 @@ public sealed class CollisionBeginTests
     }
 
     [Fact]
-    public void DisabledColliderNeitherCollidesNorIsTouched()
+    public void Disabled_collider_neither_collides_nor_is_touched()
     {
         using var scene = new PhysicsScene();
         var ground = scene.Ground();
@@ -181,7 +181,7 @@ public sealed class CollisionBeginTests
     [Theory]
     [InlineData(-7)]
     [InlineData(32)]
-    public void LayerOutsideTheMatrixIsRefused(int layer)
+    public void Layer_outside_the_matrix_is_refused(int layer)
     {
         using var scene = new PhysicsScene();
         Assert.Throws<ArgumentOutOfRangeException>(() => scene.Physics.SetLayerCollision(layer, 0, false));

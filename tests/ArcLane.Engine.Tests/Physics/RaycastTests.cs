@@ -13,7 +13,7 @@ public sealed class RaycastTests
     [InlineData(0f, 0f, -1f, 256f, null, 0f)]
     [InlineData(0f, 1f, 0f, 256f, null, 0f)]
     [InlineData(0.12f, 0f, 1f, 256f, "Far", 8.561f)]
-    public void RayFindsTheNearestColliderWithinReach(float dx, float dy, float dz, float maxDistance, string? expected, float distance)
+    public void Ray_finds_the_nearest_collider_within_reach(float dx, float dy, float dz, float maxDistance, string? expected, float distance)
     {
         using var scene = new PhysicsScene();
         scene.StaticBox("Near", new Vector3(0f, 0f, 5f));
@@ -32,7 +32,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void DisabledColliderIsNotHitUntilEnabledAgain()
+    public void Disabled_collider_is_not_hit_until_enabled_again()
     {
         using var scene = new PhysicsScene();
         var near = scene.StaticBox("Near", new Vector3(0f, 0f, 5f));
@@ -50,7 +50,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void RayIgnoresTheLayerMatrixAndSeesMovedColliders()
+    public void Ray_ignores_the_layer_matrix_and_sees_moved_colliders()
     {
         using var scene = new PhysicsScene();
         scene.Physics.SetLayerCollision(3, 3, false);
@@ -66,7 +66,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void DestroyedColliderIsNotHit()
+    public void Destroyed_collider_is_not_hit()
     {
         using var scene = new PhysicsScene();
         var box = scene.StaticBox("Box", new Vector3(0f, 0f, 5f));
@@ -83,7 +83,7 @@ public sealed class RaycastTests
     [InlineData(0f, 0f, 1f, 0f)]
     [InlineData(0f, 0f, 1f, -5f)]
     [InlineData(float.NaN, 0f, 1f, 10f)]
-    public void DegenerateRayHitsNothing(float dx, float dy, float dz, float maxDistance)
+    public void Degenerate_ray_hits_nothing(float dx, float dy, float dz, float maxDistance)
     {
         using var scene = new PhysicsScene();
         scene.StaticBox("Box", new Vector3(0f, 0f, 5f));

@@ -8,7 +8,7 @@ public sealed class RigidBodyTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void BodyWithoutGravityStaysThenFallsAndRestsOnGround(bool colliderFirst)
+    public void Body_without_gravity_stays_then_falls_and_rests_on_ground(bool colliderFirst)
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -27,7 +27,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void GravityOnAfterTheBodyFellAsleepWakesIt()
+    public void Gravity_on_after_the_body_fell_asleep_wakes_it()
     {
         using var scene = new PhysicsScene();
         var box = scene.DynamicBox("Box", new Vector3(0f, 3f, 0f), gravity: false);
@@ -41,7 +41,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void RigidBodyAddedFramesAfterTheColliderMakesTheStaticBoxFall()
+    public void Rigid_body_added_frames_after_the_collider_makes_the_static_box_fall()
     {
         using var scene = new PhysicsScene();
         var box = scene.StaticBox("Box", new Vector3(0f, 5f, 0f));
@@ -55,7 +55,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void RemovingTheRigidBodyLeavesAStaticCollider()
+    public void Removing_the_rigid_body_leaves_a_static_collider()
     {
         using var scene = new PhysicsScene();
         var box = scene.DynamicBox("Box", new Vector3(0f, 5f, 0f), gravity: false);
@@ -75,7 +75,7 @@ public sealed class RigidBodyTests
     [InlineData(RigidBodyConstraints.FreezePositionY, true, false)]
     [InlineData(RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ, false, true)]
     [InlineData(RigidBodyConstraints.None, false, false)]
-    public void FreezeConstraintsHoldAfterAPush(RigidBodyConstraints constraints, bool heightHeld, bool uprightHeld)
+    public void Freeze_constraints_hold_after_a_push(RigidBodyConstraints constraints, bool heightHeld, bool uprightHeld)
     {
         using var scene = new PhysicsScene();
         var box = scene.DynamicBox("Box", new Vector3(0f, 2f, 0f), gravity: false);
@@ -101,7 +101,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void FreezingHeightDropsVerticalVelocity()
+    public void Freezing_height_drops_vertical_velocity()
     {
         using var scene = new PhysicsScene();
         var box = scene.DynamicBox("Box", new Vector3(0f, 2f, 0f), gravity: false);
@@ -119,7 +119,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void VelocityChangeDoesNotDependOnMass()
+    public void Velocity_change_does_not_depend_on_mass()
     {
         using var scene = new PhysicsScene();
         var light = scene.DynamicBox("Light", new Vector3(-3f, 2f, 0f), gravity: false);
@@ -136,7 +136,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void DragSlowsTheBody()
+    public void Drag_slows_the_body()
     {
         using var scene = new PhysicsScene();
         var free = scene.DynamicBox("Free", new Vector3(-3f, 2f, 0f), gravity: false);
@@ -152,7 +152,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void PositionSetByGameCodeTeleportsTheBody()
+    public void Position_set_by_game_code_teleports_the_body()
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -170,7 +170,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void MovedStaticColliderCarriesWhatRestsOnIt()
+    public void Moved_static_collider_carries_what_rests_on_it()
     {
         using var scene = new PhysicsScene();
         var shelf = scene.StaticBox("Shelf", new Vector3(0f, 0f, 0f), new Vector3(4f, 1f, 4f));
@@ -184,7 +184,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void PosesPassThroughParents()
+    public void Poses_pass_through_parents()
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -208,7 +208,7 @@ public sealed class RigidBodyTests
     [InlineData(1f, 0f, 0.5f)]
     [InlineData(2f, 0f, 1f)]
     [InlineData(1f, 0.5f, 0f)]
-    public void BoxSizeFollowsScaleAndCentre(float scale, float centreY, float restingY)
+    public void Box_size_follows_scale_and_centre(float scale, float centreY, float restingY)
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -222,7 +222,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void TimeScaleZeroRunsNoPhysicsStep()
+    public void Time_scale_zero_runs_no_physics_step()
     {
         using var scene = new PhysicsScene();
         var box = scene.DynamicBox("Box", new Vector3(0f, 3f, 0f));
@@ -242,7 +242,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void InactiveObjectNeitherMovesNorCollides()
+    public void Inactive_object_neither_moves_nor_collides()
     {
         using var scene = new PhysicsScene();
         var box = scene.DynamicBox("Box", new Vector3(0f, 3f, 0f));

@@ -26,7 +26,7 @@ public sealed class AnimalLooksTests
 
     [Theory]
     [MemberData(nameof(Models))]
-    public void EveryModelIsAFewMeshesWithTheRecolourableBodyFirst(AnimalType type, int variant)
+    public void Every_model_is_a_few_meshes_with_the_recolourable_body_first(AnimalType type, int variant)
     {
         var model = host.Runtime.CreateObject("Model");
         AnimalLooks.Build(model, type, variant);
@@ -40,7 +40,7 @@ public sealed class AnimalLooksTests
     }
 
     [Fact]
-    public void RecolouringTheFirstChildChangesThatUnitOnly()
+    public void Recolouring_the_first_child_changes_that_unit_only()
     {
         var first = host.Runtime.CreateObject("First");
         var second = host.Runtime.CreateObject("Second");
@@ -58,7 +58,7 @@ public sealed class AnimalLooksTests
     [InlineData(AnimalType.SmallAnimal, 0.45f, 0.8f)]
     [InlineData(AnimalType.MediumAnimal, 0.8f, 1.25f)]
     [InlineData(AnimalType.BigAnimal, 1.3f, 1.9f)]
-    public void ColliderIsAboutTheAnimalsLengthAndStandsOnTheGround(AnimalType type, float shortest, float longest)
+    public void Collider_is_about_the_animals_length_and_stands_on_the_ground(AnimalType type, float shortest, float longest)
     {
         var shape = AnimalLooks.Build(host.Runtime.CreateObject("Model"), type, 1);
 
@@ -68,7 +68,7 @@ public sealed class AnimalLooksTests
     }
 
     [Fact]
-    public void EachSizeIsBiggerThanTheOneBelowInEveryDirection()
+    public void Each_size_is_bigger_than_the_one_below_in_every_direction()
     {
         var sizes = new[] { AnimalType.SmallAnimal, AnimalType.MediumAnimal, AnimalType.BigAnimal }
             .Select(type => AnimalLooks.Build(host.Runtime.CreateObject("Model"), type, 0).ColliderSize)
@@ -84,7 +84,7 @@ public sealed class AnimalLooksTests
     [InlineData(AnimalType.SmallAnimal)]
     [InlineData(AnimalType.MediumAnimal)]
     [InlineData(AnimalType.BigAnimal)]
-    public void WalkIsTheDefaultAndWalkAndIdleKeepLooping(AnimalType type)
+    public void Walk_is_the_default_and_walk_and_idle_keep_looping(AnimalType type)
     {
         var (_, controller, _) = MakeUnit(type);
 
@@ -103,7 +103,7 @@ public sealed class AnimalLooksTests
     [InlineData(AnimalType.SmallAnimal)]
     [InlineData(AnimalType.MediumAnimal)]
     [InlineData(AnimalType.BigAnimal)]
-    public void AttackCallsAttackEndOnceAtTheHeightOfTheBlowThenWalksAgain(AnimalType type)
+    public void Attack_calls_attack_end_once_at_the_height_of_the_blow_then_walks_again(AnimalType type)
     {
         var (model, controller, probe) = MakeUnit(type);
         host.RunFrame();
@@ -132,7 +132,7 @@ public sealed class AnimalLooksTests
     [InlineData(AnimalType.SmallAnimal, "Walk")]
     [InlineData(AnimalType.MediumAnimal, "Attack")]
     [InlineData(AnimalType.BigAnimal, "Idle")]
-    public void HeadPartsTurnWithTheHeadAndStayAttached(AnimalType type, string state)
+    public void Head_parts_turn_with_the_head_and_stay_attached(AnimalType type, string state)
     {
         var (model, controller, _) = MakeUnit(type);
         var head = model.FindChild("Head")!;
@@ -156,7 +156,7 @@ public sealed class AnimalLooksTests
     [InlineData(AnimalType.SmallAnimal)]
     [InlineData(AnimalType.MediumAnimal)]
     [InlineData(AnimalType.BigAnimal)]
-    public void WalkingLegsSwingAboutTheirHips(AnimalType type)
+    public void Walking_legs_swing_about_their_hips(AnimalType type)
     {
         var (model, controller, _) = MakeUnit(type);
         var body = model.FindChild("Body")!;

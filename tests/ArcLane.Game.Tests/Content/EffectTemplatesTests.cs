@@ -13,7 +13,7 @@ public sealed class EffectTemplatesTests
     [InlineData(EffectTemplates.SmokePath, 1f)]
     [InlineData(EffectTemplates.ConfettiPath, 1f)]
     [InlineData(EffectTemplates.ConfettiPath, 5f)]
-    public void AnEffectBurstsOnceAndStopsWithinAFewSeconds(string path, float scale)
+    public void An_effect_bursts_once_and_stops_within_a_few_seconds(string path, float scale)
     {
         var host = MakeHost(seed: 7);
         var systems = Spawn(host, path, scale);
@@ -33,7 +33,7 @@ public sealed class EffectTemplatesTests
     }
 
     [Fact]
-    public void AnEffectScaledByFiveSpreadsFiveTimesAsFar()
+    public void An_effect_scaled_by_five_spreads_five_times_as_far()
     {
         var spread = new[] { 1f, 5f }.Select(scale =>
         {
@@ -47,7 +47,7 @@ public sealed class EffectTemplatesTests
     }
 
     [Fact]
-    public void TheTemplatesAreRegisteredUnderTheirPaths()
+    public void The_templates_are_registered_under_their_paths()
     {
         var store = new ResourceStore();
         EffectTemplates.Register(store);

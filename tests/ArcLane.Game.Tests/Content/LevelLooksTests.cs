@@ -16,7 +16,7 @@ public sealed class LevelLooksTests
     private RenderRegistry Registry => RenderRegistry.Of(host.Runtime);
 
     [Fact]
-    public void TheThreeLevelsLookClearlyDifferent()
+    public void The_three_levels_look_clearly_different()
     {
         var looks = Enumerable.Range(1, 3).Select(level => MaterialsOf(BuildLevel(level))).ToArray();
 
@@ -31,7 +31,7 @@ public sealed class LevelLooksTests
     }
 
     [Fact]
-    public void LevelNumbersPastThreeWrapAroundToTheFirstLooks()
+    public void Level_numbers_past_three_wrap_around_to_the_first_looks()
     {
         Assert.Equal(MaterialsOf(BuildLevel(1)), MaterialsOf(BuildLevel(4)));
         Assert.Equal(MaterialsOf(BuildLevel(3)), MaterialsOf(BuildLevel(0)));
@@ -41,7 +41,7 @@ public sealed class LevelLooksTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void SceneryIsOnlyMeshesAndItsLightMood(int levelNumber)
+    public void Scenery_is_only_meshes_and_its_light_mood(int levelNumber)
     {
         var level = BuildLevel(levelNumber);
 
@@ -56,7 +56,7 @@ public sealed class LevelLooksTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void ALevelTintsTheScenesLightWhileItExists(int levelNumber)
+    public void A_level_tints_the_scenes_light_while_it_exists(int levelNumber)
     {
         var sun = AddSceneSun();
         var level = BuildLevel(levelNumber);
@@ -75,7 +75,7 @@ public sealed class LevelLooksTests
     }
 
     [Fact]
-    public void ReplacingALevelInOneFrameLeavesTheNewLevelsMood()
+    public void Replacing_a_level_in_one_frame_leaves_the_new_levels_mood()
     {
         var sun = AddSceneSun();
         var first = BuildLevel(1);
@@ -90,7 +90,7 @@ public sealed class LevelLooksTests
     }
 
     [Fact]
-    public void ALevelInASceneWithoutLightBringsItsOwnSun()
+    public void A_level_in_a_scene_without_light_brings_its_own_sun()
     {
         BuildLevel(3);
         host.RunFrame();
@@ -99,7 +99,7 @@ public sealed class LevelLooksTests
     }
 
     [Fact]
-    public void TheTwoTowersDifferInShapeAndColourAndStandOnTheGround()
+    public void The_two_towers_differ_in_shape_and_colour_and_stand_on_the_ground()
     {
         var player = host.Runtime.CreateObject("PlayerPagoda");
         var enemy = host.Runtime.CreateObject("EnemyPagoda");
@@ -116,7 +116,7 @@ public sealed class LevelLooksTests
     }
 
     [Fact]
-    public void TheLaunchersAreMarkedBySide()
+    public void The_launchers_are_marked_by_side()
     {
         var player = host.Runtime.CreateObject("AnimalFactory");
         var enemy = host.Runtime.CreateObject("EnemyFactory");
@@ -131,7 +131,7 @@ public sealed class LevelLooksTests
     }
 
     [Fact]
-    public void TheEnemyCircleIsARedRingLyingFlatOnItsOrigin()
+    public void The_enemy_circle_is_a_red_ring_lying_flat_on_its_origin()
     {
         var marker = host.Runtime.CreateObject("EnemyCircle");
         LevelLooks.BuildEnemyCircle(marker);
@@ -144,7 +144,7 @@ public sealed class LevelLooksTests
     }
 
     [Fact]
-    public void TheGuidePostStandsUpFromItsOrigin()
+    public void The_guide_post_stands_up_from_its_origin()
     {
         var post = host.Runtime.CreateObject("GuidePost");
         LevelLooks.BuildGuidePost(post);

@@ -20,7 +20,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
     /// <param name="quickEnds">Bases with two hit points, so levels end (often both at once) many times a run.</param>
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void RandomInputNeverBreaksTheGame(int seed, bool quickEnds)
+    public void Random_input_never_breaks_the_game(int seed, bool quickEnds)
     {
         var frames = LongRuns.Enabled ? 60_000 : 6_000;
         var driver = (FuzzDriver?)null;

@@ -9,7 +9,7 @@ namespace ArcLane.Game.Tests.Playthrough;
 public sealed class PlaythroughTests
 {
     [Fact]
-    public void ALaunchedUnitFliesLandsAndWalksAtTheEnemy()
+    public void A_launched_unit_flies_lands_and_walks_at_the_enemy()
     {
         using var game = new GameWorld();
         game.StartLevel();
@@ -28,7 +28,7 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
-    public void WinningGoesRoundTheLevelCycleWithTheRightLevelShownAtEachStep()
+    public void Winning_goes_round_the_level_cycle_with_the_right_level_shown_at_each_step()
     {
         using var game = new GameWorld(seed: 11);
         AssertOnLevel(game, 1);
@@ -56,7 +56,7 @@ public sealed class PlaythroughTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void LosingShowsTheDefeatPanelAndContinueReplaysTheSameLevel(int level)
+    public void Losing_shows_the_defeat_panel_and_continue_replays_the_same_level(int level)
     {
         // Nobody launches, so the enemy's units walk in and take the player's base.
         using var game = new GameWorld(seed: 5, level: level, tune: g => g.playerPagodaHp = 3);
@@ -86,7 +86,7 @@ public sealed class PlaythroughTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void PausingMidFlightFreezesTheBattleUntilReturn(bool withEscape)
+    public void Pausing_mid_flight_freezes_the_battle_until_return(bool withEscape)
     {
         using var game = new GameWorld();
         game.StartLevel();
@@ -123,7 +123,7 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
-    public void NothingOfAReplacedLevelSurvivesIt()
+    public void Nothing_of_a_replaced_level_survives_it()
     {
         // Launching twice a second keeps landing smoke in the air when the base falls.
         using var game = new GameWorld(seed: 3, tune: g => g.coolingTime = 0.5f);

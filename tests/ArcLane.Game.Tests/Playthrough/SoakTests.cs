@@ -16,7 +16,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void AutoplayRunsForHoursWithoutFaultsOrGrowth(int seed)
+    public void Autoplay_runs_for_hours_without_faults_or_growth(int seed)
     {
         var seconds = LongRuns.Enabled ? 4 * 3600 : 240;
         using var game = new GameWorld(seed);

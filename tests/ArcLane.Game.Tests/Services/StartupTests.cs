@@ -35,7 +35,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("""{"MusicOn":1,"EffectOn":1}""", 0.2f, 0.2f)]
     [InlineData("""{"MusicOn":1,"EffectOn":0}""", 0.2f, 0f)]
     [InlineData("""{"MusicOn":0,"EffectOn":0}""", 0f, 0f)]
-    public void StartUpVolumesFollowTheSavedSwitchesOnlyWhenTheyWereSaved(string? volumeFile, float music, float effects)
+    public void Start_up_volumes_follow_the_saved_switches_only_when_they_were_saved(string? volumeFile, float music, float effects)
     {
         if (volumeFile is not null)
         {
@@ -52,7 +52,7 @@ public sealed class StartupTests : IDisposable
     [InlineData(null, 0f, 0f)]
     [InlineData("""{"MusicOn":1,"EffectOn":1}""", 0.5f, 0.3f)]
     [InlineData("""{"MusicOn":2,"EffectOn":1}""", 0f, 0.3f)]
-    public void SetTakesItsVolumesFromTheSwitches(string? volumeFile, float music, float effects)
+    public void Set_takes_its_volumes_from_the_switches(string? volumeFile, float music, float effects)
     {
         if (volumeFile is not null)
         {
@@ -71,7 +71,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void SetWithoutAnEffectObjectPutsTheEffectSourceOnTheLevelRoot()
+    public void Set_without_an_effect_object_puts_the_effect_source_on_the_level_root()
     {
         var uiRoot = host.Runtime.CreateObject("UICanvas");
         uiRoot.AddComponent<AudioSource>();
@@ -84,7 +84,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void TheServiceDoesNothingBeforeItIsSet()
+    public void The_service_does_nothing_before_it_is_set()
     {
         var sound = SoundMgr.Instance;
         sound.MusicVolume = 1f;
@@ -95,7 +95,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void MusicRestartsPausesAndResumes()
+    public void Music_restarts_pauses_and_resumes()
     {
         BuildScene();
         var sound = SoundMgr.Instance;
@@ -123,7 +123,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void EffectsPlayOnceOnTheEffectSource()
+    public void Effects_play_once_on_the_effect_source()
     {
         BuildScene();
         var backend = (SilentAudioBackend)AudioSystem.Of(host.Runtime).Backend;
@@ -136,7 +136,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void EscapeStopsTimeInEveryFrameItIsHeldAndReleasingItDoesNotRestoreIt()
+    public void Escape_stops_time_in_every_frame_it_is_held_and_releasing_it_does_not_restore_it()
     {
         BuildScene();
         host.RunFrame();
@@ -154,7 +154,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void AnEventQueuedInALateStepArrivesInTheNextFrame()
+    public void An_event_queued_in_a_late_step_arrives_in_the_next_frame()
     {
         BuildScene();
         var frames = new List<long>();
@@ -168,7 +168,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void AMalformedVolumeFileDoesNotStopStartUpAndIsLeftAsItWas()
+    public void A_malformed_volume_file_does_not_stop_start_up_and_is_left_as_it_was()
     {
         var bytes = Encoding.UTF8.GetBytes("{\"MusicOn\":");
         File.WriteAllBytes(cache.VolumeFile, bytes);

@@ -34,7 +34,7 @@ public sealed class UiManagerTests
     private List<string> OpenNames() => Ui.GetUIList().Select(s => s.Name).ToList();
 
     [Fact]
-    public void TheSameScreenTwiceOpensOnce()
+    public void The_same_screen_twice_opens_once()
     {
         Assert.True(Ui.Load("UIMenu"));
         Assert.False(Ui.Load("UIMenu"));
@@ -43,7 +43,7 @@ public sealed class UiManagerTests
     }
 
     [Fact]
-    public void TheTopScreenAloneDecidesWhatMayOpen()
+    public void The_top_screen_alone_decides_what_may_open()
     {
         Assert.True(Ui.Load("UIGameStart"));
         Assert.True(Ui.Load("UIGameOver"));
@@ -53,7 +53,7 @@ public sealed class UiManagerTests
     }
 
     [Fact]
-    public void ALowerCopyIsClosedByIdentityWhileItsTwinIsOnTop()
+    public void A_lower_copy_is_closed_by_identity_while_its_twin_is_on_top()
     {
         Ui.Load("A");
         var firstA = Ui.GetUIList()[0];
@@ -70,7 +70,7 @@ public sealed class UiManagerTests
     }
 
     [Fact]
-    public void AScreenNotOnTopStaysOpen()
+    public void A_screen_not_on_top_stays_open()
     {
         Ui.Load("A");
         var a = Ui.GetUIList()[0];
@@ -84,7 +84,7 @@ public sealed class UiManagerTests
     }
 
     [Fact]
-    public void MissingTemplatesAndAnEmptyListChangeNothing()
+    public void Missing_templates_and_an_empty_list_change_nothing()
     {
         Assert.False(Ui.Load("UINoSuchScreen"));
         Assert.False(Ui.LevelLoad("Level9"));
@@ -95,7 +95,7 @@ public sealed class UiManagerTests
     }
 
     [Fact]
-    public void ReplacingALevelLeavesExactlyOneOnceTheFrameHasEnded()
+    public void Replacing_a_level_leaves_exactly_one_once_the_frame_has_ended()
     {
         Assert.True(Ui.LevelLoad("Level1"));
         host.RunFrame();
@@ -110,7 +110,7 @@ public sealed class UiManagerTests
     }
 
     [Fact]
-    public void OperationsBeforeRootsAreHandedOverRefuse()
+    public void Operations_before_roots_are_handed_over_refuse()
     {
         UiManager.ResetForTests();
         Assert.False(Ui.Load("UIMenu"));

@@ -21,7 +21,7 @@ public sealed class AutoPlayerTests : IDisposable
     public void Dispose() => cache.Dispose();
 
     [Fact]
-    public void ItPressesStartThroughThePointerAndLaunchesWhenAUnitWaits()
+    public void It_presses_start_through_the_pointer_and_launches_when_a_unit_waits()
     {
         var bot = new AutoPlayer(runtime, seed: 1);
         Run(bot, 1);
@@ -37,7 +37,7 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void ItPlaysOnThroughEndPanelsAndWinsALevel()
+    public void It_plays_on_through_end_panels_and_wins_a_level()
     {
         var bot = new AutoPlayer(runtime, seed: 1);
         Assert.True(RunUntil(bot, () => runtime.Counters.Get("levelsWon") >= 1, 60 * 600));
@@ -46,7 +46,7 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void TheSameSeedPlaysTheSameGame()
+    public void The_same_seed_plays_the_same_game()
     {
         var first = Trace(1);
         var again = Trace(1);

@@ -12,7 +12,7 @@ public sealed class BloodStripTests
     [InlineData(5, 3, 2, 3)]
     [InlineData(5, 3, 6, 3)]
     [InlineData(2, 4, 1, 3)]
-    public void TheShownHitPointsStepByOneAFrameTowardTheUnits(int shown, int unitHp, int frames, int expected)
+    public void The_shown_hit_points_step_by_one_a_frame_toward_the_units(int shown, int unitHp, int frames, int expected)
     {
         var world = StripWorld(out var canvas);
         var unit = Unit(world, new Vector3(0f, 0f, 10f));
@@ -27,7 +27,7 @@ public sealed class BloodStripTests
     }
 
     [Fact]
-    public void TheFillIsTheShareOfTheHitPointsTheUnitStartedWith()
+    public void The_fill_is_the_share_of_the_hit_points_the_unit_started_with()
     {
         var world = StripWorld(out var canvas);
         var unit = Unit(world, new Vector3(0f, 0f, 10f));
@@ -46,7 +46,7 @@ public sealed class BloodStripTests
     [Theory]
     [InlineData(1080f, 0f)]
     [InlineData(1081f, 0.5f)]
-    public void AUnitAtTheScreenCentrePutsTheStripAtTheCanvasCentreLessTheIntegerHalf(float screenWidth, float expectedX)
+    public void A_unit_at_the_screen_centre_puts_the_strip_at_the_canvas_centre_less_the_integer_half(float screenWidth, float expectedX)
     {
         var world = StripWorld(out var canvas);
         world.Runtime.ScreenSize = new Vector2(screenWidth, 1920f);
@@ -61,7 +61,7 @@ public sealed class BloodStripTests
     }
 
     [Fact]
-    public void TheStripFollowsItsUnitAndGoesWithIt()
+    public void The_strip_follows_its_unit_and_goes_with_it()
     {
         var world = StripWorld(out var canvas);
         var unit = Unit(world, new Vector3(0f, 0f, 10f));
@@ -81,7 +81,7 @@ public sealed class BloodStripTests
     }
 
     [Fact]
-    public void EveryStartedUnitGetsOneStripAndLosesItWhenItDies()
+    public void Every_started_unit_gets_one_strip_and_loses_it_when_it_dies()
     {
         LevelHudParts hud = null!;
         var world = StripWorld(out _, level => hud = LevelHud.Build(level));

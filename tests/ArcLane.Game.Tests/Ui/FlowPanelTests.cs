@@ -8,7 +8,7 @@ namespace ArcLane.Game.Tests.Ui;
 public sealed class FlowPanelTests
 {
     [Fact]
-    public void TheStartPanelStopsTimeAndItsButtonStartsTheBattleHalfASecondLater()
+    public void The_start_panel_stops_time_and_its_button_starts_the_battle_half_a_second_later()
     {
         var world = new FlowWorld();
         world.Open(ScreenNames.GameStart);
@@ -35,7 +35,7 @@ public sealed class FlowPanelTests
     [InlineData(ScreenNames.GameStart)]
     [InlineData(ScreenNames.GameOver)]
     [InlineData(ScreenNames.NextLevel)]
-    public void ThePauseMenuStopsTimeAndItsReturnAlwaysLetsTimeRun(string? underneath)
+    public void The_pause_menu_stops_time_and_its_return_always_lets_time_run(string? underneath)
     {
         var world = new FlowWorld();
         if (underneath is not null)
@@ -62,7 +62,7 @@ public sealed class FlowPanelTests
     [InlineData(ScreenNames.Menu)]
     [InlineData(ScreenNames.GameOver)]
     [InlineData(ScreenNames.NextLevel)]
-    public void ExitQuitsTheApplication(string screen)
+    public void Exit_quits_the_application(string screen)
     {
         var world = new FlowWorld();
         world.Open(screen);
@@ -80,7 +80,7 @@ public sealed class FlowPanelTests
     [InlineData(24, true, true, true, 1f)]
     [InlineData(25, true, true, true, 0f)]
     [InlineData(40, true, true, true, 0f)]
-    public void TheDefeatEffectGrowsBannerThenFaceThenShowsContinueAndStopsTime(int steps, bool again, bool face, bool resume, float timeScale)
+    public void The_defeat_effect_grows_banner_then_face_then_shows_continue_and_stops_time(int steps, bool again, bool face, bool resume, float timeScale)
     {
         var world = new FlowWorld();
         GameManager.Instance.gameSwitch = true;
@@ -104,7 +104,7 @@ public sealed class FlowPanelTests
     [InlineData(35, true, true, true, false, 1f)]
     [InlineData(36, true, true, true, true, 1f)]
     [InlineData(37, true, true, true, true, 0f)]
-    public void TheVictoryEffectGrowsBannerFaceAndCoinThenShowsNextAndStopsTime(int steps, bool banner, bool face, bool coin, bool next, float timeScale)
+    public void The_victory_effect_grows_banner_face_and_coin_then_shows_next_and_stops_time(int steps, bool banner, bool face, bool coin, bool next, float timeScale)
     {
         var world = new FlowWorld(BaseLevel);
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
@@ -122,7 +122,7 @@ public sealed class FlowPanelTests
     }
 
     [Fact]
-    public void TheConfettiBurstsAtTheOriginUnderThePlayerBase()
+    public void The_confetti_bursts_at_the_origin_under_the_player_base()
     {
         var world = new FlowWorld(BaseLevel);
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
@@ -136,7 +136,7 @@ public sealed class FlowPanelTests
     }
 
     [Fact]
-    public void TimeStoppedElsewhereHaltsAnEffectWhereItStands()
+    public void Time_stopped_elsewhere_halts_an_effect_where_it_stands()
     {
         var world = new FlowWorld();
         var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
@@ -154,7 +154,7 @@ public sealed class FlowPanelTests
     }
 
     [Fact]
-    public void TheHiddenContinueButtonCannotBePressed()
+    public void The_hidden_continue_button_cannot_be_pressed()
     {
         var world = new FlowWorld();
         GameManager.Instance.nowLevel = 2;
@@ -168,7 +168,7 @@ public sealed class FlowPanelTests
     }
 
     [Fact]
-    public void ContinueAfterADefeatReplaysTheSameLevel()
+    public void Continue_after_a_defeat_replays_the_same_level()
     {
         var world = new FlowWorld();
         GameManager.Instance.nowLevel = 2;
@@ -196,7 +196,7 @@ public sealed class FlowPanelTests
     [InlineData(ScreenNames.NextLevel, 3, 1, 1)]
     [InlineData(ScreenNames.WinPanel, 1, 2, 0)]
     [InlineData(ScreenNames.WinPanel, 3, 1, 0)]
-    public void NextLevelReplacesTheLevelAndCyclesOneTwoThree(string screen, int from, int to, int levelDisplays)
+    public void Next_level_replaces_the_level_and_cycles_one_two_three(string screen, int from, int to, int levelDisplays)
     {
         var world = new FlowWorld(BaseLevel);
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
@@ -218,7 +218,7 @@ public sealed class FlowPanelTests
     }
 
     [Fact]
-    public void TheGameWalksFromStartThroughBattleAndPauseToTheNextLevelsStartPanel()
+    public void The_game_walks_from_start_through_battle_and_pause_to_the_next_levels_start_panel()
     {
         var world = new FlowWorld(root => root.AddComponent<OpensStartPanel>());
         world.RunFrame();
@@ -249,7 +249,7 @@ public sealed class FlowPanelTests
     }
 
     [Fact]
-    public void EveryScreenIsCentredOnTheCanvasAndDrawsAboveTheLevel()
+    public void Every_screen_is_centred_on_the_canvas_and_draws_above_the_level()
     {
         var world = new FlowWorld();
         foreach (var name in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel })

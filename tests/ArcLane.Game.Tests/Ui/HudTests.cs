@@ -12,7 +12,7 @@ public sealed class HudTests
     [InlineData(true, 151, true)]
     [InlineData(false, 249, false)]
     [InlineData(false, 250, true)]
-    public void AnEmptiedStripIsFullAgainAfterItsCoolingTimeOfPhysicsSteps(bool player, int steps, bool full)
+    public void An_emptied_strip_is_full_again_after_its_cooling_time_of_physics_steps(bool player, int steps, bool full)
     {
         LevelHudParts hud = null!;
         var world = new FlowWorld(level => hud = LevelHud.Build(level));
@@ -29,7 +29,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void StripsStandStillWhileTimeIsStopped()
+    public void Strips_stand_still_while_time_is_stopped()
     {
         LevelHudParts hud = null!;
         var world = new FlowWorld(level => hud = LevelHud.Build(level));
@@ -52,7 +52,7 @@ public sealed class HudTests
     [InlineData(7, 4, 0.7f, 0.4f)]
     [InlineData(0, 10, 0f, 1f)]
     [InlineData(-2, 1, 0f, 0.1f)]
-    public void TheBarsShowTheBasesHitPointsAtTheNextBaseHitEvent(int playerHp, int enemyHp, float playerFill, float enemyFill)
+    public void The_bars_show_the_bases_hit_points_at_the_next_base_hit_event(int playerHp, int enemyHp, float playerFill, float enemyFill)
     {
         LevelHudParts hud = null!;
         var world = new FlowWorld(level =>
@@ -74,7 +74,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void AHudThatOutlivesItsLevelReadsTheNewLevelsBases()
+    public void A_hud_that_outlives_its_level_reads_the_new_levels_bases()
     {
         var world = new FlowWorld(Bases);
         var hud = LevelHud.Build(world.Runtime.CreateObject("LastingHud"));
@@ -92,7 +92,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void ADestroyedHudHearsNoMoreEvents()
+    public void A_destroyed_hud_hears_no_more_events()
     {
         var world = new FlowWorld(Bases);
         var holder = world.Runtime.CreateObject("ShortHud");
@@ -112,7 +112,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void TheLevelNumberShowsOnStartAndFollowsTheLevelDisplayEvent()
+    public void The_level_number_shows_on_start_and_follows_the_level_display_event()
     {
         var world = new FlowWorld();
         GameManager.Instance.nowLevel = 2;
@@ -133,7 +133,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void TheMenuButtonOpensOnePauseMenuAndKeepsThePressFromTheField()
+    public void The_menu_button_opens_one_pause_menu_and_keeps_the_press_from_the_field()
     {
         var world = new FlowWorld(level => LevelHud.Build(level));
         world.RunFrame();
@@ -152,7 +152,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void TheHudDrawsUnderTheScreens()
+    public void The_hud_draws_under_the_screens()
     {
         LevelHudParts hud = null!;
         var world = new FlowWorld(level => hud = LevelHud.Build(level));

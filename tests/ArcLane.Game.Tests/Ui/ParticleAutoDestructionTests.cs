@@ -6,7 +6,7 @@ namespace ArcLane.Game.Tests.Ui;
 public sealed class ParticleAutoDestructionTests
 {
     [Fact]
-    public void AnEffectGoesAtTheFirstFrameAfterItsParticlesHaveStopped()
+    public void An_effect_goes_at_the_first_frame_after_its_particles_have_stopped()
     {
         var world = new FlowWorld();
         var effect = world.Runtime.CreateObject("Smoke");
@@ -28,7 +28,7 @@ public sealed class ParticleAutoDestructionTests
     }
 
     [Fact]
-    public void AnEffectWaitsForEverySystemItStartedWith()
+    public void An_effect_waits_for_every_system_it_started_with()
     {
         var world = new FlowWorld();
         var effect = world.Runtime.CreateObject("Confetti");
@@ -47,7 +47,7 @@ public sealed class ParticleAutoDestructionTests
     }
 
     [Fact]
-    public void SystemsThatWereInactiveAtTheStartAreNotWaitedFor()
+    public void Systems_that_were_inactive_at_the_start_are_not_waited_for()
     {
         var world = new FlowWorld();
         var effect = world.Runtime.CreateObject("Effect");
@@ -61,7 +61,7 @@ public sealed class ParticleAutoDestructionTests
     }
 
     [Fact]
-    public void StoppedTimeKeepsAnEffectAlive()
+    public void Stopped_time_keeps_an_effect_alive()
     {
         var world = new FlowWorld();
         var effect = world.Runtime.CreateObject("Smoke");
