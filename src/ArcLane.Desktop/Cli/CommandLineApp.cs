@@ -41,7 +41,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
     private RootCommand BuildRoot()
     {
         var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays.");
-        root.SetAction(_ => Play(new SessionOptions()));
+        root.SetAction(_ => Play(new GameRunOptions()));
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
         root.Subcommands.Add(ScreenshotCommand());
@@ -54,7 +54,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         var seed = SeedOption();
         var level = LevelOption();
         var command = new Command("play", "Open the window and play (the default).") { seed, level };
-        command.SetAction(result => Play(new SessionOptions(result.GetValue(seed), result.GetValue(level))));
+        command.SetAction(result => Play(new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }));
         return command;
     }
 
@@ -75,7 +75,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         var command = new Command("simulate", "Run the game headless and print a summary.") { seconds, seed, level, json, autoPlay };
         command.SetAction(result =>
         {
-            var report = Simulator.Run(new SessionOptions(result.GetValue(seed), result.GetValue(level)), result.GetValue(seconds), result.GetValue(autoPlay));
+            var report = Simulator.Run(new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }, result.GetValue(seconds), result.GetValue(autoPlay));
             WriteReport(report, result.GetValue(json));
             return Success;
         });
@@ -102,7 +102,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         var autoPlay = AutoPlayOption();
         var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay };
         command.SetAction(result => RunWindow(() => WindowRunner.Screenshot(
-            new SessionOptions(result.GetValue(seed)), result.GetValue(file)!.FullName, result.GetValue(frames), output, result.GetValue(autoPlay))));
+            new GameRunOptions { Seed = result.GetValue(seed) }, result.GetValue(file)!.FullName, result.GetValue(frames), output, result.GetValue(autoPlay))));
         return command;
     }
 
@@ -128,12 +128,12 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
     {
         var level = new Option<int>("--level")
         {
-            Description = $"Level to start on, {SessionOptions.FirstLevel} to {SessionOptions.LastLevel}.",
-            DefaultValueFactory = _ => SessionOptions.FirstLevel,
+            Description = $"Level to start on, {GameRunOptions.FirstLevel} to {GameRunOptions.LastLevel}.",
+            DefaultValueFactory = _ => GameRunOptions.FirstLevel,
         };
-        Check(level, value => value is >= SessionOptions.FirstLevel and <= SessionOptions.LastLevel
+        Check(level, value => value is >= GameRunOptions.FirstLevel and <= GameRunOptions.LastLevel
             ? null
-            : $"--level must be between {SessionOptions.FirstLevel} and {SessionOptions.LastLevel}, not {value}.");
+            : $"--level must be between {GameRunOptions.FirstLevel} and {GameRunOptions.LastLevel}, not {value}.");
         return level;
     }
 
@@ -162,7 +162,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
             }
         });
 
-    private int Play(SessionOptions session) => RunWindow(() => WindowRunner.Play(session));
+    private int Play(GameRunOptions session) => RunWindow(() => WindowRunner.Play(session));
 
     private int RunWindow(Func<int> run)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ArcLane.Engine.Audio;
 using ArcLane.Engine.Hosting;
 
 namespace ArcLane.Desktop.Hosting;
@@ -10,11 +9,10 @@ public static class Simulator
     public const float FrameDelta = 1f / 60f;
 
     /// <summary>With <paramref name="autoPlay"/> a bot plays the player's side through the pointer, seeded like the session.</summary>
-    public static SimulationReport Run(SessionOptions session, double seconds, bool autoPlay = false)
+    public static SimulationReport Run(GameRunOptions session, double seconds, bool autoPlay = false)
     {
         var clock = Stopwatch.StartNew();
-        var runtime = GameSession.Create(session);
-        AudioSystem.Of(runtime).UseBackend(new NullAudioBackend());
+        var runtime = GameRun.Start(session).Runtime;
         var host = new HeadlessHost(runtime);
         var bot = autoPlay ? new AutoPlayer(runtime, session.Seed ?? 0) : null;
 
