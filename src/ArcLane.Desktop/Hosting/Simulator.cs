@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ArcLane.Engine;
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Hosting;
 
@@ -9,11 +10,14 @@ public static class Simulator
 {
     public const float FrameDelta = 1f / 60f;
 
-    /// <summary>With <paramref name="autoPlay"/> a bot plays the player's side through the pointer, seeded like the session.</summary>
-    public static SimulationReport Run(SessionOptions session, double seconds, bool autoPlay = false)
+    /// <summary>
+    /// With <paramref name="autoPlay"/> a bot plays the player's side through the pointer, seeded like the session.
+    /// <paramref name="startSession"/> makes the runtime to play (the game's own first scene when left out).
+    /// </summary>
+    public static SimulationReport Run(SessionOptions session, double seconds, bool autoPlay = false, Func<SessionOptions, Runtime>? startSession = null)
     {
         var clock = Stopwatch.StartNew();
-        var runtime = GameSession.Create(session);
+        var runtime = (startSession ?? GameSession.Create)(session);
         AudioSystem.Of(runtime).UseBackend(new NullAudioBackend());
         var host = new HeadlessHost(runtime);
         var bot = autoPlay ? new AutoPlayer(runtime, session.Seed ?? 0) : null;
