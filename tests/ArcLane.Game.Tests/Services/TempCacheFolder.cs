@@ -2,13 +2,16 @@ using ArcLane.Engine.App;
 
 namespace ArcLane.Game.Tests.Services;
 
-/// <summary>A fresh temporary cache folder for one test, with a fresh settings store; restores the default on dispose.</summary>
+/// <summary>A fresh temporary cache folder for one test, with a fresh settings store; restores the folder before it on dispose.</summary>
 public sealed class TempCacheFolder : IDisposable
 {
+    private readonly string previousFolder;
+
     public TempCacheFolder()
     {
         Folder = Path.Combine(Path.GetTempPath(), "arclane-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
+        previousFolder = AppPaths.CacheFolder;
         AppPaths.UseCacheFolder(Folder);
         GameCfgMgr.ResetForTests();
     }
@@ -22,7 +25,7 @@ public sealed class TempCacheFolder : IDisposable
     public void Dispose()
     {
         GameCfgMgr.ResetForTests();
-        AppPaths.UseCacheFolder(null);
+        AppPaths.UseCacheFolder(previousFolder);
         Directory.Delete(Folder, recursive: true);
     }
 }
