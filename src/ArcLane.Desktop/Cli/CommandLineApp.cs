@@ -191,7 +191,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Ses
     {
         if (!DisplayProbe.HasDisplay(out var reason))
         {
-            error.WriteLine($"ArcLane needs a display to open its window: {reason}");
+            error.WriteLine(reason);
             return Failure;
         }
 
