@@ -1,8 +1,8 @@
 namespace ArcLane.Engine.Audio;
 
 /// <summary>
-/// Holds the runtime's audio backend (silent until a host supplies a device) and moves every source's
-/// position on by the frame's unscaled delta.
+/// Holds the runtime's audio backend (the null one, which plays and keeps nothing, until a host supplies a sound
+/// device or a test a recorder) and moves every source's position on by the frame's unscaled delta.
 /// </summary>
 public sealed class AudioSystem : IRuntimeSystem
 {
@@ -16,7 +16,7 @@ public sealed class AudioSystem : IRuntimeSystem
 
     int IRuntimeSystem.Order => SystemOrder.Audio;
 
-    public IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
+    public IAudioBackend Backend { get; private set; } = new NullAudioBackend();
 
     /// <summary>Live audio sources.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;

@@ -16,20 +16,18 @@ namespace ArcLane.Game.Tests.Extras;
 /// </summary>
 internal sealed class ExtrasWorld : IDisposable
 {
-    private readonly TempCacheFolder cache = new();
+    private readonly TempUserFolders folders = new();
 
     public ExtrasWorld(string? volumeFile = null, Action<GameManager>? tune = null, int seed = 77)
     {
-        GameServices.ResetForNewRun();
-        tune?.Invoke(GameManager.Instance);
         if (volumeFile is not null)
         {
-            File.WriteAllText(cache.VolumeFile, volumeFile);
+            File.WriteAllText(folders.VolumeFile, volumeFile);
         }
 
-        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
-        GameContent.RegisterAll(Runtime.Resources);
-        FirstScene.Build(Runtime);
+        Audio = new SilentAudioBackend();
+        var run = GameRun.Start(folders.For(TestRuns.Game) with { Seed = seed, Tuning = tune, AudioBackend = Audio });
+        Host = new HeadlessHost(run.Runtime);
         Level = Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;
     }
 
@@ -39,9 +37,10 @@ internal sealed class ExtrasWorld : IDisposable
 
     public Level1 Level { get; private set; }
 
-    public string VolumeFile => cache.VolumeFile;
+    public string VolumeFile => folders.VolumeFile;
 
-    public SilentAudioBackend Audio => (SilentAudioBackend)AudioSystem.Of(Runtime).Backend;
+    /// <summary>Every sound instruction of the run, for the tests that listen.</summary>
+    public SilentAudioBackend Audio { get; }
 
     public SceneObject? Screen(string name) =>
         UiManager.Instance.GetUIList().LastOrDefault(s => s.Exists() && s.Name.StartsWith(name, StringComparison.Ordinal));
@@ -77,5 +76,5 @@ internal sealed class ExtrasWorld : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose() => folders.Dispose();
 }
