@@ -5,7 +5,7 @@ namespace ArcLane.Desktop.Tests;
 /// <summary>Runs the built executable as a child process, the way a user or CI does.</summary>
 public static class DesktopProcess
 {
-    public static string Assembly => Path.Combine(AppContext.BaseDirectory, "ArcLane.Desktop.dll");
+    public static string Assembly => Path.Combine(AppContext.BaseDirectory, "ArcLane.dll");
 
     public static (int ExitCode, string Output, string Error) Run(
         IEnumerable<string> arguments,
