@@ -3,20 +3,25 @@ using System.Globalization;
 using System.Text.Json;
 using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Window;
+using ArcLane.Engine;
 
 namespace ArcLane.Desktop.Cli;
 
 /// <summary>
 /// The executable's commands: play (the default), simulate, screenshot and render-bench. A parse error
-/// prints what is wrong and exits with <see cref="UsageError"/>.
+/// prints what is wrong and exits with <see cref="UsageError"/>. <paramref name="startRun"/> starts the
+/// run simulate plays (<see cref="GameRun.Start"/> when left out).
 /// </summary>
-public sealed class CommandLineApp(TextWriter output, TextWriter error)
+public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<GameRunOptions, Runtime>? startRun = null)
 {
     public const int Success = 0;
 
     public const int Failure = 1;
 
     public const int UsageError = 2;
+
+    /// <summary>simulate ran to the end, but at least one component threw on the way (the summary still prints).</summary>
+    public const int ComponentsThrew = 3;
 
     private static readonly JsonSerializerOptions ReportJson = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -26,12 +31,13 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var problem in parsed.Errors)
+            // One line for a single problem: the hint rides on the last one.
+            for (var i = 0; i < parsed.Errors.Count - 1; i++)
             {
-                error.WriteLine(problem.Message);
+                error.WriteLine(parsed.Errors[i].Message);
             }
 
-            error.WriteLine("Run with --help to see the commands and their options.");
+            error.WriteLine($"{parsed.Errors[^1].Message} Run with --help to see the commands and their options.");
             return UsageError;
         }
 
@@ -40,8 +46,8 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
 
     private RootCommand BuildRoot()
     {
-        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays.");
-        root.SetAction(_ => Play(new SessionOptions()));
+        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays. Exit codes: 0 done, 1 no window or picture, 2 bad command line, 3 a component threw in simulate, 4 an unexpected error (a crash log is written in the data folder).");
+        root.SetAction(_ => Play(new GameRunOptions()));
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
         root.Subcommands.Add(ScreenshotCommand());
@@ -54,7 +60,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         var seed = SeedOption();
         var level = LevelOption();
         var command = new Command("play", "Open the window and play (the default).") { seed, level };
-        command.SetAction(result => Play(new SessionOptions(result.GetValue(seed), result.GetValue(level))));
+        command.SetAction(result => Play(new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }));
         return command;
     }
 
@@ -62,9 +68,9 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
     {
         var seconds = new Option<double>("--seconds")
         {
-            Description = "Seconds to simulate, on a fixed 1/60 s frame.",
+            Description = "Seconds to simulate, on a fixed 1/60 s frame (a '.' for decimals: 1.5).",
             Required = true,
-        };
+        }.Decimal();
         Check(seconds, value => double.IsFinite(value) && value > 0 && value <= 86_400
             ? null
             : $"--seconds must be a number above 0 and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
@@ -72,37 +78,53 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         var level = LevelOption();
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
         var autoPlay = AutoPlayOption();
-        var command = new Command("simulate", "Run the game headless and print a summary.") { seconds, seed, level, json, autoPlay };
+        var command = new Command("simulate", $"Run the game headless and print a summary. Exits {ComponentsThrew} when a component threw (the summary still prints).")
+        {
+            seconds, seed, level, json, autoPlay,
+        };
         command.SetAction(result =>
         {
-            var report = Simulator.Run(new SessionOptions(result.GetValue(seed), result.GetValue(level)), result.GetValue(seconds), result.GetValue(autoPlay));
+            var report = Simulator.Run(
+                new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }, result.GetValue(seconds), result.GetValue(autoPlay), startRun);
             WriteReport(report, result.GetValue(json));
-            return Success;
+            return report.Exceptions > 0 ? ComponentsThrew : Success;
         });
         return command;
     }
 
     private Command ScreenshotCommand()
     {
-        var file = new Option<FileInfo>("--out")
+        var file = new Option<string>("--out")
         {
-            Description = "PNG file to write.",
+            Description = "PNG file to write; checked before the window opens.",
             Required = true,
         };
-        Check(file, value => value is null || value.Extension.Equals(".png", StringComparison.OrdinalIgnoreCase)
-            ? null
-            : $"--out must name a .png file, not '{value.Name}'.");
+        Check(file, value => value is null || Path.GetExtension(value).Equals(".png", StringComparison.OrdinalIgnoreCase)
+            ? OutputFileCheck.ProblemWith("--out", value ?? string.Empty)
+            : $"--out must name a .png file, not '{Path.GetFileName(value)}'.");
         var frames = new Option<int>("--frames")
         {
             Description = "Frames to run before the picture is taken.",
             DefaultValueFactory = _ => 30,
-        };
+        }.Whole();
         Check(frames, value => value is >= 1 and <= 100_000 ? null : $"--frames must be between 1 and 100000, not {value}.");
         var seed = SeedOption();
         var autoPlay = AutoPlayOption();
         var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay };
-        command.SetAction(result => RunWindow(() => WindowRunner.Screenshot(
-            new SessionOptions(result.GetValue(seed)), result.GetValue(file)!.FullName, result.GetValue(frames), output, result.GetValue(autoPlay))));
+        command.SetAction(result => RunWindow(() =>
+        {
+            try
+            {
+                return WindowRunner.Screenshot(
+                    new GameRunOptions { Seed = result.GetValue(seed) }, Path.GetFullPath(result.GetValue(file)!), result.GetValue(frames), output, result.GetValue(autoPlay));
+            }
+            catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+            {
+                // Checked before the first frame, so this is the folder changing meanwhile or a full disk.
+                error.WriteLine($"ArcLane could not write the picture: {problem.Message}");
+                return Failure;
+            }
+        }));
         return command;
     }
 
@@ -112,7 +134,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
         {
             Description = "Timed frames per measurement.",
             DefaultValueFactory = _ => 300,
-        };
+        }.Whole();
         Check(frames, value => value is >= 10 and <= 100_000 ? null : $"--frames must be between 10 and 100000, not {value}.");
         var command = new Command("render-bench", "Time the renderer against a bare raylib loop drawing the same shapes.") { frames };
         command.SetAction(result => RunWindow(() => WindowRunner.RenderBench(result.GetValue(frames), output)));
@@ -122,18 +144,19 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
     private static Option<bool> AutoPlayOption() =>
         new("--autoplay") { Description = "Let a bot play the player's side through the pointer: it presses the panel buttons and drags to launch." };
 
-    private static Option<int?> SeedOption() => new("--seed") { Description = "Seed for the random generator (unseeded when left out)." };
+    private static Option<int?> SeedOption() =>
+        new Option<int?>("--seed") { Description = "Seed for the random generator, a whole number (unseeded when left out)." }.Whole();
 
     private static Option<int> LevelOption()
     {
         var level = new Option<int>("--level")
         {
-            Description = $"Level to start on, {SessionOptions.FirstLevel} to {SessionOptions.LastLevel}.",
-            DefaultValueFactory = _ => SessionOptions.FirstLevel,
-        };
-        Check(level, value => value is >= SessionOptions.FirstLevel and <= SessionOptions.LastLevel
+            Description = $"Level to start on, {GameRunOptions.FirstLevel} to {GameRunOptions.LastLevel}.",
+            DefaultValueFactory = _ => GameRunOptions.FirstLevel,
+        }.Whole();
+        Check(level, value => value is >= GameRunOptions.FirstLevel and <= GameRunOptions.LastLevel
             ? null
-            : $"--level must be between {SessionOptions.FirstLevel} and {SessionOptions.LastLevel}, not {value}.");
+            : $"--level must be between {GameRunOptions.FirstLevel} and {GameRunOptions.LastLevel}, not {value}.");
         return level;
     }
 
@@ -162,13 +185,13 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error)
             }
         });
 
-    private int Play(SessionOptions session) => RunWindow(() => WindowRunner.Play(session));
+    private int Play(GameRunOptions session) => RunWindow(() => WindowRunner.Play(session));
 
     private int RunWindow(Func<int> run)
     {
         if (!DisplayProbe.HasDisplay(out var reason))
         {
-            error.WriteLine($"ArcLane needs a display to open its window: {reason}");
+            error.WriteLine(reason);
             return Failure;
         }
 

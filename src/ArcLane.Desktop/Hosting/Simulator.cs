@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using ArcLane.Engine.Audio;
+using ArcLane.Engine;
 using ArcLane.Engine.Hosting;
 
 namespace ArcLane.Desktop.Hosting;
@@ -9,12 +9,14 @@ public static class Simulator
 {
     public const float FrameDelta = 1f / 60f;
 
-    /// <summary>With <paramref name="autoPlay"/> a bot plays the player's side through the pointer, seeded like the session.</summary>
-    public static SimulationReport Run(SessionOptions session, double seconds, bool autoPlay = false)
+    /// <summary>
+    /// With <paramref name="autoPlay"/> a bot plays the player's side through the pointer, seeded like the session.
+    /// <paramref name="startRun"/> starts the run and gives its runtime (<see cref="GameRun.Start"/> when left out).
+    /// </summary>
+    public static SimulationReport Run(GameRunOptions session, double seconds, bool autoPlay = false, Func<GameRunOptions, Runtime>? startRun = null)
     {
         var clock = Stopwatch.StartNew();
-        var runtime = GameSession.Create(session);
-        AudioSystem.Of(runtime).UseBackend(new NullAudioBackend());
+        var runtime = startRun?.Invoke(session) ?? GameRun.Start(session).Runtime;
         var host = new HeadlessHost(runtime);
         var bot = autoPlay ? new AutoPlayer(runtime, session.Seed ?? 0) : null;
 
@@ -37,7 +39,7 @@ public static class Simulator
             maxObjects = Math.Max(maxObjects, runtime.Scene.CountObjects());
         }
 
-        runtime.Counters.Set("finalLevel", GameManager.Instance.nowLevel);
+        runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
         return SimulationReport.From(runtime, ran, clock.ElapsedMilliseconds, maxObjects);
     }
 }

@@ -1,0 +1,236 @@
+using System.Text;
+using ArcLane.Desktop.Cli;
+
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>Values and paths on the command line are checked before any frame runs, in the same words on every machine.</summary>
+[Collection(nameof(GameServicesCollection))]
+public sealed class CommandLineValueTests
+{
+    [Theory]
+    [InlineData("simulate --seconds 1,5", "--seconds must be a number written with a '.' for decimals (like 1.5), not '1,5'.")]
+    [InlineData("simulate --seconds 1,000", "not '1,000'")]
+    [InlineData("simulate --seconds abc", "--seconds must be a number, not 'abc'.")]
+    [InlineData("simulate --seconds NaN", "--seconds must be a number above 0")]
+    [InlineData("simulate --seconds 1 --seed abc", "--seed must be a whole number, not 'abc'.")]
+    [InlineData("simulate --seconds 1 --seed 1.5", "--seed must be a whole number, not '1.5'.")]
+    [InlineData("simulate --seconds 1 --seed 1,5", "--seed must be a whole number, not '1,5'.")]
+    [InlineData("simulate --seconds 1 --seed 99999999999", "--seed must be a whole number between -2147483648 and 2147483647")]
+    [InlineData("simulate --seconds 1 --level two", "--level must be a whole number, not 'two'.")]
+    [InlineData("screenshot --out shot.png --frames 1e3", "--frames must be a whole number, not '1e3'.")]
+    [InlineData("render-bench --frames 3,000", "--frames must be a whole number, not '3,000'.")]
+    public void A_number_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
+    {
+        var (code, output, error) = Invoke(arguments);
+
+        Assert.Equal(CommandLineApp.UsageError, code);
+        Assert.Contains(message, error);
+        Assert.DoesNotContain("System.", error);
+        Assert.Single(Lines(error));
+        Assert.Equal(string.Empty, output);
+    }
+
+    [Theory]
+    [InlineData("1.5", 90)]
+    [InlineData("+2", 120)]
+    [InlineData("5e-1", 30)]
+    public void A_decimal_number_is_read_with_a_point_as_the_separator(string seconds, long frames)
+    {
+        var (code, output, error) = Invoke($"simulate --json --seconds {seconds}");
+
+        Assert.True(code == CommandLineApp.Success, error);
+        Assert.Contains($"\"frames\":{frames},", output);
+    }
+
+    [SkippableTheory]
+    [InlineData("folder", "names a folder")]
+    [InlineData("under a file", "is a file, not a folder")]
+    [InlineData("deep under a file", "is a file, not a folder")]
+    [InlineData("long name", "at most 255 fit")]
+    [InlineData("long folder name", "at most 255 fit")]
+    [InlineData("read-only folder", "permission denied")]
+    [InlineData("read-only file", "is not writable")]
+    [InlineData("process folder", "no new file can be made in '/proc'")]
+    [InlineData("kernel folder", "permission denied")]
+    public void An_out_file_that_cannot_be_written_exits_2_on_one_line_before_the_window_opens(string layout, string message)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Arrange(layout);
+
+        var (code, output, error) = Invoke($"screenshot --frames 1 --out {path}");
+
+        Assert.Equal(CommandLineApp.UsageError, code);
+        Assert.Contains(message, error);
+        Assert.Contains("--out", error);
+        Assert.Single(Lines(error));
+        Assert.Equal(string.Empty, output);
+        Assert.Equal(folder.Before, folder.Snapshot());
+    }
+
+    [Theory]
+    [InlineData("shot.png")]
+    [InlineData("new/deeper/shot.png")]
+    [InlineData("exists.png")]
+    public void An_out_file_that_can_be_written_passes_and_leaves_the_folder_as_it_was(string name)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(Path.Combine(folder.Path, "exists.png"), [1, 2, 3]);
+        var before = folder.Snapshot();
+
+        Assert.Null(OutputFileCheck.ProblemWith("--out", Path.Combine(folder.Path, name)));
+        Assert.Equal(before, folder.Snapshot());
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(folder.Path, "exists.png")));
+    }
+
+    [Fact]
+    public void Simulate_exits_3_and_still_prints_the_summary_when_a_component_threw()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var app = new CommandLineApp(output, error, session =>
+        {
+            var runtime = GameRun.Start(session).Runtime;
+            runtime.CreateObject("Faulty").AddComponent<ThrowsEveryFrame>();
+            return runtime;
+        });
+
+        var code = app.Invoke(["simulate", "--seconds", "0.5"]);
+
+        Assert.Equal(CommandLineApp.ComponentsThrew, code);
+        Assert.Contains("Simulated 30 frames", output.ToString());
+        Assert.Contains("exceptions 30.", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("simulate --help")]
+    public void Help_names_exit_code_3_for_a_simulation_in_which_a_component_threw(string arguments)
+    {
+        var (code, output, _) = Invoke(arguments);
+
+        Assert.Equal(CommandLineApp.Success, code);
+        Assert.Contains("Exits 3 when a component threw", output);
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private static (int Code, string Output, string Error) Invoke(string arguments)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = new CommandLineApp(output, error).Invoke(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private sealed class ThrowsEveryFrame : Engine.Scene.Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("a deliberate fault");
+    }
+
+    /// <summary>A temporary folder laid out as one of the unwritable cases; read-only parts are made writable again on disposal.</summary>
+    private sealed class TempFolder : IDisposable
+    {
+        private const string NoModesOnWindows = "Unix permission bits do not apply on Windows.";
+
+        private readonly List<string> lockedFolders = [];
+
+        public TempFolder() => Directory.CreateDirectory(Path);
+
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"arclane-out-{Guid.NewGuid():N}");
+
+        public string Before { get; private set; } = string.Empty;
+
+        public string Arrange(string layout)
+        {
+            var path = layout switch
+            {
+                "folder" => MakeFolder("shots.png"),
+                "under a file" => System.IO.Path.Combine(MakeFile("plain"), "shot.png"),
+                "deep under a file" => System.IO.Path.Combine(MakeFile("plain"), "a", "b", "shot.png"),
+                "long name" => System.IO.Path.Combine(Path, new string('x', 252) + ".png"),
+                "long folder name" => System.IO.Path.Combine(Path, new string('\u00e9', 128), "shot.png"),
+                "read-only folder" => System.IO.Path.Combine(Lock(MakeFolder("locked")), "shot.png"),
+                "read-only file" => LockFile(MakeFile("kept.png")),
+                "process folder" => "/proc/arclane-shot.png",
+                "kernel folder" => "/sys/arclane-shot.png",
+                _ => throw new ArgumentOutOfRangeException(nameof(layout), layout, null),
+            };
+            // Folders no user, not even the superuser, can add a file to.
+            if (layout is "process folder" or "kernel folder")
+            {
+                Skip.IfNot(OperatingSystem.IsLinux(), "/proc and /sys are Linux folders.");
+            }
+
+            Before = Snapshot();
+            return path;
+        }
+
+        /// <summary>Every entry under the folder with its size, so a test sees that nothing was made or changed.</summary>
+        public string Snapshot() => string.Join('\n', Directory.EnumerateFileSystemEntries(Path, "*", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal)
+            .Select(entry => File.Exists(entry) ? $"{entry} {new FileInfo(entry).Length}" : entry));
+
+        public void Dispose()
+        {
+            if (!OperatingSystem.IsWindows())
+            {
+                foreach (var folder in lockedFolders)
+                {
+                    File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                }
+            }
+
+            Directory.Delete(Path, recursive: true);
+        }
+
+        private string MakeFolder(string name) => Directory.CreateDirectory(System.IO.Path.Combine(Path, name)).FullName;
+
+        private string MakeFile(string name)
+        {
+            var file = System.IO.Path.Combine(Path, name);
+            File.WriteAllText(file, "kept", Encoding.UTF8);
+            return file;
+        }
+
+        private string Lock(string folder)
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                throw new SkipException(NoModesOnWindows);
+            }
+
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            lockedFolders.Add(folder);
+            SkipIfStillWritable(() => File.Create(System.IO.Path.Combine(folder, "probe")).Dispose());
+            return folder;
+        }
+
+        private string LockFile(string file)
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                throw new SkipException(NoModesOnWindows);
+            }
+
+            File.SetUnixFileMode(file, UnixFileMode.UserRead);
+            SkipIfStillWritable(() => new FileStream(file, FileMode.Open, FileAccess.Write).Dispose());
+            return file;
+        }
+
+
+        // The superuser writes through permission bits, so there the case cannot be made.
+        private static void SkipIfStillWritable(Action write)
+        {
+            try
+            {
+                write();
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return;
+            }
+
+            throw new SkipException("this user writes through read-only permission bits (the superuser), so the case cannot be made here.");
+        }
+    }
+}
