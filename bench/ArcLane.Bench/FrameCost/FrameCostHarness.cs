@@ -77,31 +77,39 @@ public static class FrameCostHarness
         return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)frames;
     }
 
-    // What a drag adds to a frame. The same seeded battle runs twice for the same frames, once dragging up and
+    // What a drag adds to a frame on the game's thread. The same seeded battle runs twice for the same frames, once dragging up and
     // down the field (a press, a sweep and a release over the sky, so nothing is launched) and once with the
     // pointer up, so the battle's own allocations cancel out. Its crowd stays below the multithreaded physics
     // step, whose contact order, and so what it allocates, varies from run to run. A first drag, not counted,
-    // builds what the arc reuses.
+    // builds what the arc reuses. The runtime now and then refills a pool trimmed by a collection, on either
+    // side at random, so the figure is the median of the sweeps' differences.
     private static double DragBytesPerFrame(int drags)
     {
         const int sweep = 30;
         var dragging = SweepBytes(drags, sweep, held: true);
         var still = SweepBytes(drags, sweep, held: false);
-        return (dragging - still) / (double)(drags * sweep);
+        var added = new long[drags];
+        for (var i = 0; i < drags; i++)
+        {
+            added[i] = dragging[i] - still[i];
+        }
+
+        Array.Sort(added);
+        return added[drags / 2] / (double)sweep;
     }
 
-    private static long SweepBytes(int drags, int sweep, bool held)
+    private static long[] SweepBytes(int drags, int sweep, bool held)
     {
         var scene = BattleScene.Create(DragCrowd);
         scene.Run(300);
         scene.LoadLauncher();
         Sweep(scene, sweep, held);
-        long bytes = 0;
+        var bytes = new long[drags];
         for (var drag = 0; drag < drags; drag++)
         {
-            var before = GC.GetTotalAllocatedBytes(precise: true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Sweep(scene, sweep, held);
-            bytes += GC.GetTotalAllocatedBytes(precise: true) - before;
+            bytes[drag] = GC.GetAllocatedBytesForCurrentThread() - before;
             scene.Step(new InputFrame(new Vector2(540f, 1900f), held));
             scene.Step(new InputFrame(new Vector2(540f, 1900f), false));
         }

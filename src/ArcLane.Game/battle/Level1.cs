@@ -14,11 +14,11 @@ using ArcLane.Engine.UI;
 /// </summary>
 public sealed class Level1 : Component
 {
+    // Where the guide post and the landing ring wait, out of sight, while nobody aims.
+    private static readonly Vector3 ParkedGuidePost = new(1000f, 1000f, 1000f);
+
     public const string GuidePostPath = "Prefabs/GuidePost";
     public const string LandingRingPath = "Prefabs/LandingRing";
-    public const string PlayerMarkPath = "Prefabs/PlayerChevron";
-
-    private static readonly Vector3 ParkedGuidePost = new(1000f, 1000f, 1000f);
 
     private const int RaycastPower = 8;
     private const float EnemyAimMaxZ = 7f;

@@ -13,6 +13,8 @@ using ArcLane.Engine.Scene;
 /// </summary>
 internal static class NewUnit
 {
+    public const string PlayerMarkPath = "Prefabs/PlayerChevron";
+
     private const int SmallChance = 79;
     private const float MediumRaise = 2.5f;
     private const float MarkHeight = 0.1f;
@@ -70,7 +72,7 @@ internal static class NewUnit
 
         if (player)
         {
-            AttachMark(model, root.Runtime.Resources.Load<Template>(Level1.PlayerMarkPath));
+            AttachMark(model, root.Runtime.Resources.Load<Template>(PlayerMarkPath));
         }
 
         return model;
