@@ -46,7 +46,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
 
     private RootCommand BuildRoot()
     {
-        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays.");
+        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays. Exit codes: 0 done, 1 no window or picture, 2 bad command line, 3 a component threw in simulate, 4 an unexpected error (a crash log is written in the data folder).");
         root.SetAction(_ => Play(new GameRunOptions()));
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());

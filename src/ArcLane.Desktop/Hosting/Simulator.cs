@@ -39,7 +39,7 @@ public static class Simulator
             maxObjects = Math.Max(maxObjects, runtime.Scene.CountObjects());
         }
 
-        runtime.Counters.Set("finalLevel", GameManager.Instance.nowLevel);
+        runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
         return SimulationReport.From(runtime, ran, clock.ElapsedMilliseconds, maxObjects);
     }
 }

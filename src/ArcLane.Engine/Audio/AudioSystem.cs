@@ -12,17 +12,9 @@ public sealed class AudioSystem : IRuntimeSystem
     private AudioSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The runtime's audio system, added on first use.</summary>
-    public static AudioSystem Of(Runtime runtime)
-    {
-        var system = runtime.GetSystem<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem(runtime);
-            runtime.AddSystem(system);
-        }
+    public static AudioSystem Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new AudioSystem(r));
 
-        return system;
-    }
+    int IRuntimeSystem.Order => SystemOrder.Audio;
 
     public IAudioBackend Backend { get; private set; } = new NullAudioBackend();
 

@@ -17,16 +17,18 @@ namespace ArcLane.Game.Tests.Extras;
 internal sealed class ExtrasWorld : IDisposable
 {
     private readonly TempUserFolders folders = new();
+    private readonly SilentAudioBackend? audio;
 
-    public ExtrasWorld(string? volumeFile = null, Action<GameManager>? tune = null, int seed = 77)
+    /// <summary>With <paramref name="listen"/> the run's sounds go to a recorder that <see cref="Audio"/> reads.</summary>
+    public ExtrasWorld(string? volumeFile = null, Action<GameManager>? tune = null, int seed = 77, bool listen = false)
     {
         if (volumeFile is not null)
         {
             File.WriteAllText(folders.VolumeFile, volumeFile);
         }
 
-        Audio = new SilentAudioBackend();
-        var run = GameRun.Start(folders.For(TestRuns.Game) with { Seed = seed, Tuning = tune, AudioBackend = Audio });
+        audio = listen ? new SilentAudioBackend() : null;
+        var run = GameRun.Start(folders.For(TestRuns.Game) with { Seed = seed, Tuning = tune, AudioBackend = audio });
         Host = new HeadlessHost(run.Runtime);
         Level = Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;
     }
@@ -39,8 +41,8 @@ internal sealed class ExtrasWorld : IDisposable
 
     public string VolumeFile => folders.VolumeFile;
 
-    /// <summary>Every sound instruction of the run, for the tests that listen.</summary>
-    public SilentAudioBackend Audio { get; }
+    /// <summary>Every sound instruction of the run since the first scene was built.</summary>
+    public SilentAudioBackend Audio => audio ?? throw new InvalidOperationException("This world was not started to listen.");
 
     public SceneObject? Screen(string name) =>
         UiManager.Instance.GetUIList().LastOrDefault(s => s.Exists() && s.Name.StartsWith(name, StringComparison.Ordinal));
@@ -59,7 +61,7 @@ internal sealed class ExtrasWorld : IDisposable
     public void StartBattle()
     {
         Host.RunFrames(2);
-        Press(ScreenNames.GameStart, "StartButton");
+        Press(ScreenNames.GameStart, ButtonNames.Start);
         Assert.True(Host.RunUntil(() => GameManager.Instance.gameSwitch, 120));
     }
 

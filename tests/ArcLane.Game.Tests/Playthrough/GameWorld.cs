@@ -96,7 +96,7 @@ internal sealed class GameWorld : IDisposable
     public void StartLevel()
     {
         RunUntil(() => TopScreenName?.StartsWith(ScreenNames.GameStart, StringComparison.Ordinal) == true, 1f);
-        Press("StartButton");
+        Press(ButtonNames.Start);
         Assert.True(RunUntil(() => GameManager.Instance.gameSwitch, 2f), "the battle never started");
     }
 

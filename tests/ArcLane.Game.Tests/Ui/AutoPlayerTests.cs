@@ -20,7 +20,7 @@ public sealed class AutoPlayerTests
         Assert.Empty(UiManager.Instance.GetUIList());
         Assert.Equal(1, bot.ButtonPresses);
 
-        Assert.True(RunUntil(bot, () => runtime.Counters.Get("playerLaunches") >= 3, 60 * 30));
+        Assert.True(RunUntil(bot, () => runtime.Counters.Get(RunCounterNames.PlayerLaunches) >= 3, 60 * 30));
         Assert.True(bot.Releases >= 3);
         Assert.Equal(0, runtime.ExceptionCount);
     }
@@ -29,9 +29,9 @@ public sealed class AutoPlayerTests
     public void It_plays_on_through_end_panels_and_wins_a_level()
     {
         var bot = new AutoPlayer(runtime, seed: 1);
-        Assert.True(RunUntil(bot, () => runtime.Counters.Get("levelsWon") >= 1, 60 * 600));
+        Assert.True(RunUntil(bot, () => runtime.Counters.Get(RunCounterNames.LevelsWon) >= 1, 60 * 600));
         Assert.True(RunUntil(bot, () => GameManager.Instance.nowLevel != 1 && GameManager.Instance.gameSwitch && UiManager.Instance.GetUIList().Count == 0, 60 * 120));
-        Assert.True(runtime.Counters.Get("enemyLaunches") > 0);
+        Assert.True(runtime.Counters.Get(RunCounterNames.EnemyLaunches) > 0);
     }
 
     [Fact]
