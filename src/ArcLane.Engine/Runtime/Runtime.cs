@@ -8,11 +8,8 @@ namespace ArcLane.Engine;
 
 /// <summary>
 /// One running game world: the scene, time, input, resources, random generator and the frame loop.
-/// Each frame runs in this order:
-/// (1) physics steps at a fixed <see cref="GameTime.FixedDeltaTime"/> of scaled time, each followed by its
-/// collision-begin deliveries; (2) first-frame steps of new components; (3) per-frame steps;
-/// (4) repeated calls and animation events; (5) late steps; (6) pending destroys.
-/// Time scale 0 stops (1) and (4) and everything fed the scaled delta; the rest goes on.
+/// <see cref="RunFrame"/> runs the frame described on <see cref="Scene.Component"/>; the first-frame steps
+/// run both before and after the physics steps.
 /// </summary>
 public sealed class Runtime
 {
@@ -29,7 +26,7 @@ public sealed class Runtime
     private readonly List<Component> pendingCreate = [];
     private readonly List<SceneObject> pendingDestroyObjects = [];
     private readonly List<Component> pendingDestroyComponents = [];
-    private readonly List<IRuntimeSystem> systems = [];
+    private readonly SystemList systems = new();
     private double physicsDebt;
     private int buildDepth;
     private bool componentsRemoved;
@@ -43,15 +40,7 @@ public sealed class Runtime
         {
             Random.Seed(seed);
         }
-
-        Current = this;
     }
-
-    /// <summary>
-    /// The runtime most recently created or made current. Plain game services that are not components
-    /// (timers, loaders) reach time and resources through it.
-    /// </summary>
-    public static Runtime? Current { get; private set; }
 
     public RuntimeOptions Options { get; }
 
@@ -82,7 +71,8 @@ public sealed class Runtime
     /// <summary>Live components, in creation order.</summary>
     public IReadOnlyList<Component> Components => components;
 
-    public IReadOnlyList<IRuntimeSystem> Systems => systems;
+    /// <summary>The runtime's systems in the order their hooks run (see <see cref="SystemOrder"/>).</summary>
+    public IReadOnlyList<IRuntimeSystem> Systems => systems.Items;
 
     /// <summary>
     /// Live components of exactly type <typeparamref name="T"/> (not subclasses), in creation order, including
@@ -109,24 +99,29 @@ public sealed class Runtime
         return index.Items;
     }
 
-    public void MakeCurrent() => Current = this;
-
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Adds <paramref name="system"/> in its place of <see cref="SystemOrder"/>, after any of the same order.</summary>
     public void AddSystem(IRuntimeSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()
+        where T : class, IRuntimeSystem => systems.Find<T>();
+
+    /// <summary>
+    /// The runtime's system of type <typeparamref name="T"/>; on first use it is made by <paramref name="create"/>
+    /// and added in its place of <see cref="SystemOrder"/>.
+    /// </summary>
+    public T GetOrAddSystem<T>(Func<Runtime, T> create)
         where T : class, IRuntimeSystem
     {
-        foreach (var system in systems)
+        var system = systems.Find<T>();
+        if (system is null)
         {
-            if (system is T match)
-            {
-                return match;
-            }
+            system = create(this);
+            systems.Add(system);
         }
 
-        return null;
+        return system;
     }
 
     /// <summary>Creates an empty object at the top level (or under <paramref name="parent"/>, keeping local placement).</summary>
@@ -201,7 +196,6 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds with the given input.</summary>
     public void RunFrame(float deltaSeconds, in InputFrame input)
     {
-        MakeCurrent();
         Input.Apply(input);
         var delta = float.IsFinite(deltaSeconds) ? Math.Clamp(deltaSeconds, 0f, Options.MaxFrameDelta) : 0f;
         var scaled = delta * Time.TimeScale;
@@ -210,11 +204,7 @@ public sealed class Runtime
         Time.GameClock += scaled;
         Time.UnscaledClock += delta;
 
-        // Indexed: a step may add a system (the first particle effect, say); it joins at once.
-        for (var s = 0; s < systems.Count; s++)
-        {
-            systems[s].OnFrameStart();
-        }
+        systems.FrameStart();
 
         StartPending();
         RunPhysicsSteps(scaled);
@@ -235,10 +225,7 @@ public sealed class Runtime
             RepeatingCalls.Run();
         }
 
-        for (var s = 0; s < systems.Count; s++)
-        {
-            systems[s].OnAfterUpdate(Time.DeltaTime);
-        }
+        systems.AfterUpdate(Time.DeltaTime);
 
         count = lateSteps.Count;
         for (var i = 0; i < count; i++)
@@ -251,10 +238,7 @@ public sealed class Runtime
         }
 
         ApplyPendingDestroys();
-        for (var s = 0; s < systems.Count; s++)
-        {
-            systems[s].OnFrameEnd();
-        }
+        systems.FrameEnd();
 
         Time.FrameCount++;
     }
@@ -487,10 +471,7 @@ public sealed class Runtime
                 }
             }
 
-            for (var s = 0; s < systems.Count; s++)
-            {
-                systems[s].OnPhysicsStep(GameTime.FixedDeltaTime);
-            }
+            systems.PhysicsStep(GameTime.FixedDeltaTime);
 
             Time.InPhysicsStep = false;
             Time.PhysicsStepCount++;

@@ -52,7 +52,7 @@ public sealed class Pagoda : Component
         if (UiManager.Instance.Load(player ? ScreenNames.GameOver : ScreenNames.NextLevel))
         {
             levelSettled = true;
-            Runtime.Counters.Add(player ? "levelsLost" : "levelsWon");
+            Runtime.Counters.Add(player ? RunCounterNames.LevelsLost : RunCounterNames.LevelsWon);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Core;
 using Utils;
@@ -8,8 +9,6 @@ public sealed class GameCfgMgr
 {
     public const string gameFileName = "GameCfgMgr.Cfg";
     public const string volumeFileName = "VolumeCfgMgr.Cfg";
-
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     private static GameCfgMgr? instance;
 
@@ -66,7 +65,7 @@ public sealed class GameCfgMgr
             return;
         }
 
-        var loaded = Parse<List<GameCfg>>(text);
+        var loaded = Parse(text, SettingsJson.Default.ListGameCfg);
         cfgs = loaded is not null && loaded.TrueForAll(record => record is not null) ? loaded : ReportDefaults<List<GameCfg>>(gameFileName, []);
     }
 
@@ -84,22 +83,22 @@ public sealed class GameCfgMgr
             return;
         }
 
-        volumeCfg = Parse<VolumeCfg>(text) ?? ReportDefaults(volumeFileName, new VolumeCfg());
+        volumeCfg = Parse(text, SettingsJson.Default.VolumeCfg) ?? ReportDefaults(volumeFileName, new VolumeCfg());
     }
 
-    public void GameSave() => FileUtils.WriteToFile(PathOf(gameFileName), JsonSerializer.Serialize(cfgs, Json));
+    public void GameSave() => FileUtils.WriteToFile(PathOf(gameFileName), JsonSerializer.Serialize(cfgs, SettingsJson.Default.ListGameCfg));
 
-    public void VolumeSave() => FileUtils.WriteToFile(PathOf(volumeFileName), JsonSerializer.Serialize(volumeCfg, Json));
+    public void VolumeSave() => FileUtils.WriteToFile(PathOf(volumeFileName), JsonSerializer.Serialize(volumeCfg, SettingsJson.Default.VolumeCfg));
 
     private static string PathOf(string fileName) => AppPaths.CacheFolder + "/" + fileName;
 
     // A damaged settings file must not stop the game: it is left on disk as it is and the defaults are used.
-    private static T? Parse<T>(string text)
+    private static T? Parse<T>(string text, JsonTypeInfo<T> shape)
         where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Json);
+            return JsonSerializer.Deserialize(text, shape);
         }
         catch (JsonException)
         {
@@ -113,5 +112,6 @@ public sealed class GameCfgMgr
         return defaults;
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
+    internal static void ResetForNewRun() => instance = null;
 }

@@ -63,7 +63,8 @@ public sealed class SoundMgr
         }
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
+    internal static void ResetForNewRun() => instance = null;
 
     /// <summary>Takes the UI root's audio source for music, adds an effect source to <paramref name="effObj"/> (or the level root), and sets both volumes from the saved switches.</summary>
     public void Set(SceneObject? effObj)
@@ -139,5 +140,5 @@ public sealed class SoundMgr
         }
     }
 
-    private static AudioClip? LoadClip(string path) => ArcLane.Engine.Runtime.Current?.Resources.Load<AudioClip>(path);
+    private static AudioClip? LoadClip(string path) => GameRun.Current?.Runtime.Resources.Load<AudioClip>(path);
 }

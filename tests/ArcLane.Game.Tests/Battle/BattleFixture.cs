@@ -14,22 +14,18 @@ namespace ArcLane.Game.Tests.Battle;
 /// </summary>
 internal sealed class BattleFixture : IDisposable
 {
-    private readonly TempCacheFolder cache = new();
+    private readonly TempUserFolders folders = new();
 
     public BattleFixture(int seed = 1234, int level = 1, Action<GameManager>? tune = null)
     {
-        GameServices.ResetForNewRun();
-        tune?.Invoke(GameManager.Instance);
-
-        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
-        var store = Host.Runtime.Resources;
-        GameContent.RegisterAll(store);
-        foreach (var panel in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel })
+        var run = GameRun.Start(folders.For(TestRuns.Game) with
         {
-            store.Register(UiManager.ScreenPath + panel, new Template(panel, _ => { }));
-        }
-
-        FirstScene.Build(Host.Runtime, level);
+            Seed = seed,
+            Level = level,
+            Tuning = tune,
+            Content = WithEmptyPanels,
+        });
+        Host = new HeadlessHost(run.Runtime);
         Level = Host.Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;
     }
 
@@ -113,5 +109,14 @@ internal sealed class BattleFixture : IDisposable
         return found.Count;
     }
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose() => folders.Dispose();
+
+    private static void WithEmptyPanels(ResourceStore store)
+    {
+        GameContent.RegisterAll(store);
+        foreach (var panel in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel })
+        {
+            store.Register(UiManager.ScreenPath + panel, new Template(panel, _ => { }));
+        }
+    }
 }

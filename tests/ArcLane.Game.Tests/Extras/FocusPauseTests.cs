@@ -18,7 +18,7 @@ public sealed class FocusPauseTests
 
         world.Host.SetFocus(true);
         world.Host.RunFrame();
-        world.Press(ScreenNames.Menu, "ReturnButton");
+        world.Press(ScreenNames.Menu, ButtonNames.Return);
         Assert.Equal(0, Menus());
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
 
@@ -65,7 +65,7 @@ public sealed class FocusPauseTests
 
         GoAway(world, away, gone: false);
         world.Host.RunFrame();
-        world.Press(ScreenNames.Menu, "ReturnButton");
+        world.Press(ScreenNames.Menu, ButtonNames.Return);
         Assert.Equal(0, Menus());
         Assert.Equal(1f, world.Runtime.Time.TimeScale);
 
@@ -99,7 +99,7 @@ public sealed class FocusPauseTests
         {
             case Phase.Starting:
                 // The half second between the start button and the battle: time runs, the battle flag is off.
-                world.Press(ScreenNames.GameStart, "StartButton");
+                world.Press(ScreenNames.GameStart, ButtonNames.Start);
                 Assert.False(GameManager.Instance.gameSwitch);
                 break;
             case Phase.PanelStoppedTime:

@@ -11,11 +11,11 @@ public sealed class MenuMusicTests
     private static AudioSource MusicSource(ExtrasWorld world) =>
         world.Runtime.Scene.FindByName(UiInIt.UiRootName)!.GetComponent<AudioSource>()!;
 
-    // The volume the backend was last told for the music source: what is heard.
+    // The volume the backend was last told for the music source, by a change of volume or a start: what is heard.
     private static float HeardMusic(ExtrasWorld world)
     {
         var source = MusicSource(world);
-        var last = world.Audio.Commands.LastOrDefault(c => c.Source == source && c.Kind == AudioCommandKind.SetVolume);
+        var last = world.Audio.Commands.LastOrDefault(c => c.Source == source && c.Kind is AudioCommandKind.SetVolume or AudioCommandKind.Play);
         Assert.NotEqual(default, last);
         return last.Volume;
     }
@@ -28,7 +28,7 @@ public sealed class MenuMusicTests
     [InlineData("""{"MusicOn":0,"EffectOn":1}""", 0f, 0f)]
     public void The_music_is_lowered_while_the_menu_is_open_and_back_after_return(string? volumeFile, float full, float lowered)
     {
-        using var world = new ExtrasWorld(volumeFile);
+        using var world = new ExtrasWorld(volumeFile, listen: true);
         world.StartBattle();
         var saved = Saved(world);
         var effects = SoundMgr.Instance.EffectVolume;
@@ -46,7 +46,7 @@ public sealed class MenuMusicTests
         Assert.Equal(effects, SoundMgr.Instance.EffectVolume);
         Assert.True(MusicSource(world).IsPlaying);
 
-        world.Press(ScreenNames.Menu, "ReturnButton");
+        world.Press(ScreenNames.Menu, ButtonNames.Return);
 
         Assert.Null(world.Screen(ScreenNames.Menu));
         Assert.Equal(full, MusicSource(world).Volume, 5);
@@ -60,18 +60,18 @@ public sealed class MenuMusicTests
     [InlineData("""{"MusicOn":0,"EffectOn":1}""", UiInIt.StartVolume)]
     public void The_music_switch_pressed_under_the_menu_holds_after_return(string? volumeFile, float after)
     {
-        using var world = new ExtrasWorld(volumeFile);
+        using var world = new ExtrasWorld(volumeFile, listen: true);
         world.StartBattle();
         world.Host.SetFocus(false);
         world.Host.RunFrame();
         world.Host.SetFocus(true);
         world.Host.RunFrame();
 
-        world.Press(ScreenNames.Menu, "MusicSwitch");
+        world.Press(ScreenNames.Menu, ButtonNames.MusicSwitch);
 
         // Switched on under the menu, it starts lowered too.
         Assert.Equal(after * SoundMgr.LoweredMusicShare, HeardMusic(world), 5);
-        world.Press(ScreenNames.Menu, "ReturnButton");
+        world.Press(ScreenNames.Menu, ButtonNames.Return);
 
         Assert.Equal(after, HeardMusic(world), 5);
         Assert.Equal(after, SoundMgr.Instance.MusicVolume);

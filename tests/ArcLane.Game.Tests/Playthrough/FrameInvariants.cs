@@ -10,7 +10,7 @@ internal static class FrameInvariants
     private static readonly string[] EndPanels = [ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel];
 
     // The panel's button each growing-in effect shows before it stops time.
-    private static readonly (string Screen, string Button)[] EffectButtons = [(ScreenNames.GameOver, "ContinueButton"), (ScreenNames.WinPanel, "NextButton")];
+    private static readonly (string Screen, string Button)[] EffectButtons = [(ScreenNames.GameOver, ButtonNames.Continue), (ScreenNames.WinPanel, ButtonNames.Next)];
 
     /// <summary>Throws with the frame number and what broke.</summary>
     public static void Check(Runtime runtime, long frame)

@@ -136,7 +136,7 @@ public sealed class PanelKeysTests
                 world.Host.RunFrames(20);
                 break;
             case Opener.MenuButton:
-                world.Host.PointerDown(FlowWorld.ButtonCentre(world.Level.Owner, "MenuButton"));
+                world.Host.PointerDown(FlowWorld.ButtonCentre(world.Level.Owner, ButtonNames.Menu));
                 world.Host.RunFrame();
                 world.Host.PointerUp();
                 world.Host.RunFrame();

@@ -82,9 +82,9 @@ public sealed class PauseRulesTests
         {
             Base(world, Pagoda.EnemyTag).curHp = 0;
             Assert.True(world.Host.RunUntil(() => world.Screen(ScreenNames.NextLevel) is not null && world.Runtime.Time.TimeScale == 0f, 10));
-            world.Press(ScreenNames.NextLevel, "NextButton");
+            world.Press(ScreenNames.NextLevel, ButtonNames.Next);
             world.Host.RunFrame();
-            world.Press(ScreenNames.GameStart, "StartButton");
+            world.Press(ScreenNames.GameStart, ButtonNames.Start);
             world.Host.RunFrames(40);
             Assert.True(BattlePause.CanPause);
         }
@@ -92,7 +92,7 @@ public sealed class PauseRulesTests
         Base(world, Pagoda.PlayerTag).curHp = 0;
         world.Host.HoldKey(Key.Escape);
 
-        Assert.True(world.Host.RunUntil(() => world.Runtime.Time.TimeScale == 0f && IsUsable(world.Screen(ScreenNames.GameOver), "ContinueButton"), 120));
+        Assert.True(world.Host.RunUntil(() => world.Runtime.Time.TimeScale == 0f && IsUsable(world.Screen(ScreenNames.GameOver), ButtonNames.Continue), 120));
         Assert.Equal(0, Menus());
         Assert.False(GameManager.Instance.gameSwitch);
     }
@@ -104,7 +104,7 @@ public sealed class PauseRulesTests
         world.StartBattle();
 
         // The click comes before its frame's physics, so the last hit point can go with the menu already open.
-        var menuButton = FlowWorld.ButtonCentre(world.Level.Owner, "MenuButton");
+        var menuButton = FlowWorld.ButtonCentre(world.Level.Owner, ButtonNames.Menu);
         world.Host.PointerDown(menuButton);
         world.Host.RunFrame();
         world.Host.PointerUp();
@@ -116,8 +116,8 @@ public sealed class PauseRulesTests
         Assert.StartsWith(ScreenNames.Menu, TopScreen().Name);
         Assert.Null(world.Screen(ScreenNames.GameOver));
 
-        world.Press(ScreenNames.Menu, "ReturnButton");
-        Assert.True(world.Host.RunUntil(() => IsUsable(world.Screen(ScreenNames.GameOver), "ContinueButton"), 120));
+        world.Press(ScreenNames.Menu, ButtonNames.Return);
+        Assert.True(world.Host.RunUntil(() => IsUsable(world.Screen(ScreenNames.GameOver), ButtonNames.Continue), 120));
         Assert.Equal(0, Menus());
     }
 
@@ -188,9 +188,9 @@ public sealed class PauseRulesTests
 
     internal static string MainButtonOf(Phase phase) => phase switch
     {
-        Phase.StartPanel => "StartButton",
-        Phase.DefeatEffect or Phase.DefeatShown => "ContinueButton",
-        _ => "NextButton",
+        Phase.StartPanel => ButtonNames.Start,
+        Phase.DefeatEffect or Phase.DefeatShown => ButtonNames.Continue,
+        _ => ButtonNames.Next,
     };
 
     internal static int Menus() => UiManager.Instance.GetUIList().Count(s => s.Name.StartsWith(ScreenNames.Menu, StringComparison.Ordinal));
@@ -205,7 +205,7 @@ public sealed class PauseRulesTests
     private static void PressMenuButton(ExtrasWorld world)
     {
         var level = world.Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0);
-        var centre = FlowWorld.ButtonCentre(level, "MenuButton");
+        var centre = FlowWorld.ButtonCentre(level, ButtonNames.Menu);
         world.Host.PointerDown(centre);
         world.Host.RunFrame();
         world.Host.PointerUp();
