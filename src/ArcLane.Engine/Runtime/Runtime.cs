@@ -40,15 +40,7 @@ public sealed class Runtime
         {
             Random.Seed(seed);
         }
-
-        Current = this;
     }
-
-    /// <summary>
-    /// The runtime most recently created or made current. Plain game services that are not components
-    /// (timers, loaders) reach time and resources through it.
-    /// </summary>
-    public static Runtime? Current { get; private set; }
 
     public RuntimeOptions Options { get; }
 
@@ -106,8 +98,6 @@ public sealed class Runtime
         byType[typeof(T)] = index;
         return index.Items;
     }
-
-    public void MakeCurrent() => Current = this;
 
     public void Quit() => QuitRequested = true;
 
@@ -206,7 +196,6 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds with the given input.</summary>
     public void RunFrame(float deltaSeconds, in InputFrame input)
     {
-        MakeCurrent();
         Input.Apply(input);
         var delta = float.IsFinite(deltaSeconds) ? Math.Clamp(deltaSeconds, 0f, Options.MaxFrameDelta) : 0f;
         var scaled = delta * Time.TimeScale;
