@@ -34,12 +34,11 @@ public sealed class UiInIt : Component
         var sound = SoundMgr.Instance;
         sound.Set(uIRoot);
 
-        // A player who turned a switch off must not hear it come back on at the next start; without a
-        // settings file both start at the same level.
+        // A player who turned a switch off must not hear it come back on at the next start; with no switch chosen
+        // (no settings file, or one that could not be used) both start at the same level.
         var settings = GameCfgMgr.Instance;
-        var saved = settings.VolumeFileExists;
-        sound.MusicVolume = !saved || settings.MusicOn ? StartVolume : 0f;
-        sound.EffectVolume = !saved || settings.EffectOn ? StartVolume : 0f;
+        sound.MusicVolume = settings.IsHeard(music: true) ? StartVolume : 0f;
+        sound.EffectVolume = settings.IsHeard(music: false) ? StartVolume : 0f;
         GameManager.Instance.InIt();
     }
 
