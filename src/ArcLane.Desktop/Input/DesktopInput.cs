@@ -14,6 +14,8 @@ public sealed class DesktopInput
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.LeftAlt, Key.Alt),
+        (KeyboardKey.RightAlt, Key.Alt),
     ];
 
     private readonly HashSet<Key> held = [];
@@ -32,8 +34,7 @@ public sealed class DesktopInput
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var framebuffer = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var pointer = letterbox.MouseToCanvas(Raylib.GetMousePosition(), window, framebuffer);
-        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        return new InputFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, focused);
+        return new InputFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 
     /// <summary>F11, or Enter with Alt held, this frame.</summary>
