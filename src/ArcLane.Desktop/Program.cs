@@ -1,4 +1,6 @@
 using ArcLane.Desktop.Cli;
+using ArcLane.Desktop.Hosting;
+using ArcLane.Engine.App;
 using ArcLane.Engine.Core;
 
 namespace ArcLane.Desktop;
@@ -9,6 +11,16 @@ public static class Program
     {
         // The log goes to standard error so that a command's own output (simulate --json) stays clean.
         DebugLog.Sink = entry => Console.Error.WriteLine(entry.Level == LogLevel.Error ? $"error: {entry.Message}" : entry.Message);
-        return new CommandLineApp(Console.Out, Console.Error).Invoke(args);
+        var crashes = new CrashLog(() => AppPaths.LogFolder, Console.Error, args);
+
+        // An error on another thread ends the process too; it is recorded the same way before the exit.
+        AppDomain.CurrentDomain.UnhandledException += (_, unhandled) =>
+        {
+            if (unhandled.ExceptionObject is Exception crash)
+            {
+                Environment.Exit(crashes.Report(crash));
+            }
+        };
+        return crashes.Guard(() => new CommandLineApp(Console.Out, Console.Error).Invoke(args));
     }
 }

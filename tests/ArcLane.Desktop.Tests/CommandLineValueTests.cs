@@ -89,7 +89,7 @@ public sealed class CommandLineValueTests
         var error = new StringWriter();
         var app = new CommandLineApp(output, error, session =>
         {
-            var runtime = Hosting.GameSession.Create(session);
+            var runtime = GameRun.Start(session).Runtime;
             runtime.CreateObject("Faulty").AddComponent<ThrowsEveryFrame>();
             return runtime;
         });

@@ -5,10 +5,14 @@ namespace ArcLane.Desktop.Tests;
 /// <summary>Runs the built executable as a child process, the way a user or CI does.</summary>
 public static class DesktopProcess
 {
-    public static string Assembly => Path.Combine(AppContext.BaseDirectory, "ArcLane.Desktop.dll");
+    public static string Assembly => Path.Combine(AppContext.BaseDirectory, "ArcLane.dll");
 
     public static (int ExitCode, string Output, string Error) Run(
-        IEnumerable<string> arguments, Action<ProcessStartInfo>? configure = null, string? wrapper = null, int timeoutMs = 120_000)
+        IEnumerable<string> arguments,
+        Action<ProcessStartInfo>? configure = null,
+        string? wrapper = null,
+        int timeoutMs = 120_000,
+        string serverArguments = "-screen 0 1280x1024x24")
     {
         var start = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -20,7 +24,7 @@ public static class DesktopProcess
         {
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x1024x24");
+            start.ArgumentList.Add(serverArguments);
             start.ArgumentList.Add("dotnet");
         }
 

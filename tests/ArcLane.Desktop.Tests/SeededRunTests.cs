@@ -26,15 +26,9 @@ public sealed class SeededRunTests
         Assert.Equal(first.ToJsonString(), child.ToJsonString());
     }
 
-    /// <summary>Runs the command here, on services as fresh as a new process has them.</summary>
+    /// <summary>Runs the command here; the run it starts gives the services as fresh a start as a new process has.</summary>
     private static string SimulateHere(string[] arguments)
     {
-        UiManager.ResetForTests();
-        SoundMgr.ResetForTests();
-        EventManager.ResetForTests();
-        TimerMgr.ResetForTests();
-        GameManager.ResetForTests();
-        GameCfgMgr.ResetForTests();
         var output = new StringWriter();
         var error = new StringWriter();
         var code = new CommandLineApp(output, error).Invoke(arguments);

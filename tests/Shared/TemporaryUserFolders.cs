@@ -12,6 +12,12 @@ internal static class TemporaryUserFolders
 {
     public static string Root { get; } = Path.Combine(Path.GetTempPath(), "arclane-tests-" + Guid.NewGuid().ToString("N"));
 
+    public static string CacheFolder { get; } = Path.Combine(Root, "cache", AppPaths.ApplicationName);
+
+    public static string ConfigFolder { get; } = Path.Combine(Root, "config", AppPaths.ApplicationName);
+
+    public static string DataFolder { get; } = Path.Combine(Root, "data", AppPaths.ApplicationName);
+
     [ModuleInitializer]
     internal static void UseTemporaryFolders()
     {
@@ -20,9 +26,9 @@ internal static class TemporaryUserFolders
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Root, "data"));
 
         // Other systems do not read the XDG variables; the in-process folders are pointed there directly.
-        AppPaths.UseCacheFolder(Path.Combine(Root, "cache", AppPaths.ApplicationName));
-        AppPaths.UseConfigFolder(Path.Combine(Root, "config", AppPaths.ApplicationName));
-        AppPaths.UseDataFolder(Path.Combine(Root, "data", AppPaths.ApplicationName));
+        AppPaths.UseCacheFolder(CacheFolder);
+        AppPaths.UseConfigFolder(ConfigFolder);
+        AppPaths.UseDataFolder(DataFolder);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveRoot();
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ArcLane.Engine;
-using ArcLane.Engine.Audio;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Scene;
 
@@ -29,18 +28,7 @@ public sealed class BattleScene
 
     public static BattleScene Create(int units, int seed = 1)
     {
-        GameServices.ResetForNewRun();
-        var game = GameManager.Instance;
-        game.bigAnimalHp = Unbreakable;
-        game.playerPagodaHp = Unbreakable;
-        game.enemyPagodaHp = Unbreakable;
-        game.coolingTime = 1e9f;
-        game.makeEnemyTime = 1e9f;
-
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed });
-        AudioSystem.Of(runtime).UseBackend(new NullAudioBackend());
-        GameContent.RegisterAll(runtime.Resources);
-        FirstScene.Build(runtime);
+        var runtime = GameRun.Start(new GameRunOptions { Seed = seed, Tuning = KeepTheCrowd }).Runtime;
         var level = runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;
         var scene = new BattleScene(runtime, level);
         scene.Step();
@@ -62,6 +50,15 @@ public sealed class BattleScene
         }
 
         return scene;
+    }
+
+    private static void KeepTheCrowd(GameManager game)
+    {
+        game.bigAnimalHp = Unbreakable;
+        game.playerPagodaHp = Unbreakable;
+        game.enemyPagodaHp = Unbreakable;
+        game.coolingTime = 1e9f;
+        game.makeEnemyTime = 1e9f;
     }
 
     /// <summary>The number of units still on the field.</summary>

@@ -104,10 +104,8 @@ public static class FrameCostHarness
 
     private static double SimulateSpeed(double seconds)
     {
-        GameServices.ResetForNewRun();
-        Simulator.Run(new SessionOptions(Seed: 1), 30, autoPlay: true);
-        GameServices.ResetForNewRun();
-        var report = Simulator.Run(new SessionOptions(Seed: 1), seconds, autoPlay: true);
+        Simulator.Run(new GameRunOptions { Seed = 1 }, 30, autoPlay: true);
+        var report = Simulator.Run(new GameRunOptions { Seed = 1 }, seconds, autoPlay: true);
         return report.SimSeconds / Math.Max(report.WallMs, 1) * 1000.0;
     }
 }

@@ -9,10 +9,10 @@ namespace ArcLane.Desktop.Cli;
 
 /// <summary>
 /// The executable's commands: play (the default), simulate, screenshot and render-bench. A parse error
-/// prints what is wrong and exits with <see cref="UsageError"/>. <paramref name="startSession"/> makes the
-/// runtime simulate plays (the game's first scene when left out).
+/// prints what is wrong and exits with <see cref="UsageError"/>. <paramref name="startRun"/> starts the
+/// run simulate plays (<see cref="GameRun.Start"/> when left out).
 /// </summary>
-public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<SessionOptions, Runtime>? startSession = null)
+public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<GameRunOptions, Runtime>? startRun = null)
 {
     public const int Success = 0;
 
@@ -46,8 +46,8 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Ses
 
     private RootCommand BuildRoot()
     {
-        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays.");
-        root.SetAction(_ => Play(new SessionOptions()));
+        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays. Exit codes: 0 done, 1 no window or picture, 2 bad command line, 3 a component threw in simulate, 4 an unexpected error (a crash log is written in the data folder).");
+        root.SetAction(_ => Play(new GameRunOptions()));
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
         root.Subcommands.Add(ScreenshotCommand());
@@ -60,7 +60,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Ses
         var seed = SeedOption();
         var level = LevelOption();
         var command = new Command("play", "Open the window and play (the default).") { seed, level };
-        command.SetAction(result => Play(new SessionOptions(result.GetValue(seed), result.GetValue(level))));
+        command.SetAction(result => Play(new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }));
         return command;
     }
 
@@ -85,7 +85,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Ses
         command.SetAction(result =>
         {
             var report = Simulator.Run(
-                new SessionOptions(result.GetValue(seed), result.GetValue(level)), result.GetValue(seconds), result.GetValue(autoPlay), startSession);
+                new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }, result.GetValue(seconds), result.GetValue(autoPlay), startRun);
             WriteReport(report, result.GetValue(json));
             return report.Exceptions > 0 ? ComponentsThrew : Success;
         });
@@ -116,7 +116,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Ses
             try
             {
                 return WindowRunner.Screenshot(
-                    new SessionOptions(result.GetValue(seed)), Path.GetFullPath(result.GetValue(file)!), result.GetValue(frames), output, result.GetValue(autoPlay));
+                    new GameRunOptions { Seed = result.GetValue(seed) }, Path.GetFullPath(result.GetValue(file)!), result.GetValue(frames), output, result.GetValue(autoPlay));
             }
             catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
             {
@@ -151,12 +151,12 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Ses
     {
         var level = new Option<int>("--level")
         {
-            Description = $"Level to start on, {SessionOptions.FirstLevel} to {SessionOptions.LastLevel}.",
-            DefaultValueFactory = _ => SessionOptions.FirstLevel,
+            Description = $"Level to start on, {GameRunOptions.FirstLevel} to {GameRunOptions.LastLevel}.",
+            DefaultValueFactory = _ => GameRunOptions.FirstLevel,
         }.Whole();
-        Check(level, value => value is >= SessionOptions.FirstLevel and <= SessionOptions.LastLevel
+        Check(level, value => value is >= GameRunOptions.FirstLevel and <= GameRunOptions.LastLevel
             ? null
-            : $"--level must be between {SessionOptions.FirstLevel} and {SessionOptions.LastLevel}, not {value}.");
+            : $"--level must be between {GameRunOptions.FirstLevel} and {GameRunOptions.LastLevel}, not {value}.");
         return level;
     }
 
@@ -185,13 +185,13 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Ses
             }
         });
 
-    private int Play(SessionOptions session) => RunWindow(() => WindowRunner.Play(session));
+    private int Play(GameRunOptions session) => RunWindow(() => WindowRunner.Play(session));
 
     private int RunWindow(Func<int> run)
     {
         if (!DisplayProbe.HasDisplay(out var reason))
         {
-            error.WriteLine($"ArcLane needs a display to open its window: {reason}");
+            error.WriteLine(reason);
             return Failure;
         }
 

@@ -3,8 +3,8 @@ using ArcLane.Engine;
 namespace ArcLane.Desktop.Hosting;
 
 /// <summary>
-/// What a headless run did. The game tallies are read from <see cref="Runtime.Counters"/> under the same
-/// names as these properties (camelCase: "levelsWon", "playerLaunches", "finalLevel" ...).
+/// What a headless run did. The game tallies are read from <see cref="Runtime.Counters"/> under
+/// <see cref="RunCounterNames"/>, which match these properties' names in camelCase, as the JSON report writes them.
 /// </summary>
 public sealed record SimulationReport(
     long Frames,
@@ -27,14 +27,14 @@ public sealed record SimulationReport(
             frames,
             runtime.Time.UnscaledClock,
             wallMs,
-            counters.Get("levelsWon"),
-            counters.Get("levelsLost"),
-            counters.Get("playerLaunches"),
-            counters.Get("enemyLaunches"),
-            counters.Get("merges"),
-            counters.Get("deaths"),
+            counters.Get(RunCounterNames.LevelsWon),
+            counters.Get(RunCounterNames.LevelsLost),
+            counters.Get(RunCounterNames.PlayerLaunches),
+            counters.Get(RunCounterNames.EnemyLaunches),
+            counters.Get(RunCounterNames.Merges),
+            counters.Get(RunCounterNames.Deaths),
             maxSceneObjects,
             runtime.ExceptionCount,
-            counters.Get("finalLevel"));
+            counters.Get(RunCounterNames.FinalLevel));
     }
 }

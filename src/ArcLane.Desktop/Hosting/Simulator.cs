@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using ArcLane.Engine;
-using ArcLane.Engine.Audio;
 using ArcLane.Engine.Hosting;
 
 namespace ArcLane.Desktop.Hosting;
@@ -12,13 +11,12 @@ public static class Simulator
 
     /// <summary>
     /// With <paramref name="autoPlay"/> a bot plays the player's side through the pointer, seeded like the session.
-    /// <paramref name="startSession"/> makes the runtime to play (the game's own first scene when left out).
+    /// <paramref name="startRun"/> starts the run and gives its runtime (<see cref="GameRun.Start"/> when left out).
     /// </summary>
-    public static SimulationReport Run(SessionOptions session, double seconds, bool autoPlay = false, Func<SessionOptions, Runtime>? startSession = null)
+    public static SimulationReport Run(GameRunOptions session, double seconds, bool autoPlay = false, Func<GameRunOptions, Runtime>? startRun = null)
     {
         var clock = Stopwatch.StartNew();
-        var runtime = (startSession ?? GameSession.Create)(session);
-        AudioSystem.Of(runtime).UseBackend(new NullAudioBackend());
+        var runtime = startRun?.Invoke(session) ?? GameRun.Start(session).Runtime;
         var host = new HeadlessHost(runtime);
         var bot = autoPlay ? new AutoPlayer(runtime, session.Seed ?? 0) : null;
 
@@ -41,7 +39,7 @@ public static class Simulator
             maxObjects = Math.Max(maxObjects, runtime.Scene.CountObjects());
         }
 
-        runtime.Counters.Set("finalLevel", GameManager.Instance.nowLevel);
+        runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
         return SimulationReport.From(runtime, ran, clock.ElapsedMilliseconds, maxObjects);
     }
 }

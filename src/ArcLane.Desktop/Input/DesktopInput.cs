@@ -65,8 +65,7 @@ public sealed class DesktopInput
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var framebuffer = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var pointer = letterbox.MouseToCanvas(Raylib.GetMousePosition(), window, framebuffer);
-        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        return latch.NextFrame(pointer, focused);
+        return latch.NextFrame(pointer, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 
     private static int IndexOf(KeyboardKey code)

@@ -1,6 +1,6 @@
 namespace ArcLane.Desktop.Input;
 
-/// <summary>The keys the desktop host follows: the game's keys and the Alt keys of the full-screen chord.</summary>
+/// <summary>The keys the desktop host follows: the game's keys, each Alt key on its own (the game hears either as Alt).</summary>
 public enum DesktopKey
 {
     Escape,

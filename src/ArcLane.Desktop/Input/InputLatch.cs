@@ -16,6 +16,8 @@ public sealed class InputLatch
         (DesktopKey.Space, Key.Space),
         (DesktopKey.Enter, Key.Enter),
         (DesktopKey.F11, Key.F11),
+        (DesktopKey.LeftAlt, Key.Alt),
+        (DesktopKey.RightAlt, Key.Alt),
     ];
 
     private readonly ButtonLatch pointer = new();
@@ -63,7 +65,7 @@ public sealed class InputLatch
     public void ObserveKey(DesktopKey key, bool down, bool changedDuringPoll) => Latch(key).Observe(down, changedDuringPoll);
 
     /// <summary>The next frame's input: at most one latched change per button, with the pointer where it is now.</summary>
-    public InputFrame NextFrame(Vector2 pointerPosition, bool hasFocus)
+    public InputFrame NextFrame(Vector2 pointerPosition, bool hasFocus, bool isMinimised = false)
     {
         pointer.NextFrame();
         foreach (var key in keys)
@@ -74,14 +76,13 @@ public sealed class InputLatch
         held.Clear();
         foreach (var (desktop, game) in GameKeys)
         {
-            // Enter under Alt is the full-screen chord, which belongs to the window, not to the panels.
-            if (Latch(desktop).Held && !(desktop == DesktopKey.Enter && AltHeld))
+            if (Latch(desktop).Held)
             {
                 held.Add(game);
             }
         }
 
-        return new InputFrame(pointerPosition, pointer.Held, held, hasFocus);
+        return new InputFrame(pointerPosition, pointer.Held, held, hasFocus, isMinimised);
     }
 
     private ButtonLatch Latch(DesktopKey key) => keys[(int)key];

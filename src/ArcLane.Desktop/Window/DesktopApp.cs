@@ -67,7 +67,7 @@ public sealed class DesktopApp : IDisposable
         var played = scripted ?? frame;
         Runtime.RunFrame(delta, played);
         LastLook = new FrameLook(
-            played.PointerPosition, played.PointerHeld, played.KeysHeld?.Count ?? 0, Runtime.Time.TimeScale, played.HasFocus, letterbox.Canvas * letterbox.Scale);
+            played.PointerPosition, played.PointerHeld, played.KeysHeld?.Count ?? 0, Runtime.Time.TimeScale, played.HasFocus && !played.IsMinimised, letterbox.Canvas * letterbox.Scale);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Renderer.Draw(Runtime, letterbox);

@@ -5,17 +5,17 @@ namespace ArcLane.Desktop.Window;
 /// <summary>The commands that need the window: play, screenshot and the render benchmark.</summary>
 public static class WindowRunner
 {
-    public static int Play(SessionOptions session)
+    public static int Play(GameRunOptions session)
     {
-        using var app = DesktopApp.Open(GameSession.Create(session));
+        using var app = DesktopApp.Open(GameRun.Start(session).Runtime);
         new PacedFrameLoop(app).Run();
         return 0;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s and writes the last one's picture.</summary>
-    public static int Screenshot(SessionOptions session, string path, int frames, TextWriter output, bool autoPlay = false)
+    public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, bool autoPlay = false)
     {
-        using var app = DesktopApp.Open(GameSession.Create(session), vsync: false, withAudio: false);
+        using var app = DesktopApp.Open(GameRun.Start(session).Runtime, vsync: false, withAudio: false);
         var bot = autoPlay ? new AutoPlayer(app.Runtime, session.Seed ?? 0) : null;
         for (var i = 1; i <= frames && app.KeepsRunning; i++)
         {

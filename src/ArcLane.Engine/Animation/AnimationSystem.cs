@@ -6,17 +6,9 @@ public sealed class AnimationSystem : IRuntimeSystem
     private readonly List<AnimationController> controllers = [];
 
     /// <summary>The runtime's animation system, added on first use.</summary>
-    public static AnimationSystem Of(Runtime runtime)
-    {
-        var system = runtime.GetSystem<AnimationSystem>();
-        if (system is null)
-        {
-            system = new AnimationSystem();
-            runtime.AddSystem(system);
-        }
+    public static AnimationSystem Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new AnimationSystem());
 
-        return system;
-    }
+    int IRuntimeSystem.Order => SystemOrder.Animation;
 
     public int ControllerCount => controllers.Count;
 

@@ -1,8 +1,8 @@
 namespace ArcLane.Engine.Audio;
 
 /// <summary>
-/// Holds the runtime's audio backend (silent until a host supplies a device) and moves every source's
-/// position on by the frame's unscaled delta.
+/// Holds the runtime's audio backend (the null one, which plays and keeps nothing, until a host supplies a sound
+/// device or a test a recorder) and moves every source's position on by the frame's unscaled delta.
 /// </summary>
 public sealed class AudioSystem : IRuntimeSystem
 {
@@ -12,19 +12,11 @@ public sealed class AudioSystem : IRuntimeSystem
     private AudioSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The runtime's audio system, added on first use.</summary>
-    public static AudioSystem Of(Runtime runtime)
-    {
-        var system = runtime.GetSystem<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem(runtime);
-            runtime.AddSystem(system);
-        }
+    public static AudioSystem Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new AudioSystem(r));
 
-        return system;
-    }
+    int IRuntimeSystem.Order => SystemOrder.Audio;
 
-    public IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
+    public IAudioBackend Backend { get; private set; } = new NullAudioBackend();
 
     /// <summary>Live audio sources.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;

@@ -6,17 +6,9 @@ public sealed class ParticleSimulation : IRuntimeSystem
     private readonly List<ParticleSystem> systems = [];
 
     /// <summary>The runtime's particle simulation, added on first use.</summary>
-    public static ParticleSimulation Of(Runtime runtime)
-    {
-        var simulation = runtime.GetSystem<ParticleSimulation>();
-        if (simulation is null)
-        {
-            simulation = new ParticleSimulation();
-            runtime.AddSystem(simulation);
-        }
+    public static ParticleSimulation Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new ParticleSimulation());
 
-        return simulation;
-    }
+    int IRuntimeSystem.Order => SystemOrder.Particles;
 
     /// <summary>Live particle systems, for the renderer.</summary>
     public IReadOnlyList<ParticleSystem> Systems => systems;

@@ -52,18 +52,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     internal ContactTracker Contacts { get; } = new();
 
     /// <summary>The physics of <paramref name="runtime"/>, added to it on first use.</summary>
-    public static PhysicsWorld Of(Runtime runtime)
-    {
-        var existing = runtime.GetSystem<PhysicsWorld>();
-        if (existing is not null)
-        {
-            return existing;
-        }
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
 
-        var created = new PhysicsWorld(runtime);
-        runtime.AddSystem(created);
-        return created;
-    }
+    int IRuntimeSystem.Order => SystemOrder.Physics;
 
     /// <summary>
     /// Sets whether objects on layers <paramref name="a"/> and <paramref name="b"/> (0 to 31) collide. Contacts

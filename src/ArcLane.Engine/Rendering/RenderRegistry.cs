@@ -33,17 +33,9 @@ public sealed class RenderRegistry : IRuntimeSystem
     public SceneLighting Lighting { get; } = new();
 
     /// <summary>The runtime's registry, added on first use.</summary>
-    public static RenderRegistry Of(Runtime runtime)
-    {
-        var registry = runtime.GetSystem<RenderRegistry>();
-        if (registry is null)
-        {
-            registry = new RenderRegistry();
-            runtime.AddSystem(registry);
-        }
+    public static RenderRegistry Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new RenderRegistry());
 
-        return registry;
-    }
+    int IRuntimeSystem.Order => SystemOrder.Rendering;
 
     /// <summary>The first lit directional light, or null.</summary>
     public DirectionalLight? MainLight

@@ -2,10 +2,13 @@ namespace ArcLane.Engine;
 
 /// <summary>
 /// An engine service that hooks into fixed points of the frame (physics, animation, UI input). Systems run
-/// in the order they were added.
+/// by <see cref="Order"/>; the frame as a whole is described on <see cref="Scene.Component"/>.
 /// </summary>
 public interface IRuntimeSystem
 {
+    /// <summary>This system's place among the others; one of the <see cref="SystemOrder"/> values.</summary>
+    int Order => SystemOrder.Other;
+
     /// <summary>After the frame's input is applied, before any step.</summary>
     void OnFrameStart()
     {

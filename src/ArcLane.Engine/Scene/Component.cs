@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ArcLane.Engine.Core;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Resources;
@@ -5,20 +6,36 @@ using ArcLane.Engine.Resources;
 namespace ArcLane.Engine.Scene;
 
 /// <summary>
-/// A piece of behaviour attached to a scene object. The runtime calls the steps in this order:
-/// <list type="number">
+/// A piece of behaviour attached to a scene object. Its own life:
+/// <list type="bullet">
 /// <item><see cref="OnCreate"/>: once, as soon as the component sits on an object that is active in the
 /// hierarchy. For a template copy this is after the whole tree has been built and wired; on an inactive
 /// object it waits until the object becomes active.</item>
 /// <item><see cref="OnStart"/>: once, at the next first-frame pass, before the component's first physics,
 /// per-frame or late step.</item>
-/// <item>Every frame, while enabled and active: the physics steps (<see cref="OnPhysicsStep"/>, each
-/// followed by the step's <see cref="OnCollisionBegin"/> deliveries), then <see cref="OnUpdate"/>, then
-/// repeated calls and animation events, then <see cref="OnLateUpdate"/>.</item>
+/// <item>The frame's steps below, while enabled and active.</item>
 /// <item><see cref="OnDestroyed"/>: once, at the end of the frame in which the component or its object
 /// was destroyed, provided <see cref="OnCreate"/> had run. Afterwards <see cref="IsDestroyed"/> is true.</item>
 /// </list>
+/// This is the engine's one account of a frame (<see cref="Runtime.RunFrame"/>). In order:
+/// <list type="number">
+/// <item>The frame's input is applied and the clocks move on. The systems' frame-start hooks run: the UI
+/// input system routes the pointer and runs button clicks.</item>
+/// <item>First-frame pass: <see cref="OnStart"/> of the components created since the last pass.</item>
+/// <item>The physics steps the scaled time owes, <see cref="GameTime.FixedDeltaTime"/> each (none while the
+/// time scale is 0). In each: every <see cref="OnPhysicsStep"/>, then the systems' physics hooks (the
+/// physics world steps and delivers the step's <see cref="OnCollisionBegin"/> calls).</item>
+/// <item>First-frame pass again, so a component made by a physics step or a collision starts in this frame.</item>
+/// <item>Every <see cref="OnUpdate"/>.</item>
+/// <item>Repeated calls that fall due (none while the time scale is 0).</item>
+/// <item>The systems' after-update hooks, in <see cref="SystemOrder"/>: audio, then animation with its
+/// events, then particles.</item>
+/// <item>Every <see cref="OnLateUpdate"/>.</item>
+/// <item>Pending destroys (<see cref="OnDestroyed"/>), then the systems' frame-end hooks.</item>
+/// </list>
+/// Components take each step in creation order.
 /// </summary>
+[DynamicallyAccessedMembers(MethodBinder.Reached)]
 public abstract class Component : ILifetime
 {
     private SceneObject? owner;
@@ -52,7 +69,7 @@ public abstract class Component : ILifetime
     internal void Attach(SceneObject target)
     {
         owner = target;
-        Steps = ComponentStepTable.For(GetType());
+        Steps = ComponentStepTable.For(this);
     }
 
     /// <summary>Runs once when the component first sits on an active object.</summary>

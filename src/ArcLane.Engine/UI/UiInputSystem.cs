@@ -31,17 +31,9 @@ public sealed class UiInputSystem : IRuntimeSystem
     public bool ReleaseOverUi { get; private set; }
 
     /// <summary>The runtime's UI input system, added on first use.</summary>
-    public static UiInputSystem Of(Runtime runtime)
-    {
-        var system = runtime.GetSystem<UiInputSystem>();
-        if (system is null)
-        {
-            system = new UiInputSystem(runtime);
-            runtime.AddSystem(system);
-        }
+    public static UiInputSystem Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new UiInputSystem(r));
 
-        return system;
-    }
+    int IRuntimeSystem.Order => SystemOrder.UiInput;
 
     /// <summary>The topmost usable button whose rectangle contains <paramref name="screenPoint"/>, or null.</summary>
     public UiButton? FindButtonAt(Vector2 screenPoint)

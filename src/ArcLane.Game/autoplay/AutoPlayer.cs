@@ -13,7 +13,7 @@ using ArcLane.Engine.UI;
 public sealed class AutoPlayer
 {
     /// <summary>Buttons it presses, most wanted first; exit is never among them.</summary>
-    public static readonly string[] ButtonNames = ["ContinueButton", "NextButton", "StartButton", "ReturnButton"];
+    public static readonly string[] PressedButtons = [ButtonNames.Continue, ButtonNames.Next, ButtonNames.Start, ButtonNames.Return];
 
     /// <summary>Where a drag begins, in logical screen pixels: open field, clear of the HUD.</summary>
     public static readonly Vector2 DragStart = new(540f, 760f);
@@ -169,7 +169,7 @@ public sealed class AutoPlayer
         }
 
         var ui = UiInputSystem.Of(runtime);
-        foreach (var name in ButtonNames)
+        foreach (var name in PressedButtons)
         {
             var found = Find(uiRoot, name);
             if (found?.GetComponent<UiRect>() is { } rect && rect.TryGetScreenRect(out var area)

@@ -251,7 +251,7 @@ public sealed class Animal : Component
                 SoundMgr.Instance.PlayEffect(GameAudio.DeathPath);
                 SpawnEffect(foe.Position);
                 RemoveUnit(foe);
-                Runtime.Counters.Add("deaths");
+                Runtime.Counters.Add(RunCounterNames.Deaths);
                 enemy = null;
                 isAttack = false;
                 return;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ArcLane.Engine.Cameras;
-using ArcLane.Engine.Input;
 using ArcLane.Engine.Physics;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
@@ -104,7 +103,7 @@ public sealed class Level1 : Component
         AnimalsFactory();
         EnemysFactory();
         LaunchEnemy();
-        if (Input.IsKeyHeld(Key.Escape))
+        if (BattlePause.EscapePauses(Input))
         {
             UiManager.Instance.Load(ScreenNames.Menu);
         }

@@ -78,5 +78,6 @@ public sealed class EventManager
         return targets;
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
+    internal static void ResetForNewRun() => instance = null;
 }

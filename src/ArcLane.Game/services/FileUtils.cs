@@ -1,5 +1,4 @@
 using System.Security;
-using System.Text;
 using ArcLane.Engine.App;
 
 namespace Utils;
@@ -7,8 +6,6 @@ namespace Utils;
 /// <summary>File operations that report failure by result (false, or −1) and never throw to the caller.</summary>
 public static class FileUtils
 {
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-
     public static bool IsDirExist(string path) => Directory.Exists(path);
 
     /// <summary>Creates the directory and any missing parents; an existing directory is success.</summary>
@@ -59,53 +56,22 @@ public static class FileUtils
         }
     }
 
-    /// <summary>Reads the whole file as text (UTF-8 unless a byte-order mark says otherwise): 1, or −1 with <paramref name="file"/> null.</summary>
+    /// <summary>
+    /// Reads the whole file as text (UTF-8 unless a byte-order mark says otherwise): 1, or −1 with <paramref name="file"/>
+    /// null. Only a regular file of at most 1 MB is read, so a FIFO, a device or a huge file cannot hang or flood the game.
+    /// </summary>
     public static int ReadFromFile(string path, out string? file)
     {
-        file = null;
-        try
-        {
-            file = File.ReadAllText(path);
-            return 1;
-        }
-        catch (Exception error) when (IsFileError(error))
-        {
-            return -1;
-        }
+        file = SafeFile.Read(path).Text();
+        return file is null ? -1 : 1;
     }
 
     /// <summary>
-    /// Replaces the file's content with <paramref name="file"/> as UTF-8 without a byte-order mark: 1, or −1
-    /// for null text or any failure. The text goes to a temporary file beside the target first and then
-    /// replaces it, so a failed write never leaves a half-written settings file.
+    /// Replaces the file's content with <paramref name="file"/> as UTF-8 without a byte-order mark: 1, or −1 for null
+    /// text or any failure. The text goes to a flushed temporary file beside the target that then replaces it, so a
+    /// failed or interrupted write never leaves a half-written file.
     /// </summary>
-    public static int WriteToFile(string path, string? file)
-    {
-        if (file is null)
-        {
-            return -1;
-        }
-
-        string? temporary = null;
-        try
-        {
-            var fullPath = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(fullPath) ?? ".";
-            temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
-            File.WriteAllText(temporary, file, Utf8NoBom);
-            File.Move(temporary, fullPath, overwrite: true);
-            return 1;
-        }
-        catch (Exception error) when (IsFileError(error))
-        {
-            if (temporary is not null)
-            {
-                DeleteFile(temporary);
-            }
-
-            return -1;
-        }
-    }
+    public static int WriteToFile(string path, string? file) => file is not null && SafeFile.TryWriteText(path, file, out _) ? 1 : -1;
 
     /// <summary>The read-only assets folder joined with <paramref name="path"/>, as a URI; null if that is no valid URI.</summary>
     public static Uri? GetStreamingAssets(string path)

@@ -45,7 +45,7 @@ public sealed class GameManager
     /// <summary>Loads the unit, effect and marker templates and the side materials; a missing path leaves its field empty.</summary>
     public void InIt()
     {
-        var resources = Runtime.Current!.Resources;
+        var resources = GameRun.Active.Runtime.Resources;
         enemyCircle = resources.Load<Template>(MarkerTemplates.EnemyCirclePath);
         smallAnimal = resources.Load<Template>(AnimalTemplates.SmallPath);
         mediumAnimal = resources.Load<Template>(AnimalTemplates.MediumPath);
@@ -56,5 +56,6 @@ public sealed class GameManager
         passEffect = resources.Load<Template>(EffectTemplates.ConfettiPath);
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
+    internal static void ResetForNewRun() => instance = null;
 }

@@ -12,5 +12,6 @@ public sealed class PlayerProgress
     /// <summary>Set by the first launch of the run; the start panel's hint stays away from then on.</summary>
     public bool HasLaunched { get; set; }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
+    internal static void ResetForNewRun() => instance = null;
 }

@@ -45,7 +45,7 @@ public sealed class TimerMgr
     /// </summary>
     public void Update()
     {
-        var delta = Runtime.Current!.Time.DeltaTime;
+        var delta = GameRun.Active.Runtime.Time.DeltaTime;
         walk.Clear();
         foreach (var timer in mAll.Values)
         {
@@ -85,5 +85,6 @@ public sealed class TimerMgr
 
     private bool IsInTable(Timer timer) => mAll.TryGetValue(timer.key, out var held) && ReferenceEquals(held, timer);
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
+    internal static void ResetForNewRun() => instance = null;
 }

@@ -25,7 +25,8 @@ public sealed class UiManager
 
     public SceneObject? levelsRoot { get; private set; }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
+    internal static void ResetForNewRun() => instance = null;
 
     /// <summary>Hands over both roots; refuses (and stores neither) when one is missing.</summary>
     public bool InIt(SceneObject? uiRoot, SceneObject? levelRoot)

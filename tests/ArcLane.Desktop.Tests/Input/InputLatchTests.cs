@@ -107,7 +107,7 @@ public sealed class InputLatchTests
     [Theory]
     [InlineData(DesktopKey.LeftAlt)]
     [InlineData(DesktopKey.RightAlt)]
-    public void Alt_and_Enter_ask_for_full_screen_and_the_Enter_is_not_the_games(DesktopKey alt)
+    public void Alt_and_Enter_ask_for_full_screen_and_the_game_hears_the_Alt_with_the_Enter(DesktopKey alt)
     {
         var latch = new InputLatch();
         latch.ObserveKey(alt, true, true);
@@ -116,7 +116,8 @@ public sealed class InputLatchTests
         var frame = latch.NextFrame(Vector2.Zero, true);
 
         Assert.True(latch.FullscreenToggleRequested);
-        Assert.DoesNotContain(Key.Enter, frame.KeysHeld!);
+        Assert.Contains(Key.Alt, frame.KeysHeld!);
+        Assert.Contains(Key.Enter, frame.KeysHeld!);
     }
 
     [Fact]
@@ -132,12 +133,12 @@ public sealed class InputLatchTests
     }
 
     [Fact]
-    public void The_pointer_position_and_focus_pass_through_unchanged()
+    public void The_pointer_position_focus_and_minimising_pass_through_unchanged()
     {
         var latch = new InputLatch();
 
-        var frame = latch.NextFrame(new Vector2(12, 34), hasFocus: false);
+        var frame = latch.NextFrame(new Vector2(12, 34), hasFocus: false, isMinimised: true);
 
-        Assert.Equal((new Vector2(12, 34), false), (frame.PointerPosition, frame.HasFocus));
+        Assert.Equal((new Vector2(12, 34), false, true), (frame.PointerPosition, frame.HasFocus, frame.IsMinimised));
     }
 }

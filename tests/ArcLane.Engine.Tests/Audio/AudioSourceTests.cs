@@ -10,6 +10,8 @@ public sealed class AudioSourceTests
 
     private readonly HeadlessHost host = new(new RuntimeOptions { RethrowExceptions = true });
 
+    public AudioSourceTests() => AudioSystem.Of(host.Runtime).UseBackend(new SilentAudioBackend());
+
     private SilentAudioBackend Backend => (SilentAudioBackend)AudioSystem.Of(host.Runtime).Backend;
 
     private static AudioClip Clip(string name, float seconds, int rate = 1000) =>

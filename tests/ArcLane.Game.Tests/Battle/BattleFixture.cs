@@ -14,22 +14,18 @@ namespace ArcLane.Game.Tests.Battle;
 /// </summary>
 internal sealed class BattleFixture : IDisposable
 {
-    private readonly TempCacheFolder cache = new();
+    private readonly TempUserFolders folders = new();
 
     public BattleFixture(int seed = 1234, int level = 1, Action<GameManager>? tune = null)
     {
-        GameServices.ResetForNewRun();
-        tune?.Invoke(GameManager.Instance);
-
-        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
-        var store = Host.Runtime.Resources;
-        GameContent.RegisterAll(store);
-        foreach (var panel in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel })
+        var run = GameRun.Start(folders.For(TestRuns.Game) with
         {
-            store.Register(UiManager.ScreenPath + panel, new Template(panel, _ => { }));
-        }
-
-        FirstScene.Build(Host.Runtime, level);
+            Seed = seed,
+            Level = level,
+            Tuning = tune,
+            Content = WithEmptyPanels,
+        });
+        Host = new HeadlessHost(run.Runtime);
         Level = Host.Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;
     }
 
@@ -43,10 +39,15 @@ internal sealed class BattleFixture : IDisposable
 
     public Pagoda EnemyPagoda => Level.enemyPagoda!.GetComponent<Pagoda>()!;
 
-    /// <summary>Runs the first frame and switches the battle on, with both strips empty so nothing spawns unasked.</summary>
+    /// <summary>
+    /// Runs the first frame, closes the start panel as its button does and switches the battle on, with both
+    /// strips empty so nothing spawns unasked.
+    /// </summary>
     public void StartBattle(bool emptyStrips = true)
     {
         Host.RunFrame();
+        var screens = UiManager.Instance.GetUIList();
+        UiManager.Instance.Move(screens[^1]);
         if (emptyStrips)
         {
             Level.playerCoolingStrip!.FillAmount = 0f;
@@ -108,5 +109,14 @@ internal sealed class BattleFixture : IDisposable
         return found.Count;
     }
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose() => folders.Dispose();
+
+    private static void WithEmptyPanels(ResourceStore store)
+    {
+        GameContent.RegisterAll(store);
+        foreach (var panel in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel })
+        {
+            store.Register(UiManager.ScreenPath + panel, new Template(panel, _ => { }));
+        }
+    }
 }

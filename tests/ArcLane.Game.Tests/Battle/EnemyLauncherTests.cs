@@ -55,7 +55,7 @@ public sealed class EnemyLauncherTests
 
         // Its flight began in the same step: it already stands on the arc's first point.
         Assert.Equal(1, level.curEnemyPoint);
-        Assert.Equal(1, battle.Runtime.Counters.Get("enemyLaunches"));
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.EnemyLaunches));
 
         var game = GameManager.Instance;
         if (animalsUse == 1)
@@ -103,7 +103,7 @@ public sealed class EnemyLauncherTests
         battle.Host.RunFrame();
         Assert.NotNull(level.curEnemy);
         Assert.Equal(0f, level.enemyCoolingStrip.FillAmount);
-        Assert.Equal(2, battle.Runtime.Counters.Get("enemyLaunches"));
+        Assert.Equal(2, battle.Runtime.Counters.Get(RunCounterNames.EnemyLaunches));
     }
 
     [Fact]

@@ -20,10 +20,10 @@ public sealed class PagodaTests
     }
 
     [Theory]
-    [InlineData(true, 1, "UIGameOver", "levelsLost")]
-    [InlineData(false, 1, "UINextLevel", "levelsWon")]
-    [InlineData(true, 2, "UIGameOver", "levelsLost")]
-    [InlineData(false, 2, "UINextLevel", "levelsWon")]
+    [InlineData(true, 1, ScreenNames.GameOver, RunCounterNames.LevelsLost)]
+    [InlineData(false, 1, ScreenNames.NextLevel, RunCounterNames.LevelsWon)]
+    [InlineData(true, 2, ScreenNames.GameOver, RunCounterNames.LevelsLost)]
+    [InlineData(false, 2, ScreenNames.NextLevel, RunCounterNames.LevelsWon)]
     public void A_base_struck_to_zero_or_below_opens_its_sides_panel_once(bool playerBase, int hits, string panel, string counter)
     {
         using var battle = new BattleFixture();
@@ -65,7 +65,7 @@ public sealed class PagodaTests
 
         Assert.Equal(1, firstPanels);
         Assert.Equal(1, OpenScreens(ScreenNames.GameOver) + OpenScreens(ScreenNames.NextLevel));
-        Assert.Equal(1, battle.Runtime.Counters.Get("levelsLost") + battle.Runtime.Counters.Get("levelsWon"));
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.LevelsLost) + battle.Runtime.Counters.Get(RunCounterNames.LevelsWon));
     }
 
     [Fact]
@@ -90,6 +90,6 @@ public sealed class PagodaTests
         enemyBase.curHp = 0;
         battle.Host.RunFrame();
         Assert.Equal(1, OpenScreens(ScreenNames.NextLevel));
-        Assert.Equal(2, battle.Runtime.Counters.Get("levelsWon"));
+        Assert.Equal(2, battle.Runtime.Counters.Get(RunCounterNames.LevelsWon));
     }
 }

@@ -125,7 +125,7 @@ public sealed class PlayerLaunchTests
         battle.DragAndRelease(press, new Vector2(0f, 30f));
         Assert.Same(root, level.curLaunchAnimal);
         Assert.Equal(0f, level.playerCoolingStrip.FillAmount);
-        Assert.Equal(1, battle.Runtime.Counters.Get("playerLaunches"));
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.PlayerLaunches));
     }
 
     [Fact]

@@ -49,10 +49,10 @@ public sealed class SeededBattleTests
 
         var counters = battle.Runtime.Counters;
         Assert.Equal(0, battle.Runtime.ExceptionCount);
-        Assert.True(counters.Get("playerLaunches") > 20, $"player launches: {counters.Get("playerLaunches")}");
-        Assert.True(counters.Get("enemyLaunches") > 20, $"enemy launches: {counters.Get("enemyLaunches")}");
-        Assert.True(counters.Get("merges") > 0, "no merge");
-        Assert.True(counters.Get("deaths") > 0, "no death");
+        Assert.True(counters.Get(RunCounterNames.PlayerLaunches) > 20, $"player launches: {counters.Get(RunCounterNames.PlayerLaunches)}");
+        Assert.True(counters.Get(RunCounterNames.EnemyLaunches) > 20, $"enemy launches: {counters.Get(RunCounterNames.EnemyLaunches)}");
+        Assert.True(counters.Get(RunCounterNames.Merges) > 0, "no merge");
+        Assert.True(counters.Get(RunCounterNames.Deaths) > 0, "no death");
 
         // Every switched-on unit stands on the ground (crowds at a base may press one a little into it), and no
         // empty unit root is left behind.

@@ -130,7 +130,7 @@ public sealed class UnitCollisionTests
         }
 
         battle.Host.RunFrame();
-        var merged = battle.Runtime.Counters.Get("merges");
+        var merged = battle.Runtime.Counters.Get(RunCounterNames.Merges);
         Assert.Equal(outcome == Outcome.Merges ? 1 : 0, merged);
     }
 
@@ -156,7 +156,7 @@ public sealed class UnitCollisionTests
         Assert.True(aRoot.IsDestroyed && bRoot.IsDestroyed);
         Assert.Equal([0, 0], tickets);
         Assert.Equal(1, GameManager.Instance.isEvolution);
-        Assert.Equal(1, battle.Runtime.Counters.Get("merges"));
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.Merges));
         Assert.Equal(2, battle.Runtime.Scene.Roots.Count(r => r.Name.StartsWith("SmokeExplosionWhite", StringComparison.Ordinal) && r.LocalScale == Vector3.One));
 
         var medium = SingleUnit(battle, Animal.PlayerTag);
@@ -217,7 +217,7 @@ public sealed class UnitCollisionTests
         battle.Host.RunFrame();
         Assert.Equal(dies, victim.IsDestroyed);
         Assert.Equal(dies, victimRoot.IsDestroyed);
-        Assert.Equal(dies ? 1 : 0, battle.Runtime.Counters.Get("deaths"));
+        Assert.Equal(dies ? 1 : 0, battle.Runtime.Counters.Get(RunCounterNames.Deaths));
         if (dies)
         {
             Assert.Null(attacker.enemy);
@@ -260,7 +260,7 @@ public sealed class UnitCollisionTests
 
         Assert.False(player.IsDestroyed);
         Assert.Equal(2, player.Hp);
-        Assert.Equal(1, battle.Runtime.Counters.Get("deaths"));
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.Deaths));
         battle.Host.RunFrames(3);
         Assert.Null(player.enemy);
         Assert.Equal(0f, player.Owner.Position.Y, 3);

@@ -10,7 +10,7 @@ public sealed class EffectSoundTests
     [Fact]
     public void A_player_launch_plays_launch_and_its_landing_plays_land()
     {
-        using var world = new ExtrasWorld();
+        using var world = new ExtrasWorld(listen: true);
         world.StartBattle();
         world.Level.enemyCoolingStrip!.FillAmount = -100f;
         Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.IsMissing(), 600));
@@ -35,7 +35,7 @@ public sealed class EffectSoundTests
     [Fact]
     public void An_enemy_launch_plays_launch_and_its_landing_plays_land()
     {
-        using var world = new ExtrasWorld();
+        using var world = new ExtrasWorld(listen: true);
         world.StartBattle();
         world.Level.playerCoolingStrip!.FillAmount = -100f;
         Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.IsMissing() && world.Level.curLaunchAnimal.IsMissing(), 600));
@@ -52,7 +52,7 @@ public sealed class EffectSoundTests
     [InlineData(1, new[] { "Hit", "Death" })]
     public void A_strike_on_a_unit_plays_hit_and_a_killing_one_death_as_well(int hp, string[] expected)
     {
-        using var world = new ExtrasWorld();
+        using var world = new ExtrasWorld(listen: true);
         world.StartBattle();
         var attacker = MakeUnit(world, player: true, new Vector3(0f, 0f, -1f));
         var victim = MakeUnit(world, player: false, new Vector3(0f, 0f, 0f));
@@ -69,7 +69,7 @@ public sealed class EffectSoundTests
     [Fact]
     public void A_strike_on_a_base_plays_base_hit()
     {
-        using var world = new ExtrasWorld();
+        using var world = new ExtrasWorld(listen: true);
         world.StartBattle();
         var unit = MakeUnit(world, player: true, new Vector3(0f, 0f, 8f));
         world.Host.RunFrame();
@@ -84,7 +84,7 @@ public sealed class EffectSoundTests
     [Fact]
     public void A_merge_plays_merge_once_per_merged_unit()
     {
-        using var world = new ExtrasWorld();
+        using var world = new ExtrasWorld(listen: true);
         world.StartBattle();
         var first = MakeUnit(world, player: true, new Vector3(0f, 0f, 0f));
         var second = MakeUnit(world, player: true, new Vector3(0.2f, 0f, 0f));
@@ -97,7 +97,7 @@ public sealed class EffectSoundTests
         world.Host.RunFrame();
         world.Host.RunFrame();
 
-        Assert.Equal(1, world.Runtime.Counters.Get("merges"));
+        Assert.Equal(1, world.Runtime.Counters.Get(RunCounterNames.Merges));
         Assert.Equal(["Merge"], Played(world));
     }
 
@@ -106,7 +106,7 @@ public sealed class EffectSoundTests
     [InlineData(false, "NextLevel")]
     public void The_end_of_a_level_plays_defeat_or_next_level_once(bool playerFalls, string clip)
     {
-        using var world = new ExtrasWorld();
+        using var world = new ExtrasWorld(listen: true);
         world.StartBattle();
         world.Level.playerCoolingStrip!.FillAmount = -100f;
         world.Level.enemyCoolingStrip!.FillAmount = -100f;
@@ -122,7 +122,7 @@ public sealed class EffectSoundTests
     [Fact]
     public void Effects_are_played_silently_when_switched_off()
     {
-        using var world = new ExtrasWorld("""{"MusicOn":1,"EffectOn":0}""");
+        using var world = new ExtrasWorld("""{"MusicOn":1,"EffectOn":0}""", listen: true);
         world.StartBattle();
         var unit = MakeUnit(world, player: true, new Vector3(0f, 0f, 8f));
         world.Host.RunFrame();

@@ -16,20 +16,20 @@ namespace ArcLane.Game.Tests.Extras;
 /// </summary>
 internal sealed class ExtrasWorld : IDisposable
 {
-    private readonly TempCacheFolder cache = new();
+    private readonly TempUserFolders folders = new();
+    private readonly SilentAudioBackend? audio;
 
-    public ExtrasWorld(string? volumeFile = null, Action<GameManager>? tune = null, int seed = 77)
+    /// <summary>With <paramref name="listen"/> the run's sounds go to a recorder that <see cref="Audio"/> reads.</summary>
+    public ExtrasWorld(string? volumeFile = null, Action<GameManager>? tune = null, int seed = 77, bool listen = false)
     {
-        GameServices.ResetForNewRun();
-        tune?.Invoke(GameManager.Instance);
         if (volumeFile is not null)
         {
-            File.WriteAllText(cache.VolumeFile, volumeFile);
+            File.WriteAllText(folders.VolumeFile, volumeFile);
         }
 
-        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
-        GameContent.RegisterAll(Runtime.Resources);
-        FirstScene.Build(Runtime);
+        audio = listen ? new SilentAudioBackend() : null;
+        var run = GameRun.Start(folders.For(TestRuns.Game) with { Seed = seed, Tuning = tune, AudioBackend = audio });
+        Host = new HeadlessHost(run.Runtime);
         Level = Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;
     }
 
@@ -39,9 +39,10 @@ internal sealed class ExtrasWorld : IDisposable
 
     public Level1 Level { get; private set; }
 
-    public string VolumeFile => cache.VolumeFile;
+    public string VolumeFile => folders.VolumeFile;
 
-    public SilentAudioBackend Audio => (SilentAudioBackend)AudioSystem.Of(Runtime).Backend;
+    /// <summary>Every sound instruction of the run since the first scene was built.</summary>
+    public SilentAudioBackend Audio => audio ?? throw new InvalidOperationException("This world was not started to listen.");
 
     public SceneObject? Screen(string name) =>
         UiManager.Instance.GetUIList().LastOrDefault(s => s.Exists() && s.Name.StartsWith(name, StringComparison.Ordinal));
@@ -60,7 +61,7 @@ internal sealed class ExtrasWorld : IDisposable
     public void StartBattle()
     {
         Host.RunFrames(2);
-        Press(ScreenNames.GameStart, "StartButton");
+        Press(ScreenNames.GameStart, ButtonNames.Start);
         Assert.True(Host.RunUntil(() => GameManager.Instance.gameSwitch, 120));
     }
 
@@ -77,5 +78,5 @@ internal sealed class ExtrasWorld : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose() => folders.Dispose();
 }

@@ -30,7 +30,7 @@ public sealed class LaunchHintTests
     {
         Assert.True(world.Host.RunUntil(() => world.Screen(ScreenNames.GameOver) is not null && world.Runtime.Time.TimeScale == 0f, 300));
         world.Host.RunFrames(2);
-        world.Press(ScreenNames.GameOver, "ContinueButton");
+        world.Press(ScreenNames.GameOver, ButtonNames.Continue);
         world.Host.RunFrames(2);
     }
 
@@ -43,7 +43,7 @@ public sealed class LaunchHintTests
         Assert.NotNull(hint);
         Assert.Equal("Drag to aim, release to launch.\nTwo of the same size merge.", hint.GetComponent<UiText>()!.Text);
 
-        world.Press(ScreenNames.GameStart, "StartButton");
+        world.Press(ScreenNames.GameStart, ButtonNames.Start);
         Assert.True(world.Host.RunUntil(() => GameManager.Instance.gameSwitch, 120));
         Assert.False(PlayerProgress.Instance.HasLaunched);
         Launch(world);

@@ -26,18 +26,18 @@ public sealed class SoundSwitchTests
     {
         using var world = OpenMenu(volumeFile);
 
-        Assert.Equal(music, Label(world, "MusicSwitch"));
-        Assert.Equal(effects, Label(world, "EffectSwitch"));
+        Assert.Equal(music, Label(world, ButtonNames.MusicSwitch));
+        Assert.Equal(effects, Label(world, ButtonNames.EffectSwitch));
         Assert.Equal(music.EndsWith("On", StringComparison.Ordinal) ? 0.2f : 0f, SoundMgr.Instance.MusicVolume);
         Assert.Equal(effects.EndsWith("On", StringComparison.Ordinal) ? 0.2f : 0f, SoundMgr.Instance.EffectVolume);
     }
 
     // Each press takes effect at once and rewrites the whole file; on a first run the untouched switch is saved on.
     [Theory]
-    [InlineData(null, "MusicSwitch", """{"MusicOn":0,"EffectOn":1}""", 0f, 0.2f, "Music: Off")]
-    [InlineData(null, "EffectSwitch", """{"MusicOn":1,"EffectOn":0}""", 0.2f, 0f, "Effects: Off")]
-    [InlineData("""{"MusicOn":0,"EffectOn":0}""", "MusicSwitch", """{"MusicOn":1,"EffectOn":0}""", 0.2f, 0f, "Music: On")]
-    [InlineData("""{"MusicOn":1,"EffectOn":0}""", "EffectSwitch", """{"MusicOn":1,"EffectOn":1}""", 0.2f, 0.2f, "Effects: On")]
+    [InlineData(null, ButtonNames.MusicSwitch, """{"MusicOn":0,"EffectOn":1}""", 0f, 0.2f, "Music: Off")]
+    [InlineData(null, ButtonNames.EffectSwitch, """{"MusicOn":1,"EffectOn":0}""", 0.2f, 0f, "Effects: Off")]
+    [InlineData("""{"MusicOn":0,"EffectOn":0}""", ButtonNames.MusicSwitch, """{"MusicOn":1,"EffectOn":0}""", 0.2f, 0f, "Music: On")]
+    [InlineData("""{"MusicOn":1,"EffectOn":0}""", ButtonNames.EffectSwitch, """{"MusicOn":1,"EffectOn":1}""", 0.2f, 0.2f, "Effects: On")]
     public void A_press_flips_the_switch_sets_the_volume_and_saves_the_file(string? volumeFile, string button, string saved, float music, float effects, string label)
     {
         using var world = OpenMenu(volumeFile);
@@ -58,9 +58,9 @@ public sealed class SoundSwitchTests
         byte[] saved;
         using (var world = OpenMenu(null))
         {
-            world.Press(ScreenNames.Menu, "EffectSwitch");
-            world.Press(ScreenNames.Menu, "EffectSwitch");
-            world.Press(ScreenNames.Menu, "MusicSwitch");
+            world.Press(ScreenNames.Menu, ButtonNames.EffectSwitch);
+            world.Press(ScreenNames.Menu, ButtonNames.EffectSwitch);
+            world.Press(ScreenNames.Menu, ButtonNames.MusicSwitch);
             Assert.Equal(0.2f, SoundMgr.Instance.EffectVolume);
             Assert.Equal(0f, SoundMgr.Instance.MusicVolume);
             saved = File.ReadAllBytes(world.VolumeFile);
@@ -76,9 +76,9 @@ public sealed class SoundSwitchTests
     public void Resume_and_exit_still_work_beside_the_switches()
     {
         using var world = OpenMenu(null);
-        world.Press(ScreenNames.Menu, "MusicSwitch");
+        world.Press(ScreenNames.Menu, ButtonNames.MusicSwitch);
 
-        world.Press(ScreenNames.Menu, "ReturnButton");
+        world.Press(ScreenNames.Menu, ButtonNames.Return);
 
         Assert.Null(world.Screen(ScreenNames.Menu));
         Assert.Equal(1f, world.Runtime.Time.TimeScale);

@@ -17,15 +17,12 @@ internal sealed class GameWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly TempCacheFolder cache = new();
+    private readonly TempUserFolders folders = new();
 
     public GameWorld(int seed = 7, int level = 1, Action<GameManager>? tune = null)
     {
-        GameServices.ResetForNewRun();
-        tune?.Invoke(GameManager.Instance);
-        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true, Seed = seed });
-        GameContent.RegisterAll(Runtime.Resources);
-        FirstScene.Build(Runtime, level);
+        var run = GameRun.Start(folders.For(TestRuns.Game) with { Seed = seed, Level = level, Tuning = tune });
+        Host = new HeadlessHost(run.Runtime);
         LevelRoot = Runtime.Scene.FindByName(UiInIt.LevelRootName)!;
         UiRoot = Runtime.Scene.FindByName(UiInIt.UiRootName)!;
     }
@@ -99,7 +96,7 @@ internal sealed class GameWorld : IDisposable
     public void StartLevel()
     {
         RunUntil(() => TopScreenName?.StartsWith(ScreenNames.GameStart, StringComparison.Ordinal) == true, 1f);
-        Press("StartButton");
+        Press(ButtonNames.Start);
         Assert.True(RunUntil(() => GameManager.Instance.gameSwitch, 2f), "the battle never started");
     }
 
@@ -161,5 +158,5 @@ internal sealed class GameWorld : IDisposable
         return all;
     }
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose() => folders.Dispose();
 }

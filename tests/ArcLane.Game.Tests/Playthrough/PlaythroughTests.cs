@@ -39,7 +39,7 @@ public sealed class PlaythroughTests
             Assert.Equal(0f, game.Runtime.Time.TimeScale);
             var old = game.Level;
 
-            game.Press("NextButton");
+            game.Press(ButtonNames.Next);
 
             Assert.True(old.IsMissing());
             AssertOnLevel(game, next);
@@ -49,7 +49,7 @@ public sealed class PlaythroughTests
             Assert.True(GameManager.Instance.gameSwitch);
         }
 
-        Assert.Equal(3, game.Runtime.Counters.Get("levelsWon"));
+        Assert.Equal(3, game.Runtime.Counters.Get(RunCounterNames.LevelsWon));
     }
 
     [Theory]
@@ -67,20 +67,20 @@ public sealed class PlaythroughTests
         Assert.True(game.RunUntil(() => game.Runtime.Time.TimeScale == 0f, 2f), "the defeat effect never stopped time");
         var old = game.Level;
 
-        game.Press("ContinueButton");
+        game.Press(ButtonNames.Continue);
 
         Assert.True(old.IsMissing());
         AssertOnLevel(game, level);
         Assert.True(game.IsTop(ScreenNames.GameStart));
         Assert.Single(game.Screens);
         Assert.False(GameManager.Instance.gameSwitch);
-        Assert.Equal(1, game.Runtime.Counters.Get("levelsLost"));
+        Assert.Equal(1, game.Runtime.Counters.Get(RunCounterNames.LevelsLost));
 
         // The replayed level starts whole: its player base has all its hit points back and the battle runs again.
         Assert.Equal(3, game.Controller.playerPagoda!.GetComponent<Pagoda>()!.curHp);
         game.StartLevel();
         game.LaunchUnit(new Vector2(0f, 200f));
-        Assert.Equal(1, game.Runtime.Counters.Get("playerLaunches"));
+        Assert.Equal(1, game.Runtime.Counters.Get(RunCounterNames.PlayerLaunches));
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public sealed class PlaythroughTests
         }
         else
         {
-            game.Press("MenuButton");
+            game.Press(ButtonNames.Menu);
         }
 
         Assert.True(game.IsTop(ScreenNames.Menu));
@@ -113,7 +113,7 @@ public sealed class PlaythroughTests
         Assert.Equal(frozenAt, unit.Position);
         Assert.Equal(strip, controller.enemyCoolingStrip.FillAmount);
 
-        game.Press("ReturnButton");
+        game.Press(ButtonNames.Return);
 
         Assert.Empty(game.Screens);
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
@@ -137,7 +137,7 @@ public sealed class PlaythroughTests
         Assert.NotEmpty(effects);
         var listenersBefore = EventManager.Instance.ListenerTargets().Count;
 
-        game.Press("NextButton");
+        game.Press(ButtonNames.Next);
 
         Assert.All(oldTree, item => Assert.True(item.IsMissing(), item.Name + " outlived its level"));
         Assert.All(units, unit => Assert.True(unit.IsMissing(), unit.Name + " outlived its level"));

@@ -4,7 +4,7 @@ public sealed class EventManagerTests
 {
     private readonly List<string> log = [];
 
-    public EventManagerTests() => EventManager.ResetForTests();
+    public EventManagerTests() => GameRun.Start(TestRuns.Bare);
 
     private static EventManager Queue => EventManager.Instance;
 

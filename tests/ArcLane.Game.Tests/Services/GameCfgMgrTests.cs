@@ -1,14 +1,18 @@
 using System.Text;
-using ArcLane.Engine.App;
 using ArcLane.Engine.Core;
 
 namespace ArcLane.Game.Tests.Services;
 
 public sealed class GameCfgMgrTests : IDisposable
 {
-    private readonly TempCacheFolder cache = new();
+    private readonly TempUserFolders cache = new();
+
+    public GameCfgMgrTests() => StartAgain();
 
     public void Dispose() => cache.Dispose();
+
+    // A new run on the same folders: the store reads the files afresh, as at the next start of the game.
+    private void StartAgain() => GameRun.Start(cache.For(TestRuns.Bare));
 
     [Fact]
     public void A_first_run_has_no_records_and_both_switches_off_and_writes_nothing()
@@ -18,7 +22,7 @@ public sealed class GameCfgMgrTests : IDisposable
         Assert.Empty(store.GetAllGameCfg());
         Assert.False(store.MusicOn);
         Assert.False(store.EffectOn);
-        Assert.Empty(Directory.GetFiles(cache.Folder));
+        Assert.Empty(Directory.GetFiles(cache.CacheFolder));
     }
 
     [Fact]
@@ -27,7 +31,7 @@ public sealed class GameCfgMgrTests : IDisposable
         GameCfgMgr.Instance.MusicOn = true;
 
         Assert.Equal(Encoding.UTF8.GetBytes("""{"MusicOn":1,"EffectOn":0}"""), File.ReadAllBytes(cache.VolumeFile));
-        Assert.Equal([cache.VolumeFile], Directory.GetFiles(cache.Folder));
+        Assert.Equal([cache.VolumeFile], Directory.GetFiles(cache.CacheFolder));
     }
 
     [Fact]
@@ -39,7 +43,7 @@ public sealed class GameCfgMgrTests : IDisposable
         store.MusicOn = false;
 
         Assert.Equal("""{"MusicOn":0,"EffectOn":1}""", File.ReadAllText(cache.VolumeFile));
-        GameCfgMgr.ResetForTests();
+        StartAgain();
         Assert.False(GameCfgMgr.Instance.MusicOn);
         Assert.True(GameCfgMgr.Instance.EffectOn);
     }
@@ -69,7 +73,7 @@ public sealed class GameCfgMgrTests : IDisposable
         store.GameSave();
         Assert.Equal("""[{"name":"A","saveTime":"B"},{"name":"\u5B58\u6863","saveTime":null}]""", File.ReadAllText(cache.GameFile));
 
-        GameCfgMgr.ResetForTests();
+        StartAgain();
         var records = GameCfgMgr.Instance.GetAllGameCfg();
 
         Assert.Equal([("A", "B"), ("存档", null)], records.Select(r => (r.name, r.saveTime)));
@@ -114,7 +118,7 @@ public sealed class GameCfgMgrTests : IDisposable
     [InlineData(GameCfgMgr.gameFileName, "null")]
     public void A_damaged_file_loads_the_defaults_logs_once_and_is_left_as_it_was(string fileName, string text)
     {
-        var path = Path.Combine(cache.Folder, fileName);
+        var path = Path.Combine(cache.CacheFolder, fileName);
         var bytes = Encoding.UTF8.GetBytes(text);
         File.WriteAllBytes(path, bytes);
         // The other file is good, so any default seen comes from the damaged one.
@@ -169,9 +173,9 @@ public sealed class GameCfgMgrTests : IDisposable
     [Fact]
     public void A_failed_write_is_swallowed_and_the_change_stays_in_memory()
     {
-        var blocker = Path.Combine(cache.Folder, "not-a-folder");
+        var blocker = Path.Combine(cache.CacheFolder, "not-a-folder");
         File.WriteAllText(blocker, "x");
-        AppPaths.UseCacheFolder(Path.Combine(blocker, "cache"));
+        GameRun.Start(TestRuns.Bare with { CacheFolder = Path.Combine(blocker, "cache") });
 
         var store = GameCfgMgr.Instance;
         store.MusicOn = true;
@@ -180,7 +184,7 @@ public sealed class GameCfgMgrTests : IDisposable
 
         Assert.True(store.MusicOn);
         Assert.Single(store.GetAllGameCfg());
-        Assert.Equal([blocker], Directory.GetFiles(cache.Folder));
+        Assert.Equal([blocker], Directory.GetFiles(cache.CacheFolder));
     }
 
     [Fact]

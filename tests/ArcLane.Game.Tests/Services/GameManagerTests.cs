@@ -18,7 +18,7 @@ public sealed class GameManagerTests
         ("Prefabs/Effect/ConfettiBlastRainbow", g => g.passEffect, false),
     ];
 
-    public GameManagerTests() => GameManager.ResetForTests();
+    private readonly Runtime runtime = GameRun.Start(TestRuns.Bare).Runtime;
 
     public static TheoryData<string> ResourcePaths()
     {
@@ -69,7 +69,6 @@ public sealed class GameManagerTests
     [MemberData(nameof(ResourcePaths))]
     public void A_missing_resource_leaves_only_its_own_field_empty(string missingPath)
     {
-        var runtime = new Runtime();
         var registered = new Dictionary<string, object>();
         foreach (var (path, _, isMaterial) in Resources)
         {
@@ -101,7 +100,6 @@ public sealed class GameManagerTests
     [Fact]
     public void A_second_InIt_replaces_the_references()
     {
-        var runtime = new Runtime();
         var first = new Template("SmallAnimal", _ => { });
         runtime.Resources.Register("Prefabs/Animals/SmallAnimal", first);
         GameManager.Instance.InIt();

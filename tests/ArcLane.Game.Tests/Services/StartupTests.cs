@@ -9,20 +9,12 @@ namespace ArcLane.Game.Tests.Services;
 
 public sealed class StartupTests : IDisposable
 {
-    private readonly TempCacheFolder cache = new();
-    private readonly HeadlessHost host = new(new RuntimeOptions { RethrowExceptions = true });
+    private readonly TempUserFolders folders = new();
+    private readonly HeadlessHost host;
 
-    public StartupTests()
-    {
-        UiManager.ResetForTests();
-        SoundMgr.ResetForTests();
-        EventManager.ResetForTests();
-        TimerMgr.ResetForTests();
-        GameManager.ResetForTests();
-        GameAudio.Register(host.Runtime.Resources);
-    }
+    public StartupTests() => host = new HeadlessHost(GameRun.Start(folders.For(TestRuns.Bare) with { Content = GameAudio.Register }).Runtime);
 
-    public void Dispose() => cache.Dispose();
+    public void Dispose() => folders.Dispose();
 
     private SceneObject BuildScene()
     {
@@ -39,7 +31,7 @@ public sealed class StartupTests : IDisposable
     {
         if (volumeFile is not null)
         {
-            File.WriteAllText(cache.VolumeFile, volumeFile);
+            File.WriteAllText(folders.VolumeFile, volumeFile);
         }
 
         BuildScene();
@@ -56,7 +48,7 @@ public sealed class StartupTests : IDisposable
     {
         if (volumeFile is not null)
         {
-            File.WriteAllText(cache.VolumeFile, volumeFile);
+            File.WriteAllText(folders.VolumeFile, volumeFile);
         }
 
         var uiRoot = host.Runtime.CreateObject("UICanvas");
@@ -126,7 +118,8 @@ public sealed class StartupTests : IDisposable
     public void Effects_play_once_on_the_effect_source()
     {
         BuildScene();
-        var backend = (SilentAudioBackend)AudioSystem.Of(host.Runtime).Backend;
+        var backend = new SilentAudioBackend();
+        AudioSystem.Of(host.Runtime).UseBackend(backend);
         backend.ClearRecord();
 
         Assert.True(SoundMgr.Instance.PlayEffect(GameAudio.MergePath));
@@ -136,9 +129,10 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void Escape_stops_time_in_every_frame_it_is_held_and_releasing_it_does_not_restore_it()
+    public void Escape_stops_time_in_every_frame_it_is_held_in_battle_and_releasing_it_does_not_restore_it()
     {
         BuildScene();
+        GameManager.Instance.gameSwitch = true;
         host.RunFrame();
         host.HoldKey(Key.Escape);
         for (var i = 0; i < 3; i++)
@@ -171,12 +165,12 @@ public sealed class StartupTests : IDisposable
     public void A_malformed_volume_file_does_not_stop_start_up_and_is_left_as_it_was()
     {
         var bytes = Encoding.UTF8.GetBytes("{\"MusicOn\":");
-        File.WriteAllBytes(cache.VolumeFile, bytes);
+        File.WriteAllBytes(folders.VolumeFile, bytes);
 
         BuildScene();
         host.RunFrames(5);
 
-        Assert.Equal(bytes, File.ReadAllBytes(cache.VolumeFile));
+        Assert.Equal(bytes, File.ReadAllBytes(folders.VolumeFile));
         Assert.False(GameCfgMgr.Instance.MusicOn);
         Assert.NotNull(UiManager.Instance.uisRoot);
     }

@@ -7,8 +7,6 @@ public sealed class TimerMgrTests
 
     private readonly Dictionary<string, int> fired = [];
 
-    public TimerMgrTests() => TimerMgr.ResetForTests();
-
     private static TimerMgr Timers => TimerMgr.Instance;
 
     private Action Count(string name) => () => fired[name] = Fired(name) + 1;

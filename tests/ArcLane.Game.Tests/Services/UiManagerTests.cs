@@ -7,13 +7,12 @@ namespace ArcLane.Game.Tests.Services;
 
 public sealed class UiManagerTests
 {
-    private readonly HeadlessHost host = new(new RuntimeOptions { RethrowExceptions = true });
+    private readonly HeadlessHost host = new(GameRun.Start(TestRuns.Bare).Runtime);
     private readonly SceneObject uiRoot;
     private readonly SceneObject levelRoot;
 
     public UiManagerTests()
     {
-        UiManager.ResetForTests();
         foreach (var screen in new[] { "UIGameStart", "UIMenu", "UIGameOver", "A", "B" })
         {
             host.Runtime.Resources.Register(UiManager.ScreenPath + screen, new Template(screen, _ => { }));
@@ -112,7 +111,7 @@ public sealed class UiManagerTests
     [Fact]
     public void Operations_before_roots_are_handed_over_refuse()
     {
-        UiManager.ResetForTests();
+        GameRun.Start(TestRuns.Bare);
         Assert.False(Ui.Load("UIMenu"));
         Assert.False(Ui.LevelLoad("Level1"));
         Assert.False(Ui.LevelMove());

@@ -1,24 +1,13 @@
 using ArcLane.Engine;
 using ArcLane.Engine.Scene;
-using ArcLane.Game.Tests.Services;
 
 namespace ArcLane.Game.Tests.Ui;
 
-public sealed class AutoPlayerTests : IDisposable
+public sealed class AutoPlayerTests
 {
     private const float Frame = 1f / 60f;
 
-    private readonly TempCacheFolder cache = new();
-    private readonly Runtime runtime = new(new RuntimeOptions { RethrowExceptions = true, Seed = 3 });
-
-    public AutoPlayerTests()
-    {
-        GameServices.ResetForNewRun();
-        GameContent.RegisterAll(runtime.Resources);
-        FirstScene.Build(runtime);
-    }
-
-    public void Dispose() => cache.Dispose();
+    private readonly Runtime runtime = GameRun.Start(TestRuns.Game with { Seed = 3 }).Runtime;
 
     [Fact]
     public void It_presses_start_through_the_pointer_and_launches_when_a_unit_waits()
@@ -31,7 +20,7 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Empty(UiManager.Instance.GetUIList());
         Assert.Equal(1, bot.ButtonPresses);
 
-        Assert.True(RunUntil(bot, () => runtime.Counters.Get("playerLaunches") >= 3, 60 * 30));
+        Assert.True(RunUntil(bot, () => runtime.Counters.Get(RunCounterNames.PlayerLaunches) >= 3, 60 * 30));
         Assert.True(bot.Releases >= 3);
         Assert.Equal(0, runtime.ExceptionCount);
     }
@@ -40,9 +29,9 @@ public sealed class AutoPlayerTests : IDisposable
     public void It_plays_on_through_end_panels_and_wins_a_level()
     {
         var bot = new AutoPlayer(runtime, seed: 1);
-        Assert.True(RunUntil(bot, () => runtime.Counters.Get("levelsWon") >= 1, 60 * 600));
+        Assert.True(RunUntil(bot, () => runtime.Counters.Get(RunCounterNames.LevelsWon) >= 1, 60 * 600));
         Assert.True(RunUntil(bot, () => GameManager.Instance.nowLevel != 1 && GameManager.Instance.gameSwitch && UiManager.Instance.GetUIList().Count == 0, 60 * 120));
-        Assert.True(runtime.Counters.Get("enemyLaunches") > 0);
+        Assert.True(runtime.Counters.Get(RunCounterNames.EnemyLaunches) > 0);
     }
 
     [Fact]
@@ -58,10 +47,7 @@ public sealed class AutoPlayerTests : IDisposable
     // The pointer path of the first launches, which the seed alone decides.
     private static List<(float, float, bool)> Trace(int seed)
     {
-        GameServices.ResetForNewRun();
-        var game = new Runtime(new RuntimeOptions { RethrowExceptions = true, Seed = 5 });
-        GameContent.RegisterAll(game.Resources);
-        FirstScene.Build(game);
+        var game = GameRun.Start(TestRuns.Game with { Seed = 5 }).Runtime;
         var bot = new AutoPlayer(game, seed);
         var trace = new List<(float, float, bool)>();
         for (var i = 0; i < 60 * 8; i++)

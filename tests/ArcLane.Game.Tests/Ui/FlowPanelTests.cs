@@ -16,7 +16,7 @@ public sealed class FlowPanelTests
         Assert.Equal(0f, world.TimeScale);
         Assert.False(GameManager.Instance.gameSwitch);
 
-        world.Press("StartButton");
+        world.Press(ButtonNames.Start);
         Assert.Equal(1f, world.TimeScale);
         Assert.Empty(world.Screens);
         world.RunFrame();
@@ -51,7 +51,7 @@ public sealed class FlowPanelTests
         Assert.Equal(0f, world.TimeScale);
         Assert.True(GameManager.Instance.gameSwitch);
 
-        world.Press("ReturnButton");
+        world.Press(ButtonNames.Return);
         Assert.Equal(1f, world.TimeScale);
         world.RunFrame();
         Assert.Equal(underneath is null ? 0 : 1, world.Screens.Count);
@@ -68,7 +68,7 @@ public sealed class FlowPanelTests
         world.Open(screen);
         world.RunFrame();
         Assert.False(world.Runtime.QuitRequested);
-        world.Press("ExitButton");
+        world.Press(ButtonNames.Exit);
         Assert.True(world.Runtime.QuitRequested);
     }
 
@@ -159,7 +159,7 @@ public sealed class FlowPanelTests
         var world = new FlowWorld();
         GameManager.Instance.nowLevel = 2;
         var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
-        var where = FlowWorld.ButtonCentre(world.TopScreen, "ContinueButton");
+        var where = FlowWorld.ButtonCentre(world.TopScreen, ButtonNames.Continue);
         world.RunFrames(3);
 
         world.PressAt(where);
@@ -178,7 +178,7 @@ public sealed class FlowPanelTests
         world.Open(ScreenNames.GameOver);
         world.RunFrames(25);
 
-        world.Press("ContinueButton");
+        world.Press(ButtonNames.Continue);
         world.RunFrame();
 
         Assert.Equal(2, GameManager.Instance.nowLevel);
@@ -206,7 +206,7 @@ public sealed class FlowPanelTests
         world.RunFrames(40);
         GameManager.Instance.gameSwitch = true;
 
-        world.Press("NextButton");
+        world.Press(ButtonNames.Next);
         world.RunFrame();
 
         Assert.Equal(to, GameManager.Instance.nowLevel);
@@ -225,7 +225,7 @@ public sealed class FlowPanelTests
         Assert.Equal(ScreenNames.GameStart + "(Clone)", world.TopScreen.Name);
         Assert.Equal(0f, world.TimeScale);
 
-        world.Press("StartButton");
+        world.Press(ButtonNames.Start);
         world.RunFrames(30);
         Assert.True(GameManager.Instance.gameSwitch);
         Assert.Equal(1f, world.TimeScale);
@@ -233,13 +233,13 @@ public sealed class FlowPanelTests
         world.Open(ScreenNames.Menu);
         world.RunFrame();
         Assert.Equal(0f, world.TimeScale);
-        world.Press("ReturnButton");
+        world.Press(ButtonNames.Return);
         Assert.Equal(1f, world.TimeScale);
 
         world.Open(ScreenNames.NextLevel);
         world.RunFrame();
         Assert.Equal(0f, world.TimeScale);
-        world.Press("NextButton");
+        world.Press(ButtonNames.Next);
         world.RunFrame();
 
         Assert.Equal("Level2(Clone)", world.LevelName);

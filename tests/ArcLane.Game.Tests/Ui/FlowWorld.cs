@@ -17,19 +17,19 @@ internal sealed class FlowWorld
 
     public FlowWorld(Action<SceneObject>? levelContent = null)
     {
-        GameManager.ResetForTests();
-        EventManager.ResetForTests();
-        TimerMgr.ResetForTests();
-        UiManager.ResetForTests();
-
-        Host = new HeadlessHost(new RuntimeOptions { RethrowExceptions = true });
-        ScreenTemplates.Register(Runtime.Resources);
-        for (var level = 1; level <= 3; level++)
+        var run = GameRun.Start(TestRuns.Bare with
         {
-            var name = "Level" + level;
-            Runtime.Resources.Register(UiManager.LevelPath + name, new Template(name, root => levelContent?.Invoke(root)));
-        }
-
+            Content = store =>
+            {
+                ScreenTemplates.Register(store);
+                for (var level = 1; level <= 3; level++)
+                {
+                    var name = "Level" + level;
+                    store.Register(UiManager.LevelPath + name, new Template(name, root => levelContent?.Invoke(root)));
+                }
+            },
+        });
+        Host = new HeadlessHost(run.Runtime);
         Runtime.CreateObject("Pump").AddComponent<ServicePump>();
         UiRoot = Runtime.CreateObject("UICanvas");
         UiRoot.AddComponent<UiCanvas>();

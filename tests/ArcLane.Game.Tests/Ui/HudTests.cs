@@ -125,7 +125,7 @@ public sealed class HudTests
         Assert.Equal("2", display.nowLevel.Text);
 
         world.Open(ScreenNames.NextLevel);
-        world.Press("NextButton");
+        world.Press(ButtonNames.Next);
         world.RunFrame();
 
         Assert.Equal("3", hud.MainPanel.nowLevel.Text);
@@ -136,8 +136,9 @@ public sealed class HudTests
     public void The_menu_button_opens_one_pause_menu_and_keeps_the_press_from_the_field()
     {
         var world = new FlowWorld(level => LevelHud.Build(level));
+        GameManager.Instance.gameSwitch = true;
         world.RunFrame();
-        var menuButton = FlowWorld.ButtonCentre(world.LevelRoot, "MenuButton");
+        var menuButton = FlowWorld.ButtonCentre(world.LevelRoot, ButtonNames.Menu);
 
         world.Host.PointerDown(menuButton);
         world.RunFrame();
@@ -160,8 +161,8 @@ public sealed class HudTests
         world.RunFrame();
 
         Assert.True(hud.Canvas.SortOrder < screen.GetComponent<UiCanvas>()!.SortOrder);
-        var pressed = world.Runtime.GetSystem<UiInputSystem>()!.FindButtonAt(FlowWorld.ButtonCentre(screen, "StartButton"));
-        Assert.Same(screen.FindChild("StartButton"), pressed!.Owner);
+        var pressed = world.Runtime.GetSystem<UiInputSystem>()!.FindButtonAt(FlowWorld.ButtonCentre(screen, ButtonNames.Start));
+        Assert.Same(screen.FindChild(ButtonNames.Start), pressed!.Owner);
     }
 
     private static void Bases(SceneObject level)

@@ -71,7 +71,7 @@ public static class LevelHud
     private static void MenuButton(SceneObject root, Vector2 at, Action onClick)
     {
         var size = new Vector2(150f, 150f);
-        var button = UiBuilder.Panel(root, "MenuButton", at, size, Palette.BarBack, 36f);
+        var button = UiBuilder.Panel(root, ButtonNames.Menu, at, size, Palette.BarBack, 36f);
         button.Owner.AddComponent<UiButton>().OnClick = onClick;
         UiBuilder.Panel(button.Owner, "PauseLeft", new Vector2(-22f, 0f), new Vector2(24f, 74f), Palette.HudText, 8f);
         UiBuilder.Panel(button.Owner, "PauseRight", new Vector2(22f, 0f), new Vector2(24f, 74f), Palette.HudText, 8f);

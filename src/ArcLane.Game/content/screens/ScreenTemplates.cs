@@ -35,7 +35,7 @@ public static class ScreenTemplates
         UiBuilder.Text(card, "Goal", new Vector2(0f, 250f), new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle);
         UiBuilder.Text(card, "Hint", new Vector2(0f, 110f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
         LaneSketch(card, new Vector2(0f, -110f));
-        UiBuilder.Button(card, "StartButton", new Vector2(0f, -380f), ButtonSize, "START", Palette.Go, panel.StartGameButton);
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Start, new Vector2(0f, -380f), ButtonSize, "START", Palette.Go, panel.StartGameButton));
     }
 
     private static void BuildMenu(SceneObject root)
@@ -43,10 +43,10 @@ public static class ScreenTemplates
         var panel = root.AddComponent<UIMenu>();
         var card = Card(root, new Vector2(820f, 1240f));
         UiBuilder.Text(card, "Title", new Vector2(0f, 470f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
-        SoundToggle(card, "MusicSwitch", new Vector2(0f, 250f), music: true);
-        SoundToggle(card, "EffectSwitch", new Vector2(0f, 50f), music: false);
-        UiBuilder.Button(card, "ReturnButton", new Vector2(0f, -190f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
-        UiBuilder.Button(card, "ExitButton", new Vector2(0f, -420f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        SoundToggle(card, ButtonNames.MusicSwitch, new Vector2(0f, 250f), music: true);
+        SoundToggle(card, ButtonNames.EffectSwitch, new Vector2(0f, 50f), music: false);
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -190f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton), escapePresses: true);
+        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -420f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
     private static void BuildGameOver(SceneObject root)
@@ -56,8 +56,9 @@ public static class ScreenTemplates
         UiBuilder.Text(card, "Title", new Vector2(0f, 530f), new Vector2(800f, 140f), "Your tower fell", 92f, Palette.Title);
         panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 330f), new Vector2(760f, 190f), "TRY AGAIN", Palette.Warning);
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 20f), 340f, happy: false);
-        panel.ContinueButton = UiBuilder.Button(card, "ContinueButton", new Vector2(0f, -290f), ButtonSize, "CONTINUE", Palette.Go, panel.ContinueGameButton);
-        UiBuilder.Button(card, "ExitButton", new Vector2(0f, -500f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, new Vector2(0f, -290f), ButtonSize, "CONTINUE", Palette.Go, panel.ContinueGameButton);
+        MainButton(root, panel.ContinueButton);
+        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -500f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
     private static void BuildNextLevel(SceneObject root)
@@ -67,8 +68,8 @@ public static class ScreenTemplates
         UiBuilder.Text(card, "Title", new Vector2(0f, 340f), new Vector2(800f, 150f), "Victory!", 120f, Palette.Title);
         UiBuilder.Text(card, "Subtitle", new Vector2(0f, 200f), new Vector2(800f, 100f), "The red tower is down.", 60f, Palette.Subtitle);
         FaceArt.Coin(card, "Coin", new Vector2(0f, 10f), 220f);
-        UiBuilder.Button(card, "NextButton", new Vector2(0f, -200f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel);
-        UiBuilder.Button(card, "ExitButton", new Vector2(0f, -400f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -200f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel));
+        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -400f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
     private static void BuildWinPanel(SceneObject root)
@@ -78,7 +79,16 @@ public static class ScreenTemplates
         panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", new Vector2(0f, 380f), new Vector2(760f, 200f), "YOU WIN", Palette.Calm);
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 40f), 320f, happy: true);
         panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, -10f), 220f);
-        panel.NextButton = UiBuilder.Button(card, "NextButton", new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
+        panel.NextButton = UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
+        MainButton(root, panel.NextButton);
+    }
+
+    // Enter and Space press the screen's main button (the pause menu's Escape too).
+    private static void MainButton(SceneObject root, UiImage button, bool escapePresses = false)
+    {
+        var keys = root.AddComponent<PanelKeys>();
+        keys.mainButton = button.Owner.GetComponent<UiButton>()!;
+        keys.escapePresses = escapePresses;
     }
 
     // A switch shows its state in its label ("Music: On") and its colour, so it reads without colour too.

@@ -1,0 +1,64 @@
+using ArcLane.Engine;
+using ArcLane.Engine.App;
+using ArcLane.Engine.Audio;
+
+/// <summary>
+/// Starts one run of the game: points the per-user folders where the options say, gives every shared service a fresh
+/// start, then builds the runtime with its content and the first scene. Every host starts here: the desktop's
+/// commands, the test fixtures and the benchmarks. The services are single shared instances, so a process runs one
+/// game at a time; starting a run ends the previous one's claim on them.
+/// </summary>
+public sealed class GameRun
+{
+    private GameRun(GameRunOptions options)
+    {
+        Options = options;
+        Runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, RethrowExceptions = options.RethrowExceptions });
+    }
+
+    /// <summary>The run most recently started, if any.</summary>
+    internal static GameRun? Current { get; private set; }
+
+    /// <summary>
+    /// The run the services work for. The services that are not components (timers, the tuning's loader, sound) take
+    /// their clock and resources from it.
+    /// </summary>
+    internal static GameRun Active => Current ?? throw new InvalidOperationException("No game run has been started.");
+
+    public GameRunOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    public static GameRun Start(GameRunOptions options)
+    {
+        AppPaths.UseCacheFolder(options.CacheFolder);
+        AppPaths.UseConfigFolder(options.ConfigFolder);
+        AppPaths.UseDataFolder(options.DataFolder);
+        ResetServices();
+        options.Tuning?.Invoke(GameManager.Instance);
+
+        var run = new GameRun(options);
+        Current = run;
+        options.Content(run.Runtime.Resources);
+        options.Scene(run.Runtime, options.Level);
+        if (options.AudioBackend is { } backend)
+        {
+            AudioSystem.Of(run.Runtime).UseBackend(backend);
+        }
+
+        return run;
+    }
+
+    // A running game never resets its services; a process that starts run after run (tests, soak runs, benchmarks)
+    // clears them before each, so no run inherits the last one's screens, listeners, timers, settings or level.
+    private static void ResetServices()
+    {
+        UiManager.ResetForNewRun();
+        EventManager.ResetForNewRun();
+        TimerMgr.ResetForNewRun();
+        SoundMgr.ResetForNewRun();
+        GameCfgMgr.ResetForNewRun();
+        GameManager.ResetForNewRun();
+        PlayerProgress.ResetForNewRun();
+    }
+}

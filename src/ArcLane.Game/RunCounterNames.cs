@@ -1,0 +1,14 @@
+/// <summary>
+/// The names of the run's tallies in <see cref="ArcLane.Engine.RunCounters"/>: the battle feeds them, the hosts'
+/// reports read them, and each is also the report's field name.
+/// </summary>
+public static class RunCounterNames
+{
+    public const string PlayerLaunches = "playerLaunches";
+    public const string EnemyLaunches = "enemyLaunches";
+    public const string Merges = "merges";
+    public const string Deaths = "deaths";
+    public const string LevelsWon = "levelsWon";
+    public const string LevelsLost = "levelsLost";
+    public const string FinalLevel = "finalLevel";
+}

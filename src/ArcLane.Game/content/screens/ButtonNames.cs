@@ -1,0 +1,15 @@
+/// <summary>
+/// The names of the buttons and switches on the panels and the HUD. The bot and the tests find a button by its
+/// object's name, so the screens name them from here.
+/// </summary>
+public static class ButtonNames
+{
+    public const string Start = "StartButton";
+    public const string Return = "ReturnButton";
+    public const string Exit = "ExitButton";
+    public const string Continue = "ContinueButton";
+    public const string Next = "NextButton";
+    public const string Menu = "MenuButton";
+    public const string MusicSwitch = "MusicSwitch";
+    public const string EffectSwitch = "EffectSwitch";
+}

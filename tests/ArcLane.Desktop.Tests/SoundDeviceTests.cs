@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>The windowed game without a sound device says so once, and the sound library says nothing.</summary>
+public sealed class SoundDeviceTests
+{
+    private const string OurLine = "No sound device could be opened; playing without sound.";
+
+    [SkippableFact]
+    public void Without_a_sound_device_the_game_writes_one_line_of_its_own_and_no_sound_library_lines()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "The sound library's own diagnostics are a Linux matter.");
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        Skip.If(xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so the window that opens the sound device cannot be shown.");
+
+        var start = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-a", "-s", "-screen 0 640x480x24", "dotnet", DesktopProcess.Assembly, "play" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        // No card by that number and no sound server at that address: the device search fails on any machine.
+        start.Environment["ALSA_CARD"] = "97";
+        start.Environment["PULSE_SERVER"] = "unix:/nonexistent/arclane-pulse";
+        start.Environment["JACK_NO_START_SERVER"] = "1";
+
+        var lines = new List<string>();
+        using var sawOurLine = new ManualResetEventSlim();
+        using var process = new Process { StartInfo = start };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is null)
+            {
+                return;
+            }
+
+            lock (lines)
+            {
+                lines.Add(line.Data);
+            }
+
+            if (line.Data.Contains(OurLine, StringComparison.Ordinal))
+            {
+                sawOurLine.Set();
+            }
+        };
+        process.Start();
+        process.BeginErrorReadLine();
+        try
+        {
+            // The device is looked for while the window opens; the game then plays until it is closed.
+            Assert.True(sawOurLine.Wait(TimeSpan.FromSeconds(60)), $"no line about the sound device:\n{string.Join('\n', Snapshot(lines))}");
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        var seen = Snapshot(lines);
+        Assert.Single(seen, line => line.Contains(OurLine, StringComparison.Ordinal));
+        Assert.DoesNotContain(seen, line => line.StartsWith("ALSA lib", StringComparison.Ordinal));
+    }
+
+    private static string[] Snapshot(List<string> lines)
+    {
+        lock (lines)
+        {
+            return [.. lines];
+        }
+    }
+}

@@ -1,0 +1,58 @@
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>A display the window cannot be opened on ends the window commands with one line and exit 1, never a crash.</summary>
+public sealed class WindowProbeTests
+{
+    [SkippableTheory]
+    [InlineData("no X server", "no X server answers at DISPLAY=")]
+    [InlineData("Wayland only", "this Wayland session has no XWayland")]
+    [InlineData("no GLX", "has no GLX extension")]
+    [InlineData("OpenGL 3.0 only", "cannot make an OpenGL 3.3 core context")]
+    public void A_display_the_window_cannot_use_gives_one_line_and_exit_1(string display, string message)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "The probe is about X11 and Wayland sessions.");
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        var needsServer = display is "no GLX" or "OpenGL 3.0 only";
+        Skip.If(needsServer && xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be made without GLX.");
+        var shot = Path.Combine(Path.GetTempPath(), $"arclane-probe-{Guid.NewGuid():N}.png");
+
+        var (code, output, error) = DesktopProcess.Run(
+            ["screenshot", "--out", shot, "--frames", "1"],
+            start =>
+            {
+                switch (display)
+                {
+                    case "no X server":
+                        start.Environment["DISPLAY"] = FreeDisplay();
+                        break;
+                    case "Wayland only":
+                        start.Environment.Remove("DISPLAY");
+                        start.Environment["WAYLAND_DISPLAY"] = "wayland-0";
+                        break;
+                    case "OpenGL 3.0 only":
+                        // Mesa's software driver then offers contexts up to 3.0 only.
+                        start.Environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
+                        break;
+                }
+            },
+            wrapper: needsServer ? xvfb : null,
+            serverArguments: display == "no GLX" ? "-screen 0 640x480x24 -extension GLX" : "-screen 0 640x480x24");
+
+        Assert.True(code == 1, $"exit {code}\n{output}\n{error}");
+        Assert.Contains(message, error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(File.Exists(shot));
+    }
+
+    /// <summary>A display number no X server listens on here.</summary>
+    private static string FreeDisplay()
+    {
+        var number = 900;
+        while (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
+        {
+            number++;
+        }
+
+        return $":{number}";
+    }
+}

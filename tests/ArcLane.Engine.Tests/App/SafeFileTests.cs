@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using System.Text;
+using ArcLane.Engine.App;
+
+namespace ArcLane.Engine.Tests.App;
+
+public sealed class SafeFileTests : IDisposable
+{
+    private static readonly byte[] Content = Encoding.UTF8.GetBytes("""{"MusicOn":1,"EffectOn":0}""");
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "arclane-safefile-" + Guid.NewGuid().ToString("N"));
+
+    public SafeFileTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string At(string name) => Path.Combine(folder, name);
+
+    /// <summary>Puts the named kind of thing at "target" and gives its path.</summary>
+    private string Make(string state)
+    {
+        var path = At("target");
+        switch (state)
+        {
+            case "regular":
+                File.WriteAllBytes(path, Content);
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "exactly the limit":
+                File.WriteAllBytes(path, new byte[SafeFile.DefaultMaxBytes]);
+                break;
+            case "one byte over the limit":
+                File.WriteAllBytes(path, new byte[SafeFile.DefaultMaxBytes + 1]);
+                break;
+            case "link to a regular file":
+                File.WriteAllBytes(At("real"), Content);
+                File.CreateSymbolicLink(path, At("real"));
+                break;
+            case "missing":
+                break;
+            case "under a file":
+                File.WriteAllBytes(At("file"), Content);
+                return Path.Combine(At("file"), "target");
+            case "directory":
+                Directory.CreateDirectory(path);
+                break;
+            case "link to a directory":
+                File.CreateSymbolicLink(path, folder);
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, At("gone"));
+                break;
+            case "link loop":
+                File.CreateSymbolicLink(path, At("loop"));
+                File.CreateSymbolicLink(At("loop"), path);
+                break;
+            case "fifo":
+                MakeFifo(path);
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "link to /dev/null":
+                File.CreateSymbolicLink(path, "/dev/null");
+                break;
+            case "link to a file whose read fails":
+                // Reading /proc/self/mem at offset 0 fails with an I/O error even for root, unlike a file without read permission.
+                File.CreateSymbolicLink(path, "/proc/self/mem");
+                break;
+            default:
+                throw new ArgumentException(state, nameof(state));
+        }
+
+        return path;
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [SkippableTheory]
+    [InlineData("regular", SafeFileFault.None)]
+    [InlineData("empty", SafeFileFault.None)]
+    [InlineData("exactly the limit", SafeFileFault.None)]
+    [InlineData("link to a regular file", SafeFileFault.None)]
+    [InlineData("missing", SafeFileFault.Missing)]
+    [InlineData("under a file", SafeFileFault.Missing)]
+    [InlineData("directory", SafeFileFault.NotRegularFile)]
+    [InlineData("link to a directory", SafeFileFault.NotRegularFile)]
+    [InlineData("dangling link", SafeFileFault.NotRegularFile)]
+    [InlineData("link loop", SafeFileFault.NotRegularFile)]
+    [InlineData("fifo", SafeFileFault.NotRegularFile)]
+    [InlineData("link to /dev/zero", SafeFileFault.NotRegularFile)]
+    [InlineData("link to /dev/null", SafeFileFault.NotRegularFile)]
+    [InlineData("one byte over the limit", SafeFileFault.TooLarge)]
+    [InlineData("link to a file whose read fails", SafeFileFault.Unreadable)]
+    public void Only_a_regular_file_within_the_limit_is_read_and_anything_else_says_why(string state, SafeFileFault fault)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        var path = Make(state);
+
+        // A read that waited on a FIFO would never come back; the guard turns that into a failure instead of a hung run.
+        var reading = Task.Run(() => SafeFile.Read(path));
+        Assert.True(reading.Wait(TimeSpan.FromMinutes(1)), "the read did not come back");
+        var read = reading.Result;
+
+        Assert.Equal(fault, read.Fault);
+        Assert.Equal(fault == SafeFileFault.None, read.Succeeded);
+        if (read.Succeeded)
+        {
+            Assert.Equal(File.ReadAllBytes(path), read.Bytes);
+            Assert.Equal("", read.Reason);
+        }
+        else
+        {
+            Assert.Null(read.Bytes);
+            Assert.Null(read.Text());
+            Assert.NotEqual("", read.Reason);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("directory", "is a directory")]
+    [InlineData("fifo", "is a FIFO")]
+    [InlineData("link to /dev/zero", "is a device")]
+    [InlineData("dangling link", "is a link to nothing")]
+    [InlineData("one byte over the limit", "is larger than 1 MB")]
+    [InlineData("link to a file whose read fails", "cannot be read: ")]
+    public void The_reason_reads_after_the_file_name(string state, string reasonStart)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+
+        Assert.StartsWith(reasonStart, SafeFile.Read(Make(state)).Reason);
+    }
+
+    [SkippableFact]
+    public void The_read_stops_past_the_limit_even_when_the_reported_size_is_zero()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "/proc files report a size of zero on Linux.");
+        File.CreateSymbolicLink(At("status"), "/proc/self/status");
+
+        Assert.Equal(SafeFileFault.TooLarge, SafeFile.Read(At("status"), maxBytes: 10).Fault);
+        Assert.Equal(SafeFileFault.None, SafeFile.Read(At("status")).Fault);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x7D }, "{}")]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x7B, 0x7D }, "{}")]
+    [InlineData(new byte[] { 0xFF, 0xFE, 0x7B, 0x00, 0x7D, 0x00 }, "{}")]
+    [InlineData(new byte[] { 0xE5, 0xAD, 0x98 }, "存")]
+    [InlineData(new byte[] { }, "")]
+    public void Text_is_utf8_unless_a_byte_order_mark_says_otherwise(byte[] bytes, string text)
+    {
+        File.WriteAllBytes(At("a"), bytes);
+
+        Assert.Equal(text, SafeFile.Read(At("a")).Text());
+    }
+
+    [Fact]
+    public void A_write_replaces_the_whole_file_with_exactly_the_bytes_and_leaves_nothing_else()
+    {
+        File.WriteAllText(At("a.cfg"), "a much longer previous content");
+
+        Assert.True(SafeFile.TryWriteText(At("a.cfg"), "[]", out var failure), failure);
+        Assert.True(SafeFile.TryWrite(At("b.cfg"), Content, out failure), failure);
+
+        Assert.Equal("[]"u8.ToArray(), File.ReadAllBytes(At("a.cfg")));
+        Assert.Equal(Content, File.ReadAllBytes(At("b.cfg")));
+        Assert.Equal([At("a.cfg"), At("b.cfg")], Directory.GetFileSystemEntries(folder).Order());
+    }
+
+    [Fact]
+    public void A_write_through_a_link_replaces_the_link_and_leaves_its_target_alone()
+    {
+        File.WriteAllBytes(At("real"), Content);
+        File.CreateSymbolicLink(At("a.cfg"), At("real"));
+
+        Assert.True(SafeFile.TryWriteText(At("a.cfg"), "[]", out var failure), failure);
+
+        Assert.Equal("[]"u8.ToArray(), File.ReadAllBytes(At("a.cfg")));
+        Assert.Null(new FileInfo(At("a.cfg")).LinkTarget);
+        Assert.Equal(Content, File.ReadAllBytes(At("real")));
+    }
+
+    [Theory]
+    [InlineData("the name is a directory")]
+    [InlineData("the folder is a file")]
+    [InlineData("the folder is missing")]
+    public void A_write_that_cannot_be_made_says_why_and_leaves_no_trace(string state)
+    {
+        File.WriteAllBytes(At("file"), Content);
+        Directory.CreateDirectory(At("a.cfg"));
+        var path = state switch
+        {
+            "the name is a directory" => At("a.cfg"),
+            "the folder is a file" => Path.Combine(At("file"), "a.cfg"),
+            _ => Path.Combine(At("missing"), "a.cfg"),
+        };
+
+        Assert.False(SafeFile.TryWriteText(path, "[]", out var failure));
+
+        Assert.NotEqual("", failure);
+        Assert.Equal([At("a.cfg"), At("file")], Directory.GetFileSystemEntries(folder).Order());
+        Assert.Empty(Directory.GetFileSystemEntries(At("a.cfg")));
+        Assert.Equal(Content, File.ReadAllBytes(At("file")));
+    }
+
+    [Theory]
+    [InlineData(".VolumeCfgMgr.Cfg.0123456789abcdef0123456789abcdef.tmp", true, true)]
+    [InlineData(".a.0123456789abcdef0123456789abcdef.tmp", true, true)]
+    [InlineData(".VolumeCfgMgr.Cfg.0123456789abcdef0123456789abcdef.tmp", false, false)]
+    [InlineData(".VolumeCfgMgr.Cfg.0123456789ABCDEF0123456789ABCDEF.tmp", true, false)]
+    [InlineData(".VolumeCfgMgr.Cfg.0123456789abcdef0123456789abcde.tmp", true, false)]
+    [InlineData(".VolumeCfgMgr.Cfg.0123456789abcdef0123456789abcdeg.tmp", true, false)]
+    [InlineData("..0123456789abcdef0123456789abcdef.tmp", true, false)]
+    [InlineData("VolumeCfgMgr.Cfg.0123456789abcdef0123456789abcdef.tmp", true, false)]
+    [InlineData(".VolumeCfgMgr.Cfg.tmp", true, false)]
+    [InlineData(".VolumeCfgMgr.Cfg.0123456789abcdef0123456789abcdef.tmp.bak", true, false)]
+    [InlineData("VolumeCfgMgr.Cfg", true, false)]
+    public void Only_the_own_temporary_files_older_than_a_minute_are_removed(string name, bool old, bool removed)
+    {
+        File.WriteAllBytes(At(name), Content);
+        File.WriteAllBytes(At("VolumeCfgMgr.Cfg"), Content);
+        if (old)
+        {
+            File.SetLastWriteTimeUtc(At(name), DateTime.UtcNow - TimeSpan.FromMinutes(5));
+        }
+
+        Assert.Equal(removed ? 1 : 0, SafeFile.RemoveStaleTemporaryFiles(folder));
+
+        Assert.Equal(!removed, File.Exists(At(name)));
+        Assert.Equal(Content, File.ReadAllBytes(At("VolumeCfgMgr.Cfg")));
+    }
+
+    [Fact]
+    public void Stale_removal_leaves_directories_and_links_of_the_same_shape_and_their_targets()
+    {
+        const string name = ".a.0123456789abcdef0123456789abcdef.tmp";
+        var keep = At("keep");
+        File.WriteAllBytes(keep, Content);
+        Directory.CreateDirectory(At(name));
+        File.CreateSymbolicLink(At(".b.0123456789abcdef0123456789abcdef.tmp"), keep);
+        var old = DateTime.UtcNow - TimeSpan.FromMinutes(5);
+        Directory.SetLastWriteTimeUtc(At(name), old);
+
+        Assert.Equal(0, SafeFile.RemoveStaleTemporaryFiles(folder));
+        Assert.Equal(0, SafeFile.RemoveStaleTemporaryFiles(At("missing")));
+
+        Assert.Equal(3, Directory.GetFileSystemEntries(folder).Length);
+        Assert.Equal(Content, File.ReadAllBytes(keep));
+    }
+}
