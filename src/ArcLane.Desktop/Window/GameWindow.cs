@@ -1,4 +1,5 @@
 using System.Numerics;
+using ArcLane.Desktop.Branding;
 using Raylib_cs;
 
 namespace ArcLane.Desktop.Window;
@@ -43,6 +44,7 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        WindowIcon.Apply();
         return new GameWindow { open = true };
     }
 
