@@ -18,6 +18,7 @@ public sealed class DesktopApp : IDisposable
     private readonly ResourceCache cache = new();
     private readonly DesktopInput input = new();
     private readonly IAudioBackend audio;
+    private readonly YoungGenerationBudget youngGeneration = new();
 
     private DesktopApp(GameWindow window, Runtime runtime, bool withAudio)
     {
@@ -62,6 +63,7 @@ public sealed class DesktopApp : IDisposable
         }
 
         Raylib.EndDrawing();
+        youngGeneration.AfterFrame();
     }
 
     public void Dispose()
