@@ -44,9 +44,10 @@ public sealed class PngImage
         return seen.Count;
     }
 
-    public static PngImage Read(string path)
+    public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
+
+    public static PngImage Decode(byte[] data)
     {
-        var data = File.ReadAllBytes(path);
         if (!data.AsSpan(0, 8).SequenceEqual(Signature))
         {
             throw new InvalidDataException("Not a PNG file.");

@@ -9,11 +9,13 @@ namespace ArcLane.Bench.FrameCost;
 /// <summary>
 /// Measures in one process what a game frame costs: full frames of the real game (engine, game logic, physics,
 /// no drawing) against a bare simulation world stepping the same number of boxes, the managed bytes a frame
-/// allocates with and without a drag, and how much faster than real time the autoplaying game simulates.
+/// allocates in a steady battle and what a drag adds to it, and how much faster than real time the autoplaying game simulates.
 /// Each game frame is 0.02 s long, so it runs exactly one physics step, like one bare step.
 /// </summary>
 public static class FrameCostHarness
 {
+    private const int DragCrowd = 80;
+
     private static readonly int[] UnitCounts = [10, 100, 500];
 
     public static void Run(bool quick, TextWriter output)
@@ -75,31 +77,53 @@ public static class FrameCostHarness
         return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)frames;
     }
 
-    // Drags up and down the field, a press, a sweep and a release over the sky so nothing is launched.
+    // What a drag adds to a frame on the game's thread. The same seeded battle runs twice for the same frames, once dragging up and
+    // down the field (a press, a sweep and a release over the sky, so nothing is launched) and once with the
+    // pointer up, so the battle's own allocations cancel out. Its crowd stays below the multithreaded physics
+    // step, whose contact order, and so what it allocates, varies from run to run. A first drag, not counted,
+    // builds what the arc reuses. The runtime now and then refills a pool trimmed by a collection, on either
+    // side at random, so the figure is the median of the sweeps' differences.
     private static double DragBytesPerFrame(int drags)
     {
         const int sweep = 30;
-        var scene = BattleScene.Create(100);
+        var dragging = SweepBytes(drags, sweep, held: true);
+        var still = SweepBytes(drags, sweep, held: false);
+        var added = new long[drags];
+        for (var i = 0; i < drags; i++)
+        {
+            added[i] = dragging[i] - still[i];
+        }
+
+        Array.Sort(added);
+        return added[drags / 2] / (double)sweep;
+    }
+
+    private static long[] SweepBytes(int drags, int sweep, bool held)
+    {
+        var scene = BattleScene.Create(DragCrowd);
         scene.Run(300);
         scene.LoadLauncher();
-        var start = AutoPlayer.DragStart;
-        long bytes = 0;
-        long frames = 0;
+        Sweep(scene, sweep, held);
+        var bytes = new long[drags];
         for (var drag = 0; drag < drags; drag++)
         {
-            var before = GC.GetTotalAllocatedBytes(precise: true);
-            for (var i = 0; i < sweep; i++)
-            {
-                scene.Step(new InputFrame(start + new Vector2(0f, i * 6f), true));
-            }
-
-            bytes += GC.GetTotalAllocatedBytes(precise: true) - before;
-            frames += sweep;
-            scene.Step(new InputFrame(new Vector2(540f, 1900f), true));
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Sweep(scene, sweep, held);
+            bytes[drag] = GC.GetAllocatedBytesForCurrentThread() - before;
+            scene.Step(new InputFrame(new Vector2(540f, 1900f), held));
             scene.Step(new InputFrame(new Vector2(540f, 1900f), false));
         }
 
-        return bytes / (double)frames;
+        return bytes;
+    }
+
+    private static void Sweep(BattleScene scene, int frames, bool held)
+    {
+        var start = AutoPlayer.DragStart;
+        for (var i = 0; i < frames; i++)
+        {
+            scene.Step(new InputFrame(start + new Vector2(0f, i * 6f), held));
+        }
     }
 
     private static double SimulateSpeed(double seconds)

@@ -41,8 +41,6 @@ public sealed class SceneRenderer
         material = cache.Get("material:flat", () => CreateMaterial(shader.Shader), UnloadMaterialKeepingShader);
     }
 
-    public bool UsesSystemFont => text.IsSystemFont;
-
     public MeshLibrary Meshes => meshes;
 
     public FlatShader Shader => shader;

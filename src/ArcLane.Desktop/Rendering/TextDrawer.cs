@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using ArcLane.Engine.Core;
 using ArcLane.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -7,34 +8,57 @@ using RlColor = Raylib_cs.Color;
 namespace ArcLane.Desktop.Rendering;
 
 /// <summary>
-/// Draws UI text with the system sans font when fontconfig finds one, else the built-in font. Lines are
-/// encoded into one reused buffer, so drawing the same texts every frame allocates nothing.
+/// Draws UI text with the platform's standard sans font, else the sans font the executable carries, else the
+/// window library's pixel font drawn at whole multiples of its cell so that it stays sharp and readable. Lines
+/// are encoded into one reused buffer, so drawing the same texts every frame allocates nothing.
 /// </summary>
 public sealed class TextDrawer
 {
-    private const int AtlasSize = 96;
+    private const int AtlasSize = 88;
     private const float LineGap = 1.15f;
+
+    // The built-in font's glyphs are 10 pixels tall; below two cells its text is hard to read.
+    private const int BuiltInCell = 10;
+    private const int BuiltInMinimumCells = 2;
 
     private readonly byte[] buffer = new byte[1024];
 
     public TextDrawer(ResourceCache cache)
     {
-        var path = FontLocator.FindSans();
-        if (path is not null)
+        var builtIn = Raylib.GetFontDefault();
+        Font = builtIn;
+        Source = FontSource.BuiltIn;
+        var path = FontLocator.ForThisMachine().FindSans();
+        var system = path is null ? builtIn : cache.Get($"font:{path}", () => Smooth(Raylib.LoadFontEx(path, AtlasSize, null!, 0)), Raylib.UnloadFont);
+        if (!IsBuiltIn(system))
         {
-            Font = cache.Get($"font:{path}", () => LoadSmooth(path), Raylib.UnloadFont);
-            IsSystemFont = Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            Font = system;
+            Source = FontSource.System;
+            return;
         }
 
-        if (!IsSystemFont)
+        var bytes = PackagedFont.Read();
+        var packaged = bytes is null
+            ? builtIn
+            : cache.Get($"font:{PackagedFont.ResourceName}", () => Smooth(Raylib.LoadFontFromMemory(".ttf", bytes, AtlasSize, null!, 0)), Raylib.UnloadFont);
+        if (!IsBuiltIn(packaged))
         {
-            Font = Raylib.GetFontDefault();
+            Font = packaged;
+            Source = FontSource.Packaged;
+            DebugLog.Info("No standard UI font found on this machine; the text uses the font built into the game.");
+            return;
         }
+
+        DebugLog.Info("No usable UI font found; the text uses the window library's pixel font.");
     }
 
     public Font Font { get; }
 
-    public bool IsSystemFont { get; }
+    public FontSource Source { get; }
+
+    /// <summary>The size the built-in pixel font is drawn at for a wanted <paramref name="size"/>: a whole number of its cells, at least two.</summary>
+    public static float BuiltInSize(float size) =>
+        Math.Max(BuiltInMinimumCells, MathF.Ceiling(size / BuiltInCell)) * BuiltInCell;
 
     /// <summary>Draws <paramref name="text"/> in the rectangle (y down, in target pixels), centred vertically.</summary>
     public void Draw(string text, Rectangle rect, float size, UiTextAlignment alignment, RlColor color)
@@ -44,7 +68,12 @@ public sealed class TextDrawer
             return;
         }
 
-        var spacing = size / 24f;
+        if (Source == FontSource.BuiltIn)
+        {
+            size = BuiltInSize(size);
+        }
+
+        var spacing = Source == FontSource.BuiltIn ? size / BuiltInCell : size / 24f;
         var lines = 1;
         foreach (var c in text)
         {
@@ -96,10 +125,17 @@ public sealed class TextDrawer
         }
     }
 
-    private static Font LoadSmooth(string path)
+    // The window library answers a file it cannot read with its own font.
+    private static bool IsBuiltIn(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
+
+    private static Font Smooth(Font font)
     {
-        var font = Raylib.LoadFontEx(path, AtlasSize, null!, 0);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Outline fonts are rendered into a large atlas and scaled down; the pixel font stays sharp.
+        if (!IsBuiltIn(font))
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
         return font;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ArcLane.Desktop.Branding;
 using Raylib_cs;
 
 namespace ArcLane.Desktop.Window;
@@ -27,7 +28,8 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(bool vsync = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // Frames go on while minimised, so the game sees the window go and pauses, as on losing focus.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -42,8 +44,12 @@ public sealed class GameWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        WindowIcon.Apply();
         return new GameWindow { open = true };
     }
+
+    /// <summary>The refresh rate of the monitor the window is on; zero when the system does not say.</summary>
+    public static int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
 

@@ -14,7 +14,8 @@ public sealed class AnimationController : Component
     private AnimationPose? pose;
     private AnimationClip? current;
     private string? currentName;
-    private float phase;
+    // Double: a long clip is a sum of many small frame steps, and float would let its pass drift.
+    private double phase;
     private int passes;
     private bool finished;
     private int playCount;
@@ -32,7 +33,7 @@ public sealed class AnimationController : Component
     public string? CurrentState => currentName;
 
     /// <summary>Position in the current state: completed passes plus the fraction of the current one.</summary>
-    public float NormalizedTime => passes + phase;
+    public double NormalizedTime => passes + phase;
 
     /// <summary>One animation layer: states are played on layer 0.</summary>
     public int LayerCount => 1;
@@ -102,7 +103,7 @@ public sealed class AnimationController : Component
             return;
         }
 
-        var remaining = scaledDelta * Math.Max(Speed, 0f);
+        var remaining = (double)scaledDelta * Math.Max(Speed, 0f);
         while (remaining > 0f && !finished && current is not null)
         {
             var clip = current;
@@ -123,7 +124,7 @@ public sealed class AnimationController : Component
                 return;
             }
 
-            remaining -= (1f - phase) * clip.Length;
+            remaining -= (1 - phase) * clip.Length;
             if (clip.Loop)
             {
                 passes++;
@@ -147,11 +148,11 @@ public sealed class AnimationController : Component
         }
 
         pose.Restore();
-        current.Pose?.Invoke(pose, phase);
+        current.Pose?.Invoke(pose, (float)phase);
     }
 
     /// <summary>Calls the events in [from, to) (or [from, to]); false when a call replayed, disabled or removed the controller.</summary>
-    private bool FireEvents(AnimationClip clip, float from, float to, bool includeEnd)
+    private bool FireEvents(AnimationClip clip, double from, double to, bool includeEnd)
     {
         var events = clip.Events;
         var version = playCount;

@@ -10,6 +10,9 @@ namespace ArcLane.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private float volume = 1f;
+
+    // Double: the position of a long looping clip is a sum of many frame deltas.
+    private double position;
     private AudioClip? clip;
     private bool playing;
     private bool paused;
@@ -63,7 +66,7 @@ public sealed class AudioSource : Component
     public bool IsPaused => playing && paused;
 
     /// <summary>Playback position of the clip in seconds. (The game clock stays reachable through <c>Runtime.Time</c>.)</summary>
-    public new float Time { get; private set; }
+    public new float Time => (float)position;
 
     private IAudioBackend Backend => AudioSystem.Of(Runtime).Backend;
 
@@ -77,7 +80,7 @@ public sealed class AudioSource : Component
 
         playing = true;
         paused = false;
-        Time = 0f;
+        position = 0;
         Backend.Play(this, clip, volume, Loop, 0f);
     }
 
@@ -98,7 +101,7 @@ public sealed class AudioSource : Component
     {
         playing = false;
         paused = false;
-        Time = 0f;
+        position = 0;
         Backend.Stop(this);
     }
 
@@ -161,19 +164,19 @@ public sealed class AudioSource : Component
         }
 
         var length = clip.Length;
-        var next = Time + unscaledDelta;
+        var next = position + unscaledDelta;
         if (next < length)
         {
-            Time = next;
+            position = next;
         }
         else if (Loop && length > 0f)
         {
-            Time = next % length;
+            position = next % length;
         }
         else
         {
             playing = false;
-            Time = 0f;
+            position = 0;
         }
     }
 

@@ -78,8 +78,11 @@ public sealed class Camera : Component
     {
         var cameras = RenderRegistry.Of(runtime).Cameras;
         Camera? fallback = null;
-        foreach (var camera in cameras)
+
+        // By index: a foreach over the read-only list would box its enumerator, and this runs many times a frame.
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (!camera.IsActive)
             {
                 continue;

@@ -2,7 +2,8 @@ namespace ArcLane.Engine.Core;
 
 /// <summary>
 /// Frame time as game code sees it. The runtime advances it; game code only reads it and sets
-/// <see cref="TimeScale"/>.
+/// <see cref="TimeScale"/>. The clocks are sums of every frame's delta and are kept in double precision,
+/// so they stay true over a long run; the deltas of a single frame are floats.
 /// </summary>
 public sealed class GameTime
 {
@@ -18,10 +19,10 @@ public sealed class GameTime
     public float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Scaled game seconds since the runtime started.</summary>
-    public float GameClock { get; internal set; }
+    public double GameClock { get; internal set; }
 
     /// <summary>Unscaled seconds since the runtime started.</summary>
-    public float UnscaledClock { get; internal set; }
+    public double UnscaledClock { get; internal set; }
 
     public long FrameCount { get; internal set; }
 

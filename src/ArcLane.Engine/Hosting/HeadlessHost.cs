@@ -16,6 +16,7 @@ public sealed class HeadlessHost
     private Vector2 pointer;
     private bool pointerHeld;
     private bool hasFocus = true;
+    private bool minimised;
 
     public HeadlessHost(RuntimeOptions? options = null)
         : this(new Runtime(options))
@@ -68,8 +69,15 @@ public sealed class HeadlessHost
         return this;
     }
 
+    /// <summary>Minimises the simulated window or shows it again; the focus is set apart.</summary>
+    public HeadlessHost SetMinimised(bool isMinimised)
+    {
+        minimised = isMinimised;
+        return this;
+    }
+
     public void RunFrame(float delta = DefaultFrameDelta) =>
-        Runtime.RunFrame(delta, new InputFrame(pointer, pointerHeld, keysHeld, hasFocus));
+        Runtime.RunFrame(delta, new InputFrame(pointer, pointerHeld, keysHeld, hasFocus, minimised));
 
     public void RunFrames(int count, float delta = DefaultFrameDelta)
     {

@@ -19,8 +19,9 @@ public sealed class ParticleSystem : Component
     private int count;
     private Random? random;
     private bool emitting;
-    private float cycleTime;
-    private float rateDebt;
+    // Double: a long cycle is a sum of many frame deltas.
+    private double cycleTime;
+    private double rateDebt;
     private bool registered;
 
     public float Duration { get; set; } = 1f;
@@ -102,7 +103,7 @@ public sealed class ParticleSystem : Component
     public Matrix4x4 SimulationToWorld => SimulateInWorldSpace ? Matrix4x4.Identity : Owner.LocalToWorld;
 
     /// <summary>Seconds into the current emission cycle.</summary>
-    public float CycleTime => cycleTime;
+    public float CycleTime => (float)cycleTime;
 
     /// <summary>Starts a fresh emission cycle; does nothing while already emitting. Live particles are kept.</summary>
     public void Play()
@@ -113,8 +114,8 @@ public sealed class ParticleSystem : Component
         }
 
         emitting = true;
-        cycleTime = 0f;
-        rateDebt = 0f;
+        cycleTime = 0;
+        rateDebt = 0;
     }
 
     /// <summary>Stops emitting; particles already out live on until their lifetime ends.</summary>
@@ -203,8 +204,8 @@ public sealed class ParticleSystem : Component
     private void RunEmission(float delta)
     {
         var duration = Math.Max(Duration, 1e-3f);
-        var remaining = delta;
-        while (remaining > 0f && emitting)
+        double remaining = delta;
+        while (remaining > 0 && emitting)
         {
             var from = cycleTime;
             var to = from + remaining;
@@ -216,7 +217,7 @@ public sealed class ParticleSystem : Component
 
             EmitBursts(from, to, cycleEnds);
             rateDebt += RateOverTime * (to - from);
-            if (rateDebt >= 1f)
+            if (rateDebt >= 1)
             {
                 var owed = (int)rateDebt;
                 rateDebt -= owed;
@@ -232,7 +233,7 @@ public sealed class ParticleSystem : Component
 
             if (Looping)
             {
-                cycleTime = 0f;
+                cycleTime = 0;
             }
             else
             {
@@ -242,7 +243,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void EmitBursts(float from, float to, bool includeEnd)
+    private void EmitBursts(double from, double to, bool includeEnd)
     {
         var bursts = Bursts;
         for (var i = 0; i < bursts.Count; i++)

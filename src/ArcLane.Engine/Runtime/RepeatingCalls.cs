@@ -5,7 +5,8 @@ namespace ArcLane.Engine;
 
 /// <summary>
 /// Components' methods called by name at a fixed interval of game time. Late calls catch up (up to a cap)
-/// on long frames; nothing advances while the time scale is 0.
+/// on long frames; nothing advances while the time scale is 0. Due times are on the double-precision game
+/// clock, so a call keeps its interval over a long run.
 /// </summary>
 public sealed class RepeatingCalls
 {
@@ -49,7 +50,7 @@ public sealed class RepeatingCalls
             while (entry.NextTime <= clock && calls < MaxCatchUpPerFrame)
             {
                 // An interval of 0 means once per frame, not an endless loop.
-                entry.NextTime = entry.Interval > 0f ? entry.NextTime + entry.Interval : float.PositiveInfinity;
+                entry.NextTime = entry.Interval > 0f ? entry.NextTime + entry.Interval : double.PositiveInfinity;
                 calls++;
                 runtime.Guard(entry.Component, entry.Action);
                 if (entry.Component.IsDestroyed || i >= entries.Count || entries[i] != entry)
@@ -66,7 +67,7 @@ public sealed class RepeatingCalls
         }
     }
 
-    private sealed class Entry(Component component, string methodName, Action action, float interval, float nextTime)
+    private sealed class Entry(Component component, string methodName, Action action, float interval, double nextTime)
     {
         public Component Component { get; } = component;
 
@@ -76,6 +77,6 @@ public sealed class RepeatingCalls
 
         public float Interval { get; } = interval;
 
-        public float NextTime { get; set; } = nextTime;
+        public double NextTime { get; set; } = nextTime;
     }
 }

@@ -13,42 +13,25 @@ namespace ArcLane.Engine;
 /// </summary>
 public sealed class Runtime
 {
-    private readonly List<Component> components = [];
-
-    // Only the components that override a step are walked for it; most (meshes, colliders) override none.
-    private readonly List<Component> updateSteps = [];
-    private readonly List<Component> lateSteps = [];
-    private readonly List<Component> physicsSteps = [];
-    private int awaitingStart;
-    private readonly Dictionary<Type, IComponentIndex> byType = [];
-
-    private static readonly Predicate<Component> IsGone = static c => c.IsDestroyed;
-    private readonly List<Component> pendingCreate = [];
-    private readonly List<SceneObject> pendingDestroyObjects = [];
-    private readonly List<Component> pendingDestroyComponents = [];
+    private readonly ComponentRegistry registry = new();
     private readonly SystemList systems = new();
-    private double physicsDebt;
-    private int buildDepth;
-    private bool componentsRemoved;
+    private readonly ComponentLifecycle lifecycle;
+    private readonly DestroyQueue destroyQueue;
+    private readonly FixedStepper stepper;
 
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
         Scene = new Scene.Scene();
         RepeatingCalls = new RepeatingCalls(this);
+        lifecycle = new ComponentLifecycle(this, registry.All);
+        destroyQueue = new DestroyQueue(this, lifecycle, registry);
+        stepper = new FixedStepper(Options.MaxPhysicsStepsPerFrame);
         if (Options.Seed is { } seed)
         {
             Random.Seed(seed);
         }
-
-        Current = this;
     }
-
-    /// <summary>
-    /// The runtime most recently created or made current. Plain game services that are not components
-    /// (timers, loaders) reach time and resources through it.
-    /// </summary>
-    public static Runtime? Current { get; private set; }
 
     public RuntimeOptions Options { get; }
 
@@ -77,7 +60,7 @@ public sealed class Runtime
     public int ExceptionCount { get; private set; }
 
     /// <summary>Live components, in creation order.</summary>
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => registry.All;
 
     /// <summary>The runtime's systems in the order their hooks run (see <see cref="SystemOrder"/>).</summary>
     public IReadOnlyList<IRuntimeSystem> Systems => systems.Items;
@@ -87,27 +70,7 @@ public sealed class Runtime
     /// those on inactive objects. Cheap to ask every frame.
     /// </summary>
     public IReadOnlyList<T> ComponentsOfType<T>()
-        where T : Component
-    {
-        if (byType.TryGetValue(typeof(T), out var known))
-        {
-            return ((ComponentIndex<T>)known).Items;
-        }
-
-        var index = new ComponentIndex<T>();
-        foreach (var component in components)
-        {
-            if (component.GetType() == typeof(T) && !component.IsDestroyed)
-            {
-                index.Add(component);
-            }
-        }
-
-        byType[typeof(T)] = index;
-        return index.Items;
-    }
-
-    public void MakeCurrent() => Current = this;
+        where T : Component => registry.OfType<T>();
 
     public void Quit() => QuitRequested = true;
 
@@ -156,14 +119,14 @@ public sealed class Runtime
     {
         var root = new SceneObject(this, template.Name + "(Clone)");
         Scene.AddRoot(root);
-        buildDepth++;
+        lifecycle.BeginBuild();
         try
         {
             template.Build(root);
         }
         finally
         {
-            buildDepth--;
+            lifecycle.EndBuild();
         }
 
         if (parent is not null)
@@ -171,42 +134,20 @@ public sealed class Runtime
             root.SetParent(parent, keepWorldPlacement: false);
         }
 
-        if (buildDepth == 0)
-        {
-            FlushPendingCreate();
-        }
+        lifecycle.CreateBuilt();
 
         return root;
     }
 
     /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
-    public void Destroy(SceneObject target)
-    {
-        if (target.IsDestroyed || target.IsPendingDestroy)
-        {
-            return;
-        }
-
-        target.IsPendingDestroy = true;
-        pendingDestroyObjects.Add(target);
-    }
+    public void Destroy(SceneObject target) => destroyQueue.Add(target);
 
     /// <summary>Removes one component at the end of the frame.</summary>
-    public void Destroy(Component target)
-    {
-        if (target.IsDestroyed || target.PendingDestroy)
-        {
-            return;
-        }
-
-        target.PendingDestroy = true;
-        pendingDestroyComponents.Add(target);
-    }
+    public void Destroy(Component target) => destroyQueue.Add(target);
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds with the given input.</summary>
     public void RunFrame(float deltaSeconds, in InputFrame input)
     {
-        MakeCurrent();
         Input.Apply(input);
         var delta = float.IsFinite(deltaSeconds) ? Math.Clamp(deltaSeconds, 0f, Options.MaxFrameDelta) : 0f;
         var scaled = delta * Time.TimeScale;
@@ -217,10 +158,11 @@ public sealed class Runtime
 
         systems.FrameStart();
 
-        StartPending();
+        lifecycle.StartPending();
         RunPhysicsSteps(scaled);
-        StartPending();
+        lifecycle.StartPending();
 
+        var updateSteps = registry.UpdateSteps;
         var count = updateSteps.Count;
         for (var i = 0; i < count; i++)
         {
@@ -238,6 +180,7 @@ public sealed class Runtime
 
         systems.AfterUpdate(Time.DeltaTime);
 
+        var lateSteps = registry.LateSteps;
         count = lateSteps.Count;
         for (var i = 0; i < count; i++)
         {
@@ -248,7 +191,7 @@ public sealed class Runtime
             }
         }
 
-        ApplyPendingDestroys();
+        destroyQueue.Apply();
         systems.FrameEnd();
 
         Time.FrameCount++;
@@ -355,121 +298,20 @@ public sealed class Runtime
 
     internal void RegisterComponent(Component component)
     {
-        components.Add(component);
-        if (byType.TryGetValue(component.GetType(), out var index))
-        {
-            index.Add(component);
-        }
-
-        if ((component.Steps & ComponentSteps.Update) != 0)
-        {
-            updateSteps.Add(component);
-        }
-
-        if ((component.Steps & ComponentSteps.LateUpdate) != 0)
-        {
-            lateSteps.Add(component);
-        }
-
-        if ((component.Steps & ComponentSteps.PhysicsStep) != 0)
-        {
-            physicsSteps.Add(component);
-        }
-
-        if (buildDepth > 0)
-        {
-            pendingCreate.Add(component);
-        }
-        else if (component.Owner.ActiveInHierarchy)
-        {
-            Create(component);
-        }
+        registry.Add(component);
+        lifecycle.Attached(component);
     }
 
     /// <summary>Creates the components of a subtree that has just become active.</summary>
-    internal void CreatePendingComponents(SceneObject root)
-    {
-        if (buildDepth > 0)
-        {
-            return;
-        }
-
-        CreateDown(root);
-    }
-
-    private void CreateDown(SceneObject node)
-    {
-        if (!node.ActiveSelf || node.IsDestroyed)
-        {
-            return;
-        }
-
-        var list = node.Components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].State == ComponentState.Attached)
-            {
-                Create(list[i]);
-            }
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            CreateDown(node.GetChild(i));
-        }
-    }
-
-    private void FlushPendingCreate()
-    {
-        for (var i = 0; i < pendingCreate.Count; i++)
-        {
-            var component = pendingCreate[i];
-            if (component.State == ComponentState.Attached && !component.Owner.IsDestroyed && component.Owner.ActiveInHierarchy)
-            {
-                Create(component);
-            }
-        }
-
-        pendingCreate.Clear();
-    }
-
-    private void Create(Component component)
-    {
-        component.State = ComponentState.Created;
-        awaitingStart++;
-        Guard(component, component.OnCreate);
-    }
-
-    private void StartPending()
-    {
-        if (awaitingStart == 0)
-        {
-            return;
-        }
-
-        // Components created by a start step are started in the same pass.
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component.State == ComponentState.Created && component.Enabled && component.Owner.ActiveInHierarchy)
-            {
-                component.State = ComponentState.Started;
-                awaitingStart--;
-                Guard(component, component.OnStart);
-            }
-        }
-    }
+    internal void CreatePendingComponents(SceneObject root) => lifecycle.CreateSubtree(root);
 
     private void RunPhysicsSteps(float scaledDelta)
     {
-        physicsDebt += scaledDelta;
         var frameDelta = Time.DeltaTime;
-        var steps = 0;
-        const double step = GameTime.FixedDeltaTime;
-        while (physicsDebt >= step - 1e-7 && steps < Options.MaxPhysicsStepsPerFrame)
+        var physicsSteps = registry.PhysicsSteps;
+        stepper.BeginFrame(scaledDelta);
+        while (stepper.TakeStep())
         {
-            physicsDebt -= step;
-            steps++;
             Time.InPhysicsStep = true;
             Time.DeltaTime = GameTime.FixedDeltaTime;
             var count = physicsSteps.Count;
@@ -483,101 +325,10 @@ public sealed class Runtime
             }
 
             systems.PhysicsStep(GameTime.FixedDeltaTime);
-
             Time.InPhysicsStep = false;
             Time.PhysicsStepCount++;
         }
 
-        if (steps == Options.MaxPhysicsStepsPerFrame && physicsDebt > step)
-        {
-            physicsDebt = 0;
-        }
-
         Time.DeltaTime = frameDelta;
-    }
-
-    private void ApplyPendingDestroys()
-    {
-        // A destroy step may destroy more (a parent taking an empty child with it); keep going until done.
-        while (pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0)
-        {
-            for (var i = 0; i < pendingDestroyComponents.Count; i++)
-            {
-                DestroyComponentNow(pendingDestroyComponents[i]);
-            }
-
-            pendingDestroyComponents.Clear();
-
-            for (var i = 0; i < pendingDestroyObjects.Count; i++)
-            {
-                var target = pendingDestroyObjects[i];
-                if (!target.IsDestroyed)
-                {
-                    DestroyTree(target);
-                    target.DetachFromParentForDestroy();
-                }
-            }
-
-            pendingDestroyObjects.Clear();
-        }
-
-        if (componentsRemoved)
-        {
-            components.RemoveAll(IsGone);
-            updateSteps.RemoveAll(IsGone);
-            lateSteps.RemoveAll(IsGone);
-            physicsSteps.RemoveAll(IsGone);
-            foreach (var index in byType.Values)
-            {
-                index.RemoveDestroyed();
-            }
-
-            componentsRemoved = false;
-        }
-    }
-
-    private void DestroyTree(SceneObject node)
-    {
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            DestroyTree(node.GetChild(i));
-        }
-
-        var list = node.Components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            DestroyComponentNow(list[i], detach: false);
-        }
-
-        node.IsDestroyed = true;
-        node.IsPendingDestroy = false;
-        Scene.Forget(node);
-    }
-
-    private void DestroyComponentNow(Component component, bool detach = true)
-    {
-        if (component.IsDestroyed)
-        {
-            return;
-        }
-
-        var wasCreated = component.State is ComponentState.Created or ComponentState.Started;
-        if (component.State == ComponentState.Created)
-        {
-            awaitingStart--;
-        }
-
-        RepeatingCalls.CancelAll(component);
-        if (wasCreated)
-        {
-            Guard(component, component.OnDestroyed);
-        }
-
-        component.State = ComponentState.Destroyed;
-        componentsRemoved = true;
-        if (detach)
-        {
-            component.Owner.RemoveComponent(component);
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ArcLane.Engine.Core;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Resources;
@@ -34,6 +35,7 @@ namespace ArcLane.Engine.Scene;
 /// </list>
 /// Components take each step in creation order.
 /// </summary>
+[DynamicallyAccessedMembers(MethodBinder.Reached)]
 public abstract class Component : ILifetime
 {
     private SceneObject? owner;
@@ -67,7 +69,7 @@ public abstract class Component : ILifetime
     internal void Attach(SceneObject target)
     {
         owner = target;
-        Steps = ComponentStepTable.For(GetType());
+        Steps = ComponentStepTable.For(this);
     }
 
     /// <summary>Runs once when the component first sits on an active object.</summary>

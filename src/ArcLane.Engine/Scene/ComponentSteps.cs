@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace ArcLane.Engine.Scene;
 
@@ -14,31 +13,45 @@ internal enum ComponentSteps
     CollisionBegin = 8,
 }
 
+/// <summary>
+/// The steps each component type overrides, found once per type from its first instance. A delegate made
+/// from a virtual step binds to the most derived override, so the type that declares its method tells
+/// whether the component replaced the base class's empty step.
+/// </summary>
 internal static class ComponentStepTable
 {
     private static readonly ConcurrentDictionary<Type, ComponentSteps> Cache = new();
 
-    public static ComponentSteps For(Type type) => Cache.GetOrAdd(type, Inspect);
+    public static ComponentSteps For(Component component)
+    {
+        var type = component.GetType();
+        if (!Cache.TryGetValue(type, out var steps))
+        {
+            steps = Cache.GetOrAdd(type, Inspect(component));
+        }
 
-    private static ComponentSteps Inspect(Type type)
+        return steps;
+    }
+
+    private static ComponentSteps Inspect(Component component)
     {
         var steps = ComponentSteps.None;
-        if (Overrides(type, "OnUpdate"))
+        if (Overrides(new Action(component.OnUpdate)))
         {
             steps |= ComponentSteps.Update;
         }
 
-        if (Overrides(type, "OnLateUpdate"))
+        if (Overrides(new Action(component.OnLateUpdate)))
         {
             steps |= ComponentSteps.LateUpdate;
         }
 
-        if (Overrides(type, "OnPhysicsStep"))
+        if (Overrides(new Action(component.OnPhysicsStep)))
         {
             steps |= ComponentSteps.PhysicsStep;
         }
 
-        if (Overrides(type, "OnCollisionBegin"))
+        if (Overrides(new Action<SceneObject>(component.OnCollisionBegin)))
         {
             steps |= ComponentSteps.CollisionBegin;
         }
@@ -46,9 +59,5 @@ internal static class ComponentStepTable
         return steps;
     }
 
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return method is not null && method.DeclaringType != typeof(Component);
-    }
+    private static bool Overrides(Delegate step) => step.Method.DeclaringType != typeof(Component);
 }

@@ -119,17 +119,14 @@ public sealed class AutoPlayer
         return Up();
     }
 
-    // The aim follows the drag at OperationalSensitivity world units a pixel from one unit in front of the
-    // base, so the pixels for a chosen aim point follow from the same rule.
+    // The drag that aims at a chosen point follows from the level's own aim rule.
     private void StartDrag(Level1 controller)
     {
-        var game = GameManager.Instance;
         var basePosition = controller.playerPagoda.Exists() ? controller.playerPagoda.Position : Vector3.Zero;
         var aimX = (float)(random.NextDouble() * 7.0 - 3.5);
         var aimZ = (float)(random.NextDouble() * -5.0);
-        var sensitivity = game.OperationalSensitivity > 0f ? game.OperationalSensitivity : 0.05f;
-        var delta = new Vector2((aimX - basePosition.X) / sensitivity, (aimZ - basePosition.Z - 1f) / sensitivity);
-        dragTarget = DragStart + delta;
+        var aim = new Vector3(aimX, 0f, aimZ);
+        dragTarget = DragStart + DragAim.DragFor(basePosition, aim, GameManager.Instance.OperationalSensitivity);
         dragFrame = 0;
         phase = Phase.Dragging;
     }

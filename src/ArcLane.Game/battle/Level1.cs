@@ -1,12 +1,10 @@
 using System.Numerics;
 using ArcLane.Engine.Cameras;
-using ArcLane.Engine.Input;
 using ArcLane.Engine.Physics;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
-using Curve;
 
 /// <summary>
 /// The level controller: runs the battle from its late step (the player's launcher, then the enemy's) while
@@ -15,30 +13,15 @@ using Curve;
 /// </summary>
 public sealed class Level1 : Component
 {
+    // Where the guide post and the landing ring wait, out of sight, while nobody aims.
+    private static readonly Vector3 ParkedGuidePost = new(1000f, 1000f, 1000f);
+
     public const string GuidePostPath = "Prefabs/GuidePost";
     public const string LandingRingPath = "Prefabs/LandingRing";
-    public const string PlayerMarkPath = "Prefabs/PlayerChevron";
 
-    private const int SmallChance = 79;
-    private const float MediumRaise = 2.5f;
-    private const float AimLimitX = 4.5f;
-    private const float AimLimitZ = 0f;
-    private const int PlayerUpPoints = 7;
-    private const int EnemyUpPoints = 5;
-    private const float ArrivalDistance = 0.1f;
-    private const float ArcTension = -5f;
-    private const float ArcSetTension = 5f;
-    private const int ArcSamples = 10;
     private const int RaycastPower = 8;
     private const float EnemyAimMaxZ = 7f;
-    private const float EnemyCircleHeight = 0.1f;
     private const float LandingRingHeight = 0.06f;
-
-    // Side marks are drawn for a unit whose collider is this wide and grow with wider (big) units, so they
-    // still show around the body.
-    private const float MarkedWidth = 0.5f;
-    private const float LineStartWidth = 0.5f;
-    private static readonly Vector3 ParkedGuidePost = new(1000f, 1000f, 1000f);
 
     public SceneObject? playerPagoda;
     public SceneObject? enemyPagoda;
@@ -58,6 +41,10 @@ public sealed class Level1 : Component
     public SceneObject? curEnemy;
     public int curEnemyPoint;
 
+    private readonly LaunchArc playerArc = new();
+    private readonly LaunchArc enemyArc = new();
+    private readonly ArcFlight playerFlight = new(risingPoints: 7);
+    private readonly ArcFlight enemyFlight = new(risingPoints: 5);
     private SceneObject? landingRing;
 
     protected override void OnCreate()
@@ -88,8 +75,8 @@ public sealed class Level1 : Component
             landingRing.SetParent(Owner, keepWorldPlacement: true);
         }
 
-        currentLine = PrepareLine(AnimalFactory);
-        enemyLineRenderer = PrepareLine(EnemyFactory);
+        currentLine = LaunchArc.PrepareLine(AnimalFactory);
+        enemyLineRenderer = LaunchArc.PrepareLine(EnemyFactory);
         UiManager.Instance.Load(ScreenNames.GameStart);
     }
 
@@ -104,7 +91,7 @@ public sealed class Level1 : Component
         AnimalsFactory();
         EnemysFactory();
         LaunchEnemy();
-        if (Input.IsKeyHeld(Key.Escape))
+        if (BattlePause.EscapePauses(Input))
         {
             UiManager.Instance.Load(ScreenNames.Menu);
         }
@@ -133,12 +120,8 @@ public sealed class Level1 : Component
     public Vector3 LaunchPlayerAnimalEndVector()
     {
         var basePosition = playerPagoda.Exists() ? playerPagoda.Position : Vector3.Zero;
-        var pointer = Input.PointerPosition;
-        var sensitivity = GameManager.Instance.OperationalSensitivity;
-        return new Vector3(
-            basePosition.X - (beginVector.X - pointer.X) * sensitivity,
-            0f,
-            basePosition.Z + 1f - (beginVector.Y - pointer.Y) * sensitivity);
+        var press = new Vector2(beginVector.X, beginVector.Y);
+        return DragAim.AimPoint(basePosition, press, Input.PointerPosition, GameManager.Instance.OperationalSensitivity);
     }
 
     /// <summary>Aiming while the pointer is held and launching the waiting unit on release.</summary>
@@ -162,8 +145,8 @@ public sealed class Level1 : Component
                 return;
             }
 
-            var aim = ClampedAim();
-            path = DrawArc(LauncherPosition(AnimalFactory), aim, currentLine);
+            var aim = DragAim.Clamp(LaunchPlayerAnimalEndVector());
+            path = playerArc.Build(LauncherPosition(AnimalFactory), aim, currentLine);
             if (guidePost.Exists())
             {
                 guidePost.Position = aim;
@@ -189,14 +172,14 @@ public sealed class Level1 : Component
                 return;
             }
 
-            path = DrawArc(LauncherPosition(AnimalFactory), ClampedAim(), currentLine);
+            path = playerArc.Build(LauncherPosition(AnimalFactory), DragAim.Clamp(LaunchPlayerAnimalEndVector()), currentLine);
             curLaunchAnimal = curAnimal;
             if (playerCoolingStrip is not null)
             {
                 playerCoolingStrip.FillAmount = 0f;
             }
 
-            Runtime.Counters.Add("playerLaunches");
+            Runtime.Counters.Add(RunCounterNames.PlayerLaunches);
             PlayerProgress.Instance.HasLaunched = true;
             SoundMgr.Instance.PlayEffect(GameAudio.LaunchPath);
         }
@@ -205,27 +188,14 @@ public sealed class Level1 : Component
     /// <summary>Flies the player's unit one step along its arc, or follows the pointer while a unit waits.</summary>
     public void LaunchAnimals()
     {
-        var landingOffset = LandingOffset();
         if (curLaunchAnimal.Exists())
         {
-            var game = GameManager.Instance;
-            var speed = curPoint < PlayerUpPoints ? game.launchUpSpeed : game.launchDownSpeed;
-            if (!FlyToward(curLaunchAnimal, path, curPoint, speed))
+            if (playerFlight.Step(curLaunchAnimal, path, ref curPoint, currentLine))
             {
-                return;
-            }
-
-            if (curPoint + landingOffset == path.Length)
-            {
-                Land(curLaunchAnimal, currentLine);
                 curLaunchAnimal = null;
                 curAnimal = null;
-                curPoint = 0;
-                return;
             }
 
-            curLaunchAnimal.Position = path[curPoint];
-            curPoint++;
             return;
         }
 
@@ -243,8 +213,7 @@ public sealed class Level1 : Component
             return;
         }
 
-        var game = GameManager.Instance;
-        var root = MakeUnit(LauncherPosition(AnimalFactory), game.playerMaterial, Animal.PlayerTag, Animal.PlayerLayer, markEnemy: false);
+        var root = NewUnit.Launched(Runtime, LauncherPosition(AnimalFactory), player: true);
         if (root is null)
         {
             return;
@@ -260,7 +229,7 @@ public sealed class Level1 : Component
     /// <summary>Where the aimed unit will come down: its landing point on the current arc, on the ground.</summary>
     public Vector3 LandingPoint()
     {
-        var index = path.Length - LandingOffset();
+        var index = path.Length - ArcFlight.LandingOffset();
         return index >= 0 ? path[index] with { Y = 0f } : Vector3.Zero;
     }
 
@@ -289,15 +258,15 @@ public sealed class Level1 : Component
         }
 
         var aim = LaunchEnemyStartVectorAI();
-        enemyPath = DrawArc(LauncherPosition(EnemyFactory), aim, enemyLineRenderer);
-        Runtime.Counters.Add("enemyLaunches");
+        enemyPath = enemyArc.Build(LauncherPosition(EnemyFactory), aim, enemyLineRenderer);
+        Runtime.Counters.Add(RunCounterNames.EnemyLaunches);
         SoundMgr.Instance.PlayEffect(GameAudio.LaunchPath);
     }
 
     /// <summary>Makes and places an enemy unit at the enemy's launcher; returns its root, or null without a unit template.</summary>
     public SceneObject? MakeAEnemy()
     {
-        var root = MakeUnit(LauncherPosition(EnemyFactory), GameManager.Instance.enemyMaterial, Animal.EnemyTag, Animal.EnemyLayer, markEnemy: true);
+        var root = NewUnit.Launched(Runtime, LauncherPosition(EnemyFactory), player: false);
         if (root is not null && enemyPagoda.Exists())
         {
             root.SetParent(enemyPagoda, keepWorldPlacement: true);
@@ -309,7 +278,7 @@ public sealed class Level1 : Component
     /// <summary>A random aim point on the enemy's half: x in [-4.5, 4.5], z in [0, 7].</summary>
     public Vector3 LaunchEnemyStartVectorAI()
     {
-        var x = Random.Range(-AimLimitX, AimLimitX);
+        var x = Random.Range(-DragAim.LimitX, DragAim.LimitX);
         var z = Random.Range(0f, EnemyAimMaxZ);
         return new Vector3(x, 0f, z);
     }
@@ -317,29 +286,10 @@ public sealed class Level1 : Component
     /// <summary>Flies the enemy's unit one step along its arc.</summary>
     public void LaunchEnemy()
     {
-        var landingOffset = LandingOffset();
-        if (!curEnemy.Exists())
+        if (curEnemy.Exists() && enemyFlight.Step(curEnemy, enemyPath, ref curEnemyPoint, enemyLineRenderer))
         {
-            return;
-        }
-
-        var game = GameManager.Instance;
-        var speed = curEnemyPoint < EnemyUpPoints ? game.launchUpSpeed : game.launchDownSpeed;
-        if (!FlyToward(curEnemy, enemyPath, curEnemyPoint, speed))
-        {
-            return;
-        }
-
-        if (curEnemyPoint + landingOffset == enemyPath.Length)
-        {
-            Land(curEnemy, enemyLineRenderer);
             curEnemy = null;
-            curEnemyPoint = 0;
-            return;
         }
-
-        curEnemy.Position = enemyPath[curEnemyPoint];
-        curEnemyPoint++;
     }
 
     // ----- merges -----
@@ -360,14 +310,8 @@ public sealed class Level1 : Component
 
         var root = Instantiate(template);
         root.Position = report.animalPosition + new Vector3(0f, raise, 0f);
-        var oneModel = game.animalsUse <= 1;
-        if (oneModel)
-        {
-            root.GetChild(0).SetActive(true);
-            root.GetChild(1).SetActive(false);
-        }
-
-        var model = root.GetChild(oneModel ? 0 : 1);
+        var player = report.animalTag == Animal.PlayerTag;
+        var model = NewUnit.Dress(root, player, merged: true);
         model.GetComponent<Animal>()?.OpenAnimalAI();
         model.Tag = report.animalTag;
         model.Layer = report.animalLayer;
@@ -379,203 +323,25 @@ public sealed class Level1 : Component
             effect.Position = report.animalPosition;
         }
 
-        SceneObject? launcher;
-        if (report.animalTag == Animal.PlayerTag)
-        {
-            if (game.animalsUse == 1)
-            {
-                Recolour(root, game.playerMaterial);
-            }
-
-            MarkPlayer(model);
-            launcher = AnimalFactory;
-        }
-        else
-        {
-            if (game.animalsUse == 1)
-            {
-                Recolour(root, game.enemyMaterial);
-            }
-            else
-            {
-                MarkEnemy(root.GetChild(1));
-            }
-
-            launcher = EnemyFactory;
-        }
-
+        var launcher = player ? AnimalFactory : EnemyFactory;
         if (launcher.Exists())
         {
             root.SetParent(launcher, keepWorldPlacement: true);
         }
 
         game.isEvolution++;
-        Runtime.Counters.Add("merges");
+        Runtime.Counters.Add(RunCounterNames.Merges);
         SoundMgr.Instance.PlayEffect(GameAudio.MergePath);
     }
 
     // ----- shared by both launchers -----
 
-    /// <summary>Builds the launch arc from <paramref name="from"/> through a raised middle to <paramref name="aim"/> and draws it.</summary>
-    private static Vector3[] DrawArc(Vector3 from, Vector3 aim, LineRenderer? line)
-    {
-        var curve = new SplineCurve(SplineMode.Catmull_Rom, ArcTension) { segmentSampleCount = ArcSamples, c = ArcSetTension };
-        curve.AddNode(from);
-        curve.AddNode(from);
-        curve.AddNode(new Vector3((from.X + aim.X) * 0.5f, from.Y + GameManager.Instance.h, (from.Z + aim.Z) * 0.5f));
-        curve.AddNode(aim);
-        curve.AddCatmullRomControl();
-        var points = curve.GetPath();
-        if (line is not null)
-        {
-            line.SetPositions(points);
-            line.EndWidth = 0.4f - 0.015f * (points.Length - 1);
-        }
-
-        return points;
-    }
-
-    // The drag's aim kept on the player's half: x within the lane, z no further than the middle.
-    private Vector3 ClampedAim()
-    {
-        var raw = LaunchPlayerAnimalEndVector();
-        return new Vector3(Math.Clamp(raw.X, -AimLimitX, AimLimitX), raw.Y, raw.Z <= AimLimitZ ? raw.Z : AimLimitZ);
-    }
-
-    private static LineRenderer? PrepareLine(SceneObject? launcher)
-    {
-        var line = launcher.Exists() ? launcher.GetComponent<LineRenderer>() : null;
-        if (line is null)
-        {
-            return null;
-        }
-
-        line.StartWidth = LineStartWidth;
-        line.StartColor = Color.Red;
-        line.EndColor = Color.Blue;
-        line.PositionCount = 0;
-        return line;
-    }
-
     private static Vector3 LauncherPosition(SceneObject? launcher) => launcher.Exists() ? launcher.Position : Vector3.Zero;
-
-    // A launched unit leaves its arc this many points before the end.
-    private static int LandingOffset() => GameManager.Instance.animalsUse < 2 ? 2 : 4;
-
-    /// <summary>Moves the root toward its arc point by at most one frame's flight; true once it is within arrival distance.</summary>
-    private bool FlyToward(SceneObject root, Vector3[] arc, int point, float speed)
-    {
-        if ((uint)point >= (uint)arc.Length)
-        {
-            return false;
-        }
-
-        var goal = arc[point];
-        var position = root.Position;
-        var offset = goal - position;
-        var distance = offset.Length();
-        var step = speed * Time.DeltaTime;
-        position = distance <= step ? goal : position + offset / distance * step;
-        root.Position = position;
-        return Vector3.Distance(position, goal) < ArrivalDistance;
-    }
-
-    private void Land(SceneObject root, LineRenderer? line)
-    {
-        // By now the unused model has been removed, so the model carrying the unit is the first child.
-        if (root.ChildCount > 0)
-        {
-            root.GetChild(0).GetComponent<Animal>()?.OpenAnimalAI();
-        }
-
-        if (GameManager.Instance.evolutionEffect is { } effect)
-        {
-            Instantiate(effect).Position = root.Position;
-        }
-
-        if (line is not null)
-        {
-            line.PositionCount = 0;
-        }
-
-        SoundMgr.Instance.PlayEffect(GameAudio.LandPath);
-    }
-
-    private SceneObject? MakeUnit(Vector3 launcher, Material? sideMaterial, string tag, int layer, bool markEnemy)
-    {
-        var game = GameManager.Instance;
-        var small = Random.Range(0, 100) < SmallChance;
-        var template = small ? game.smallAnimal : game.mediumAnimal;
-        if (template is null)
-        {
-            return null;
-        }
-
-        var root = Instantiate(template);
-        SceneObject model;
-        if (game.animalsUse == 1)
-        {
-            root.GetChild(0).SetActive(true);
-            root.GetChild(1).SetActive(false);
-            Recolour(root, sideMaterial);
-            model = root.GetChild(0);
-        }
-        else
-        {
-            root.GetChild(0).Destroy();
-            model = root.GetChild(1);
-            if (markEnemy)
-            {
-                MarkEnemy(model);
-            }
-        }
-
-        if (!markEnemy)
-        {
-            MarkPlayer(model);
-        }
-
-        root.Position = launcher + new Vector3(0f, small ? 0f : MediumRaise, 0f);
-        model.Tag = tag;
-        model.Layer = layer;
-        return root;
-    }
-
-    private static void Recolour(SceneObject root, Material? material)
-    {
-        var model = root.GetChild(0);
-        if (model.ChildCount > 0 && model.GetChild(0).GetComponent<MeshRenderer>() is { } mesh)
-        {
-            mesh.Material = material;
-        }
-    }
-
-    private void MarkEnemy(SceneObject model) => AttachMark(model, GameManager.Instance.enemyCircle);
-
-    // Player units carry a mark of their own shape in every model choice, so the sides differ without colour.
-    private void MarkPlayer(SceneObject model) => AttachMark(model, Resources.Load<Template>(PlayerMarkPath));
-
-    private void AttachMark(SceneObject model, Template? mark)
-    {
-        if (mark is null)
-        {
-            return;
-        }
-
-        var marker = Instantiate(mark);
-        marker.SetParent(model, keepWorldPlacement: true);
-        marker.LocalPosition = Vector3.Zero;
-        marker.TranslateWorld(new Vector3(0f, EnemyCircleHeight, 0f));
-        if (model.GetComponent<BoxCollider>() is { } box && box.Size.X > MarkedWidth)
-        {
-            marker.LocalScale = new Vector3(box.Size.X / MarkedWidth);
-        }
-    }
 
     // The ring follows the arc's landing point while the player aims, so the drop is seen, not guessed.
     private void ShowLandingRing()
     {
-        if (landingRing.Exists() && path.Length >= LandingOffset())
+        if (landingRing.Exists() && path.Length >= ArcFlight.LandingOffset())
         {
             landingRing.Position = LandingPoint() with { Y = LandingRingHeight };
         }

@@ -41,6 +41,13 @@ public sealed class Pagoda : Component
             return;
         }
 
+        // A base that fell in the frame the game was paused waits for the return: an end panel opened
+        // under the menu would freeze there with nothing to press.
+        if (BattlePause.IsMenuOpen)
+        {
+            return;
+        }
+
         var player = pagodaType == PagodaType.PlayerPagoda;
         if (UiManager.Instance.Load(player ? ScreenNames.GameOver : ScreenNames.NextLevel))
         {

@@ -12,7 +12,7 @@ public static class MarkerTemplates
     {
         store.Register(Level1.GuidePostPath, new Template("GuidePost", LevelLooks.BuildGuidePost));
         store.Register(EnemyCirclePath, new Template("EnemyCircle", LevelLooks.BuildEnemyCircle));
-        store.Register(Level1.PlayerMarkPath, new Template("PlayerChevron", LevelLooks.BuildPlayerChevron));
+        store.Register(NewUnit.PlayerMarkPath, new Template("PlayerChevron", LevelLooks.BuildPlayerChevron));
         store.Register(Level1.LandingRingPath, new Template("LandingRing", LevelLooks.BuildLandingRing));
     }
 }

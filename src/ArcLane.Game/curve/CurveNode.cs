@@ -17,7 +17,20 @@ public sealed class CurveNode
     /// <summary>A node linked in between <paramref name="preNode"/> and <paramref name="nextNode"/>; an empty side stays unlinked.</summary>
     public CurveNode(Vector3 pos, CurveNode? preNode, CurveNode? nextNode)
     {
-        this.pos = pos;
+        Link(pos, preNode, nextNode);
+    }
+
+    /// <summary>Places a spare node of a cleared curve anew, as the linking constructor would.</summary>
+    internal void Relink(Vector3 position, CurveNode? before, CurveNode? after)
+    {
+        preNode = null;
+        nextNode = null;
+        Link(position, before, after);
+    }
+
+    private void Link(Vector3 position, CurveNode? preNode, CurveNode? nextNode)
+    {
+        pos = position;
         if (preNode is not null)
         {
             this.preNode = preNode;

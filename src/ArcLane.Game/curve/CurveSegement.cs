@@ -15,9 +15,9 @@ public sealed class CurveSegement
         this.c = c;
     }
 
-    public CurveNode startNode { get; }
+    public CurveNode startNode { get; private set; }
 
-    public CurveNode endNode { get; }
+    public CurveNode endNode { get; private set; }
 
     /// <summary>Hermite tangent at the start node; set by the curve when the segment is added.</summary>
     public Vector3 startTangents { get; internal set; }
@@ -27,6 +27,16 @@ public sealed class CurveSegement
 
     /// <summary>Tension of the Hermite tangents.</summary>
     public float c { get; set; }
+
+    /// <summary>Puts a spare segment of a cleared curve between two new nodes, as the constructor would.</summary>
+    internal void Reuse(CurveNode start, CurveNode end, float tension)
+    {
+        startNode = start;
+        endNode = end;
+        c = tension;
+        startTangents = Vector3.Zero;
+        endTangents = Vector3.Zero;
+    }
 
     /// <summary>The point at <paramref name="t"/>: the start node at 0, the end node at 1; t is not clamped.</summary>
     public Vector3 GetPoint(float t)

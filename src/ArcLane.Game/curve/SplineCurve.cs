@@ -11,6 +11,10 @@ public sealed class SplineCurve
 {
     private readonly List<CurveNode> mNodeList = [];
     private readonly List<CurveSegement> mSegmentList = [];
+
+    // Nodes and segments of earlier builds, handed out again after Clear so a rebuilt curve allocates nothing.
+    private readonly List<CurveNode> spareNodes = [];
+    private readonly List<CurveSegement> spareSegments = [];
     private CurveNode? mStartNode;
     private CurveNode? mEndNode;
 
@@ -39,10 +43,10 @@ public sealed class SplineCurve
     /// <summary>Appends a node; from the third node on, each one closes a segment with the node before it.</summary>
     public void AddNode(Vector3 pos)
     {
-        var node = mNodeList.Count > 0 ? new CurveNode(pos, mNodeList[^1], null) : new CurveNode(pos);
+        var node = NewNode(pos, mNodeList.Count > 0 ? mNodeList[^1] : null, null);
         if (mNodeList.Count >= 2)
         {
-            mSegmentList.Add(new CurveSegement(mEndNode!, node, this, c));
+            mSegmentList.Add(NewSegment(mEndNode!, node));
             CaculateTangents(mSegmentList.Count - 1);
         }
         else
@@ -70,11 +74,11 @@ public sealed class SplineCurve
         }
 
         var first = mNodeList[0];
-        var phantomStart = new CurveNode(mStartNode!.pos + (first.pos - mNodeList[1].pos), null, first);
+        var phantomStart = NewNode(mStartNode!.pos + (first.pos - mNodeList[1].pos), null, first);
         mNodeList.Insert(0, phantomStart);
 
         var last = mNodeList[^1];
-        var phantomEnd = new CurveNode(mEndNode!.pos + (mEndNode.pos - mNodeList[^2].pos), last, null);
+        var phantomEnd = NewNode(mEndNode!.pos + (mEndNode.pos - mNodeList[^2].pos), last, null);
         mNodeList.Add(phantomEnd);
     }
 
@@ -93,6 +97,17 @@ public sealed class SplineCurve
     /// <exception cref="ArgumentOutOfRangeException">Fewer than two nodes, a negative sample count, or one so large that the step no longer advances t.</exception>
     public Vector3[] GetPath()
     {
+        var points = new List<Vector3>();
+        GetPath(points);
+        return [.. points];
+    }
+
+    /// <summary>The same polyline as <see cref="GetPath()"/>, written into <paramref name="points"/> in place of what it held.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Fewer than two nodes, a negative sample count, or one so large that the step no longer advances t.</exception>
+    public void GetPath(List<Vector3> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        points.Clear();
         if (mNodeList.Count < 2)
         {
             throw new ArgumentOutOfRangeException(nameof(mNodeList), mNodeList.Count, "A path needs at least two nodes.");
@@ -103,7 +118,6 @@ public sealed class SplineCurve
             throw new ArgumentOutOfRangeException(nameof(segmentSampleCount), segmentSampleCount, "The sample count must not be negative.");
         }
 
-        var points = new List<Vector3>();
         foreach (var segment in mSegmentList)
         {
             var step = 1f / segmentSampleCount;
@@ -121,7 +135,20 @@ public sealed class SplineCurve
         }
 
         points.Add(mEndNode!.pos);
-        return [.. points];
+    }
+
+    /// <summary>
+    /// Empties the curve for a new build with the same mode: no nodes, no segments, no start or end node; the tension
+    /// and sample count stay. Nodes and segments read from it before are reused, so they must not be kept.
+    /// </summary>
+    public void Clear()
+    {
+        spareNodes.AddRange(mNodeList);
+        spareSegments.AddRange(mSegmentList);
+        mNodeList.Clear();
+        mSegmentList.Clear();
+        mStartNode = null;
+        mEndNode = null;
     }
 
     /// <summary>Sets the Hermite tangents of segment <paramref name="index"/> and the end tangent of the one before it.</summary>
@@ -141,6 +168,32 @@ public sealed class SplineCurve
         s.startTangents = k * (s.endNode.pos - p.endNode.pos);
         s.endTangents = s.endNode.pos - s.startNode.pos;
         p.endTangents = s.startTangents;
+    }
+
+    private CurveNode NewNode(Vector3 pos, CurveNode? before, CurveNode? after)
+    {
+        if (spareNodes.Count == 0)
+        {
+            return new CurveNode(pos, before, after);
+        }
+
+        var node = spareNodes[^1];
+        spareNodes.RemoveAt(spareNodes.Count - 1);
+        node.Relink(pos, before, after);
+        return node;
+    }
+
+    private CurveSegement NewSegment(CurveNode start, CurveNode end)
+    {
+        if (spareSegments.Count == 0)
+        {
+            return new CurveSegement(start, end, this, c);
+        }
+
+        var segment = spareSegments[^1];
+        spareSegments.RemoveAt(spareSegments.Count - 1);
+        segment.Reuse(start, end, c);
+        return segment;
     }
 
     private CurveSegement Segment(int index)

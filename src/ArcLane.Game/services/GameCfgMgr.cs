@@ -2,9 +2,12 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Core;
-using Utils;
 
-/// <summary>The settings store: the saved-game records and the sound switches, each kept in one JSON file in the cache folder.</summary>
+/// <summary>
+/// The settings store: the saved-game records and the sound switches, each kept in one JSON file in the cache folder.
+/// A file that cannot be used is left exactly as it is, with one line in the log, and the game goes on with defaults;
+/// a save that fails keeps the change in memory for the run, also with one line.
+/// </summary>
 public sealed class GameCfgMgr
 {
     public const string gameFileName = "GameCfgMgr.Cfg";
@@ -19,8 +22,20 @@ public sealed class GameCfgMgr
     {
         cfgs = [];
         volumeCfg = new VolumeCfg();
+
+        // Saves cut short (the game killed mid-write) leave their temporary files behind; the store is made once at
+        // start-up, and only files old enough not to be another running copy's save in progress go.
+        SafeFile.RemoveStaleTemporaryFiles(AppPaths.CacheFolder);
         GameLoad();
         VolumeLoad();
+    }
+
+    private enum Found
+    {
+        Nothing,
+        Unreadable,
+        Damaged,
+        Settings,
     }
 
     public static GameCfgMgr Instance => instance ??= new GameCfgMgr();
@@ -31,7 +46,8 @@ public sealed class GameCfgMgr
         set
         {
             volumeCfg.MusicOn = value ? 1 : 0;
-            VolumeSave();
+            SwitchesChosen = true;
+            SaveSwitch(music: true);
         }
     }
 
@@ -41,58 +57,127 @@ public sealed class GameCfgMgr
         set
         {
             volumeCfg.EffectOn = value ? 1 : 0;
-            VolumeSave();
+            SwitchesChosen = true;
+            SaveSwitch(music: false);
         }
     }
 
-    /// <summary>Whether the sound switches were ever saved, so start-up can honour a switch turned off.</summary>
-    public bool VolumeFileExists => FileUtils.IsFileExist(PathOf(volumeFileName));
+    /// <summary>
+    /// Whether the switches hold a choice: read from a volume file, or set in this run. Without one (no file, or one
+    /// that could not be used) the game plays both sounds.
+    /// </summary>
+    public bool SwitchesChosen { get; private set; }
+
+    /// <summary>Whether the game plays the music (or the effects): a chosen switch says so; with no choice made, both play.</summary>
+    public bool IsHeard(bool music) => !SwitchesChosen || (music ? MusicOn : EffectOn);
+
+    /// <summary>Makes both switches a choice as they are heard now, in memory only, before one of them is changed and saved.</summary>
+    public void ChooseAsHeard()
+    {
+        if (!SwitchesChosen)
+        {
+            volumeCfg = new VolumeCfg { MusicOn = 1, EffectOn = 1 };
+            SwitchesChosen = true;
+        }
+    }
 
     /// <summary>The live record list, not a copy.</summary>
     public List<GameCfg> GetAllGameCfg() => cfgs;
 
     public void GameLoad()
     {
-        var path = PathOf(gameFileName);
-        if (!FileUtils.IsFileExist(path))
+        var found = Load(gameFileName, SettingsJson.Default.ListGameCfg, static (list, _) => list.TrueForAll(record => record is not null), out var records);
+        if (found != Found.Unreadable)
         {
-            cfgs = [];
-            return;
+            cfgs = records ?? [];
         }
-
-        if (FileUtils.ReadFromFile(path, out var text) != 1 || text is null)
-        {
-            return;
-        }
-
-        var loaded = Parse(text, SettingsJson.Default.ListGameCfg);
-        cfgs = loaded is not null && loaded.TrueForAll(record => record is not null) ? loaded : ReportDefaults<List<GameCfg>>(gameFileName, []);
     }
 
+    /// <summary>Reads the switches; a file that cannot be read at all leaves them as they were (at start-up, the defaults).</summary>
     public void VolumeLoad()
     {
-        var path = PathOf(volumeFileName);
-        if (!FileUtils.IsFileExist(path))
+        var found = Load(volumeFileName, SettingsJson.Default.VolumeCfg, static (_, text) => NamesASwitch(text), out var switches);
+        if (found != Found.Unreadable)
         {
-            volumeCfg = new VolumeCfg();
-            return;
+            volumeCfg = switches ?? new VolumeCfg();
+            SwitchesChosen = found == Found.Settings;
         }
-
-        if (FileUtils.ReadFromFile(path, out var text) != 1 || text is null)
-        {
-            return;
-        }
-
-        volumeCfg = Parse(text, SettingsJson.Default.VolumeCfg) ?? ReportDefaults(volumeFileName, new VolumeCfg());
     }
 
-    public void GameSave() => FileUtils.WriteToFile(PathOf(gameFileName), JsonSerializer.Serialize(cfgs, SettingsJson.Default.ListGameCfg));
+    public void GameSave() => Save(gameFileName, JsonSerializer.Serialize(cfgs, SettingsJson.Default.ListGameCfg));
 
-    public void VolumeSave() => FileUtils.WriteToFile(PathOf(volumeFileName), JsonSerializer.Serialize(volumeCfg, SettingsJson.Default.VolumeCfg));
+    public void VolumeSave() => Save(volumeFileName, JsonSerializer.Serialize(volumeCfg, SettingsJson.Default.VolumeCfg));
 
     private static string PathOf(string fileName) => AppPaths.CacheFolder + "/" + fileName;
 
-    // A damaged settings file must not stop the game: it is left on disk as it is and the defaults are used.
+    // Another copy of the game may have saved its own change of the other switch since this one read the file: only
+    // the switch changed here is written over. A file that cannot be used is replaced by the switches in memory.
+    private void SaveSwitch(bool music)
+    {
+        var text = SafeFile.Read(PathOf(volumeFileName)).Text();
+        var saved = text is not null && Parse(text, SettingsJson.Default.VolumeCfg) is { } onDisk && NamesASwitch(text)
+            ? onDisk
+            : new VolumeCfg { MusicOn = volumeCfg.MusicOn, EffectOn = volumeCfg.EffectOn };
+        if (music)
+        {
+            saved.MusicOn = volumeCfg.MusicOn;
+        }
+        else
+        {
+            saved.EffectOn = volumeCfg.EffectOn;
+        }
+
+        Save(volumeFileName, JsonSerializer.Serialize(saved, SettingsJson.Default.VolumeCfg));
+    }
+
+    private static void Save(string fileName, string json)
+    {
+        var path = PathOf(fileName);
+        if (!SafeFile.TryWriteText(path, json, out var failure))
+        {
+            DebugLog.Info($"Settings file {path} could not be saved ({failure}); the change holds until the game closes.");
+        }
+    }
+
+    // Only a regular file of at most 1 MB is read: anything else could hang or flood the start. A file that cannot be
+    // used stays on disk exactly as it is.
+    private static Found Load<T>(string fileName, JsonTypeInfo<T> shape, Func<T, string, bool> isValid, out T? value)
+        where T : class
+    {
+        value = null;
+        var path = PathOf(fileName);
+        var read = SafeFile.Read(path);
+        if (read.Fault == SafeFileFault.Missing)
+        {
+            return Found.Nothing;
+        }
+
+        if (!read.Succeeded)
+        {
+            DebugLog.Info($"Settings file {path} {read.Reason}; it is left as it is and not used.");
+            return Found.Unreadable;
+        }
+
+        var text = read.Text()!;
+        var parsed = Parse(text, shape);
+        if (parsed is null || !isValid(parsed, text))
+        {
+            DebugLog.Info($"Settings file {path} is empty or not valid settings; it is left as it is and the defaults are used.");
+            return Found.Damaged;
+        }
+
+        value = parsed;
+        return Found.Settings;
+    }
+
+    // An object that names neither switch ({} or {"foo":1}) holds no choice: it is not taken as both switches off.
+    private static bool NamesASwitch(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        return root.TryGetProperty(nameof(VolumeCfg.MusicOn), out _) || root.TryGetProperty(nameof(VolumeCfg.EffectOn), out _);
+    }
+
     private static T? Parse<T>(string text, JsonTypeInfo<T> shape)
         where T : class
     {
@@ -104,12 +189,6 @@ public sealed class GameCfgMgr
         {
             return null;
         }
-    }
-
-    private static T ReportDefaults<T>(string fileName, T defaults)
-    {
-        DebugLog.Info($"Settings file {fileName} is empty or not valid settings; using the defaults.");
-        return defaults;
     }
 
     /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>

@@ -9,8 +9,13 @@ public sealed class SoundMgr
 {
     private static SoundMgr? instance;
 
+    /// <summary>The share of its volume the music keeps while lowered.</summary>
+    public const float LoweredMusicShare = 0.3f;
+
     private AudioSource? bkg;
     private AudioSource? effect;
+    private float musicVolume;
+    private bool musicLowered;
 
     private SoundMgr()
     {
@@ -18,15 +23,31 @@ public sealed class SoundMgr
 
     public static SoundMgr Instance => instance ??= new SoundMgr();
 
+    /// <summary>The music's volume as set (0 … 1); while the music is lowered the source plays a share of it.</summary>
     public float MusicVolume
     {
-        get => bkg.Exists() ? bkg.Volume : 0f;
+        get => bkg.Exists() ? musicVolume : 0f;
         set
         {
             if (bkg.Exists())
             {
-                bkg.Volume = value;
+                musicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+                ApplyMusicVolume();
             }
+        }
+    }
+
+    /// <summary>
+    /// Plays the music quieter (while the pause menu is open) or at its set volume again. The volume set and
+    /// the saved switches stay as they are, so music that is off stays off.
+    /// </summary>
+    public bool MusicLowered
+    {
+        get => musicLowered;
+        set
+        {
+            musicLowered = value;
+            ApplyMusicVolume();
         }
     }
 
@@ -110,6 +131,14 @@ public sealed class SoundMgr
     }
 
     public bool IsPlayMusic() => bkg.Exists() && bkg.IsPlaying;
+
+    private void ApplyMusicVolume()
+    {
+        if (bkg.Exists())
+        {
+            bkg.Volume = musicLowered ? musicVolume * LoweredMusicShare : musicVolume;
+        }
+    }
 
     private static AudioClip? LoadClip(string path) => GameRun.Current?.Runtime.Resources.Load<AudioClip>(path);
 }

@@ -1,9 +1,8 @@
-using ArcLane.Engine.Input;
 using ArcLane.Engine.Scene;
 
 /// <summary>
 /// Starts the game: hands the two roots to the loader, sets up sound and loads the unit templates. Each
-/// frame it stops time while Escape is held, delivers the queued events and advances the timers.
+/// frame it stops time while Escape is held in battle, delivers the queued events and advances the timers.
 /// </summary>
 public sealed class UiInIt : Component
 {
@@ -13,6 +12,9 @@ public sealed class UiInIt : Component
 
     private SceneObject? uIRoot;
     private SceneObject? levelRoot;
+
+    // The time scale Escape replaced in this frame, if it did.
+    private float? stoppedFrom;
 
     protected override void OnCreate()
     {
@@ -32,23 +34,35 @@ public sealed class UiInIt : Component
         var sound = SoundMgr.Instance;
         sound.Set(uIRoot);
 
-        // A player who turned a switch off must not hear it come back on at the next start; without a
-        // settings file both start at the same level.
+        // A player who turned a switch off must not hear it come back on at the next start; with no switch chosen
+        // (no settings file, or one that could not be used) both start at the same level.
         var settings = GameCfgMgr.Instance;
-        var saved = settings.VolumeFileExists;
-        sound.MusicVolume = !saved || settings.MusicOn ? StartVolume : 0f;
-        sound.EffectVolume = !saved || settings.EffectOn ? StartVolume : 0f;
+        sound.MusicVolume = settings.IsHeard(music: true) ? StartVolume : 0f;
+        sound.EffectVolume = settings.IsHeard(music: false) ? StartVolume : 0f;
         GameManager.Instance.InIt();
     }
 
     protected override void OnUpdate()
     {
-        if (Input.IsKeyHeld(Key.Escape))
+        if (BattlePause.EscapePauses(Input))
         {
+            stoppedFrom = Time.TimeScale;
             Time.TimeScale = 0f;
         }
 
         EventManager.Instance.Update();
         TimerMgr.Instance.Update();
+    }
+
+    // A base that fell later in this frame opened its end panel instead of the menu: Escape, which does
+    // nothing over that panel, must not have stopped the time its effect runs on.
+    protected override void OnLateUpdate()
+    {
+        if (stoppedFrom is { } before && !BattlePause.CanPause)
+        {
+            Time.TimeScale = before;
+        }
+
+        stoppedFrom = null;
     }
 }

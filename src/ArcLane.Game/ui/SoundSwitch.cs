@@ -2,8 +2,9 @@ using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
 /// <summary>
-/// A pause-menu toggle for the music or the sound effects. Pressing it flips the saved switch (which rewrites
-/// the volume file) and sets the sound service's volume at once; its label always tells the current state.
+/// A pause-menu toggle for the music or the sound effects. Pressing it flips the switch, sets the sound service's
+/// volume at once and saves the switch. The state lives in the settings store's memory, so a save that fails still
+/// leaves the switch changed for the run and the label telling what is heard.
 /// </summary>
 public sealed class SoundSwitch : Component
 {
@@ -15,15 +16,8 @@ public sealed class SoundSwitch : Component
     public UiText label = null!;
     public UiImage face = null!;
 
-    /// <summary>Whether this sound is on as the player hears it: until a switch was first saved, both are.</summary>
-    public bool IsOn
-    {
-        get
-        {
-            var settings = GameCfgMgr.Instance;
-            return !settings.VolumeFileExists || (music ? settings.MusicOn : settings.EffectOn);
-        }
-    }
+    /// <summary>Whether this sound is on as the player hears it.</summary>
+    public bool IsOn => GameCfgMgr.Instance.IsHeard(music);
 
     /// <summary>The label for a state, e.g. "Music: On".</summary>
     public static string LabelFor(bool music, bool on) => (music ? "Music: " : "Effects: ") + (on ? "On" : "Off");
@@ -33,19 +27,9 @@ public sealed class SoundSwitch : Component
     {
         var settings = GameCfgMgr.Instance;
         var on = !IsOn;
-        if (!settings.VolumeFileExists)
-        {
-            // The first save writes both switches; the one not pressed must stay on at the next start.
-            if (music)
-            {
-                settings.EffectOn = true;
-            }
-            else
-            {
-                settings.MusicOn = true;
-            }
-        }
 
+        // Before any choice both sounds play; the switch not pressed keeps playing, and is saved that way.
+        settings.ChooseAsHeard();
         var volume = on ? OnVolume : 0f;
         if (music)
         {

@@ -8,8 +8,17 @@ public sealed class UIMainPanel : Component
 
     public void UpdateDisplayEvent(Event evt) => LevelText.Show(nowLevel);
 
-    /// <summary>Opens the pause menu; the menu stops time itself, and a menu already on top is not opened again.</summary>
-    public void MenuButton() => UiManager.Instance.Load(ScreenNames.Menu);
+    /// <summary>
+    /// Opens the pause menu while the battle runs; the menu stops time itself, and a menu already on top is not
+    /// opened again. Over the start panel or an end panel the button does nothing.
+    /// </summary>
+    public void MenuButton()
+    {
+        if (BattlePause.CanPause)
+        {
+            UiManager.Instance.Load(ScreenNames.Menu);
+        }
+    }
 
     protected override void OnCreate() => EventManager.Instance.AddListener(EEventType.UpdateLevelDisplay, UpdateDisplayEvent);
 

@@ -5,7 +5,7 @@ namespace ArcLane.Engine.Tests.Animation;
 /// <summary>Stands in for game behaviour that an animation event calls by name.</summary>
 public sealed class EventRecorder : Component
 {
-    public List<(string Method, float GameClock)> Calls { get; } = [];
+    public List<(string Method, double GameClock)> Calls { get; } = [];
 
     /// <summary>Run inside <see cref="Hit"/>, to test an event that changes the animation.</summary>
     public Action? OnHit { get; set; }

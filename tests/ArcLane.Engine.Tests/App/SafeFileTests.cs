@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 using System.Text;
 using ArcLane.Engine.App;
 
@@ -17,6 +18,7 @@ public sealed class SafeFileTests : IDisposable
     private string At(string name) => Path.Combine(folder, name);
 
     /// <summary>Puts the named kind of thing at "target" and gives its path.</summary>
+    [SupportedOSPlatform("linux")]
     private string Make(string state)
     {
         var path = At("target");
@@ -65,6 +67,10 @@ public sealed class SafeFileTests : IDisposable
             case "link to /dev/null":
                 File.CreateSymbolicLink(path, "/dev/null");
                 break;
+            case "no read permission":
+                File.WriteAllBytes(path, Content);
+                File.SetUnixFileMode(path, UnixFileMode.None);
+                break;
             case "link to a file whose read fails":
                 // Reading /proc/self/mem at offset 0 fails with an I/O error even for root, unlike a file without read permission.
                 File.CreateSymbolicLink(path, "/proc/self/mem");
@@ -76,7 +82,7 @@ public sealed class SafeFileTests : IDisposable
         return path;
     }
 
-    internal static void MakeFifo(string path)
+    private static void MakeFifo(string path)
     {
         using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
         mkfifo.WaitForExit();
@@ -99,9 +105,12 @@ public sealed class SafeFileTests : IDisposable
     [InlineData("link to /dev/null", SafeFileFault.NotRegularFile)]
     [InlineData("one byte over the limit", SafeFileFault.TooLarge)]
     [InlineData("link to a file whose read fails", SafeFileFault.Unreadable)]
+    [InlineData("no read permission", SafeFileFault.Unreadable)]
+    [SupportedOSPlatform("linux")]
     public void Only_a_regular_file_within_the_limit_is_read_and_anything_else_says_why(string state, SafeFileFault fault)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Skip.If(state == "no read permission" && Environment.IsPrivilegedProcess, "root reads a file without read permission.");
         var path = Make(state);
 
         // A read that waited on a FIFO would never come back; the guard turns that into a failure instead of a hung run.
@@ -131,6 +140,7 @@ public sealed class SafeFileTests : IDisposable
     [InlineData("dangling link", "is a link to nothing")]
     [InlineData("one byte over the limit", "is larger than 1 MB")]
     [InlineData("link to a file whose read fails", "cannot be read: ")]
+    [SupportedOSPlatform("linux")]
     public void The_reason_reads_after_the_file_name(string state, string reasonStart)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");

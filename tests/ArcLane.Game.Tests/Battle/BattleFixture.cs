@@ -39,10 +39,15 @@ internal sealed class BattleFixture : IDisposable
 
     public Pagoda EnemyPagoda => Level.enemyPagoda!.GetComponent<Pagoda>()!;
 
-    /// <summary>Runs the first frame and switches the battle on, with both strips empty so nothing spawns unasked.</summary>
+    /// <summary>
+    /// Runs the first frame, closes the start panel as its button does and switches the battle on, with both
+    /// strips empty so nothing spawns unasked.
+    /// </summary>
     public void StartBattle(bool emptyStrips = true)
     {
         Host.RunFrame();
+        var screens = UiManager.Instance.GetUIList();
+        UiManager.Instance.Move(screens[^1]);
         if (emptyStrips)
         {
             Level.playerCoolingStrip!.FillAmount = 0f;

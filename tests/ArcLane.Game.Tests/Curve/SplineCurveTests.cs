@@ -259,4 +259,72 @@ public sealed class SplineCurveTests
 
         Assert.Equal(loose, tight.GetPath());
     }
+
+    [Fact]
+    public void The_path_written_into_a_list_replaces_what_it_held_with_the_same_points()
+    {
+        var curve = Arc();
+        var points = new List<Vector3> { new(9, 9, 9), new(8, 8, 8) };
+
+        curve.GetPath(points);
+
+        Assert.Equal(curve.GetPath(), points);
+    }
+
+    [Fact]
+    public void A_cleared_curve_rebuilt_with_other_nodes_matches_a_new_curve_and_keeps_no_old_link()
+    {
+        var curve = Arc();
+        curve.GetPath();
+        curve.Clear();
+        Assert.Empty(curve.NodeList);
+        Assert.Empty(curve.segmentList);
+        Assert.Null(curve.StartNode);
+        Assert.Null(curve.EndNode);
+
+        var nodes = new[] { new Vector3(1, 0, 0), new Vector3(1, 0, 0), new Vector3(2, 3, 1), new Vector3(4, 0, 5), new Vector3(6, 1, 7) };
+        var fresh = new SplineCurve(SplineMode.Catmull_Rom, curve.c) { segmentSampleCount = curve.segmentSampleCount };
+        foreach (var node in nodes)
+        {
+            curve.AddNode(node);
+            fresh.AddNode(node);
+        }
+
+        curve.AddCatmullRomControl();
+        fresh.AddCatmullRomControl();
+
+        Assert.Equal(fresh.GetPath(), curve.GetPath());
+        Assert.Equal(7, curve.NodeList.Count);
+        Assert.Null(curve.NodeList[0].preNode);
+        Assert.Null(curve.NodeList[^1].nextNode);
+        for (var i = 1; i < curve.NodeList.Count; i++)
+        {
+            Assert.Same(curve.NodeList[i - 1], curve.NodeList[i].preNode);
+            Assert.Same(curve.NodeList[i], curve.NodeList[i - 1].nextNode);
+        }
+    }
+
+    [Fact]
+    public void A_cleared_hermite_curve_sets_its_tangents_afresh()
+    {
+        var curve = new SplineCurve(SplineMode.Hermite, 0f);
+        foreach (var x in new[] { 3f, 7f, -2f, 9f, 1f })
+        {
+            curve.AddNode(new Vector3(x, 1, 0));
+        }
+
+        curve.Clear();
+        curve.AddNode(new Vector3(0, 0, 0));
+        curve.AddNode(new Vector3(0, 0, 0));
+        curve.AddNode(new Vector3(1, 0, 0));
+        Assert.Equal(Vector3.Zero, curve.segmentList[0].startTangents);
+        Assert.Equal(new Vector3(1, 0, 0), curve.segmentList[0].endTangents);
+
+        curve.AddNode(new Vector3(5, 0, 0));
+
+        Assert.Equal(2, curve.segmentList.Count);
+        Assert.Equal(new Vector3(2, 0, 0), curve.segmentList[1].startTangents);
+        Assert.Equal(new Vector3(4, 0, 0), curve.segmentList[1].endTangents);
+        Assert.Equal(new Vector3(2, 0, 0), curve.segmentList[0].endTangents);
+    }
 }

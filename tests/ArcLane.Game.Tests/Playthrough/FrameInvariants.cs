@@ -9,6 +9,9 @@ internal static class FrameInvariants
 {
     private static readonly string[] EndPanels = [ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel];
 
+    // The panel's button each growing-in effect shows before it stops time.
+    private static readonly (string Screen, string Button)[] EffectButtons = [(ScreenNames.GameOver, ButtonNames.Continue), (ScreenNames.WinPanel, ButtonNames.Next)];
+
     /// <summary>Throws with the frame number and what broke.</summary>
     public static void Check(Runtime runtime, long frame)
     {
@@ -30,7 +33,7 @@ internal static class FrameInvariants
             fault ??= levelRoot.ChildCount + " levels under the level root";
         }
 
-        fault ??= CheckFills(runtime) ?? CheckScreens();
+        fault ??= CheckFills(runtime) ?? CheckScreens() ?? CheckStuck(scale);
         if (fault is not null)
         {
             throw new InvalidOperationException($"frame {frame}: {fault}");
@@ -55,6 +58,7 @@ internal static class FrameInvariants
     {
         var screens = UiManager.Instance.GetUIList();
         var endPanels = 0;
+        string? flowPanel = null;
         for (var i = 0; i < screens.Count; i++)
         {
             var screen = screens[i];
@@ -63,18 +67,67 @@ internal static class FrameInvariants
                 return "a closed screen is still listed";
             }
 
-            if (i > 0 && ScreenName(screens[i - 1]) == ScreenName(screen))
+            var name = ScreenName(screen);
+            if (i > 0 && ScreenName(screens[i - 1]) == name)
             {
-                return "two " + ScreenName(screen) + " on top of each other";
+                return "two " + name + " on top of each other";
             }
 
-            if (Array.IndexOf(EndPanels, ScreenName(screen)) >= 0)
+            if (Array.IndexOf(EndPanels, name) >= 0)
             {
                 endPanels++;
+            }
+
+            // The pause menu belongs over the running battle only: never over the start or an end panel,
+            // and nothing opens over it.
+            if (name == ScreenNames.Menu)
+            {
+                if (flowPanel is not null)
+                {
+                    return "the pause menu over " + flowPanel;
+                }
+
+                if (i < screens.Count - 1)
+                {
+                    return ScreenName(screens[^1]) + " over the pause menu";
+                }
+            }
+            else
+            {
+                flowPanel = name;
             }
         }
 
         return endPanels > 1 ? endPanels + " end-of-level panels open" : null;
+    }
+
+    // Stopped time needs a screen with a button that lets it run again.
+    private static string? CheckStuck(float scale)
+    {
+        if (scale != 0f)
+        {
+            return null;
+        }
+
+        var screens = UiManager.Instance.GetUIList();
+        if (screens.Count == 0)
+        {
+            // A level put in during this frame's steps opens its start panel on its first frame, the next one.
+            var levelRoot = UiManager.Instance.levelsRoot;
+            var controller = levelRoot.Exists() && levelRoot.ChildCount > 0 ? levelRoot.GetChild(0).GetComponent<Level1>() : null;
+            return controller is { State: ComponentState.Created } ? null : "time stands still with no screen open";
+        }
+
+        var top = screens[^1];
+        foreach (var (screen, button) in EffectButtons)
+        {
+            if (ScreenName(top) == screen && top.FindChild(button) is { ActiveInHierarchy: false })
+            {
+                return "time stands still on " + screen + " before its " + button + " showed";
+            }
+        }
+
+        return null;
     }
 
     private static string ScreenName(SceneObject screen)

@@ -5,20 +5,25 @@ using ArcLane.Engine.Input;
 namespace ArcLane.Game.Tests.Playthrough;
 
 /// <summary>
-/// Random input for the whole game: presses, drags and releases anywhere on the screen, Escape held for a
-/// few frames, and frame deltas from zero through long hitches. Stretches of random input alternate with
-/// stretches played by the bot, so the battle also reaches the end-of-level panels and the level changes.
+/// Random input for the whole game: presses, drags and releases anywhere on the screen, Escape, Enter, Space
+/// and Alt held for a few frames, the window losing focus or being minimised now and then, and frame deltas
+/// from zero through long hitches. Stretches of random input alternate with stretches played by the bot, so
+/// the battle also reaches the end-of-level panels and the level changes.
 /// </summary>
 internal sealed class FuzzDriver
 {
-    private static readonly Key[] EscapeOnly = [Key.Escape];
+    private static readonly Key[] Keys = [Key.Escape, Key.Enter, Key.Space, Key.Alt];
 
+    private readonly int[] keyFrames = new int[Keys.Length];
+    private readonly HashSet<Key> held = [];
     private readonly Random random;
     private readonly Vector2 screen;
     private AutoPlayer bot;
     private Vector2 pointer;
-    private bool held;
-    private int escapeFrames;
+    private bool pointerHeld;
+    private int awayFrames;
+    private bool minimised;
+    private bool keepsFocus;
     private int stretch;
     private bool botPlays;
 
@@ -57,31 +62,54 @@ internal sealed class FuzzDriver
         {
             var played = bot.NextFrame();
             pointer = played.PointerPosition;
-            held = played.PointerHeld;
+            pointerHeld = played.PointerHeld;
             return played;
         }
 
         var roll = random.NextDouble();
         if (roll < 0.06)
         {
-            held = !held;
+            pointerHeld = !pointerHeld;
             pointer = RandomPoint();
         }
-        else if (held && roll < 0.4)
+        else if (pointerHeld && roll < 0.4)
         {
             pointer = random.NextDouble() < 0.8 ? pointer + new Vector2(random.Next(-60, 61), random.Next(-60, 61)) : RandomPoint();
         }
 
-        if (escapeFrames > 0)
+        held.Clear();
+        for (var k = 0; k < Keys.Length; k++)
         {
-            escapeFrames--;
-        }
-        else if (random.NextDouble() < 0.01)
-        {
-            escapeFrames = random.Next(1, 10);
+            if (keyFrames[k] > 0)
+            {
+                keyFrames[k]--;
+            }
+            else if (random.NextDouble() < 0.01)
+            {
+                keyFrames[k] = random.Next(1, 10);
+            }
+
+            if (keyFrames[k] > 0)
+            {
+                held.Add(Keys[k]);
+            }
         }
 
-        return new InputFrame(pointer, held, escapeFrames > 0 ? EscapeOnly : null);
+        if (awayFrames > 0)
+        {
+            awayFrames--;
+        }
+        else if (random.NextDouble() < 0.003)
+        {
+            awayFrames = random.Next(1, 60);
+            minimised = random.NextDouble() < 0.5;
+
+            // Some window systems leave the focus on a minimised window.
+            keepsFocus = minimised && random.NextDouble() < 0.5;
+        }
+
+        var away = awayFrames > 0;
+        return new InputFrame(pointer, pointerHeld, held, HasFocus: !away || keepsFocus, IsMinimised: away && minimised);
     }
 
     // Anywhere on screen, now and then a little past its edges.

@@ -64,6 +64,26 @@ public sealed class FileUtilsTests : IDisposable
         Assert.Null(read);
     }
 
+    [SkippableTheory]
+    [InlineData("directory")]
+    [InlineData("fifo")]
+    [InlineData("dangling link")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("oversized")]
+    [InlineData("unreadable")]
+    [InlineData("link loop")]
+    public void Reading_anything_but_a_regular_file_of_at_most_1_MB_returns_minus_one_and_leaves_it_as_it_was(string state)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        SettingsFileStates.Make(At("a.cfg"), state);
+        var before = SettingsFileStates.Snapshot(At("a.cfg"));
+
+        Assert.Equal(-1, FileUtils.ReadFromFile(At("a.cfg"), out var read));
+
+        Assert.Null(read);
+        Assert.Equal(before, SettingsFileStates.Snapshot(At("a.cfg")));
+    }
+
     [Theory]
     [InlineData("no-such-folder/a.cfg")]
     [InlineData("")]

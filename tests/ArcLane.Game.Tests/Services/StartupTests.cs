@@ -129,9 +129,10 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void Escape_stops_time_in_every_frame_it_is_held_and_releasing_it_does_not_restore_it()
+    public void Escape_stops_time_in_every_frame_it_is_held_in_battle_and_releasing_it_does_not_restore_it()
     {
         BuildScene();
+        GameManager.Instance.gameSwitch = true;
         host.RunFrame();
         host.HoldKey(Key.Escape);
         for (var i = 0; i < 3; i++)

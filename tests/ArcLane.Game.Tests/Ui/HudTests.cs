@@ -136,6 +136,7 @@ public sealed class HudTests
     public void The_menu_button_opens_one_pause_menu_and_keeps_the_press_from_the_field()
     {
         var world = new FlowWorld(level => LevelHud.Build(level));
+        GameManager.Instance.gameSwitch = true;
         world.RunFrame();
         var menuButton = FlowWorld.ButtonCentre(world.LevelRoot, ButtonNames.Menu);
 

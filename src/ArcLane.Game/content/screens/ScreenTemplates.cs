@@ -35,7 +35,7 @@ public static class ScreenTemplates
         UiBuilder.Text(card, "Goal", new Vector2(0f, 250f), new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle);
         UiBuilder.Text(card, "Hint", new Vector2(0f, 110f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
         LaneSketch(card, new Vector2(0f, -110f));
-        UiBuilder.Button(card, ButtonNames.Start, new Vector2(0f, -380f), ButtonSize, "START", Palette.Go, panel.StartGameButton);
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Start, new Vector2(0f, -380f), ButtonSize, "START", Palette.Go, panel.StartGameButton));
     }
 
     private static void BuildMenu(SceneObject root)
@@ -45,7 +45,7 @@ public static class ScreenTemplates
         UiBuilder.Text(card, "Title", new Vector2(0f, 470f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
         SoundToggle(card, ButtonNames.MusicSwitch, new Vector2(0f, 250f), music: true);
         SoundToggle(card, ButtonNames.EffectSwitch, new Vector2(0f, 50f), music: false);
-        UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -190f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -190f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton), escapePresses: true);
         UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -420f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
@@ -57,6 +57,7 @@ public static class ScreenTemplates
         panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 330f), new Vector2(760f, 190f), "TRY AGAIN", Palette.Warning);
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 20f), 340f, happy: false);
         panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, new Vector2(0f, -290f), ButtonSize, "CONTINUE", Palette.Go, panel.ContinueGameButton);
+        MainButton(root, panel.ContinueButton);
         UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -500f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
@@ -67,7 +68,7 @@ public static class ScreenTemplates
         UiBuilder.Text(card, "Title", new Vector2(0f, 340f), new Vector2(800f, 150f), "Victory!", 120f, Palette.Title);
         UiBuilder.Text(card, "Subtitle", new Vector2(0f, 200f), new Vector2(800f, 100f), "The red tower is down.", 60f, Palette.Subtitle);
         FaceArt.Coin(card, "Coin", new Vector2(0f, 10f), 220f);
-        UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -200f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel);
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -200f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel));
         UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -400f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
@@ -79,6 +80,15 @@ public static class ScreenTemplates
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 40f), 320f, happy: true);
         panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, -10f), 220f);
         panel.NextButton = UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
+        MainButton(root, panel.NextButton);
+    }
+
+    // Enter and Space press the screen's main button (the pause menu's Escape too).
+    private static void MainButton(SceneObject root, UiImage button, bool escapePresses = false)
+    {
+        var keys = root.AddComponent<PanelKeys>();
+        keys.mainButton = button.Owner.GetComponent<UiButton>()!;
+        keys.escapePresses = escapePresses;
     }
 
     // A switch shows its state in its label ("Music: On") and its colour, so it reads without colour too.

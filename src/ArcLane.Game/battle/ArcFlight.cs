@@ -1,0 +1,88 @@
+using System.Numerics;
+using ArcLane.Engine.Rendering;
+using ArcLane.Engine.Scene;
+
+/// <summary>
+/// One side's flight of a launched unit along its arc, the same rule for both: point by point, at the rising
+/// speed toward the first points and the falling speed after, landing a few points before the arc's end, where
+/// the unit's own behaviour takes over.
+/// </summary>
+internal sealed class ArcFlight
+{
+    private const float ArrivalDistance = 0.1f;
+
+    private readonly int risingPoints;
+
+    /// <param name="risingPoints">How many of the arc's first points are flown toward at the rising speed.</param>
+    public ArcFlight(int risingPoints)
+    {
+        this.risingPoints = risingPoints;
+    }
+
+    /// <summary>How many points before the arc's end a unit lands.</summary>
+    public static int LandingOffset() => GameManager.Instance.animalsUse < 2 ? 2 : 4;
+
+    /// <summary>
+    /// Moves <paramref name="root"/> one frame toward <paramref name="arc"/>[<paramref name="point"/>]. On reaching the landing point it lands the unit,
+    /// clears <paramref name="line"/>, sets <paramref name="point"/> back to 0 and returns true.
+    /// </summary>
+    public bool Step(SceneObject root, Vector3[] arc, ref int point, LineRenderer? line)
+    {
+        var landingOffset = LandingOffset();
+        var game = GameManager.Instance;
+        var speed = point < risingPoints ? game.launchUpSpeed : game.launchDownSpeed;
+        if (!FlyToward(root, arc, point, speed * root.Runtime.Time.DeltaTime))
+        {
+            return false;
+        }
+
+        if (point + landingOffset == arc.Length)
+        {
+            Land(root, line);
+            point = 0;
+            return true;
+        }
+
+        root.Position = arc[point];
+        point++;
+        return false;
+    }
+
+    // Moves the root by at most one step toward its point, stopping on it when nearer; true once within arrival distance.
+    private static bool FlyToward(SceneObject root, Vector3[] arc, int point, float step)
+    {
+        if ((uint)point >= (uint)arc.Length)
+        {
+            return false;
+        }
+
+        var goal = arc[point];
+        var position = root.Position;
+        var offset = goal - position;
+        var distance = offset.Length();
+        position = distance <= step ? goal : position + offset / distance * step;
+        root.Position = position;
+        return Vector3.Distance(position, goal) < ArrivalDistance;
+    }
+
+    private static void Land(SceneObject root, LineRenderer? line)
+    {
+        // By now the unused model has been removed, so the model carrying the unit is the first child.
+        if (root.ChildCount > 0)
+        {
+            root.GetChild(0).GetComponent<Animal>()?.OpenAnimalAI();
+        }
+
+        if (GameManager.Instance.evolutionEffect is { } effect)
+        {
+            root.Runtime.Instantiate(effect).Position = root.Position;
+        }
+
+        if (line is not null)
+        {
+            line.PositionCount = 0;
+        }
+
+        SoundMgr.Instance.PlayEffect(GameAudio.LandPath);
+    }
+}

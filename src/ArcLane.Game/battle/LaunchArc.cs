@@ -1,0 +1,66 @@
+using System.Numerics;
+using ArcLane.Engine.Rendering;
+using ArcLane.Engine.Scene;
+using Curve;
+
+/// <summary>
+/// One side's launch arc: a four-node Catmull-Rom curve from the launcher through a raised middle to the aim
+/// point, sampled into 21 points. The curve, the sample list and the point array are kept and refilled, so
+/// rebuilding the arc every frame of a drag allocates nothing; the returned array is the same one each time.
+/// </summary>
+internal sealed class LaunchArc
+{
+    private const float ConstructedTension = -5f;
+    private const float Tension = 5f;
+    private const int SamplesPerSegment = 10;
+    private const float LineEndWidthBase = 0.4f;
+    private const float LineEndWidthPerPoint = 0.015f;
+    private const float LineStartWidth = 0.5f;
+
+    private readonly SplineCurve curve = new(SplineMode.Catmull_Rom, ConstructedTension);
+    private readonly List<Vector3> samples = [];
+    private Vector3[] points = [];
+
+    /// <summary>The line renderer on <paramref name="launcher"/>, made ready for arcs: red to blue, half a unit wide at the start, empty.</summary>
+    public static LineRenderer? PrepareLine(SceneObject? launcher)
+    {
+        var line = launcher.Exists() ? launcher.GetComponent<LineRenderer>() : null;
+        if (line is null)
+        {
+            return null;
+        }
+
+        line.StartWidth = LineStartWidth;
+        line.StartColor = Color.Red;
+        line.EndColor = Color.Blue;
+        line.PositionCount = 0;
+        return line;
+    }
+
+    /// <summary>Builds the arc from <paramref name="from"/> to <paramref name="aim"/>, draws it on <paramref name="line"/> and returns its points.</summary>
+    public Vector3[] Build(Vector3 from, Vector3 aim, LineRenderer? line)
+    {
+        curve.Clear();
+        curve.segmentSampleCount = SamplesPerSegment;
+        curve.c = Tension;
+        curve.AddNode(from);
+        curve.AddNode(from);
+        curve.AddNode(new Vector3((from.X + aim.X) * 0.5f, from.Y + GameManager.Instance.h, (from.Z + aim.Z) * 0.5f));
+        curve.AddNode(aim);
+        curve.AddCatmullRomControl();
+        curve.GetPath(samples);
+        if (points.Length != samples.Count)
+        {
+            points = new Vector3[samples.Count];
+        }
+
+        samples.CopyTo(points);
+        if (line is not null)
+        {
+            line.SetPositions(points);
+            line.EndWidth = LineEndWidthBase - LineEndWidthPerPoint * (points.Length - 1);
+        }
+
+        return points;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Text;
+using ArcLane.Engine.Core;
+using ArcLane.Engine.Hosting;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+using ArcLane.Game.Tests.Services;
+using ArcLane.Game.Tests.Ui;
+
+namespace ArcLane.Game.Tests.Extras;
+
+public sealed class SoundSwitchFaultTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "arclane-switch-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost host = null!;
+
+    public SoundSwitchFaultTests() => Directory.CreateDirectory(root);
+
+    public void Dispose()
+    {
+        // A folder made read-only for a test must be writable again to be removed.
+        if (!OperatingSystem.IsWindows())
+        {
+            foreach (var folder in Directory.GetDirectories(root, "*", SearchOption.AllDirectories))
+            {
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+        }
+
+        Directory.Delete(root, recursive: true);
+    }
+
+    private string At(string name) => Path.Combine(root, name);
+
+    /// <summary>Starts the whole game on <paramref name="cacheFolder"/> and opens the pause menu.</summary>
+    private void OpenMenu(string cacheFolder)
+    {
+        host = new HeadlessHost(GameRun.Start(TestRuns.Game with { CacheFolder = cacheFolder }).Runtime);
+        host.RunFrames(2);
+        Assert.True(UiManager.Instance.Load(ScreenNames.Menu));
+        host.RunFrame();
+    }
+
+    private static SceneObject Menu => UiManager.Instance.GetUIList().Last(s => s.Exists() && s.Name.StartsWith(ScreenNames.Menu, StringComparison.Ordinal));
+
+    private void Press(string button)
+    {
+        host.PointerDown(FlowWorld.ButtonCentre(Menu, button));
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+    }
+
+    private static string Label(string button) => Menu.FindChild(button)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
+
+    private static (string Music, string Effects, float MusicVolume, float EffectVolume) Heard() =>
+        (Label(ButtonNames.MusicSwitch), Label(ButtonNames.EffectSwitch), SoundMgr.Instance.MusicVolume, SoundMgr.Instance.EffectVolume);
+
+    [SkippableTheory]
+    [InlineData("the cache folder is a file")]
+    [InlineData("the volume file name is a directory")]
+    [InlineData("the cache folder is read-only")]
+    public void A_switch_whose_save_fails_still_changes_for_the_run_says_so_once_per_press_and_its_label_follows_the_volume(string fault)
+    {
+        string cache, blocked;
+        switch (fault)
+        {
+            case "the cache folder is a file":
+                cache = blocked = At("cache");
+                File.WriteAllText(cache, "not a folder");
+                break;
+            case "the volume file name is a directory":
+                cache = At("cache");
+                blocked = Path.Combine(cache, GameCfgMgr.volumeFileName);
+                Directory.CreateDirectory(blocked);
+                break;
+            default:
+                if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess)
+                {
+                    throw new SkipException("Root writes into a read-only folder, so the save does not fail there; Windows has no such mode.");
+                }
+
+                cache = blocked = At("cache");
+                Directory.CreateDirectory(cache);
+                File.SetUnixFileMode(cache, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                break;
+        }
+
+        var before = SettingsFileStates.Snapshot(blocked);
+        using var log = DebugLog.Capture();
+        OpenMenu(cache);
+        Assert.Equal(("Music: On", "Effects: On", 0.2f, 0.2f), Heard());
+
+        Press(ButtonNames.MusicSwitch);
+        Assert.Equal(("Music: Off", "Effects: On", 0f, 0.2f), Heard());
+        Press(ButtonNames.MusicSwitch);
+        Assert.Equal(("Music: On", "Effects: On", 0.2f, 0.2f), Heard());
+        Press(ButtonNames.EffectSwitch);
+        Assert.Equal(("Music: On", "Effects: Off", 0.2f, 0f), Heard());
+
+        // One line for each failed save, beside the start-up's own line about a directory where the file should be.
+        var lines = log.Entries.Where(entry => entry.Message.Contains(GameCfgMgr.volumeFileName, StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, lines.Count(line => line.Message.Contains("could not be saved", StringComparison.Ordinal)));
+        Assert.Equal(fault == "the volume file name is a directory" ? 4 : 3, lines.Count);
+        Assert.Equal(before, SettingsFileStates.Snapshot(blocked));
+        Assert.Equal([.. Directory.GetFileSystemEntries(root)], [At("cache")]);
+    }
+
+    // Another copy of the game changed the other switch (or the file) since this one started: a press writes only its own switch.
+    [Theory]
+    [InlineData("""{"MusicOn":1,"EffectOn":1}""", """{"MusicOn":1,"EffectOn":0}""", ButtonNames.MusicSwitch, """{"MusicOn":0,"EffectOn":0}""", "Music: Off", "Effects: On")]
+    [InlineData(null, """{"MusicOn":0,"EffectOn":1}""", ButtonNames.EffectSwitch, """{"MusicOn":0,"EffectOn":0}""", "Music: On", "Effects: Off")]
+    [InlineData("""{"MusicOn":0,"EffectOn":0}""", """{"MusicOn":0,"EffectOn":1}""", ButtonNames.MusicSwitch, """{"MusicOn":1,"EffectOn":1}""", "Music: On", "Effects: Off")]
+    [InlineData("""{"MusicOn":1,"EffectOn":0}""", "garbage", ButtonNames.MusicSwitch, """{"MusicOn":0,"EffectOn":0}""", "Music: Off", "Effects: Off")]
+    [InlineData("""{"MusicOn":1,"EffectOn":1}""", null, ButtonNames.EffectSwitch, """{"MusicOn":1,"EffectOn":0}""", "Music: On", "Effects: Off")]
+    public void A_press_saves_only_its_own_switch_over_what_another_copy_saved_meanwhile(
+        string? atStart, string? savedMeanwhile, string button, string saved, string music, string effects)
+    {
+        var cache = At("cache");
+        var file = Path.Combine(cache, GameCfgMgr.volumeFileName);
+        Directory.CreateDirectory(cache);
+        if (atStart is not null)
+        {
+            File.WriteAllText(file, atStart);
+        }
+
+        OpenMenu(cache);
+        if (savedMeanwhile is null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, savedMeanwhile);
+        }
+
+        Press(button);
+
+        Assert.Equal(Encoding.UTF8.GetBytes(saved), File.ReadAllBytes(file));
+        Assert.Equal((music, effects), (Label(ButtonNames.MusicSwitch), Label(ButtonNames.EffectSwitch)));
+        Assert.Equal(music.EndsWith("On", StringComparison.Ordinal) ? 0.2f : 0f, SoundMgr.Instance.MusicVolume);
+        Assert.Equal(effects.EndsWith("On", StringComparison.Ordinal) ? 0.2f : 0f, SoundMgr.Instance.EffectVolume);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(DamagedStates))]
+    public void A_press_after_a_start_on_a_damaged_file_saves_both_switches_as_heard(string state)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        var cache = At("cache");
+        var file = Path.Combine(cache, GameCfgMgr.volumeFileName);
+        Directory.CreateDirectory(cache);
+        SettingsFileStates.Make(file, state);
+        OpenMenu(cache);
+
+        Press(ButtonNames.EffectSwitch);
+
+        Assert.Equal(("Music: On", "Effects: Off", 0.2f, 0f), Heard());
+        var saved = state == "directory" ? SettingsFileStates.Snapshot(file) : File.ReadAllText(file);
+        Assert.Equal(state == "directory" ? "directory []" : """{"MusicOn":1,"EffectOn":0}""", saved);
+    }
+
+    public static TheoryData<string> DamagedStates => SettingsFileStates.Damaged;
+}
