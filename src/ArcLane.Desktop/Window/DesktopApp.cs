@@ -19,6 +19,7 @@ public sealed class DesktopApp : IDisposable
     private readonly DesktopInput input = new();
     private readonly IAudioBackend audio;
     private readonly WindowKeeper? keeper;
+    private readonly YoungGenerationBudget youngGeneration = new();
 
     private DesktopApp(GameWindow window, Runtime runtime, bool withAudio, WindowKeeper? keeper)
     {
@@ -93,6 +94,7 @@ public sealed class DesktopApp : IDisposable
         PollInput();
         Raylib.EndDrawing();
         input.Observe();
+        youngGeneration.AfterFrame();
     }
 
     /// <summary>Polls the window's events between frames, latching the input they carry.</summary>
