@@ -18,10 +18,13 @@ public sealed class DesktopApp : IDisposable
     private readonly ResourceCache cache = new();
     private readonly DesktopInput input = new();
     private readonly IAudioBackend audio;
+    private readonly WindowKeeper? keeper;
+    private readonly YoungGenerationBudget youngGeneration = new();
 
-    private DesktopApp(GameWindow window, Runtime runtime, bool withAudio)
+    private DesktopApp(GameWindow window, Runtime runtime, bool withAudio, WindowKeeper? keeper)
     {
         this.window = window;
+        this.keeper = keeper;
         Runtime = runtime;
         Renderer = new SceneRenderer(cache);
         audio = withAudio ? RaylibAudioBackend.Open(cache) : new NullAudioBackend();
@@ -34,8 +37,20 @@ public sealed class DesktopApp : IDisposable
 
     public GameWindow Window => window;
 
-    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true) =>
-        new(GameWindow.Open(vsync), runtime, withAudio);
+    /// <summary>Opens the window for <paramref name="runtime"/>; a <paramref name="keeper"/> remembers its size, place and mode.</summary>
+    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null) =>
+        new(GameWindow.Open(vsync, keeper), runtime, withAudio, keeper);
+
+    /// <summary>A press or release latched since the last frame and not yet handed to the game.</summary>
+    public bool InputWaiting => input.HasWaitingChange;
+
+    /// <summary>The game's time is stopped: a panel is up.</summary>
+    public bool TimeStopped => Runtime.Time.TimeScale <= 0f;
+
+    /// <summary>The last frame's input and window, for telling when the picture has settled.</summary>
+    public FrameLook LastLook { get; private set; }
+
+    public static bool HasFocus => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     /// <summary>False once the player closed the window or the game asked to quit.</summary>
     public bool KeepsRunning => !GameWindow.CloseRequested && !Runtime.QuitRequested;
@@ -46,13 +61,26 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     public void RunFrame(float delta, string? capturePath = null, InputFrame? scripted = null)
     {
-        if (DesktopInput.FullscreenToggleRequested())
+        var letterbox = window.Letterbox;
+        var frame = input.Read(letterbox);
+        if (input.FullscreenToggleRequested)
         {
-            GameWindow.ToggleFullscreen();
+            if (keeper is null)
+            {
+                GameWindow.ToggleFullscreen();
+            }
+            else
+            {
+                keeper.ToggleFullscreen();
+            }
         }
 
-        var letterbox = window.Letterbox;
-        Runtime.RunFrame(delta, scripted ?? input.Read(letterbox));
+        keeper?.Track();
+
+        var played = scripted ?? frame;
+        Runtime.RunFrame(delta, played);
+        LastLook = new FrameLook(
+            played.PointerPosition, played.PointerHeld, played.KeysHeld?.Count ?? 0, Runtime.Time.TimeScale, played.HasFocus && !played.IsMinimised, letterbox.Canvas * letterbox.Scale);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Renderer.Draw(Runtime, letterbox);
@@ -61,11 +89,24 @@ public sealed class DesktopApp : IDisposable
             Capture(capturePath);
         }
 
+        // The window library cannot tell a mouse press and release that came within one poll from no press at all, so
+        // the events are polled on each side of the swap, which is the longest stretch without a poll.
+        PollInput();
         Raylib.EndDrawing();
+        input.Observe();
+        youngGeneration.AfterFrame();
+    }
+
+    /// <summary>Polls the window's events between frames, latching the input they carry.</summary>
+    public void PollInput()
+    {
+        Raylib.PollInputEvents();
+        input.Observe();
     }
 
     public void Dispose()
     {
+        keeper?.Save();
         AudioSystem.Of(Runtime).UseBackend(new NullAudioBackend());
         (audio as IDisposable)?.Dispose();
         cache.Dispose();

@@ -1,5 +1,4 @@
 using ArcLane.Desktop.Hosting;
-using Raylib_cs;
 
 namespace ArcLane.Desktop.Window;
 
@@ -8,12 +7,10 @@ public static class WindowRunner
 {
     public static int Play(GameRunOptions session)
     {
-        using var app = DesktopApp.Open(GameRun.Start(session).Runtime);
-        while (app.KeepsRunning)
-        {
-            app.RunFrame(Raylib.GetFrameTime());
-        }
-
+        var run = GameRun.Start(session);
+        var preferences = PreferencesStore.InConfigFolder();
+        using var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences, preferences.Load()));
+        new PacedFrameLoop(app).Run();
         return 0;
     }
 

@@ -106,9 +106,12 @@ public static class ScreenTemplates
         face.Owner.GetComponent<UiButton>()!.OnClick = toggle.Toggle;
     }
 
-    // How the level that just ended went; blank for a panel opened without a level having ended.
-    private static void Summary(SceneObject card, Vector2 position) =>
-        UiBuilder.Text(card, "Summary", position, new Vector2(820f, 130f), LevelTally.Instance.Last?.Text ?? "", 48f, Palette.Subtitle);
+    // How the level that just ended went: time, launches, enemies beaten, merges.
+    private static void Summary(SceneObject card, Vector2 position)
+    {
+        var text = UiBuilder.Text(card, "Summary", position, new Vector2(820f, 130f), "", 48f, Palette.Subtitle);
+        text.Owner.AddComponent<SummaryText>().text = text;
+    }
 
     // The choice shows in the label ("Difficulty: Hard"); the note under it says a change waits for the next level.
     private static void DifficultyChoice(SceneObject card, Vector2 position)
