@@ -1,5 +1,6 @@
 using ArcLane.Desktop.Cli;
 using ArcLane.Desktop.Hosting;
+using ArcLane.Desktop.Platform;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Core;
 
@@ -9,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
+
         // The log goes to standard error so that a command's own output (simulate --json) stays clean.
         DebugLog.Sink = entry => Console.Error.WriteLine(entry.Level == LogLevel.Error ? $"error: {entry.Message}" : entry.Message);
         var crashes = new CrashLog(() => AppPaths.LogFolder, Console.Error, args);

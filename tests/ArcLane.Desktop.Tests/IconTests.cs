@@ -44,25 +44,33 @@ public sealed class IconTests
             Assert.Equal(size * 2, BinaryPrimitives.ReadInt32LittleEndian(image[8..]));
             Assert.Equal(32, BinaryPrimitives.ReadUInt16LittleEndian(image[14..]));
 
+            // What the painter draws, as the file should hold it: rows bottom up in blue green red alpha,
+            // then one mask bit a pixel, set where the pixel is clear.
             var painted = IconPainter.Paint(size);
             var maskRow = (size + 31) / 32 * 4;
+            var expected = new byte[size * size * 4 + maskRow * size];
             for (var y = 0; y < size; y++)
             {
+                var row = size - 1 - y;
                 for (var x = 0; x < size; x++)
                 {
-                    var row = size - 1 - y;
-                    var pixel = image.Slice(40 + (row * size + x) * 4, 4);
                     var from = (y * size + x) * 4;
-                    Assert.Equal(
-                        (painted.Rgba[from + 2], painted.Rgba[from + 1], painted.Rgba[from], painted.Rgba[from + 3]),
-                        (pixel[0], pixel[1], pixel[2], pixel[3]));
-                    var masked = (image[40 + size * size * 4 + row * maskRow + x / 8] & (0x80 >> (x % 8))) != 0;
-                    Assert.Equal(painted.Alpha(x, y) == 0, masked);
+                    var to = (row * size + x) * 4;
+                    expected[to] = painted.Rgba[from + 2];
+                    expected[to + 1] = painted.Rgba[from + 1];
+                    expected[to + 2] = painted.Rgba[from];
+                    expected[to + 3] = painted.Rgba[from + 3];
+                    if (painted.Alpha(x, y) == 0)
+                    {
+                        expected[size * size * 4 + row * maskRow + x / 8] |= (byte)(0x80 >> (x % 8));
+                    }
                 }
             }
+
+            Assert.True(image[40..].SequenceEqual(expected), $"the {size} x {size} picture differs from the painter's");
         }
 
-        Assert.Equal(file, GameIcons.Files().Single(icon => icon.Name == "ArcLane.ico").Bytes);
+        Assert.True(file.AsSpan().SequenceEqual(GameIcons.WindowsIcon()), "the kept file differs from a fresh one: run scripts/make-icons");
     }
 
     [Fact]
@@ -79,7 +87,7 @@ public sealed class IconTests
             var png = PngImage.Decode(file[(at + 8)..(at + length)]);
             Assert.Equal(4, png.Channels);
             Assert.Equal(png.Width, png.Height);
-            Assert.Equal(IconPainter.Paint(png.Width).Rgba, png.Pixels);
+            Assert.True(png.Pixels.AsSpan().SequenceEqual(IconPainter.Paint(png.Width).Rgba), $"the {png.Width} x {png.Width} picture differs: run scripts/make-icons");
             sizes.Add(png.Width);
             at += length;
         }

@@ -11,7 +11,11 @@ public static class GameIcons
     /// <summary>File name and bytes of each icon file.</summary>
     public static IEnumerable<(string Name, byte[] Bytes)> Files()
     {
-        yield return ("ArcLane.ico", IcoWriter.Write([.. WindowsSizes.Select(IconPainter.Paint)]));
-        yield return ("ArcLane.icns", IcnsWriter.Write([.. MacSizes.Select(IconPainter.Paint)]));
+        yield return ("ArcLane.ico", WindowsIcon());
+        yield return ("ArcLane.icns", MacIcon());
     }
+
+    public static byte[] WindowsIcon() => IcoWriter.Write([.. WindowsSizes.Select(IconPainter.Paint)]);
+
+    public static byte[] MacIcon() => IcnsWriter.Write([.. MacSizes.Select(IconPainter.Paint)]);
 }

@@ -4,36 +4,40 @@ namespace ArcLane.Desktop.Branding;
 
 /// <summary>
 /// Draws the game's icon at any size: the sand lane running up a green field from the blue tower to the red
-/// one, on a rounded square. Shapes are described in a unit square (y down) and sampled 4 x 4 times a pixel,
-/// so every size is drawn from the same picture and small sizes stay smooth.
+/// one, on a rounded square. Shapes are described in a unit square (y down) and sampled several times a
+/// pixel, so every size is drawn from the same picture and small sizes stay smooth.
 /// </summary>
 public static class IconPainter
 {
-    private const int Samples = 4;
+    // Small sizes need more samples a pixel for smooth edges; from 128 up a pixel is a tiny part of any shape.
+    private const int SmallSamples = 4;
+    private const int LargeSamples = 2;
+    private const int LargeFrom = 128;
 
-    private static readonly Func<Vector2, bool> Tile = RoundedSquare(0.03f, 0.97f, 0.2f);
+    private static readonly Shape Tile = RoundedSquare(0.03f, 0.97f, 0.2f);
 
     private static readonly Layer[] Layers = BuildLayers();
 
     public static IconBitmap Paint(int size)
     {
         var rgba = new byte[size * size * 4];
+        var samples = size >= LargeFrom ? LargeSamples : SmallSamples;
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
             {
                 // Average premultiplied colour over the samples, then store it straight.
                 Vector4 sum = default;
-                for (var sy = 0; sy < Samples; sy++)
+                for (var sy = 0; sy < samples; sy++)
                 {
-                    for (var sx = 0; sx < Samples; sx++)
+                    for (var sx = 0; sx < samples; sx++)
                     {
-                        var point = new Vector2((x + (sx + 0.5f) / Samples) / size, (y + (sy + 0.5f) / Samples) / size);
+                        var point = new Vector2((x + (sx + 0.5f) / samples) / size, (y + (sy + 0.5f) / samples) / size);
                         sum += Sample(point);
                     }
                 }
 
-                var mean = sum / (Samples * Samples);
+                var mean = sum / (samples * samples);
                 var at = (y * size + x) * 4;
                 if (mean.W > 0f)
                 {
@@ -51,7 +55,7 @@ public static class IconPainter
 
     private static Vector4 Sample(Vector2 point)
     {
-        if (!Tile(point))
+        if (!Tile.Covers(point))
         {
             return Vector4.Zero;
         }
@@ -75,8 +79,8 @@ public static class IconPainter
     {
         var layers = new List<Layer>
         {
-            new(_ => true, Rgb(0x4f, 0xa8, 0x4a)),
-            new(p => p.Y < 0.2f, Rgb(0x6c, 0xc0, 0x5c)),
+            new(Box(Vector2.Zero, Vector2.One), Rgb(0x4f, 0xa8, 0x4a)),
+            new(Box(Vector2.Zero, new Vector2(1f, 0.2f)), Rgb(0x6c, 0xc0, 0x5c)),
             new(Quad(new(0.43f, 0.1f), new(0.57f, 0.1f), new(0.9f, 0.97f), new(0.1f, 0.97f)), Rgb(0xee, 0xd9, 0xa6)),
             new(Quad(new(0.495f, 0.1f), new(0.505f, 0.1f), new(0.515f, 0.97f), new(0.485f, 0.97f)), Rgb(0xfb, 0xf3, 0xdc)),
         };
@@ -105,24 +109,33 @@ public static class IconPainter
 
     private static Vector3 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 
-    private static Func<Vector2, bool> Box(Vector2 min, Vector2 max) =>
-        p => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+    private static Shape Box(Vector2 min, Vector2 max) => new(_ => true, min, max);
 
-    private static Func<Vector2, bool> Circle(Vector2 centre, float radius) =>
-        p => Vector2.DistanceSquared(p, centre) <= radius * radius;
+    private static Shape Circle(Vector2 centre, float radius) =>
+        new(p => Vector2.DistanceSquared(p, centre) <= radius * radius, centre - new Vector2(radius), centre + new Vector2(radius));
 
-    private static Func<Vector2, bool> RoundedSquare(float min, float max, float radius) => p =>
-    {
-        var nearest = Vector2.Clamp(p, new Vector2(min + radius), new Vector2(max - radius));
-        return p.X >= min && p.X <= max && p.Y >= min && p.Y <= max && Vector2.DistanceSquared(p, nearest) <= radius * radius;
-    };
+    private static Shape RoundedSquare(float min, float max, float radius) => new(
+        p => Vector2.DistanceSquared(p, Vector2.Clamp(p, new Vector2(min + radius), new Vector2(max - radius))) <= radius * radius,
+        new Vector2(min),
+        new Vector2(max));
 
     /// <summary>A convex quadrilateral, corners in clockwise order on screen (y down).</summary>
-    private static Func<Vector2, bool> Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
-        p => Side(a, b, p) >= 0f && Side(b, c, p) >= 0f && Side(c, d, p) >= 0f && Side(d, a, p) >= 0f;
+    private static Shape Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d) => new(
+        p => Side(a, b, p) >= 0f && Side(b, c, p) >= 0f && Side(c, d, p) >= 0f && Side(d, a, p) >= 0f,
+        Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)),
+        Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
 
     private static float Side(Vector2 from, Vector2 to, Vector2 p) =>
         (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
 
-    private readonly record struct Layer(Func<Vector2, bool> Covers, Vector3 Color);
+    /// <summary>A shape's test and the box around it, which turns most samples away without the test.</summary>
+    private readonly record struct Shape(Func<Vector2, bool> Test, Vector2 Min, Vector2 Max)
+    {
+        public bool Covers(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && Test(p);
+    }
+
+    private readonly record struct Layer(Shape Shape, Vector3 Color)
+    {
+        public bool Covers(Vector2 p) => Shape.Covers(p);
+    }
 }

@@ -23,8 +23,6 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
     /// <summary>simulate ran to the end, but at least one component threw on the way (the summary still prints).</summary>
     public const int ComponentsThrew = 3;
 
-    private static readonly JsonSerializerOptions ReportJson = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     public int Invoke(string[] args)
     {
         var root = BuildRoot();
@@ -210,7 +208,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
     {
         if (json)
         {
-            output.WriteLine(JsonSerializer.Serialize(report, ReportJson));
+            output.WriteLine(JsonSerializer.Serialize(report, SimulationReportJson.Default.SimulationReport));
             return;
         }
 

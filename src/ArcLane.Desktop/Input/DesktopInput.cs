@@ -5,40 +5,79 @@ using Raylib_cs;
 
 namespace ArcLane.Desktop.Input;
 
-/// <summary>Reads the window's mouse and keyboard into the engine's input frame; the left button is the primary pointer.</summary>
+/// <summary>
+/// Reads the window's mouse and keyboard into the engine's input frame; the left button is the primary pointer.
+/// <see cref="Observe"/> runs after every poll of the window's events and latches what changed, so no press or
+/// release between two frames is lost (see <see cref="InputLatch"/>).
+/// </summary>
 public sealed class DesktopInput
 {
-    private static readonly (KeyboardKey Code, Key Key)[] KeyMap =
+    private static readonly (KeyboardKey Code, DesktopKey Key)[] KeyMap =
     [
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.LeftAlt, Key.Alt),
-        (KeyboardKey.RightAlt, Key.Alt),
+        (KeyboardKey.Escape, DesktopKey.Escape),
+        (KeyboardKey.Space, DesktopKey.Space),
+        (KeyboardKey.Enter, DesktopKey.Enter),
+        (KeyboardKey.F11, DesktopKey.F11),
+        (KeyboardKey.LeftAlt, DesktopKey.LeftAlt),
+        (KeyboardKey.RightAlt, DesktopKey.RightAlt),
     ];
 
-    private readonly HashSet<Key> held = [];
+    private readonly InputLatch latch = new();
+    private readonly bool[] queuedPress = new bool[KeyMap.Length];
 
-    public InputFrame Read(in Letterbox letterbox)
+    /// <summary>A press or release is waiting for the next frame.</summary>
+    public bool HasWaitingChange => latch.HasWaitingChange;
+
+    /// <summary>F11, or Alt+Enter, in the frame last read.</summary>
+    public bool FullscreenToggleRequested => latch.FullscreenToggleRequested;
+
+    /// <summary>
+    /// Latches what the last poll of the window's events showed; call it exactly once after each poll. The library
+    /// keeps a queue of key presses that holds a key pressed and released within the poll; for the mouse buttons it
+    /// marks the button changed even when it went down and came back up within the poll.
+    /// </summary>
+    public void Observe()
     {
-        held.Clear();
-        foreach (var (code, key) in KeyMap)
+        Array.Clear(queuedPress);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyDown(code))
+            var index = IndexOf((KeyboardKey)code);
+            if (index >= 0)
             {
-                held.Add(key);
+                queuedPress[index] = true;
             }
         }
 
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            var code = KeyMap[i].Code;
+            latch.ObserveKey(KeyMap[i].Key, Raylib.IsKeyDown(code), queuedPress[i] || Raylib.IsKeyReleased(code));
+        }
+
+        latch.ObservePointer(
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left));
+    }
+
+    /// <summary>The next frame's input, with the pointer's current place on the canvas.</summary>
+    public InputFrame Read(in Letterbox letterbox)
+    {
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var framebuffer = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var pointer = letterbox.MouseToCanvas(Raylib.GetMousePosition(), window, framebuffer);
-        return new InputFrame(pointer, Raylib.IsMouseButtonDown(MouseButton.Left), held, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        return latch.NextFrame(pointer, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 
-    /// <summary>F11, or Enter with Alt held, this frame.</summary>
-    public static bool FullscreenToggleRequested() =>
-        Raylib.IsKeyPressed(KeyboardKey.F11)
-        || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+    private static int IndexOf(KeyboardKey code)
+    {
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            if (KeyMap[i].Code == code)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 }

@@ -18,6 +18,7 @@ public sealed class DesktopApp : IDisposable
     private readonly ResourceCache cache = new();
     private readonly DesktopInput input = new();
     private readonly IAudioBackend audio;
+    private readonly YoungGenerationBudget youngGeneration = new();
 
     private DesktopApp(GameWindow window, Runtime runtime, bool withAudio)
     {
@@ -37,6 +38,17 @@ public sealed class DesktopApp : IDisposable
     public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true) =>
         new(GameWindow.Open(vsync), runtime, withAudio);
 
+    /// <summary>A press or release latched since the last frame and not yet handed to the game.</summary>
+    public bool InputWaiting => input.HasWaitingChange;
+
+    /// <summary>The game's time is stopped: a panel is up.</summary>
+    public bool TimeStopped => Runtime.Time.TimeScale <= 0f;
+
+    /// <summary>The last frame's input and window, for telling when the picture has settled.</summary>
+    public FrameLook LastLook { get; private set; }
+
+    public static bool HasFocus => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
     /// <summary>False once the player closed the window or the game asked to quit.</summary>
     public bool KeepsRunning => !GameWindow.CloseRequested && !Runtime.QuitRequested;
 
@@ -46,13 +58,17 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     public void RunFrame(float delta, string? capturePath = null, InputFrame? scripted = null)
     {
-        if (DesktopInput.FullscreenToggleRequested())
+        var letterbox = window.Letterbox;
+        var frame = input.Read(letterbox);
+        if (input.FullscreenToggleRequested)
         {
             GameWindow.ToggleFullscreen();
         }
 
-        var letterbox = window.Letterbox;
-        Runtime.RunFrame(delta, scripted ?? input.Read(letterbox));
+        var played = scripted ?? frame;
+        Runtime.RunFrame(delta, played);
+        LastLook = new FrameLook(
+            played.PointerPosition, played.PointerHeld, played.KeysHeld?.Count ?? 0, Runtime.Time.TimeScale, played.HasFocus && !played.IsMinimised, letterbox.Canvas * letterbox.Scale);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Renderer.Draw(Runtime, letterbox);
@@ -61,7 +77,19 @@ public sealed class DesktopApp : IDisposable
             Capture(capturePath);
         }
 
+        // The window library cannot tell a mouse press and release that came within one poll from no press at all, so
+        // the events are polled on each side of the swap, which is the longest stretch without a poll.
+        PollInput();
         Raylib.EndDrawing();
+        input.Observe();
+        youngGeneration.AfterFrame();
+    }
+
+    /// <summary>Polls the window's events between frames, latching the input they carry.</summary>
+    public void PollInput()
+    {
+        Raylib.PollInputEvents();
+        input.Observe();
     }
 
     public void Dispose()

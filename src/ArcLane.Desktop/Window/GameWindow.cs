@@ -48,6 +48,9 @@ public sealed class GameWindow : IDisposable
         return new GameWindow { open = true };
     }
 
+    /// <summary>The refresh rate of the monitor the window is on; zero when the system does not say.</summary>
+    public static int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
     public Vector2 FramebufferSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

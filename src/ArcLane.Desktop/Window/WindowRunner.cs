@@ -1,5 +1,4 @@
 using ArcLane.Desktop.Hosting;
-using Raylib_cs;
 
 namespace ArcLane.Desktop.Window;
 
@@ -9,11 +8,7 @@ public static class WindowRunner
     public static int Play(GameRunOptions session)
     {
         using var app = DesktopApp.Open(GameRun.Start(session).Runtime);
-        while (app.KeepsRunning)
-        {
-            app.RunFrame(Raylib.GetFrameTime());
-        }
-
+        new PacedFrameLoop(app).Run();
         return 0;
     }
 

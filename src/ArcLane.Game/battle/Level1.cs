@@ -179,7 +179,7 @@ public sealed class Level1 : Component
                 playerCoolingStrip.FillAmount = 0f;
             }
 
-            Runtime.Counters.Add("playerLaunches");
+            Runtime.Counters.Add(RunCounterNames.PlayerLaunches);
             PlayerProgress.Instance.HasLaunched = true;
             SoundMgr.Instance.PlayEffect(GameAudio.LaunchPath);
         }
@@ -259,7 +259,7 @@ public sealed class Level1 : Component
 
         var aim = LaunchEnemyStartVectorAI();
         enemyPath = enemyArc.Build(LauncherPosition(EnemyFactory), aim, enemyLineRenderer);
-        Runtime.Counters.Add("enemyLaunches");
+        Runtime.Counters.Add(RunCounterNames.EnemyLaunches);
         SoundMgr.Instance.PlayEffect(GameAudio.LaunchPath);
     }
 
@@ -330,7 +330,7 @@ public sealed class Level1 : Component
         }
 
         game.isEvolution++;
-        Runtime.Counters.Add("merges");
+        Runtime.Counters.Add(RunCounterNames.Merges);
         SoundMgr.Instance.PlayEffect(GameAudio.MergePath);
     }
 
