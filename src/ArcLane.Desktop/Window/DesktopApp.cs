@@ -18,6 +18,7 @@ public sealed class DesktopApp : IDisposable
     private readonly ResourceCache cache = new();
     private readonly DesktopInput input = new();
     private readonly IAudioBackend audio;
+    private readonly YoungGenerationBudget youngGeneration = new();
 
     private DesktopApp(GameWindow window, Runtime runtime, bool withAudio)
     {
@@ -81,6 +82,7 @@ public sealed class DesktopApp : IDisposable
         PollInput();
         Raylib.EndDrawing();
         input.Observe();
+        youngGeneration.AfterFrame();
     }
 
     /// <summary>Polls the window's events between frames, latching the input they carry.</summary>
