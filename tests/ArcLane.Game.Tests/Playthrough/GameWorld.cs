@@ -69,7 +69,13 @@ internal sealed class GameWorld : IDisposable
     }
 
     /// <summary>The screen centre of the shown, usable button of that name (the newest one when several are open).</summary>
-    public Vector2 ButtonCentre(string buttonName)
+    public Vector2 ButtonCentre(string buttonName) =>
+        FindButtonCentre(buttonName) ?? throw new InvalidOperationException($"No button '{buttonName}' is shown.");
+
+    /// <summary>Whether a usable button of that name is shown.</summary>
+    public bool HasButton(string buttonName) => FindButtonCentre(buttonName) is not null;
+
+    private Vector2? FindButtonCentre(string buttonName)
     {
         var buttons = new List<UiButton>();
         foreach (var root in Runtime.Scene.Roots)
@@ -87,7 +93,7 @@ internal sealed class GameWorld : IDisposable
             }
         }
 
-        throw new InvalidOperationException($"No button '{buttonName}' is shown.");
+        return null;
     }
 
     /// <summary>Holds Escape for one frame and lets it go.</summary>
@@ -126,13 +132,24 @@ internal sealed class GameWorld : IDisposable
         return unit;
     }
 
-    /// <summary>Keeps launching straight up the lane until the enemy base falls and the next-level panel shows.</summary>
+    /// <summary>
+    /// Keeps launching straight up the lane until the enemy base falls and the next-level panel shows. Units now
+    /// fight what they meet, so the enemy can win a round first: then the level is played again, as a player would.
+    /// </summary>
     public void WinLevel(float maxGameSeconds = 600f)
     {
         var clockAtStart = Runtime.Time.UnscaledClock;
         while (!IsTop(ScreenNames.NextLevel))
         {
             Assert.True(Runtime.Time.UnscaledClock - clockAtStart < maxGameSeconds, "the enemy base never fell");
+            if (IsTop(ScreenNames.GameOver))
+            {
+                Assert.True(RunUntil(() => HasButton(ButtonNames.Continue), 10f), "the defeat panel never offered to play again");
+                Press(ButtonNames.Continue);
+                StartLevel();
+                continue;
+            }
+
             var controller = Controller;
             if (GameManager.Instance.gameSwitch && controller.curAnimal.Exists() && controller.curLaunchAnimal.IsMissing())
             {
