@@ -17,7 +17,8 @@ public static class WindowRunner
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s and writes the last one's picture.</summary>
     public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, bool autoPlay = false)
     {
-        using var app = DesktopApp.Open(GameRun.Start(session).Runtime, vsync: false, withAudio: false);
+        // A picture's frames are not the player's play: they read the kept progress but add nothing to it.
+        using var app = DesktopApp.Open(GameRun.Start(session with { KeepsProgress = false }).Runtime, vsync: false, withAudio: false);
         var bot = autoPlay ? new AutoPlayer(app.Runtime, session.Seed ?? 0) : null;
         for (var i = 1; i <= frames && app.KeepsRunning; i++)
         {

@@ -1,0 +1,35 @@
+/// <summary>
+/// The difficulty the player chose and the one the current level was started with. A choice made during a level
+/// takes effect when the next level starts, so a battle never changes pace half-way.
+/// </summary>
+public sealed class DifficultyMgr
+{
+    private static DifficultyMgr? instance;
+
+    // The run's own enemy tuning, which Normal keeps and the other choices are worked out from.
+    private readonly EnemyTuning normal;
+
+    private DifficultyMgr(EnemyTuning normal)
+    {
+        this.normal = normal;
+    }
+
+    public static DifficultyMgr Instance => instance ??= new DifficultyMgr(EnemyTuning.Of(GameManager.Instance));
+
+    public Difficulty Chosen { get; private set; } = Difficulty.Normal;
+
+    /// <summary>The difficulty the current level started with.</summary>
+    public Difficulty InEffect { get; private set; } = Difficulty.Normal;
+
+    public void Choose(Difficulty difficulty) => Chosen = difficulty;
+
+    /// <summary>Sets the enemy's tuning for the chosen difficulty and the run's round; called as each level starts.</summary>
+    public void ApplyAtLevelStart()
+    {
+        InEffect = Chosen;
+        DifficultyTuning.Apply(GameManager.Instance, normal, Chosen, PlayerProgress.Instance.Round);
+    }
+
+    /// <summary>Starts a run's choice afresh from <paramref name="tuned"/>, the tuning as the run set it; only <see cref="GameRun"/> does this.</summary>
+    internal static void ResetForNewRun(GameManager tuned) => instance = new DifficultyMgr(EnemyTuning.Of(tuned));
+}
