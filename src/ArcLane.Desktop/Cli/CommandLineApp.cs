@@ -87,7 +87,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         command.SetAction(result =>
         {
             var recordPath = result.GetValue(record);
-            using var recording = recordPath is null ? null : new RunRecording(recordPath);
+            var recording = recordPath is null ? null : new RunRecording(recordPath);
 
             // A recording plays back only from a known seed.
             var session = new GameRunOptions

@@ -6,10 +6,10 @@ namespace ArcLane.Desktop.Hosting;
 
 /// <summary>
 /// A command's recording of its run: written to the chosen file when the run ends, and kept in the log folder when an
-/// error strikes first, so a fault comes with the play that led to it. One recording at a time is the process's active
-/// one, which the crash log asks for.
+/// error strikes first, so a fault comes with the play that led to it. The recording begun last is the process's active
+/// one, which the crash log asks for, until it is finished: an error that unwinds the run leaves it active for the log.
 /// </summary>
-public sealed class RunRecording : IDisposable
+public sealed class RunRecording
 {
     private static RunRecording? active;
 
@@ -34,6 +34,11 @@ public sealed class RunRecording : IDisposable
     /// <summary>Writes the recording to its file; the reason when it could not, else null (also with no file chosen).</summary>
     public string? Finish()
     {
+        if (active == this)
+        {
+            active = null;
+        }
+
         if (path is null || recorder is null)
         {
             return null;
@@ -63,14 +68,6 @@ public sealed class RunRecording : IDisposable
     /// <summary>Keeps the active recording beside the crash log at <paramref name="crashLogPath"/>; its path, or null when there is none.</summary>
     public static string? KeepBeside(string crashLogPath) =>
         active?.Keep(Path.ChangeExtension(crashLogPath, ReplayFile.Extension));
-
-    public void Dispose()
-    {
-        if (active == this)
-        {
-            active = null;
-        }
-    }
 
     private string? Keep(string target) =>
         recorder is not null && recorder.TrySave(target, ReplayEnding.CutShort, out _) ? target : null;

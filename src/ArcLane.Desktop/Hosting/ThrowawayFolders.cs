@@ -1,8 +1,8 @@
 namespace ArcLane.Desktop.Hosting;
 
 /// <summary>
-/// Cache, config and data folders of a run's own under the temporary folder, removed afterwards: a replay's recorded
-/// presses (a sound switch, the difficulty) must not change the player's own files.
+/// Cache and config folders of a run's own under the temporary folder, removed afterwards: a replay's recorded presses
+/// (a sound switch, the difficulty) must not change the player's settings or preferences.
 /// </summary>
 public sealed class ThrowawayFolders : IDisposable
 {
@@ -15,7 +15,7 @@ public sealed class ThrowawayFolders : IDisposable
     public string Root { get; }
 
     public GameRunOptions OptionsFor(ReplayHeader header) =>
-        header.ToRunOptions(Path.Combine(Root, "cache"), Path.Combine(Root, "config"), Path.Combine(Root, "data"));
+        header.ToRunOptions(Path.Combine(Root, "cache"), Path.Combine(Root, "config"));
 
     public void Dispose()
     {

@@ -13,7 +13,7 @@ public static class WindowRunner
     {
         // A recording plays back only from a known seed.
         session = session with { Seed = session.Seed ?? Random.Shared.Next() };
-        using var recording = new RunRecording(recordPath);
+        var recording = new RunRecording(recordPath);
         var run = GameRun.Start(session);
         recording.Begin(session);
 

@@ -7,7 +7,7 @@ namespace ArcLane.Engine.Replay;
 /// The layout of one recorded frame, shared by <see cref="FrameRecordWriter"/> and <see cref="FrameRecordReader"/>. A frame
 /// starts with a byte of flags: which of delta, pointer x, pointer y and keys changed since the frame before, the pointer's
 /// held state, the focus, the minimised state, and whether a count of identical frames that follow comes next. A changed
-/// number is stored as the step from the one before in whole units (1/8192 s, 1/16 pixel) when it is a whole number of
+/// number is stored as the step from the one before in whole units (1/8192 s, 1/4 pixel) when it is a whole number of
 /// them, else as its four raw bytes, so any float comes back bit for bit.
 /// </summary>
 internal static class FrameFields
@@ -22,7 +22,7 @@ internal static class FrameFields
     public const byte Repeats = 1 << 7;
 
     public const float DeltaUnitsPerSecond = 8192f;
-    public const float PointerUnitsPerPixel = 16f;
+    public const float PointerUnitsPerPixel = 4f;
 
     private const float LargestWholeUnit = 1 << 24;
     private const ulong RawTag = 1;

@@ -5,7 +5,7 @@ namespace ArcLane.Engine.Replay;
 
 /// <summary>
 /// Rounds a window's measured deltas and pointer positions to the whole units a recording stores in a byte or two
-/// (1/8192 s, 1/16 pixel), before the runtime sees them, so a recording of real play stays small. The part of a delta
+/// (1/8192 s, a quarter of a pixel), before the runtime sees them, so a recording of real play stays small. The part of a delta
 /// rounded away is carried into the next one, so the game's clock keeps to the real one.
 /// </summary>
 public sealed class FrameQuantiser

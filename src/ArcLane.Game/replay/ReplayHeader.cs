@@ -14,15 +14,17 @@ public sealed record ReplayHeader(string GameVersion, int Seed, int Level, Diffi
         started.Level,
         DifficultyMgr.Instance.Chosen);
 
-    /// <summary>The options that start the same run again, in <paramref name="folders"/> (cache, config, data) of its own.</summary>
-    public GameRunOptions ToRunOptions(string cacheFolder, string configFolder, string dataFolder) => new()
+    /// <summary>
+    /// The options that start the same run again, on settings and preferences folders of its own. The data folder stays
+    /// the player's: the progress there is only read, as the run adds nothing to it, and a crash log still lands there.
+    /// </summary>
+    public GameRunOptions ToRunOptions(string cacheFolder, string configFolder) => new()
     {
         Seed = Seed,
         Level = Level,
         Difficulty = Difficulty,
         CacheFolder = cacheFolder,
         ConfigFolder = configFolder,
-        DataFolder = dataFolder,
         KeepsProgress = false,
     };
 
