@@ -7,7 +7,9 @@ public static class WindowRunner
 {
     public static int Play(GameRunOptions session)
     {
-        using var app = DesktopApp.Open(GameRun.Start(session).Runtime);
+        var run = GameRun.Start(session);
+        var preferences = PreferencesStore.InConfigFolder();
+        using var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences, preferences.Load()));
         new PacedFrameLoop(app).Run();
         return 0;
     }

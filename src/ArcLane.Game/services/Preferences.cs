@@ -1,0 +1,10 @@
+/// <summary>
+/// The player's preferences, kept in one small JSON file of their own (see <see cref="PreferencesStore"/>), apart from
+/// the two settings files. A new preference is one property with its default here: a file written before it existed
+/// lacks it and gets the default, and names the game no longer knows are passed over.
+/// </summary>
+public sealed class Preferences
+{
+    /// <summary>The window's size, place and mode, which the desktop host remembers from one run to the next.</summary>
+    public WindowPreferences Window { get; set; } = new();
+}

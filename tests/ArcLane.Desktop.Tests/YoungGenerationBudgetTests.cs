@@ -1,0 +1,69 @@
+using ArcLane.Desktop.Window;
+
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>The window loop's young-generation budget collects once the budget is allocated, and not before.</summary>
+[Collection(nameof(GameServicesCollection))]
+public sealed class YoungGenerationBudgetTests
+{
+    private const long Budget = 256 * 1024;
+
+    private readonly List<byte[]> kept = [];
+
+    [Fact]
+    public void Frames_that_allocate_less_than_the_budget_make_no_collection()
+    {
+        var budget = new YoungGenerationBudget(Budget);
+
+        Allocate(Budget / 8);
+
+        Assert.False(budget.AfterFrame());
+    }
+
+    [Fact]
+    public void Once_the_budget_is_allocated_the_youngest_generation_is_collected_and_the_count_starts_again()
+    {
+        var budget = new YoungGenerationBudget(Budget);
+        var before = GC.CollectionCount(0);
+
+        Allocate(Budget + 1024);
+        var collected = budget.AfterFrame();
+        var after = GC.CollectionCount(0);
+
+        Assert.True(collected);
+        Assert.True(after > before, $"gen0 collections {before} -> {after}");
+        Assert.False(budget.AfterFrame());
+    }
+
+    [Fact]
+    public void Allocation_spread_over_many_frames_is_collected_once_it_adds_up_to_the_budget()
+    {
+        var budget = new YoungGenerationBudget(Budget);
+        var frames = 0;
+        var collected = false;
+        while (!collected && frames < 1000)
+        {
+            Allocate(1024);
+            collected = budget.AfterFrame();
+            frames++;
+        }
+
+        Assert.True(collected);
+        Assert.InRange(frames, (int)(Budget / 1024) - 8, (int)(Budget / 1024) + 8);
+    }
+
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(-1L)]
+    public void A_budget_of_nothing_is_refused(long bytes) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new YoungGenerationBudget(bytes));
+
+    // Kept in a list so the arrays reach the heap instead of being placed on the stack.
+    private void Allocate(long total)
+    {
+        for (long done = 0; done < total; done += 1024)
+        {
+            kept.Add(new byte[1024 - 24]);
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using ArcLane.Engine.Core;
+
+namespace ArcLane.Game.Tests.Services;
+
+public sealed class PreferencesStoreTests : IDisposable
+{
+    private readonly TempUserFolders folders = new();
+
+    public void Dispose() => folders.Dispose();
+
+    private string FilePath => Path.Combine(folders.ConfigFolder, PreferencesStore.FileName);
+
+    private PreferencesStore Store() => new(folders.ConfigFolder);
+
+    private IEnumerable<LogEntry> LinesAboutTheFile(LogCapture log) =>
+        log.Entries.Where(entry => entry.Message.Contains(FilePath, StringComparison.Ordinal));
+
+    [Fact]
+    public void Without_a_file_the_defaults_come_back_quietly_and_nothing_is_written()
+    {
+        using var log = DebugLog.Capture();
+
+        var preferences = Store().Load();
+
+        Assert.Equal((null, null, null, null, false), Window(preferences));
+        Assert.Empty(log.Entries);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void Saved_preferences_come_back_from_a_new_store_and_no_temporary_file_is_left()
+    {
+        var saved = new Preferences { Window = { Width = 432, Height = 768, X = -20, Y = 35, FullScreen = true } };
+
+        Assert.True(Store().Save(saved));
+        var loaded = new PreferencesStore(folders.ConfigFolder).Load();
+
+        Assert.Equal((432, 768, -20, 35, true), Window(loaded));
+        Assert.Equal([FilePath], Directory.GetFileSystemEntries(folders.ConfigFolder));
+    }
+
+    [Fact]
+    public void A_save_replaces_the_previous_one_whole()
+    {
+        var store = Store();
+        store.Save(new Preferences { Window = { Width = 500, Height = 900, X = 1, Y = 2 } });
+
+        store.Save(new Preferences { Window = { Width = 300 } });
+
+        Assert.Equal((300, null, null, null, false), Window(Store().Load()));
+    }
+
+    [Theory]
+    [InlineData("""{"window":{"width":400,"height":700},"aimSensitivity":2,"colourScheme":"dark"}""", 400, 700, false)]
+    [InlineData("""{"window":{"fullScreen":true,"monitorName":"left"}}""", null, null, true)]
+    [InlineData("""{}""", null, null, false)]
+    [InlineData("""{"somethingElse":[1,2,3]}""", null, null, false)]
+    [InlineData("""
+        {
+          // written by hand
+          "window": { "width": 360, "height": 640, },
+        }
+        """, 360, 640, false)]
+    public void Names_it_does_not_know_are_passed_over_and_missing_ones_keep_their_defaults(string json, int? width, int? height, bool fullScreen)
+    {
+        File.WriteAllText(FilePath, json);
+        using var log = DebugLog.Capture();
+
+        var window = Store().Load().Window;
+
+        Assert.Equal((width, height, fullScreen), (window.Width, window.Height, window.FullScreen));
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData("""{"window":{"width":"wide"}}""")]
+    [InlineData("""{"window":{"width":99999999999}}""")]
+    [InlineData("""{"window":null}""")]
+    [InlineData("""{"window":{"fullScreen":"yes"}}""")]
+    [InlineData("""[{"window":{}}]""")]
+    [InlineData("""null""")]
+    [InlineData("""{"window":{"width":400""")]
+    public void Preferences_that_do_not_parse_give_the_defaults_say_so_once_and_are_never_written_over(string json)
+    {
+        File.WriteAllText(FilePath, json);
+        using var log = DebugLog.Capture();
+        var store = Store();
+
+        var preferences = store.Load();
+        var saved = store.Save(new Preferences { Window = { Width = 300 } });
+
+        Assert.Equal((null, null, null, null, false), Window(preferences));
+        Assert.Single(LinesAboutTheFile(log));
+        Assert.False(saved);
+        Assert.True(store.KeepsDamagedFile);
+        Assert.Equal(json, File.ReadAllText(FilePath));
+    }
+
+    public static TheoryData<string> DamagedStates => SettingsFileStates.Damaged;
+
+    [SkippableTheory]
+    [MemberData(nameof(DamagedStates))]
+    public void A_file_it_cannot_use_gives_the_defaults_says_so_at_most_once_and_is_left_as_it_was(string state)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        SettingsFileStates.Make(FilePath, state, good: """{"window":{"width":400}}""");
+        var before = SettingsFileStates.Snapshot(FilePath);
+        using var log = DebugLog.Capture();
+        var store = Store();
+
+        var preferences = store.Load();
+        store.Save(new Preferences { Window = { Width = 300 } });
+
+        // An object with none of the game's names is usable preferences: all defaults, nothing to report.
+        var usable = state == "an object naming no switch";
+        Assert.Equal((null, null, null, null, false), Window(preferences));
+        Assert.Equal(usable ? 0 : 1, LinesAboutTheFile(log).Count());
+        if (!usable)
+        {
+            Assert.Equal(before, SettingsFileStates.Snapshot(FilePath));
+        }
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_made_says_so_in_one_line_and_leaves_no_file()
+    {
+        // The folder's place is taken by a file, so nothing can be created in it.
+        var blocked = Path.Combine(folders.ConfigFolder, "blocked");
+        File.WriteAllText(blocked, "");
+        var store = new PreferencesStore(blocked);
+        using var log = DebugLog.Capture();
+
+        var saved = store.Save(new Preferences());
+
+        Assert.False(saved);
+        Assert.Single(log.Entries, entry => entry.Message.Contains(store.FilePath, StringComparison.Ordinal));
+        Assert.Equal("", File.ReadAllText(blocked));
+    }
+
+    private static (int?, int?, int?, int?, bool) Window(Preferences preferences) =>
+        (preferences.Window.Width, preferences.Window.Height, preferences.Window.X, preferences.Window.Y, preferences.Window.FullScreen);
+}
