@@ -36,6 +36,7 @@ public sealed class GameRun
         AppPaths.UseDataFolder(options.DataFolder);
         ResetServices();
         options.Tuning?.Invoke(GameManager.Instance);
+        AimSensitivityMgr.ResetForNewRun(GameManager.Instance);
 
         var run = new GameRun(options);
         Current = run;
@@ -60,5 +61,6 @@ public sealed class GameRun
         GameCfgMgr.ResetForNewRun();
         GameManager.ResetForNewRun();
         PlayerProgress.ResetForNewRun();
+        PreferencesMgr.ResetForNewRun();
     }
 }

@@ -8,8 +8,8 @@ public static class WindowRunner
     public static int Play(GameRunOptions session)
     {
         var run = GameRun.Start(session);
-        var preferences = PreferencesStore.InConfigFolder();
-        using var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences, preferences.Load()));
+        var preferences = PreferencesMgr.Instance;
+        using var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences.Store, preferences.Current));
         new PacedFrameLoop(app).Run();
         return 0;
     }

@@ -7,4 +7,7 @@ public sealed class Preferences
 {
     /// <summary>The window's size, place and mode, which the desktop host remembers from one run to the next.</summary>
     public WindowPreferences Window { get; set; } = new();
+
+    /// <summary>How far the aim moves for a pixel of drag, picked in the pause menu.</summary>
+    public AimSensitivity AimSensitivity { get; set; } = AimSensitivity.Normal;
 }

@@ -40,6 +40,7 @@ public sealed class UiInIt : Component
         sound.MusicVolume = settings.IsHeard(music: true) ? StartVolume : 0f;
         sound.EffectVolume = settings.IsHeard(music: false) ? StartVolume : 0f;
         GameManager.Instance.InIt();
+        AimSensitivityMgr.Instance.Apply();
     }
 
     protected override void OnUpdate()
