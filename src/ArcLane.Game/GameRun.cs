@@ -37,6 +37,7 @@ public sealed class GameRun
         ResetServices();
         options.Tuning?.Invoke(GameManager.Instance);
         AimSensitivityMgr.ResetForNewRun(GameManager.Instance);
+        DifficultyMgr.ResetForNewRun(GameManager.Instance, options.Difficulty);
 
         var run = new GameRun(options);
         Current = run;
@@ -61,6 +62,8 @@ public sealed class GameRun
         GameCfgMgr.ResetForNewRun();
         GameManager.ResetForNewRun();
         PlayerProgress.ResetForNewRun();
+        SavedProgress.ResetForNewRun();
         PreferencesMgr.ResetForNewRun();
+        LevelTally.ResetForNewRun();
     }
 }

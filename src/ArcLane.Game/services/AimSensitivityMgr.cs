@@ -16,15 +16,8 @@ public sealed class AimSensitivityMgr
 
     public static AimSensitivityMgr Instance => instance ??= new AimSensitivityMgr(GameManager.Instance.OperationalSensitivity);
 
-    /// <summary>The saved step; a value the game does not know reads as normal.</summary>
-    public AimSensitivity Chosen
-    {
-        get
-        {
-            var step = PreferencesMgr.Instance.Current.AimSensitivity;
-            return Enum.IsDefined(step) ? step : AimSensitivity.Normal;
-        }
-    }
+    /// <summary>The step in use: the saved one, or the last one picked.</summary>
+    public AimSensitivity Chosen => PreferencesMgr.Instance.Current.AimSensitivity;
 
     /// <summary>How many times the tuned factor a step moves the aim: half as far, as tuned, or twice as far.</summary>
     public static float ScaleOf(AimSensitivity step) => step switch

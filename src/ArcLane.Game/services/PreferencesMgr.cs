@@ -1,6 +1,6 @@
 /// <summary>
-/// The run's preferences, read from the config folder when first wanted and then shared: the window's place and the
-/// aim sensitivity live in one copy, so saving one never puts back an old value of the other.
+/// The run's one copy of the preferences, read from the config folder when first asked for. The game's choices and the
+/// desktop's window both live in it, so each save writes what the other chose too.
 /// </summary>
 public sealed class PreferencesMgr
 {
@@ -18,9 +18,9 @@ public sealed class PreferencesMgr
 
     public Preferences Current { get; }
 
-    /// <summary>Writes the preferences as they stand; false when they could not be saved (the store says why).</summary>
+    /// <summary>Writes the preferences; false (with one log line from the store) when they could not be saved.</summary>
     public bool Save() => Store.Save(Current);
 
-    /// <summary>Drops the shared copy; only <see cref="GameRun"/> does this, as a run starts.</summary>
+    /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
     internal static void ResetForNewRun() => instance = null;
 }

@@ -13,4 +13,5 @@ public static class ButtonNames
     public const string MusicSwitch = "MusicSwitch";
     public const string EffectSwitch = "EffectSwitch";
     public const string AimSwitch = "AimSwitch";
+    public const string DifficultySwitch = "DifficultySwitch";
 }
