@@ -36,7 +36,7 @@ public sealed class GameRun
         AppPaths.UseDataFolder(options.DataFolder);
         ResetServices();
         options.Tuning?.Invoke(GameManager.Instance);
-        DifficultyMgr.ResetForNewRun(GameManager.Instance);
+        DifficultyMgr.ResetForNewRun(GameManager.Instance, options.Difficulty);
 
         var run = new GameRun(options);
         Current = run;
@@ -62,6 +62,7 @@ public sealed class GameRun
         GameManager.ResetForNewRun();
         PlayerProgress.ResetForNewRun();
         SavedProgress.ResetForNewRun();
+        PreferencesMgr.ResetForNewRun();
         LevelTally.ResetForNewRun();
     }
 }

@@ -36,6 +36,9 @@ public sealed record GameRunOptions
     /// </summary>
     public bool KeepsProgress { get; init; } = true;
 
+    /// <summary>The difficulty the run starts with; null for the player's choice saved in the preferences.</summary>
+    public Difficulty? Difficulty { get; init; }
+
     /// <summary>Exceptions thrown by components reach the caller of the frame instead of only being counted.</summary>
     public bool RethrowExceptions { get; init; }
 

@@ -8,8 +8,9 @@ public static class WindowRunner
     public static int Play(GameRunOptions session)
     {
         var run = GameRun.Start(session);
-        var preferences = PreferencesStore.InConfigFolder();
-        using var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences, preferences.Load()));
+        // The run's own copy, so the window's save at the end keeps what the game chose during it.
+        var preferences = PreferencesMgr.Instance;
+        using var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences.Store, preferences.Current));
         new PacedFrameLoop(app).Run();
         return 0;
     }
