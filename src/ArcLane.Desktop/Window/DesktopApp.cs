@@ -18,11 +18,13 @@ public sealed class DesktopApp : IDisposable
     private readonly ResourceCache cache = new();
     private readonly DesktopInput input = new();
     private readonly IAudioBackend audio;
+    private readonly WindowKeeper? keeper;
     private readonly YoungGenerationBudget youngGeneration = new();
 
-    private DesktopApp(GameWindow window, Runtime runtime, bool withAudio)
+    private DesktopApp(GameWindow window, Runtime runtime, bool withAudio, WindowKeeper? keeper)
     {
         this.window = window;
+        this.keeper = keeper;
         Runtime = runtime;
         Renderer = new SceneRenderer(cache);
         audio = withAudio ? RaylibAudioBackend.Open(cache) : new NullAudioBackend();
@@ -35,8 +37,9 @@ public sealed class DesktopApp : IDisposable
 
     public GameWindow Window => window;
 
-    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true) =>
-        new(GameWindow.Open(vsync), runtime, withAudio);
+    /// <summary>Opens the window for <paramref name="runtime"/>; a <paramref name="keeper"/> remembers its size, place and mode.</summary>
+    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null) =>
+        new(GameWindow.Open(vsync, keeper), runtime, withAudio, keeper);
 
     /// <summary>A press or release latched since the last frame and not yet handed to the game.</summary>
     public bool InputWaiting => input.HasWaitingChange;
@@ -62,8 +65,17 @@ public sealed class DesktopApp : IDisposable
         var frame = input.Read(letterbox);
         if (input.FullscreenToggleRequested)
         {
-            GameWindow.ToggleFullscreen();
+            if (keeper is null)
+            {
+                GameWindow.ToggleFullscreen();
+            }
+            else
+            {
+                keeper.ToggleFullscreen();
+            }
         }
+
+        keeper?.Track();
 
         var played = scripted ?? frame;
         Runtime.RunFrame(delta, played);
@@ -94,6 +106,7 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        keeper?.Save();
         AudioSystem.Of(Runtime).UseBackend(new NullAudioBackend());
         (audio as IDisposable)?.Dispose();
         cache.Dispose();

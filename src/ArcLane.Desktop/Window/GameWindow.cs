@@ -25,7 +25,11 @@ public sealed class GameWindow : IDisposable
     /// <summary>The logical canvas the game draws on; the window shows it letterboxed.</summary>
     public static Vector2 Canvas { get; } = new(1080, 1920);
 
-    public static GameWindow Open(bool vsync = true)
+    /// <summary>
+    /// Opens the window; with a <paramref name="keeper"/> it opens where it was last time and is remembered, otherwise
+    /// it has the default size (a screenshot is the same size on every machine).
+    /// </summary>
+    public static GameWindow Open(bool vsync = true, WindowKeeper? keeper = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Frames go on while minimised, so the game sees the window go and pauses, as on losing focus.
@@ -33,6 +37,12 @@ public sealed class GameWindow : IDisposable
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (keeper is not null)
+        {
+            // Hidden until it has its place, so it does not show at one size and jump to another.
+            flags |= ConfigFlags.HiddenWindow;
         }
 
         Raylib.SetConfigFlags(flags);
@@ -43,8 +53,9 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Apply();
+        keeper?.PlaceOpenedWindow();
         return new GameWindow { open = true };
     }
 
