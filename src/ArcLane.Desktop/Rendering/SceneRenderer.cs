@@ -205,12 +205,12 @@ public sealed class SceneRenderer
 
             var points = line.Positions;
             EnsureRibbonCapacity(points.Length);
-            RibbonGeometry.Build(points, view.Position, line.StartWidth, line.EndWidth, ribbonLeft, ribbonRight, ribbonAlong);
+            RibbonGeometry.Build(line, view.Position, ribbonLeft, ribbonRight, ribbonAlong);
             Rlgl.Begin(DrawMode.Triangles);
             for (var p = 0; p + 1 < points.Length; p++)
             {
-                var c0 = Colors.ToBytes(line.ColorAt(ribbonAlong[p]));
-                var c1 = Colors.ToBytes(line.ColorAt(ribbonAlong[p + 1]));
+                var c0 = Colors.ToBytes(line.ColorAt(p, ribbonAlong[p]));
+                var c1 = Colors.ToBytes(line.ColorAt(p + 1, ribbonAlong[p + 1]));
                 Rlgl.CheckRenderBatchLimit(6);
                 Vertex(ribbonLeft[p], c0);
                 Vertex(ribbonRight[p], c0);
