@@ -8,7 +8,8 @@ using ArcLane.Engine.UI;
 /// Plays the player's side through the pointer alone: each frame it looks at the scene and returns the input a
 /// person would give. It presses the start, continue and next-level buttons (and resume, should the pause
 /// menu be open) where they are on screen, and when a unit waits at the launcher it presses on the field,
-/// drags toward an aim of its choosing and lets go. It reads the game but never changes it.
+/// drags toward the aim its <see cref="LaunchPlanner"/> chooses and lets go. It reads the game but never
+/// changes it.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -22,7 +23,7 @@ public sealed class AutoPlayer
     private const int SettleFrames = 6;
 
     private readonly Runtime runtime;
-    private readonly Random random;
+    private readonly LaunchPlanner planner;
     private Vector2 pointer;
     private Vector2 dragTarget;
     private int dragFrame;
@@ -33,7 +34,7 @@ public sealed class AutoPlayer
     public AutoPlayer(Runtime runtime, int seed)
     {
         this.runtime = runtime;
-        random = new Random(seed);
+        planner = new LaunchPlanner(runtime, new Random(seed));
         pointer = DragStart;
     }
 
@@ -119,13 +120,12 @@ public sealed class AutoPlayer
         return Up();
     }
 
-    // The drag that aims at a chosen point follows from the level's own aim rule.
+    // The drag that aims at the planned point follows from the level's own aim rule.
     private void StartDrag(Level1 controller)
     {
         var basePosition = controller.playerPagoda.Exists() ? controller.playerPagoda.Position : Vector3.Zero;
-        var aimX = (float)(random.NextDouble() * 7.0 - 3.5);
-        var aimZ = (float)(random.NextDouble() * -5.0);
-        var aim = new Vector3(aimX, 0f, aimZ);
+        var frame = runtime.Time.DeltaTime > 0f ? runtime.Time.DeltaTime : 1f / 60f;
+        var aim = planner.Aim(controller, (DragFrames + 1) * frame);
         dragTarget = DragStart + DragAim.DragFor(basePosition, aim, GameManager.Instance.OperationalSensitivity);
         dragFrame = 0;
         phase = Phase.Dragging;
