@@ -36,6 +36,7 @@ public sealed class GameRun
         AppPaths.UseDataFolder(options.DataFolder);
         ResetServices();
         options.Tuning?.Invoke(GameManager.Instance);
+        DifficultyMgr.ResetForNewRun(GameManager.Instance, options.Difficulty);
 
         var run = new GameRun(options);
         Current = run;
@@ -60,5 +61,8 @@ public sealed class GameRun
         GameCfgMgr.ResetForNewRun();
         GameManager.ResetForNewRun();
         PlayerProgress.ResetForNewRun();
+        SavedProgress.ResetForNewRun();
+        PreferencesMgr.ResetForNewRun();
+        LevelTally.ResetForNewRun();
     }
 }

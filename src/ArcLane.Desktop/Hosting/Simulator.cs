@@ -15,6 +15,9 @@ public static class Simulator
     /// </summary>
     public static SimulationReport Run(GameRunOptions session, double seconds, bool autoPlay = false, Func<GameRunOptions, Runtime>? startRun = null)
     {
+        // Levels played here are not the player's, so they are not added to the kept progress, and the player's
+        // difficulty does not change what a seed gives.
+        session = session with { KeepsProgress = false, Difficulty = session.Difficulty ?? Difficulty.Normal };
         var clock = Stopwatch.StartNew();
         var runtime = startRun?.Invoke(session) ?? GameRun.Start(session).Runtime;
         var host = new HeadlessHost(runtime);

@@ -329,6 +329,11 @@ public sealed class Level1 : Component
 
         game.isEvolution++;
         Runtime.Counters.Add(RunCounterNames.Merges);
+        if (player)
+        {
+            Runtime.Counters.Add(RunCounterNames.PlayerMerges);
+        }
+
         SoundMgr.Instance.PlayEffect(GameAudio.MergePath);
     }
 

@@ -17,10 +17,17 @@ internal sealed class GameWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly TempUserFolders folders = new();
+    // Null when the folders belong to the test, which may start several runs on them.
+    private readonly TempUserFolders? ownFolders;
 
-    public GameWorld(int seed = 7, int level = 1, Action<GameManager>? tune = null)
+    public GameWorld(int seed = 7, int level = 1, Action<GameManager>? tune = null, TempUserFolders? folders = null)
     {
+        if (folders is null)
+        {
+            ownFolders = new TempUserFolders();
+            folders = ownFolders;
+        }
+
         var run = GameRun.Start(folders.For(TestRuns.Game) with { Seed = seed, Level = level, Tuning = tune });
         Host = new HeadlessHost(run.Runtime);
         LevelRoot = Runtime.Scene.FindByName(UiInIt.LevelRootName)!;
@@ -175,5 +182,5 @@ internal sealed class GameWorld : IDisposable
         return all;
     }
 
-    public void Dispose() => folders.Dispose();
+    public void Dispose() => ownFolders?.Dispose();
 }
