@@ -19,7 +19,11 @@ public sealed class AutoPlayer
     /// <summary>Where a drag begins, in logical screen pixels: open field, clear of the HUD.</summary>
     public static readonly Vector2 DragStart = new(540f, 760f);
 
+    /// <summary>A point of the sky above the far end of the field, where no collider is under the pointer.</summary>
+    public static readonly Vector2 CallOff = new(540f, 1900f);
+
     private const int DragFrames = 10;
+    private const int MostHeld = 90;
     private const int SettleFrames = 6;
 
     private readonly Runtime runtime;
@@ -114,6 +118,19 @@ public sealed class AutoPlayer
             return Held();
         }
 
+        // With a base on its last hit point the level may end any frame: hold the throw a moment and see.
+        if (dragFrame <= DragFrames + MostHeld && LevelMayEnd())
+        {
+            return Held();
+        }
+
+        // A panel that opened during the drag (the level ended) calls the throw off: let go over the sky,
+        // where a release launches nothing.
+        if (UiManager.Instance.GetUIList().Count > 0)
+        {
+            pointer = CallOff;
+        }
+
         Releases++;
         phase = Phase.Idle;
         settle = SettleFrames;
@@ -131,10 +148,25 @@ public sealed class AutoPlayer
         phase = Phase.Dragging;
     }
 
+    private bool LevelMayEnd()
+    {
+        var bases = runtime.ComponentsOfType<Pagoda>();
+        for (var i = 0; i < bases.Count; i++)
+        {
+            if (bases[i] is { IsDestroyed: false, curHp: <= 1 })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool UnitWaits(out Level1 controller)
     {
         controller = null!;
-        if (!GameManager.Instance.gameSwitch || runtime.Time.TimeScale == 0f)
+        // Like a player it throws only into the open battle, not while a panel (an end-of-level one, say) covers it.
+        if (!GameManager.Instance.gameSwitch || runtime.Time.TimeScale == 0f || UiManager.Instance.GetUIList().Count > 0)
         {
             return false;
         }
