@@ -143,7 +143,15 @@ public sealed class AutoPlayer
         var basePosition = controller.playerPagoda.Exists() ? controller.playerPagoda.Position : Vector3.Zero;
         var frame = runtime.Time.DeltaTime > 0f ? runtime.Time.DeltaTime : 1f / 60f;
         var aim = planner.Aim(controller, (DragFrames + 1) * frame);
-        dragTarget = DragStart + DragAim.DragFor(basePosition, aim, GameManager.Instance.OperationalSensitivity);
+        var drag = DragAim.DragFor(basePosition, aim, GameManager.Instance.OperationalSensitivity);
+
+        // So short a drag would be a click, which throws nothing: reach a little further up the field instead.
+        if (drag.Length() < DragAim.ClickTolerance * 1.5f)
+        {
+            drag.Y = MathF.Max(drag.Y, 0f) + DragAim.ClickTolerance * 1.5f;
+        }
+
+        dragTarget = DragStart + drag;
         dragFrame = 0;
         phase = Phase.Dragging;
     }

@@ -69,7 +69,7 @@ internal sealed class LaunchPlanner
         var landsSecond = LandingOf(launcher, second);
         var scale = new Vector2(landsSecond.X - landsFirst.X, landsSecond.Z - landsFirst.Z);
         var aim = new Vector3(first.X + (spot.X - landsFirst.X) / scale.X, 0f, first.Z + (spot.Z - landsFirst.Z) / scale.Y);
-        return DragAim.Clamp(aim);
+        return DragAim.Clamp(aim, basePosition.Z);
     }
 
     private Vector3 LandingOf(Vector3 launcher, Vector3 aim)
