@@ -36,6 +36,7 @@ public sealed class GameRun
         AppPaths.UseDataFolder(options.DataFolder);
         ResetServices();
         options.Tuning?.Invoke(GameManager.Instance);
+        AimSensitivityMgr.ResetForNewRun(GameManager.Instance);
         DifficultyMgr.ResetForNewRun(GameManager.Instance, options.Difficulty);
 
         var run = new GameRun(options);

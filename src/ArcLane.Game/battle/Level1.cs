@@ -23,6 +23,9 @@ public sealed class Level1 : Component
     private const float EnemyAimMaxZ = 7f;
     private const float LandingRingHeight = 0.06f;
 
+    // How near the launcher, on the ground, a release counts as dropping the unit back onto it.
+    private const float LauncherReach = 1.3f;
+
     public SceneObject? playerPagoda;
     public SceneObject? enemyPagoda;
     public SceneObject? AnimalFactory;
@@ -46,6 +49,10 @@ public sealed class Level1 : Component
     private readonly ArcFlight playerFlight = new(risingPoints: 7);
     private readonly ArcFlight enemyFlight = new(risingPoints: 5);
     private SceneObject? landingRing;
+
+    // Whether the last recorded press began on the player's own tower or launcher; only a drag that began
+    // elsewhere can come back onto them.
+    private bool pressedOnOwnSide;
 
     protected override void OnCreate()
     {
@@ -124,7 +131,10 @@ public sealed class Level1 : Component
         return DragAim.AimPoint(basePosition, press, Input.PointerPosition, GameManager.Instance.OperationalSensitivity);
     }
 
-    /// <summary>Aiming while the pointer is held and launching the waiting unit on release.</summary>
+    /// <summary>
+    /// Aiming while the pointer is held and launching the waiting unit on release. A release that is only a click,
+    /// or that comes back onto the player's own tower or launcher, throws nothing: the unit keeps waiting.
+    /// </summary>
     public void curLaunchAnimalContry()
     {
         // A press that began on a button belongs to the interface, not to the aim.
@@ -136,16 +146,25 @@ public sealed class Level1 : Component
         if (Input.PointerPressed)
         {
             beginVector = new Vector3(Input.PointerPosition, 0f);
+            pressedOnOwnSide = OnOwnSide(ThisRaycastHit(RaycastPower));
         }
 
         if (Input.PointerHeld)
         {
-            if (!ThisRaycastHit(RaycastPower).HasObject)
+            var hit = ThisRaycastHit(RaycastPower);
+            if (!hit.HasObject)
             {
                 return;
             }
 
-            var aim = DragAim.Clamp(LaunchPlayerAnimalEndVector());
+            // Letting go here would throw nothing, so nothing is shown as if it would.
+            if (Cancels(hit))
+            {
+                HidePreview();
+                return;
+            }
+
+            var aim = ClampedAim();
             path = playerArc.Build(LauncherPosition(AnimalFactory), aim, currentLine);
             if (guidePost.Exists())
             {
@@ -157,22 +176,20 @@ public sealed class Level1 : Component
 
         if (Input.PointerReleased && curAnimal.Exists())
         {
-            if (guidePost.Exists())
-            {
-                guidePost.Position = ParkedGuidePost;
-            }
-
-            if (landingRing.Exists())
-            {
-                landingRing.Position = ParkedGuidePost;
-            }
-
-            if (!ThisRaycastHit(RaycastPower).HasObject)
+            ParkMarkers();
+            var hit = ThisRaycastHit(RaycastPower);
+            if (!hit.HasObject)
             {
                 return;
             }
 
-            path = playerArc.Build(LauncherPosition(AnimalFactory), DragAim.Clamp(LaunchPlayerAnimalEndVector()), currentLine);
+            if (Cancels(hit))
+            {
+                HidePreview();
+                return;
+            }
+
+            path = playerArc.Build(LauncherPosition(AnimalFactory), ClampedAim(), currentLine);
             curLaunchAnimal = curAnimal;
             if (playerCoolingStrip is not null)
             {
@@ -342,6 +359,61 @@ public sealed class Level1 : Component
     // ----- shared by both launchers -----
 
     private static Vector3 LauncherPosition(SceneObject? launcher) => launcher.Exists() ? launcher.Position : Vector3.Zero;
+
+    // The drag's aim, held on the player's half and in front of the player's own tower.
+    private Vector3 ClampedAim()
+    {
+        var towerZ = playerPagoda.Exists() ? playerPagoda.Position.Z : float.NegativeInfinity;
+        return DragAim.Clamp(LaunchPlayerAnimalEndVector(), towerZ);
+    }
+
+    // A click without a drag, or a drag that comes back onto the player's own tower or launcher, means "not now".
+    private bool Cancels(RaycastHit hit) =>
+        DragAim.IsClick(new Vector2(beginVector.X, beginVector.Y), Input.PointerPosition) || (!pressedOnOwnSide && OnOwnSide(hit));
+
+    private bool OnOwnSide(RaycastHit hit)
+    {
+        if (!hit.HasObject)
+        {
+            return false;
+        }
+
+        // Only the tower's own collider: the player's units hang under the tower too, and aiming past them is fine.
+        if (playerPagoda.Exists() && hit.Object == playerPagoda)
+        {
+            return true;
+        }
+
+        if (!AnimalFactory.Exists())
+        {
+            return false;
+        }
+
+        var launcher = AnimalFactory.Position;
+        return Vector2.Distance(new Vector2(hit.Point.X, hit.Point.Z), new Vector2(launcher.X, launcher.Z)) < LauncherReach;
+    }
+
+    private void ParkMarkers()
+    {
+        if (guidePost.Exists())
+        {
+            guidePost.Position = ParkedGuidePost;
+        }
+
+        if (landingRing.Exists())
+        {
+            landingRing.Position = ParkedGuidePost;
+        }
+    }
+
+    private void HidePreview()
+    {
+        ParkMarkers();
+        if (currentLine is not null)
+        {
+            currentLine.PositionCount = 0;
+        }
+    }
 
     // The ring follows the arc's landing point while the player aims, so the drop is seen, not guessed.
     private void ShowLandingRing()

@@ -13,4 +13,8 @@ public sealed class Preferences
     /// <summary>The difficulty chosen in the pause menu, written by name ("Hard").</summary>
     [JsonConverter(typeof(DifficultyNameConverter))]
     public Difficulty Difficulty { get; set; } = Difficulty.Normal;
+
+    /// <summary>How far the aim moves for a pixel of drag, picked in the pause menu, written by name ("Fine").</summary>
+    [JsonConverter(typeof(AimSensitivityNameConverter))]
+    public AimSensitivity AimSensitivity { get; set; } = AimSensitivity.Normal;
 }

@@ -13,7 +13,7 @@ public static class ScreenTemplates
     public const int SortOrder = 100;
 
     private static readonly Vector2 ButtonSize = new(620f, 170f);
-    private static readonly Vector2 SwitchSize = new(620f, 150f);
+    private static readonly Vector2 SwitchSize = new(620f, 130f);
 
     public static void Register(ResourceStore store)
     {
@@ -42,13 +42,14 @@ public static class ScreenTemplates
     private static void BuildMenu(SceneObject root)
     {
         var panel = root.AddComponent<UIMenu>();
-        var card = Card(root, new Vector2(820f, 1440f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 580f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
-        SoundToggle(card, ButtonNames.MusicSwitch, new Vector2(0f, 380f), music: true);
-        SoundToggle(card, ButtonNames.EffectSwitch, new Vector2(0f, 200f), music: false);
-        DifficultyChoice(card, new Vector2(0f, 20f));
-        MainButton(root, UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -240f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton), escapePresses: true);
-        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -460f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        var card = Card(root, new Vector2(820f, 1400f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 565f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
+        SoundToggle(card, ButtonNames.MusicSwitch, new Vector2(0f, 385f), music: true);
+        SoundToggle(card, ButtonNames.EffectSwitch, new Vector2(0f, 235f), music: false);
+        AimChoice(card, new Vector2(0f, 85f));
+        DifficultyChoice(card, new Vector2(0f, -65f));
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -320f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton), escapePresses: true);
+        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -535f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
     private static void BuildGameOver(SceneObject root)
@@ -104,6 +105,15 @@ public static class ScreenTemplates
         toggle.face = face;
         toggle.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
         face.Owner.GetComponent<UiButton>()!.OnClick = toggle.Toggle;
+    }
+
+    // The step in use shows in the label ("Aim: Fine").
+    private static void AimChoice(SceneObject card, Vector2 position)
+    {
+        var face = UiBuilder.Button(card, ButtonNames.AimSwitch, position, SwitchSize, AimSwitch.LabelFor(AimSensitivity.Normal), Palette.SwitchOn, static () => { });
+        var choice = face.Owner.AddComponent<AimSwitch>();
+        choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
+        face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
     // How the level that just ended went: time, launches, enemies beaten, merges.
