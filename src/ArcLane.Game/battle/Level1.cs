@@ -46,8 +46,6 @@ public sealed class Level1 : Component
 
     private readonly LaunchArc playerArc = new();
     private readonly LaunchArc enemyArc = new();
-    private readonly ArcFlight playerFlight = new(risingPoints: 7);
-    private readonly ArcFlight enemyFlight = new(risingPoints: 5);
     private SceneObject? landingRing;
 
     // Whether the last recorded press began on the player's own tower or launcher; only a drag that began
@@ -207,7 +205,7 @@ public sealed class Level1 : Component
     {
         if (curLaunchAnimal.Exists())
         {
-            if (playerFlight.Step(curLaunchAnimal, path, ref curPoint, currentLine))
+            if (ArcFlight.Player.Step(curLaunchAnimal, path, ref curPoint, currentLine))
             {
                 curLaunchAnimal = null;
                 curAnimal = null;
@@ -303,7 +301,7 @@ public sealed class Level1 : Component
     /// <summary>Flies the enemy's unit one step along its arc.</summary>
     public void LaunchEnemy()
     {
-        if (curEnemy.Exists() && enemyFlight.Step(curEnemy, enemyPath, ref curEnemyPoint, enemyLineRenderer))
+        if (curEnemy.Exists() && ArcFlight.Enemy.Step(curEnemy, enemyPath, ref curEnemyPoint, enemyLineRenderer))
         {
             curEnemy = null;
         }

@@ -20,7 +20,8 @@ public sealed class LevelSummaryTests
             game.Runtime.RunFrame(GameWorld.Frame, bot.NextFrame());
         }
 
-        game.RunFrame();
+        // The bot's own input for the panel's first frame too: a frame without it would let go of a drag it holds.
+        game.Runtime.RunFrame(GameWorld.Frame, bot.NextFrame());
     }
 
     // The bot presses the panel's button; the counters are read in the frame the new level is made.
@@ -44,7 +45,8 @@ public sealed class LevelSummaryTests
     [Fact]
     public void Each_end_panel_sums_up_its_own_level_from_the_run_counters()
     {
-        using var game = new GameWorld(seed: 5);
+        // A weak base of its own, so the bot, which now plays well, also loses a level now and then.
+        using var game = new GameWorld(seed: 5, tune: g => g.playerPagodaHp = 2);
         var bot = new AutoPlayer(game.Runtime, seed: 5);
         var panels = new HashSet<string>();
         var beatenInALevel = false;
