@@ -80,16 +80,24 @@ public static class FrameCostHarness
 
         for (var step = 0; step < warmUp; step++)
         {
-            twin.Replay(step);
+            twin.ReplayNext();
         }
 
         clock.Restart();
-        for (var step = warmUp; step < warmUp + frames; step++)
+        for (var step = 0; step < frames; step++)
         {
-            twin.Replay(step);
+            twin.ReplayNext();
         }
 
-        return (game, clock.Elapsed.TotalMilliseconds / frames);
+        var twinMs = clock.Elapsed.TotalMilliseconds / frames;
+
+        // Repeating the moves keeps the twin's crowd where the game's was; a twin touching much less would flatter the game.
+        if (Math.Abs(twin.ContactShare - 1.0) > 0.1)
+        {
+            throw new InvalidOperationException($"the twin drifted from the battle: it held {twin.ContactShare:P0} of the game's contacts");
+        }
+
+        return (game, twinMs);
     }
 
     private static double BareStepMs(int boxes, int warmUp, int steps)

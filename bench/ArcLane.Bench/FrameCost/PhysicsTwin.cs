@@ -27,6 +27,9 @@ public sealed class PhysicsTwin : IDisposable
     private readonly World.WorldStep beforeStep;
     private readonly World.WorldStep afterStep;
     private bool recording;
+    private readonly List<int> gameContactsAfter = [];
+    private long twinContacts;
+    private int replayed;
 
     /// <summary>Copies every body of <paramref name="physics"/> as it is now.</summary>
     public PhysicsTwin(PhysicsWorld physics)
@@ -69,6 +72,21 @@ public sealed class PhysicsTwin : IDisposable
     /// <summary>Steps recorded so far.</summary>
     public int RecordedSteps => stepEnds.Count;
 
+    /// <summary>Touching pairs the twin held after its replayed steps, as a share of what the game held after the same steps.</summary>
+    public double ContactShare
+    {
+        get
+        {
+            long held = 0;
+            for (var i = 0; i < replayed; i++)
+            {
+                held += gameContactsAfter[i];
+            }
+
+            return held == 0 ? 1.0 : twinContacts / (double)held;
+        }
+    }
+
     /// <summary>Starts noting what game code does to the bodies between steps of the game world.</summary>
     public void StartRecording()
     {
@@ -99,11 +117,11 @@ public sealed class PhysicsTwin : IDisposable
         recording = false;
     }
 
-    /// <summary>Repeats the moves game code made before recorded step <paramref name="step"/>, then steps the twin.</summary>
-    public void Replay(int step)
+    /// <summary>Repeats the moves game code made before the next recorded step, then steps the twin.</summary>
+    public void ReplayNext()
     {
-        var start = step == 0 ? 0 : stepEnds[step - 1];
-        var end = stepEnds[step];
+        var start = replayed == 0 ? 0 : stepEnds[replayed - 1];
+        var end = stepEnds[replayed];
         for (var i = start; i < end; i++)
         {
             var move = moves[i];
@@ -125,6 +143,8 @@ public sealed class PhysicsTwin : IDisposable
         }
 
         twin.Step(BattleScene.Frame, multiThread);
+        twinContacts += twin.RawData.ActiveContacts.Length;
+        replayed++;
     }
 
     public void Dispose()
@@ -202,6 +222,7 @@ public sealed class PhysicsTwin : IDisposable
 
     private void AfterStep(TimeStep timeStep)
     {
+        gameContactsAfter.Add(game.RawData.ActiveContacts.Length);
         for (var i = 0; i < originals.Length; i++)
         {
             settled[i] = State.Of(originals[i]);
