@@ -36,6 +36,8 @@ public sealed class GameRun
         AppPaths.UseDataFolder(options.DataFolder);
         ResetServices();
         options.Tuning?.Invoke(GameManager.Instance);
+        AimSensitivityMgr.ResetForNewRun(GameManager.Instance);
+        DifficultyMgr.ResetForNewRun(GameManager.Instance, options.Difficulty);
 
         var run = new GameRun(options);
         Current = run;
@@ -60,5 +62,8 @@ public sealed class GameRun
         GameCfgMgr.ResetForNewRun();
         GameManager.ResetForNewRun();
         PlayerProgress.ResetForNewRun();
+        SavedProgress.ResetForNewRun();
+        PreferencesMgr.ResetForNewRun();
+        LevelTally.ResetForNewRun();
     }
 }

@@ -30,6 +30,15 @@ public sealed record GameRunOptions
     /// </summary>
     public IAudioBackend? AudioBackend { get; init; }
 
+    /// <summary>
+    /// Whether levels that end are added to the progress file. Off for runs whose play is not the player's (the headless
+    /// simulation, the screenshot's bot): they still read it and count in memory.
+    /// </summary>
+    public bool KeepsProgress { get; init; } = true;
+
+    /// <summary>The difficulty the run starts with; null for the player's choice saved in the preferences.</summary>
+    public Difficulty? Difficulty { get; init; }
+
     /// <summary>Exceptions thrown by components reach the caller of the frame instead of only being counted.</summary>
     public bool RethrowExceptions { get; init; }
 

@@ -7,6 +7,12 @@ public static class RunCounterNames
     public const string PlayerLaunches = "playerLaunches";
     public const string EnemyLaunches = "enemyLaunches";
     public const string Merges = "merges";
+
+    /// <summary>Merges of the player's own units, a share of <see cref="Merges"/>.</summary>
+    public const string PlayerMerges = "playerMerges";
+
+    /// <summary>Enemy units the player's units struck down, a share of <see cref="Deaths"/>.</summary>
+    public const string EnemiesBeaten = "enemiesBeaten";
     public const string Deaths = "deaths";
     public const string LevelsWon = "levelsWon";
     public const string LevelsLost = "levelsLost";

@@ -1,5 +1,7 @@
 using System.Numerics;
 using ArcLane.Desktop.Rendering;
+using ArcLane.Engine.Hosting;
+using ArcLane.Engine.Rendering;
 
 namespace ArcLane.Desktop.Tests;
 
@@ -38,12 +40,43 @@ public sealed class RibbonGeometryTests
         Assert.Equal(0.5f, Vector3.Distance(left[0], right[0]), 4);
     }
 
-    private static (Vector3[] Left, Vector3[] Right, float[] Along) Build(Vector3[] points, Vector3 eye, float startWidth, float endWidth)
+    [Fact]
+    public void Past_the_last_full_point_the_tail_is_drawn_thinner_and_fainter()
     {
-        var left = new Vector3[points.Length];
-        var right = new Vector3[points.Length];
-        var along = new float[points.Length];
-        RibbonGeometry.Build(points, eye, startWidth, endWidth, left, right, along);
+        Vector3[] points = [new(0, 0, 0), new(0, 0, 1), new(0, 0, 2), new(0, 0, 3)];
+        var line = Line(points, startWidth: 0.4f, endWidth: 0.4f);
+        line.StartColor = line.EndColor = Color.Blue;
+        line.FullThrough = 1;
+        line.TailWidthScale = 0.5f;
+        line.TailAlphaScale = 0.25f;
+
+        var (left, right, along) = Build(line, eye: new Vector3(0, 10, 1));
+
+        Assert.Equal([0.4f, 0.4f, 0.2f, 0.2f], Enumerable.Range(0, 4).Select(i => MathF.Round(Vector3.Distance(left[i], right[i]), 4)));
+        Assert.Equal(1f, line.ColorAt(1, along[1]).A);
+        Assert.Equal(0.25f, line.ColorAt(2, along[2]).A);
+        Assert.Equal(1f, line.ColorAt(2, along[2]).B);
+    }
+
+    private static (Vector3[] Left, Vector3[] Right, float[] Along) Build(Vector3[] points, Vector3 eye, float startWidth, float endWidth) =>
+        Build(Line(points, startWidth, endWidth), eye);
+
+    private static (Vector3[] Left, Vector3[] Right, float[] Along) Build(LineRenderer line, Vector3 eye)
+    {
+        var count = line.PositionCount;
+        var left = new Vector3[count];
+        var right = new Vector3[count];
+        var along = new float[count];
+        RibbonGeometry.Build(line, eye, left, right, along);
         return (left, right, along);
+    }
+
+    private static LineRenderer Line(Vector3[] points, float startWidth, float endWidth)
+    {
+        var line = new HeadlessHost().Runtime.CreateObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions(points);
+        line.StartWidth = startWidth;
+        line.EndWidth = endWidth;
+        return line;
     }
 }

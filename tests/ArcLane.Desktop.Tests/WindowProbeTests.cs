@@ -16,7 +16,24 @@ public sealed class WindowProbeTests
         Skip.If(needsServer && xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be made without GLX.");
         var shot = Path.Combine(Path.GetTempPath(), $"arclane-probe-{Guid.NewGuid():N}.png");
 
-        var (code, output, error) = DesktopProcess.Run(
+        var wrapper = needsServer ? xvfb : null;
+        var (code, output, error) = Probe(display, shot, wrapper);
+
+        // xvfb-run reports its own trouble (a temporary folder it could not clear, with several at once) under its name;
+        // that run says nothing about the game, so it is made once more.
+        if (error.Contains("xvfb-run: error", StringComparison.Ordinal))
+        {
+            (code, output, error) = Probe(display, shot, wrapper);
+        }
+
+        Assert.True(code == 1, $"exit {code}\n{output}\n{error}");
+        Assert.Contains(message, error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(File.Exists(shot));
+    }
+
+    private static (int Code, string Output, string Error) Probe(string display, string shot, string? wrapper) =>
+        DesktopProcess.Run(
             ["screenshot", "--out", shot, "--frames", "1"],
             start =>
             {
@@ -35,14 +52,8 @@ public sealed class WindowProbeTests
                         break;
                 }
             },
-            wrapper: needsServer ? xvfb : null,
+            wrapper: wrapper,
             serverArguments: display == "no GLX" ? "-screen 0 640x480x24 -extension GLX" : "-screen 0 640x480x24");
-
-        Assert.True(code == 1, $"exit {code}\n{output}\n{error}");
-        Assert.Contains(message, error);
-        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.False(File.Exists(shot));
-    }
 
     /// <summary>A display number no X server listens on here.</summary>
     private static string FreeDisplay()

@@ -33,8 +33,9 @@ public sealed class DesktopInput
 
     /// <summary>
     /// Latches what the last poll of the window's events showed; call it exactly once after each poll. The library
-    /// keeps a queue of key presses that holds a key pressed and released within the poll; for the mouse buttons it
-    /// marks the button changed even when it went down and came back up within the poll.
+    /// keeps a queue of key presses, which holds a key pressed and released within the poll. For the mouse it keeps
+    /// only the state and its change since the last poll, so a press and release that both come within one poll are
+    /// not seen: the window polls often (see <see cref="Window.FrameSchedule"/>) to keep polls short.
     /// </summary>
     public void Observe()
     {

@@ -12,6 +12,11 @@ public static partial class WindowsConsole
     private const uint ParentProcess = uint.MaxValue;
     private const int StandardOutput = -11;
     private const int StandardError = -12;
+    private const uint FileTypeDisk = 1;
+    private const uint FileTypePipe = 3;
+    private const uint GenericReadWrite = 0x80000000 | 0x40000000;
+    private const uint ShareReadWrite = 1 | 2;
+    private const uint OpenExisting = 3;
 
     /// <summary>Call first thing, before anything touches the console.</summary>
     public static void AttachToParent()
@@ -21,22 +26,59 @@ public static partial class WindowsConsole
             return;
         }
 
-        // A parent that handed over pipes or files (a test, a script's redirection) is left as it is.
-        if (IsConnected(GetStdHandle(StandardOutput)) || IsConnected(GetStdHandle(StandardError)))
+        // Output that the parent sent to a file or a pipe (a script, a test) stays where it goes.
+        var outputRedirected = IsRedirected(StandardOutput);
+        var errorRedirected = IsRedirected(StandardError);
+        if (outputRedirected && errorRedirected)
         {
             return;
         }
 
-        // Fails when the parent has no console (Explorer); then there is nowhere to print, as intended.
-        AttachConsole(ParentProcess);
+        // Fails when the parent has no console (Explorer): then there is nowhere to print, as intended.
+        if (!AttachConsole(ParentProcess))
+        {
+            return;
+        }
+
+        // Point the unredirected streams at the console explicitly rather than trusting whatever handle
+        // values were inherited; the runtime opens its streams from these handles on first use.
+        var console = CreateFile("CONOUT$", GenericReadWrite, ShareReadWrite, 0, OpenExisting, 0, 0);
+        if (console is 0 or -1)
+        {
+            return;
+        }
+
+        if (!outputRedirected)
+        {
+            SetStdHandle(StandardOutput, console);
+        }
+
+        if (!errorRedirected)
+        {
+            SetStdHandle(StandardError, console);
+        }
     }
 
-    private static bool IsConnected(nint handle) => handle != 0 && handle != -1;
+    private static bool IsRedirected(int stream)
+    {
+        var handle = GetStdHandle(stream);
+        return handle is not (0 or -1) && GetFileType(handle) is FileTypeDisk or FileTypePipe;
+    }
 
     [LibraryImport("kernel32.dll")]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool AttachConsole(uint processId);
 
     [LibraryImport("kernel32.dll")]
-    private static partial nint GetStdHandle(int handle);
+    private static partial nint GetStdHandle(int stream);
+
+    [LibraryImport("kernel32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool SetStdHandle(int stream, nint handle);
+
+    [LibraryImport("kernel32.dll")]
+    private static partial uint GetFileType(nint handle);
+
+    [LibraryImport("kernel32.dll", EntryPoint = "CreateFileW", StringMarshalling = StringMarshalling.Utf16)]
+    private static partial nint CreateFile(string name, uint access, uint share, nint security, uint creation, uint flags, nint template);
 }

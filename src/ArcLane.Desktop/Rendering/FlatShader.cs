@@ -6,6 +6,8 @@ namespace ArcLane.Desktop.Rendering;
 /// <summary>
 /// The scene's lit shader: one directional light plus ambient, with the normal taken from the screen-space
 /// derivatives of the world position, so every triangle is shaded flat whatever normals the mesh carries.
+/// The instanced variant reads each copy's model transform from a per-instance attribute and shares the
+/// same lighting.
 /// </summary>
 public sealed class FlatShader
 {
@@ -19,6 +21,22 @@ public sealed class FlatShader
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The window library's instanced draw passes view times projection as mvp and the copies' transforms
+    // through the attribute at its model-matrix slot.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPosition;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -60,6 +78,9 @@ public sealed class FlatShader
     public static FlatShader Load(ResourceCache cache) =>
         new(cache.Get("shader:flat", () => Raylib.LoadShaderFromMemory(VertexSource, FragmentSource), Raylib.UnloadShader));
 
+    public static FlatShader LoadInstanced(ResourceCache cache) =>
+        new(cache.Get("shader:flat-instanced", LoadInstancedProgram, Raylib.UnloadShader));
+
     public void SetLighting(Vector3 direction, Vector3 light, Vector3 ambient, Vector3 eye)
     {
         var length = direction.Length();
@@ -68,5 +89,12 @@ public sealed class FlatShader
         Raylib.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+    }
+
+    private static unsafe Shader LoadInstancedProgram()
+    {
+        var shader = Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        return shader;
     }
 }

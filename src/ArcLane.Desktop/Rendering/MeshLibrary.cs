@@ -5,9 +5,8 @@ using Raylib_cs;
 namespace ArcLane.Desktop.Rendering;
 
 /// <summary>
-/// The built-in shapes as uploaded meshes, generated once through the cache. Each comes with the offset
-/// that centres it the way the engine describes the shape (the window library builds cylinders and cones
-/// up from y = 0).
+/// The built-in shapes as uploaded meshes, generated once through the cache, each with the offset that
+/// centres it (<see cref="ShapeOffsets"/>).
 /// </summary>
 public sealed class MeshLibrary
 {
@@ -25,7 +24,7 @@ public sealed class MeshLibrary
         {
             var index = (int)shape;
             meshes[index] = cache.Get($"mesh:{shape}", () => Generate(shape), Raylib.UnloadMesh);
-            offsets[index] = Offset(shape);
+            offsets[index] = ShapeOffsets.Of(shape);
         }
     }
 
@@ -47,13 +46,6 @@ public sealed class MeshLibrary
         // A round-ended body that spans -0.5..0.5 on every axis is a ball; scaling stretches it into the capsule.
         PrimitiveShape.Capsule => Raylib.GenMeshSphere(0.5f, 10, 16),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
-    };
-
-    private static Matrix4x4 Offset(PrimitiveShape shape) => shape switch
-    {
-        PrimitiveShape.Cylinder or PrimitiveShape.Cone => Matrix4x4.CreateTranslation(0f, -0.5f, 0f),
-        PrimitiveShape.Disc => Matrix4x4.CreateTranslation(0f, -0.01f, 0f),
-        _ => Matrix4x4.Identity,
     };
 
     private static unsafe Mesh FlatRing(float inner, float outer, int segments)

@@ -1,24 +1,19 @@
 using System.Numerics;
+using ArcLane.Engine.Rendering;
 
 namespace ArcLane.Desktop.Rendering;
 
 /// <summary>
 /// The corner points of a camera-facing ribbon through a polyline: for each point a left and right edge
 /// half a width apart, across the line and the view direction. The distance fraction along the line
-/// (0 at the first point, 1 at the last) picks width and colour.
+/// (0 at the first point, 1 at the last) and the point's place in the line's tail pick width and colour.
 /// </summary>
 public static class RibbonGeometry
 {
-    /// <summary>Fills <paramref name="left"/>, <paramref name="right"/> and <paramref name="along"/> (each at least as long as <paramref name="points"/>).</summary>
-    public static void Build(
-        ReadOnlySpan<Vector3> points,
-        Vector3 eye,
-        float startWidth,
-        float endWidth,
-        Span<Vector3> left,
-        Span<Vector3> right,
-        Span<float> along)
+    /// <summary>Fills <paramref name="left"/>, <paramref name="right"/> and <paramref name="along"/> (each at least as long as the line's points).</summary>
+    public static void Build(LineRenderer line, Vector3 eye, Span<Vector3> left, Span<Vector3> right, Span<float> along)
     {
+        var points = line.Positions;
         var total = 0f;
         for (var i = 1; i < points.Length; i++)
         {
@@ -42,7 +37,7 @@ public static class RibbonGeometry
             // A segment pointing straight at the camera has no across direction; keep the last one.
             side = length > 1e-6f ? side / length : lastSide;
             lastSide = side;
-            var half = side * ((startWidth + (endWidth - startWidth) * t) * 0.5f);
+            var half = side * (line.WidthAt(i, t) * 0.5f);
             left[i] = points[i] - half;
             right[i] = points[i] + half;
             along[i] = t;

@@ -13,8 +13,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace ArcLane.Desktop.Rendering;
 
 /// <summary>
-/// Draws one runtime's scene into the letterboxed canvas: lit meshes, blob shadows, line ribbons,
-/// particles, then the UI in hierarchy order. It only reads the scene.
+/// Draws one runtime's scene into the letterboxed canvas: lit meshes (one instanced draw per shape and
+/// colour), blob shadows, line ribbons, particles, then the UI in hierarchy order. It only reads the scene.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -25,9 +25,12 @@ public sealed class SceneRenderer
     private static readonly EngineColor NoCameraBackground = new(0.12f, 0.12f, 0.14f);
 
     private readonly FlatShader shader;
+    private readonly FlatShader instancedShader;
     private readonly MeshLibrary meshes;
     private readonly TextDrawer text;
     private readonly RlMaterial material;
+    private readonly RlMaterial instancedMaterial;
+    private readonly MeshBatcher batches = new();
     private readonly List<UiDrawItem> uiItems = [];
     private Vector3[] ribbonLeft = new Vector3[64];
     private Vector3[] ribbonRight = new Vector3[64];
@@ -36,10 +39,15 @@ public sealed class SceneRenderer
     public SceneRenderer(ResourceCache cache)
     {
         shader = FlatShader.Load(cache);
+        instancedShader = FlatShader.LoadInstanced(cache);
         meshes = new MeshLibrary(cache);
         text = new TextDrawer(cache);
         material = cache.Get("material:flat", () => CreateMaterial(shader.Shader), UnloadMaterialKeepingShader);
+        instancedMaterial = cache.Get("material:flat-instanced", () => CreateMaterial(instancedShader.Shader), UnloadMaterialKeepingShader);
     }
+
+    /// <summary>Mesh draw calls the last drawn frame issued.</summary>
+    public int MeshDrawCalls { get; private set; }
 
     public MeshLibrary Meshes => meshes;
 
@@ -54,6 +62,7 @@ public sealed class SceneRenderer
         var restoreProjection = Rlgl.GetMatrixProjection();
         var registry = runtime.GetSystem<RenderRegistry>();
         var camera = registry is null ? null : Camera.Main(runtime);
+        MeshDrawCalls = 0;
 
         BeginCanvas(letterbox);
         Begin2D(screen);
@@ -119,10 +128,12 @@ public sealed class SceneRenderer
         var light = registry.MainLight;
         var direction = light?.Direction ?? new Vector3(0.3f, -1f, 0.4f);
         var lightColor = light is null ? new Vector3(0.8f) : ToVector(light.Color) * light.Intensity;
-        shader.SetLighting(direction, lightColor, ToVector(registry.Lighting.AmbientColor), view.Position);
+        var ambient = ToVector(registry.Lighting.AmbientColor);
+        shader.SetLighting(direction, lightColor, ambient, view.Position);
+        instancedShader.SetLighting(direction, lightColor, ambient, view.Position);
     }
 
-    /// <summary>One mesh through the flat shader; <paramref name="world"/> is in the engine's row-vector form.</summary>
+    /// <summary>One mesh through the flat shader, one draw call; <paramref name="world"/> is in the engine's row-vector form.</summary>
     public unsafe void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, EngineColor color)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToBytes(color);
@@ -132,14 +143,21 @@ public sealed class SceneRenderer
     private void DrawMeshes(RenderRegistry registry, in ViewProjection view)
     {
         ApplyLighting(registry, view);
-        var list = registry.MeshRenderers;
-        for (var i = 0; i < list.Count; i++)
+        batches.Gather(registry.MeshRenderers);
+        for (var i = 0; i < batches.Count; i++)
         {
-            var mesh = list[i];
-            if (mesh.IsDrawn)
-            {
-                DrawMesh(mesh.Shape, mesh.Owner.LocalToWorld, mesh.Material!.Color);
-            }
+            DrawBatch(batches[i]);
+        }
+
+        MeshDrawCalls = batches.Count;
+    }
+
+    private unsafe void DrawBatch(MeshBatch batch)
+    {
+        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color;
+        fixed (Matrix4x4* transforms = batch.Transforms)
+        {
+            Raylib.DrawMeshInstanced(meshes[batch.Shape], instancedMaterial, transforms, batch.Count);
         }
     }
 
@@ -187,12 +205,12 @@ public sealed class SceneRenderer
 
             var points = line.Positions;
             EnsureRibbonCapacity(points.Length);
-            RibbonGeometry.Build(points, view.Position, line.StartWidth, line.EndWidth, ribbonLeft, ribbonRight, ribbonAlong);
+            RibbonGeometry.Build(line, view.Position, ribbonLeft, ribbonRight, ribbonAlong);
             Rlgl.Begin(DrawMode.Triangles);
             for (var p = 0; p + 1 < points.Length; p++)
             {
-                var c0 = Colors.ToBytes(line.ColorAt(ribbonAlong[p]));
-                var c1 = Colors.ToBytes(line.ColorAt(ribbonAlong[p + 1]));
+                var c0 = Colors.ToBytes(line.ColorAt(p, ribbonAlong[p]));
+                var c1 = Colors.ToBytes(line.ColorAt(p + 1, ribbonAlong[p + 1]));
                 Rlgl.CheckRenderBatchLimit(6);
                 Vertex(ribbonLeft[p], c0);
                 Vertex(ribbonRight[p], c0);

@@ -23,13 +23,16 @@ public sealed class TextDrawer
 
     private readonly byte[] buffer = new byte[1024];
 
+    // Printable ASCII and the middle dot the panels use between figures ("Best: level 5 · 12 won").
+    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), 0xB7];
+
     public TextDrawer(ResourceCache cache)
     {
         var builtIn = Raylib.GetFontDefault();
         Font = builtIn;
         Source = FontSource.BuiltIn;
         var path = FontLocator.ForThisMachine().FindSans();
-        var system = path is null ? builtIn : cache.Get($"font:{path}", () => Smooth(Raylib.LoadFontEx(path, AtlasSize, null!, 0)), Raylib.UnloadFont);
+        var system = path is null ? builtIn : cache.Get($"font:{path}", () => Smooth(Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length)), Raylib.UnloadFont);
         if (!IsBuiltIn(system))
         {
             Font = system;
@@ -40,7 +43,7 @@ public sealed class TextDrawer
         var bytes = PackagedFont.Read();
         var packaged = bytes is null
             ? builtIn
-            : cache.Get($"font:{PackagedFont.ResourceName}", () => Smooth(Raylib.LoadFontFromMemory(".ttf", bytes, AtlasSize, null!, 0)), Raylib.UnloadFont);
+            : cache.Get($"font:{PackagedFont.ResourceName}", () => Smooth(Raylib.LoadFontFromMemory(".ttf", bytes, AtlasSize, Codepoints, Codepoints.Length)), Raylib.UnloadFont);
         if (!IsBuiltIn(packaged))
         {
             Font = packaged;

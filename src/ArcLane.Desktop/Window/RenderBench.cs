@@ -10,9 +10,11 @@ using RlColor = Raylib_cs.Color;
 namespace ArcLane.Desktop.Window;
 
 /// <summary>
-/// Times frames of the real renderer drawing N animals against a bare loop that draws the same meshes with
-/// the same shader from a flat list made beforehand, in the same window and process, alternating rounds
-/// so drift hits both alike. The ratio is the renderer's overhead; the goal is at most 1.3.
+/// Times frames of the real renderer drawing N animals against a bare loop that draws the same meshes one
+/// call each, with the same lighting, from a flat list made beforehand, in the same window and process,
+/// alternating rounds so drift hits both alike. The ratio is the renderer's frame against the bare one
+/// (below 1 when batching saves more than walking the scene costs); draws counts the renderer's mesh draw
+/// calls in one frame.
 /// </summary>
 public sealed class RenderBench(int frames, TextWriter output)
 {
@@ -25,7 +27,6 @@ public sealed class RenderBench(int frames, TextWriter output)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         using var app = DesktopApp.Open(runtime, vsync: false, withAudio: false);
-        var worst = 0.0;
         foreach (var count in AnimalCounts)
         {
             var bench = new Runtime(new RuntimeOptions { Seed = 1 });
@@ -49,12 +50,10 @@ public sealed class RenderBench(int frames, TextWriter output)
 
             Array.Sort(ratios);
             var median = ratios[Rounds / 2];
-            worst = Math.Max(worst, median);
             output.WriteLine(FormattableString.Invariant(
-                $"animals {count,4} ({bare.Count} meshes): renderer {rendererTotal / (Rounds * frames):0.000} ms/frame, bare loop {bareTotal / (Rounds * frames):0.000} ms/frame, ratio {median:0.00}"));
+                $"render-bench animals={count} renderer_ms={rendererTotal / (Rounds * frames):0.000} bare_ms={bareTotal / (Rounds * frames):0.000} ratio={median:0.00} draws={app.Renderer.MeshDrawCalls}"));
         }
 
-        output.WriteLine(FormattableString.Invariant($"worst ratio {worst:0.00} (goal at most 1.3)"));
         return 0;
     }
 

@@ -30,7 +30,7 @@ public static class RenderBenchScene
         sun.AddComponent<DirectionalLight>().Intensity = 0.9f;
     }
 
-    /// <summary>An animal of simple shapes (body, head, ears, legs, tail) standing at <paramref name="position"/>; 11 meshes.</summary>
+    /// <summary>An animal of simple shapes (body, head, ears, nose, legs, tail) standing at <paramref name="position"/>; 10 meshes.</summary>
     public static SceneObject BuildAnimal(Runtime runtime, Vector3 position, Color color, float size = 1f)
     {
         var root = runtime.CreateObject("Animal");

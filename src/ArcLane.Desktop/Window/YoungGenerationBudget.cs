@@ -4,13 +4,13 @@ namespace ArcLane.Desktop.Window;
 /// Keeps the managed heap's youngest generation small while the window runs. The runtime sizes that generation
 /// from the processor's cache, tens of megabytes on a large machine; at the game's rate of about a kilobyte a
 /// frame its first collection would come only after many minutes, and the process's memory climbs all that
-/// time. Collecting it between frames once a few megabytes have been allocated keeps memory flat and puts
+/// time. Collecting it between frames once a megabyte has been allocated keeps memory flat and puts
 /// the pause (a fraction of a millisecond for a heap this size) where no frame is being drawn.
 /// </summary>
 public sealed class YoungGenerationBudget
 {
     /// <summary>Allocation after which the window loop collects the youngest generation.</summary>
-    public const long DefaultBytes = 4L * 1024 * 1024;
+    public const long DefaultBytes = 1024 * 1024;
 
     private readonly long bytes;
     private long mark;

@@ -119,6 +119,11 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     public void OnPhysicsStep(float fixedDelta)
     {
         SyncIn();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].Rigid?.ApplyHorizontalDrag(fixedDelta);
+        }
+
         Contacts.StartStep();
         world.Step(fixedDelta, multiThread: bodies.Count >= MultithreadedFromBodies);
         for (var i = 0; i < bodies.Count; i++)

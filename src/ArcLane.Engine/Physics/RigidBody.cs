@@ -15,6 +15,7 @@ public sealed class RigidBody : Component
     private bool useGravity = true;
     private float mass = 1f;
     private float drag;
+    private bool dragsVertically = true;
     private RigidBodyConstraints constraints;
     private Vector3 pendingVelocity;
 
@@ -61,6 +62,21 @@ public sealed class RigidBody : Component
             }
 
             drag = value;
+            ApplyDrag();
+        }
+    }
+
+    /// <summary>
+    /// Whether <see cref="Drag"/> also slows vertical motion (the default). Without it the body falls freely
+    /// under gravity while its motion across the ground is damped, so a pushed body can drop like a body and
+    /// still not slide far.
+    /// </summary>
+    public bool DragsVertically
+    {
+        get => dragsVertically;
+        set
+        {
+            dragsVertically = value;
             ApplyDrag();
         }
     }
@@ -146,12 +162,29 @@ public sealed class RigidBody : Component
         body.Handle.SetActivationState(true);
     }
 
+    /// <summary>Damps the horizontal velocity by one step of drag, for a body whose drag leaves vertical motion alone.</summary>
+    internal void ApplyHorizontalDrag(float stepLength)
+    {
+        if (dragsVertically || drag == 0f || Body is not { IsDynamic: true } body)
+        {
+            return;
+        }
+
+        var keep = 1f - Math.Clamp(drag * stepLength, 0f, 1f);
+        var velocity = body.Handle.Velocity;
+        velocity.X *= keep;
+        velocity.Z *= keep;
+        body.Handle.Velocity = velocity;
+    }
+
     private void ApplyDrag()
     {
         if (Body is { } body)
         {
+            // The library damps all three axes alike; horizontal-only drag is applied by the world each step.
             var (_, angular) = body.Handle.Damping;
-            body.Handle.Damping = (Math.Clamp(drag * Core.GameTime.FixedDeltaTime, 0f, 1f), angular);
+            var linear = dragsVertically ? Math.Clamp(drag * Core.GameTime.FixedDeltaTime, 0f, 1f) : 0f;
+            body.Handle.Damping = (linear, angular);
         }
     }
 

@@ -4,8 +4,9 @@ using ArcLane.Engine.Scene;
 namespace ArcLane.Engine.Rendering;
 
 /// <summary>
-/// A ribbon through world-space points, its width and colour blended from start to end. The point store
-/// only grows, so refilling the same number of points every frame allocates nothing.
+/// A ribbon through world-space points, its width and colour blended from start to end; the stretch after a chosen
+/// point can be drawn as a fainter, thinner tail. The point store only grows, so refilling the same number of points
+/// every frame allocates nothing.
 /// </summary>
 public sealed class LineRenderer : Component, IRegistryEntry
 {
@@ -39,6 +40,16 @@ public sealed class LineRenderer : Component, IRegistryEntry
 
     public Color EndColor { get; set; } = Color.White;
 
+    /// <summary>
+    /// Index of the last point drawn in full; the points after it form the tail, drawn <see cref="TailWidthScale"/>
+    /// times as wide and <see cref="TailAlphaScale"/> times as opaque. The default draws the whole line in full.
+    /// </summary>
+    public int FullThrough { get; set; } = int.MaxValue;
+
+    public float TailWidthScale { get; set; } = 1f;
+
+    public float TailAlphaScale { get; set; } = 1f;
+
     /// <summary>The points in use, for drawing.</summary>
     public ReadOnlySpan<Vector3> Positions => points.AsSpan(0, count);
 
@@ -70,6 +81,16 @@ public sealed class LineRenderer : Component, IRegistryEntry
 
     /// <summary>Colour at <paramref name="t"/> along the line, 0 at the first point and 1 at the last.</summary>
     public Color ColorAt(float t) => Color.Lerp(StartColor, EndColor, t);
+
+    /// <summary>Width at point <paramref name="index"/>, which lies <paramref name="t"/> along the line: the blend, thinned in the tail.</summary>
+    public float WidthAt(int index, float t) => index > FullThrough ? WidthAt(t) * TailWidthScale : WidthAt(t);
+
+    /// <summary>Colour at point <paramref name="index"/>, which lies <paramref name="t"/> along the line: the blend, faded in the tail.</summary>
+    public Color ColorAt(int index, float t)
+    {
+        var color = ColorAt(t);
+        return index > FullThrough ? color with { A = color.A * TailAlphaScale } : color;
+    }
 
     protected internal override void OnCreate() => RenderRegistry.Of(Runtime).Add(this);
 

@@ -8,7 +8,8 @@ using ArcLane.Engine.UI;
 /// Plays the player's side through the pointer alone: each frame it looks at the scene and returns the input a
 /// person would give. It presses the start, continue and next-level buttons (and resume, should the pause
 /// menu be open) where they are on screen, and when a unit waits at the launcher it presses on the field,
-/// drags toward an aim of its choosing and lets go. It reads the game but never changes it.
+/// drags toward the aim its <see cref="LaunchPlanner"/> chooses and lets go. It reads the game but never
+/// changes it.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -18,11 +19,15 @@ public sealed class AutoPlayer
     /// <summary>Where a drag begins, in logical screen pixels: open field, clear of the HUD.</summary>
     public static readonly Vector2 DragStart = new(540f, 760f);
 
+    /// <summary>A point of the sky above the far end of the field, where no collider is under the pointer.</summary>
+    public static readonly Vector2 CallOff = new(540f, 1900f);
+
     private const int DragFrames = 10;
+    private const int MostHeld = 90;
     private const int SettleFrames = 6;
 
     private readonly Runtime runtime;
-    private readonly Random random;
+    private readonly LaunchPlanner planner;
     private Vector2 pointer;
     private Vector2 dragTarget;
     private int dragFrame;
@@ -33,7 +38,7 @@ public sealed class AutoPlayer
     public AutoPlayer(Runtime runtime, int seed)
     {
         this.runtime = runtime;
-        random = new Random(seed);
+        planner = new LaunchPlanner(runtime, new Random(seed));
         pointer = DragStart;
     }
 
@@ -113,28 +118,63 @@ public sealed class AutoPlayer
             return Held();
         }
 
+        // With a base on its last hit point the level may end any frame: hold the throw a moment and see.
+        if (dragFrame <= DragFrames + MostHeld && LevelMayEnd())
+        {
+            return Held();
+        }
+
+        // A panel that opened during the drag (the level ended) calls the throw off: let go over the sky,
+        // where a release launches nothing.
+        if (UiManager.Instance.GetUIList().Count > 0)
+        {
+            pointer = CallOff;
+        }
+
         Releases++;
         phase = Phase.Idle;
         settle = SettleFrames;
         return Up();
     }
 
-    // The drag that aims at a chosen point follows from the level's own aim rule.
+    // The drag that aims at the planned point follows from the level's own aim rule.
     private void StartDrag(Level1 controller)
     {
         var basePosition = controller.playerPagoda.Exists() ? controller.playerPagoda.Position : Vector3.Zero;
-        var aimX = (float)(random.NextDouble() * 7.0 - 3.5);
-        var aimZ = (float)(random.NextDouble() * -5.0);
-        var aim = new Vector3(aimX, 0f, aimZ);
-        dragTarget = DragStart + DragAim.DragFor(basePosition, aim, GameManager.Instance.OperationalSensitivity);
+        var frame = runtime.Time.DeltaTime > 0f ? runtime.Time.DeltaTime : 1f / 60f;
+        var aim = planner.Aim(controller, (DragFrames + 1) * frame);
+        var drag = DragAim.DragFor(basePosition, aim, GameManager.Instance.OperationalSensitivity);
+
+        // So short a drag would be a click, which throws nothing: reach a little further up the field instead.
+        if (drag.Length() < DragAim.ClickTolerance * 1.5f)
+        {
+            drag.Y = MathF.Max(drag.Y, 0f) + DragAim.ClickTolerance * 1.5f;
+        }
+
+        dragTarget = DragStart + drag;
         dragFrame = 0;
         phase = Phase.Dragging;
+    }
+
+    private bool LevelMayEnd()
+    {
+        var bases = runtime.ComponentsOfType<Pagoda>();
+        for (var i = 0; i < bases.Count; i++)
+        {
+            if (bases[i] is { IsDestroyed: false, curHp: <= 1 })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool UnitWaits(out Level1 controller)
     {
         controller = null!;
-        if (!GameManager.Instance.gameSwitch || runtime.Time.TimeScale == 0f)
+        // Like a player it throws only into the open battle, not while a panel (an end-of-level one, say) covers it.
+        if (!GameManager.Instance.gameSwitch || runtime.Time.TimeScale == 0f || UiManager.Instance.GetUIList().Count > 0)
         {
             return false;
         }

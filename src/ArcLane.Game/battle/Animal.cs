@@ -252,6 +252,11 @@ public sealed class Animal : Component
                 SpawnEffect(foe.Position);
                 RemoveUnit(foe);
                 Runtime.Counters.Add(RunCounterNames.Deaths);
+                if (foe.Tag == EnemyTag)
+                {
+                    Runtime.Counters.Add(RunCounterNames.EnemiesBeaten);
+                }
+
                 enemy = null;
                 isAttack = false;
                 return;

@@ -14,10 +14,16 @@ internal sealed class ArcFlight
     private readonly int risingPoints;
 
     /// <param name="risingPoints">How many of the arc's first points are flown toward at the rising speed.</param>
-    public ArcFlight(int risingPoints)
+    private ArcFlight(int risingPoints)
     {
         this.risingPoints = risingPoints;
     }
+
+    /// <summary>The player's flight: it rises toward the first seven points.</summary>
+    public static ArcFlight Player { get; } = new(risingPoints: 7);
+
+    /// <summary>The enemy's flight: it turns down after five points.</summary>
+    public static ArcFlight Enemy { get; } = new(risingPoints: 5);
 
     /// <summary>How many points before the arc's end a unit lands.</summary>
     public static int LandingOffset() => GameManager.Instance.animalsUse < 2 ? 2 : 4;
@@ -46,6 +52,28 @@ internal sealed class ArcFlight
         root.Position = arc[point];
         point++;
         return false;
+    }
+
+    /// <summary>
+    /// About how long a flight from <paramref name="from"/> along <paramref name="arc"/> takes to land, on
+    /// frames of <paramref name="frame"/> seconds: each point takes the frames its distance needs at its speed,
+    /// and at least one, since a frame passes at most one point.
+    /// </summary>
+    public float Seconds(Vector3 from, Vector3[] arc, float frame)
+    {
+        var game = GameManager.Instance;
+        var landing = arc.Length - LandingOffset();
+        var position = from;
+        var frames = 0f;
+        for (var point = 0; point <= landing && point < arc.Length; point++)
+        {
+            var speed = point < risingPoints ? game.launchUpSpeed : game.launchDownSpeed;
+            var distance = Vector3.Distance(position, arc[point]) - ArrivalDistance;
+            frames += Math.Max(1f, MathF.Ceiling(distance / (speed * frame)));
+            position = arc[point];
+        }
+
+        return frames * frame;
     }
 
     // Moves the root by at most one step toward its point, stopping on it when nearer; true once within arrival distance.

@@ -17,11 +17,18 @@ internal sealed class LaunchArc
     private const float LineEndWidthPerPoint = 0.015f;
     private const float LineStartWidth = 0.5f;
 
+    // The stretch past the landing point is never flown, so it is drawn as a faint, thin tail.
+    private const float TailWidthScale = 0.45f;
+    private const float TailAlphaScale = 0.45f;
+
     private readonly SplineCurve curve = new(SplineMode.Catmull_Rom, ConstructedTension);
     private readonly List<Vector3> samples = [];
     private Vector3[] points = [];
 
-    /// <summary>The line renderer on <paramref name="launcher"/>, made ready for arcs: red to blue, half a unit wide at the start, empty.</summary>
+    /// <summary>
+    /// The line renderer on <paramref name="launcher"/>, made ready for arcs: red to blue, half a unit wide at the
+    /// start, with a faint tail after the landing point, empty.
+    /// </summary>
     public static LineRenderer? PrepareLine(SceneObject? launcher)
     {
         var line = launcher.Exists() ? launcher.GetComponent<LineRenderer>() : null;
@@ -33,6 +40,8 @@ internal sealed class LaunchArc
         line.StartWidth = LineStartWidth;
         line.StartColor = Color.Red;
         line.EndColor = Color.Blue;
+        line.TailWidthScale = TailWidthScale;
+        line.TailAlphaScale = TailAlphaScale;
         line.PositionCount = 0;
         return line;
     }
@@ -59,6 +68,7 @@ internal sealed class LaunchArc
         {
             line.SetPositions(points);
             line.EndWidth = LineEndWidthBase - LineEndWidthPerPoint * (points.Length - 1);
+            line.FullThrough = points.Length - ArcFlight.LandingOffset();
         }
 
         return points;

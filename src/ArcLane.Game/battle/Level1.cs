@@ -23,6 +23,7 @@ public sealed class Level1 : Component
     private const float EnemyAimMaxZ = 7f;
     private const float LandingRingHeight = 0.06f;
 
+
     public SceneObject? playerPagoda;
     public SceneObject? enemyPagoda;
     public SceneObject? AnimalFactory;
@@ -43,9 +44,11 @@ public sealed class Level1 : Component
 
     private readonly LaunchArc playerArc = new();
     private readonly LaunchArc enemyArc = new();
-    private readonly ArcFlight playerFlight = new(risingPoints: 7);
-    private readonly ArcFlight enemyFlight = new(risingPoints: 5);
     private SceneObject? landingRing;
+
+    // Whether the last recorded press began on the player's own tower or launcher; only a drag that began
+    // elsewhere can come back onto them.
+    private bool pressedOnOwnSide;
 
     protected override void OnCreate()
     {
@@ -102,17 +105,13 @@ public sealed class Level1 : Component
     /// <summary>Casts a ray from the main camera through the pointer, at most 2^(n mod 32) units far.</summary>
     public RaycastHit ThisRaycastHit(int n)
     {
-        var camera = Camera.Main(Runtime);
-        if (camera is null)
+        if (!PointerRay(out var origin, out var direction))
         {
             return default;
         }
 
-        var pointer = Input.PointerPosition;
-        var near = camera.ScreenToWorldPoint(new Vector3(pointer, 0.1f));
-        var far = camera.ScreenToWorldPoint(new Vector3(pointer, 20f));
         var reach = (float)(1u << (n & 31));
-        PhysicsWorld.Of(Runtime).Raycast(camera.Owner.Position, Vector3.Normalize(far - near), reach, out var hit);
+        PhysicsWorld.Of(Runtime).Raycast(origin, direction, reach, out var hit);
         return hit;
     }
 
@@ -124,7 +123,10 @@ public sealed class Level1 : Component
         return DragAim.AimPoint(basePosition, press, Input.PointerPosition, GameManager.Instance.OperationalSensitivity);
     }
 
-    /// <summary>Aiming while the pointer is held and launching the waiting unit on release.</summary>
+    /// <summary>
+    /// Aiming while the pointer is held and launching the waiting unit on release. A release that is only a click,
+    /// or that comes back onto the player's own tower or launcher, throws nothing: the unit keeps waiting.
+    /// </summary>
     public void curLaunchAnimalContry()
     {
         // A press that began on a button belongs to the interface, not to the aim.
@@ -136,6 +138,7 @@ public sealed class Level1 : Component
         if (Input.PointerPressed)
         {
             beginVector = new Vector3(Input.PointerPosition, 0f);
+            pressedOnOwnSide = PointsAtOwnSide();
         }
 
         if (Input.PointerHeld)
@@ -145,34 +148,32 @@ public sealed class Level1 : Component
                 return;
             }
 
-            var aim = DragAim.Clamp(LaunchPlayerAnimalEndVector());
-            path = playerArc.Build(LauncherPosition(AnimalFactory), aim, currentLine);
-            if (guidePost.Exists())
+            // Letting go here would throw nothing, so nothing is shown as if it would.
+            if (Cancels())
             {
-                guidePost.Position = aim;
+                HidePreview();
             }
-
-            ShowLandingRing();
+            else
+            {
+                ShowPreview();
+            }
         }
 
         if (Input.PointerReleased && curAnimal.Exists())
         {
-            if (guidePost.Exists())
-            {
-                guidePost.Position = ParkedGuidePost;
-            }
-
-            if (landingRing.Exists())
-            {
-                landingRing.Position = ParkedGuidePost;
-            }
-
+            ParkMarkers();
             if (!ThisRaycastHit(RaycastPower).HasObject)
             {
                 return;
             }
 
-            path = playerArc.Build(LauncherPosition(AnimalFactory), DragAim.Clamp(LaunchPlayerAnimalEndVector()), currentLine);
+            if (Cancels())
+            {
+                HidePreview();
+                return;
+            }
+
+            path = playerArc.Build(LauncherPosition(AnimalFactory), ClampedAim(), currentLine);
             curLaunchAnimal = curAnimal;
             if (playerCoolingStrip is not null)
             {
@@ -190,7 +191,7 @@ public sealed class Level1 : Component
     {
         if (curLaunchAnimal.Exists())
         {
-            if (playerFlight.Step(curLaunchAnimal, path, ref curPoint, currentLine))
+            if (ArcFlight.Player.Step(curLaunchAnimal, path, ref curPoint, currentLine))
             {
                 curLaunchAnimal = null;
                 curAnimal = null;
@@ -286,7 +287,7 @@ public sealed class Level1 : Component
     /// <summary>Flies the enemy's unit one step along its arc.</summary>
     public void LaunchEnemy()
     {
-        if (curEnemy.Exists() && enemyFlight.Step(curEnemy, enemyPath, ref curEnemyPoint, enemyLineRenderer))
+        if (curEnemy.Exists() && ArcFlight.Enemy.Step(curEnemy, enemyPath, ref curEnemyPoint, enemyLineRenderer))
         {
             curEnemy = null;
         }
@@ -331,12 +332,84 @@ public sealed class Level1 : Component
 
         game.isEvolution++;
         Runtime.Counters.Add(RunCounterNames.Merges);
+        if (player)
+        {
+            Runtime.Counters.Add(RunCounterNames.PlayerMerges);
+        }
+
         SoundMgr.Instance.PlayEffect(GameAudio.MergePath);
     }
 
     // ----- shared by both launchers -----
 
     private static Vector3 LauncherPosition(SceneObject? launcher) => launcher.Exists() ? launcher.Position : Vector3.Zero;
+
+    // The drag's aim, held on the player's half and in front of the player's own tower.
+    private Vector3 ClampedAim()
+    {
+        var towerZ = playerPagoda.Exists() ? playerPagoda.Position.Z : float.NegativeInfinity;
+        return DragAim.Clamp(LaunchPlayerAnimalEndVector(), towerZ);
+    }
+
+    // A click without a drag, or a drag that comes back onto the player's own tower or launcher, means "not now".
+    private bool Cancels() =>
+        DragAim.IsClick(new Vector2(beginVector.X, beginVector.Y), Input.PointerPosition) || (!pressedOnOwnSide && PointsAtOwnSide());
+
+    private bool PointsAtOwnSide() =>
+        playerPagoda.Exists() && AnimalFactory.Exists() && PointerRay(out var origin, out var direction)
+        && OwnSideZone.Covers(origin, direction, playerPagoda.Position, AnimalFactory.Position);
+
+    // The ray from the main camera through the pointer; false without a camera.
+    private bool PointerRay(out Vector3 origin, out Vector3 direction)
+    {
+        var camera = Camera.Main(Runtime);
+        if (camera is null)
+        {
+            origin = direction = Vector3.Zero;
+            return false;
+        }
+
+        var pointer = Input.PointerPosition;
+        var near = camera.ScreenToWorldPoint(new Vector3(pointer, 0.1f));
+        var far = camera.ScreenToWorldPoint(new Vector3(pointer, 20f));
+        origin = camera.Owner.Position;
+        direction = Vector3.Normalize(far - near);
+        return true;
+    }
+
+    private void ShowPreview()
+    {
+        var aim = ClampedAim();
+        path = playerArc.Build(LauncherPosition(AnimalFactory), aim, currentLine);
+        if (guidePost.Exists())
+        {
+            guidePost.Position = aim;
+        }
+
+        ShowLandingRing();
+    }
+
+    private void ParkMarkers()
+    {
+        if (guidePost.Exists())
+        {
+            guidePost.Position = ParkedGuidePost;
+        }
+
+        if (landingRing.Exists())
+        {
+            landingRing.Position = ParkedGuidePost;
+        }
+    }
+
+    private void HidePreview()
+    {
+        ParkMarkers();
+        if (currentLine is not null)
+        {
+            currentLine.PositionCount = 0;
+        }
+    }
 
     // The ring follows the arc's landing point while the player aims, so the drop is seen, not guessed.
     private void ShowLandingRing()

@@ -53,6 +53,7 @@ public sealed class Pagoda : Component
         {
             levelSettled = true;
             Runtime.Counters.Add(player ? RunCounterNames.LevelsLost : RunCounterNames.LevelsWon);
+            LevelOutcome.Settle(Runtime, won: !player);
         }
     }
 

@@ -14,8 +14,9 @@ public static class AnimalTemplates
     public const string MediumPath = "Prefabs/Animals/MediumAnimal";
     public const string BigPath = "Prefabs/Animals/BigAnimal";
 
-    // Heavy drag keeps the fifty landing pushes to a short hop forward instead of a flight down the lane.
-    private const float Drag = 20f;
+    // Heavy drag across the ground keeps the fifty landing pushes to a short hop forward instead of a flight
+    // down the lane; none on the way down, so a landed unit drops onto the field like a body.
+    private const float Drag = 30f;
 
     public static void Register(ResourceStore store)
     {
@@ -43,6 +44,7 @@ public static class AnimalTemplates
         body.UseGravity = false;
         body.Mass = 1f + (int)type;
         body.Drag = Drag;
+        body.DragsVertically = false;
         AnimalLooks.AddClips(model.AddComponent<AnimationController>(), type);
         model.AddComponent<Animal>().animalType = type;
         return model;

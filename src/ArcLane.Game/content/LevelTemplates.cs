@@ -40,6 +40,8 @@ public static class LevelTemplates
 
     private static void Build(SceneObject root, int levelNumber)
     {
+        // First, so the difficulty's tuning is in place before anything of the level reads it.
+        root.AddComponent<LevelStart>();
         LevelLooks.BuildScenery(root, levelNumber);
 
         // The top of the ground is y = 0, where units stand.

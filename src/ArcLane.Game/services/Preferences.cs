@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 /// <summary>
 /// The player's preferences, kept in one small JSON file of their own (see <see cref="PreferencesStore"/>), apart from
 /// the two settings files. A new preference is one property with its default here: a file written before it existed
@@ -7,4 +9,12 @@ public sealed class Preferences
 {
     /// <summary>The window's size, place and mode, which the desktop host remembers from one run to the next.</summary>
     public WindowPreferences Window { get; set; } = new();
+
+    /// <summary>The difficulty chosen in the pause menu, written by name ("Hard").</summary>
+    [JsonConverter(typeof(DifficultyNameConverter))]
+    public Difficulty Difficulty { get; set; } = Difficulty.Normal;
+
+    /// <summary>How far the aim moves for a pixel of drag, picked in the pause menu, written by name ("Fine").</summary>
+    [JsonConverter(typeof(AimSensitivityNameConverter))]
+    public AimSensitivity AimSensitivity { get; set; } = AimSensitivity.Normal;
 }

@@ -40,6 +40,10 @@ public sealed class UiInIt : Component
         sound.MusicVolume = settings.IsHeard(music: true) ? StartVolume : 0f;
         sound.EffectVolume = settings.IsHeard(music: false) ? StartVolume : 0f;
         GameManager.Instance.InIt();
+        AimSensitivityMgr.Instance.Apply();
+
+        // Read now, so a progress file that cannot be used is reported as the game starts, not at the first panel.
+        _ = SavedProgress.Instance;
     }
 
     protected override void OnUpdate()

@@ -1,3 +1,4 @@
+using ArcLane.Engine.Scene;
 using ArcLane.Engine.Input;
 
 /// <summary>
@@ -11,12 +12,36 @@ public static class BattlePause
     private static readonly string[] FlowPanels = [ScreenNames.GameStart, ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel];
     private static readonly string[] Menu = [ScreenNames.Menu];
 
-    public static bool CanPause => GameManager.Instance.gameSwitch && !AnyOpen(FlowPanels);
+    public static bool CanPause => GameManager.Instance.gameSwitch && !AnyOpen(FlowPanels) && !LevelSwapping;
 
     /// <summary>Escape is held and the battle may be paused.</summary>
     public static bool EscapePauses(InputState input) => input.IsKeyHeld(Key.Escape) && CanPause;
 
     public static bool IsMenuOpen => AnyOpen(Menu);
+
+    // In the frame a panel's button replaces the level, its panel has closed but the new level's start panel
+    // opens only in the next frame; a menu opened in between would end up under that start panel.
+    private static bool LevelSwapping
+    {
+        get
+        {
+            var root = UiManager.Instance.levelsRoot;
+            if (root.IsMissing())
+            {
+                return false;
+            }
+
+            for (var i = 0; i < root.ChildCount; i++)
+            {
+                if (root.GetChild(i).IsPendingDestroy)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     private static bool AnyOpen(string[] names)
     {

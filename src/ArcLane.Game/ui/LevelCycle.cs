@@ -6,7 +6,7 @@ public static class LevelCycle
     /// <summary>The level template's name, also its path under <see cref="UiManager.LevelPath"/>.</summary>
     public static string LevelName(int number) => "Level" + number;
 
-    /// <summary>Moves <see cref="GameManager.nowLevel"/> on by one, wrapping after the last level.</summary>
+    /// <summary>Moves <see cref="GameManager.nowLevel"/> on by one, wrapping after the last level into the next round.</summary>
     public static void Advance()
     {
         var game = GameManager.Instance;
@@ -14,6 +14,7 @@ public static class LevelCycle
         if (game.nowLevel > LevelCount)
         {
             game.nowLevel = 1;
+            PlayerProgress.Instance.Round++;
         }
     }
 

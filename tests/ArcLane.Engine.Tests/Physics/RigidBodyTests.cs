@@ -151,6 +151,34 @@ public sealed class RigidBodyTests
         Assert.InRange(dragged.GetComponent<RigidBody>()!.Velocity.Z, 0f, 0.1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Drag_left_off_the_vertical_lets_the_body_fall_freely_while_its_sliding_slows(bool dragsVertically)
+    {
+        using var scene = new PhysicsScene();
+        var box = scene.DynamicBox("Box", new Vector3(0f, 20f, 0f));
+        var body = box.GetComponent<RigidBody>()!;
+        body.Drag = 20f;
+        body.DragsVertically = dragsVertically;
+        body.Velocity = new Vector3(0f, 0f, 4f);
+
+        scene.RunSeconds(0.5f);
+
+        var velocity = body.Velocity;
+        Assert.InRange(velocity.Z, 0f, 0.05f);
+        if (dragsVertically)
+        {
+            // Held near the slow fall drag allows: gravity over drag.
+            Assert.InRange(-velocity.Y, 0.2f, 0.7f);
+        }
+        else
+        {
+            Assert.InRange(-velocity.Y, 9.81f * 0.5f * 0.95f, 9.81f * 0.5f * 1.05f);
+            Assert.InRange(20f - box.Position.Y, 0.5f * 9.81f * 0.25f * 0.9f, 0.5f * 9.81f * 0.25f * 1.1f);
+        }
+    }
+
     [Fact]
     public void Position_set_by_game_code_teleports_the_body()
     {

@@ -30,8 +30,29 @@ public sealed class DragAimTests
         var aim = DragAim.AimPoint(basePosition, press, press + new Vector2(100f, 100f), 0.05f);
 
         Assert.Equal(new Vector3(5f, 0f, -3f), aim);
-        Assert.Equal(new Vector3(4.5f, 0f, -3f), DragAim.Clamp(aim));
-        Assert.Equal(new Vector3(-4.5f, 0f, 0f), DragAim.Clamp(new Vector3(-7f, 0f, 2f)));
+    }
+
+    [Theory]
+    [InlineData(5f, -3f, 4.5f, -3f)]
+    [InlineData(-7f, 2f, -4.5f, 0f)]
+    [InlineData(1f, -9.5f, 1f, -9.5f)]
+    [InlineData(-2f, -11f, -2f, -10f)]
+    [InlineData(9f, -40f, 4.5f, -10f)]
+    public void The_aim_is_held_inside_the_lane_short_of_the_middle_and_in_front_of_the_own_tower(float rawX, float rawZ, float x, float z)
+    {
+        Assert.Equal(new Vector3(x, 0f, z), DragAim.Clamp(new Vector3(rawX, 0f, rawZ), towerZ: -10f));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(10f, -11f, true)]
+    [InlineData(0f, 16f, false)]
+    [InlineData(-12f, 12f, false)]
+    public void A_release_that_barely_moved_from_its_press_is_a_click(float dx, float dy, bool click)
+    {
+        var press = new Vector2(400f, 600f);
+
+        Assert.Equal(click, DragAim.IsClick(press, press + new Vector2(dx, dy)));
     }
 
     [Fact]

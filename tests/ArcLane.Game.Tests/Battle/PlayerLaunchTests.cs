@@ -64,10 +64,10 @@ public sealed class PlayerLaunchTests
 
     public static TheoryData<float, float, float, float> DragCases => new()
     {
-        { 0f, 0f, 0f, -9f },
         { 100f, 100f, 4.5f, -4f },
         { -40f, 60f, -2f, -6f },
-        { -300f, -40f, -4.5f, -11f },
+        { -300f, -40f, -4.5f, -10f },
+        { 60f, -400f, 3f, -10f },
         { 30f, 400f, 1.5f, 0f },
     };
 
@@ -108,7 +108,7 @@ public sealed class PlayerLaunchTests
 
         battle.Host.PointerDown(press);
         battle.Host.RunFrame();
-        battle.Host.MovePointer(press + new Vector2(10f, 10f));
+        battle.Host.MovePointer(press + new Vector2(10f, 30f));
         battle.Host.RunFrame();
         battle.Host.MovePointer(sky);
         battle.Host.RunFrame();

@@ -55,9 +55,9 @@ public sealed class AnimalLooksTests
     }
 
     [Theory]
-    [InlineData(AnimalType.SmallAnimal, 0.45f, 0.8f)]
-    [InlineData(AnimalType.MediumAnimal, 0.8f, 1.25f)]
-    [InlineData(AnimalType.BigAnimal, 1.3f, 1.9f)]
+    [InlineData(AnimalType.SmallAnimal, 0.8f, 1.2f)]
+    [InlineData(AnimalType.MediumAnimal, 1.4f, 2.2f)]
+    [InlineData(AnimalType.BigAnimal, 2.3f, 3.3f)]
     public void Collider_is_about_the_animals_length_and_stands_on_the_ground(AnimalType type, float shortest, float longest)
     {
         var shape = AnimalLooks.Build(host.Runtime.CreateObject("Model"), type, 1);
@@ -65,6 +65,42 @@ public sealed class AnimalLooksTests
         Assert.InRange(shape.ColliderSize.Z, shortest, longest);
         Assert.True(shape.ColliderSize.X > 0f && shape.ColliderSize.Y > 0f);
         Assert.Equal(shape.ColliderSize.Y * 0.5f, shape.ColliderCenter.Y, 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void The_collider_covers_the_drawn_body_within_a_fifth_across_and_along(AnimalType type, int variant)
+    {
+        var model = host.Runtime.CreateObject("Model");
+        var shape = AnimalLooks.Build(model, type, variant);
+
+        // The drawn body from the meshes as placed: every part but the ears and tail, which stick out.
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < model.ChildCount; i++)
+        {
+            var part = model.GetChild(i);
+            if (part.Name.StartsWith("Ear", StringComparison.Ordinal) || part.Name == "Tail")
+            {
+                continue;
+            }
+
+            var half = part.LocalScale * 0.5f;
+            foreach (var corner in new[] { new Vector3(-1, -1, -1), new Vector3(1, 1, 1), new Vector3(-1, 1, 1), new Vector3(1, -1, -1), new Vector3(1, -1, 1), new Vector3(-1, 1, -1), new Vector3(1, 1, -1), new Vector3(-1, -1, 1) })
+            {
+                var point = part.LocalPosition + Vector3.Transform(corner * half, part.LocalRotation);
+                min = Vector3.Min(min, point);
+                max = Vector3.Max(max, point);
+            }
+        }
+
+        var drawn = max - min;
+        var low = shape.ColliderCenter - shape.ColliderSize * 0.5f;
+        var high = shape.ColliderCenter + shape.ColliderSize * 0.5f;
+        Assert.InRange(shape.ColliderSize.X / drawn.X, 0.8f, 1.2f);
+        Assert.InRange(shape.ColliderSize.Z / drawn.Z, 0.8f, 1.2f);
+        Assert.InRange(low.X - min.X, -0.2f * drawn.X, 0.2f * drawn.X);
+        Assert.InRange(high.Z - max.Z, -0.2f * drawn.Z, 0.2f * drawn.Z);
     }
 
     [Fact]

@@ -144,16 +144,21 @@ public sealed class LevelLooksTests
     }
 
     [Fact]
-    public void The_guide_post_stands_up_from_its_origin()
+    public void The_guide_post_is_a_small_end_mark_on_its_origin_and_the_landing_ring_outsizes_it()
     {
         var post = host.Runtime.CreateObject("GuidePost");
         LevelLooks.BuildGuidePost(post);
+        var ring = host.Runtime.CreateObject("LandingRing");
+        LevelLooks.BuildLandingRing(ring);
 
         var meshes = Meshes(post);
         Assert.NotEmpty(meshes);
         Assert.All(meshes, mesh => Assert.True(LowestY(mesh) >= -0.001f, mesh.Owner.Name));
-        Assert.True(meshes.Max(mesh => mesh.Owner.Position.Y) > 0.8f);
+        Assert.All(meshes, mesh => Assert.True(mesh.Owner.Position.Y < 0.3f, mesh.Owner.Name));
+        Assert.True(Widest(meshes) * 3f < Widest(Meshes(ring)), "the landing ring is the marker that stands out");
     }
+
+    private static float Widest(List<MeshRenderer> meshes) => meshes.Max(mesh => MathF.Max(mesh.Owner.LossyScale.X, mesh.Owner.LossyScale.Z));
 
     private DirectionalLight AddSceneSun()
     {

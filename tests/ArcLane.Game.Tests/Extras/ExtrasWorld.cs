@@ -11,8 +11,8 @@ namespace ArcLane.Game.Tests.Extras;
 
 /// <summary>
 /// The whole game as it starts: real content and screens, the first scene and the start-up component, on a
-/// headless host with a seeded generator, a fresh cache folder (optionally holding a volume file) and fresh
-/// services.
+/// headless host with a seeded generator, fresh user folders (optionally holding a volume file and a preferences
+/// file) and fresh services.
 /// </summary>
 internal sealed class ExtrasWorld : IDisposable
 {
@@ -20,11 +20,16 @@ internal sealed class ExtrasWorld : IDisposable
     private readonly SilentAudioBackend? audio;
 
     /// <summary>With <paramref name="listen"/> the run's sounds go to a recorder that <see cref="Audio"/> reads.</summary>
-    public ExtrasWorld(string? volumeFile = null, Action<GameManager>? tune = null, int seed = 77, bool listen = false)
+    public ExtrasWorld(string? volumeFile = null, Action<GameManager>? tune = null, int seed = 77, bool listen = false, string? preferencesFile = null)
     {
         if (volumeFile is not null)
         {
             File.WriteAllText(folders.VolumeFile, volumeFile);
+        }
+
+        if (preferencesFile is not null)
+        {
+            File.WriteAllText(PreferencesFile, preferencesFile);
         }
 
         audio = listen ? new SilentAudioBackend() : null;
@@ -40,6 +45,10 @@ internal sealed class ExtrasWorld : IDisposable
     public Level1 Level { get; private set; }
 
     public string VolumeFile => folders.VolumeFile;
+
+    public string GameFile => folders.GameFile;
+
+    public string PreferencesFile => Path.Combine(folders.ConfigFolder, PreferencesStore.FileName);
 
     /// <summary>Every sound instruction of the run since the first scene was built.</summary>
     public SilentAudioBackend Audio => audio ?? throw new InvalidOperationException("This world was not started to listen.");

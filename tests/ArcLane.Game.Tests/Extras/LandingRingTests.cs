@@ -68,6 +68,8 @@ public sealed class LandingRingTests
         var press = world.ScreenOf(PressPoint);
         world.Host.PointerDown(press);
         world.Host.RunFrame();
+        world.Host.MovePointer(press + new Vector2(0f, 50f));
+        world.Host.RunFrame();
         world.Host.PointerUp();
         world.Host.RunFrame();
 

@@ -17,10 +17,17 @@ internal sealed class GameWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly TempUserFolders folders = new();
+    // Null when the folders belong to the test, which may start several runs on them.
+    private readonly TempUserFolders? ownFolders;
 
-    public GameWorld(int seed = 7, int level = 1, Action<GameManager>? tune = null)
+    public GameWorld(int seed = 7, int level = 1, Action<GameManager>? tune = null, TempUserFolders? folders = null)
     {
+        if (folders is null)
+        {
+            ownFolders = new TempUserFolders();
+            folders = ownFolders;
+        }
+
         var run = GameRun.Start(folders.For(TestRuns.Game) with { Seed = seed, Level = level, Tuning = tune });
         Host = new HeadlessHost(run.Runtime);
         LevelRoot = Runtime.Scene.FindByName(UiInIt.LevelRootName)!;
@@ -62,7 +69,13 @@ internal sealed class GameWorld : IDisposable
     }
 
     /// <summary>The screen centre of the shown, usable button of that name (the newest one when several are open).</summary>
-    public Vector2 ButtonCentre(string buttonName)
+    public Vector2 ButtonCentre(string buttonName) =>
+        FindButtonCentre(buttonName) ?? throw new InvalidOperationException($"No button '{buttonName}' is shown.");
+
+    /// <summary>Whether a usable button of that name is shown.</summary>
+    public bool HasButton(string buttonName) => FindButtonCentre(buttonName) is not null;
+
+    private Vector2? FindButtonCentre(string buttonName)
     {
         var buttons = new List<UiButton>();
         foreach (var root in Runtime.Scene.Roots)
@@ -80,7 +93,7 @@ internal sealed class GameWorld : IDisposable
             }
         }
 
-        throw new InvalidOperationException($"No button '{buttonName}' is shown.");
+        return null;
     }
 
     /// <summary>Holds Escape for one frame and lets it go.</summary>
@@ -119,13 +132,24 @@ internal sealed class GameWorld : IDisposable
         return unit;
     }
 
-    /// <summary>Keeps launching straight up the lane until the enemy base falls and the next-level panel shows.</summary>
+    /// <summary>
+    /// Keeps launching straight up the lane until the enemy base falls and the next-level panel shows. Units now
+    /// fight what they meet, so the enemy can win a round first: then the level is played again, as a player would.
+    /// </summary>
     public void WinLevel(float maxGameSeconds = 600f)
     {
         var clockAtStart = Runtime.Time.UnscaledClock;
         while (!IsTop(ScreenNames.NextLevel))
         {
             Assert.True(Runtime.Time.UnscaledClock - clockAtStart < maxGameSeconds, "the enemy base never fell");
+            if (IsTop(ScreenNames.GameOver))
+            {
+                Assert.True(RunUntil(() => HasButton(ButtonNames.Continue), 10f), "the defeat panel never offered to play again");
+                Press(ButtonNames.Continue);
+                StartLevel();
+                continue;
+            }
+
             var controller = Controller;
             if (GameManager.Instance.gameSwitch && controller.curAnimal.Exists() && controller.curLaunchAnimal.IsMissing())
             {
@@ -158,5 +182,5 @@ internal sealed class GameWorld : IDisposable
         return all;
     }
 
-    public void Dispose() => folders.Dispose();
+    public void Dispose() => ownFolders?.Dispose();
 }

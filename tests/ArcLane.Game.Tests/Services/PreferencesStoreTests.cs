@@ -51,7 +51,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"window":{"width":400,"height":700},"aimSensitivity":2,"colourScheme":"dark"}""", 400, 700, false)]
+    [InlineData("""{"window":{"width":400,"height":700},"pointerTrail":2,"colourScheme":"dark"}""", 400, 700, false)]
     [InlineData("""{"window":{"fullScreen":true,"monitorName":"left"}}""", null, null, true)]
     [InlineData("""{}""", null, null, false)]
     [InlineData("""{"somethingElse":[1,2,3]}""", null, null, false)]

@@ -22,6 +22,8 @@ public sealed class TempUserFolders : IDisposable
 
     public string VolumeFile => Path.Combine(CacheFolder, GameCfgMgr.volumeFileName);
 
+    public string ProgressFile => Path.Combine(DataFolder, global::ProgressFile.FileName);
+
     /// <summary><paramref name="options"/> with these folders.</summary>
     public GameRunOptions For(GameRunOptions options) =>
         options with { CacheFolder = CacheFolder, ConfigFolder = ConfigFolder, DataFolder = DataFolder };

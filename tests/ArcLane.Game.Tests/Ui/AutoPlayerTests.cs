@@ -25,6 +25,29 @@ public sealed class AutoPlayerTests
         Assert.Equal(0, runtime.ExceptionCount);
     }
 
+    // Its drags are planned with the aim factor in use, and none of them is a click or ends on the player's own side.
+    [Theory]
+    [InlineData(AimSensitivity.Fine)]
+    [InlineData(AimSensitivity.Normal)]
+    [InlineData(AimSensitivity.Fast)]
+    public void Every_drag_it_lets_go_launches_at_each_aim_sensitivity(AimSensitivity step)
+    {
+        var options = TestRuns.Game with { Seed = 4 };
+        Directory.CreateDirectory(options.ConfigFolder!);
+        File.WriteAllText(Path.Combine(options.ConfigFolder!, PreferencesStore.FileName), $$"""{"aimSensitivity":"{{step}}"}""");
+        var game = GameRun.Start(options).Runtime;
+        Assert.Equal(0.05f * AimSensitivityMgr.ScaleOf(step), GameManager.Instance.OperationalSensitivity);
+        var bot = new AutoPlayer(game, seed: 6);
+
+        for (var i = 0; i < 60 * 40 && game.Counters.Get(RunCounterNames.PlayerLaunches) < 6; i++)
+        {
+            game.RunFrame(Frame, bot.NextFrame());
+        }
+
+        Assert.Equal(6, game.Counters.Get(RunCounterNames.PlayerLaunches));
+        Assert.Equal(6, bot.Releases);
+    }
+
     [Fact]
     public void It_plays_on_through_end_panels_and_wins_a_level()
     {

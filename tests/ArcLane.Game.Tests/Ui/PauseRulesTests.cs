@@ -122,6 +122,25 @@ public sealed class PauseRulesTests
     }
 
     [Fact]
+    public void Escape_held_as_enter_swaps_the_level_opens_no_menu_under_the_new_start_panel()
+    {
+        using var world = new ExtrasWorld();
+        world.StartBattle();
+        Base(world, Pagoda.EnemyTag).curHp = 0;
+        Assert.True(world.Host.RunUntil(() => IsUsable(world.Screen(ScreenNames.NextLevel), ButtonNames.Next), 120));
+
+        world.Host.HoldKey(Key.Escape);
+        world.Host.RunFrame();
+        world.Host.HoldKey(Key.Enter);
+        world.Host.RunFrame();
+        world.Host.ReleaseKey(Key.Enter);
+        world.Host.RunFrames(3);
+
+        Assert.Equal(0, Menus());
+        Assert.StartsWith(ScreenNames.GameStart, TopScreen().Name);
+    }
+
+    [Fact]
     public void In_battle_escape_held_still_stops_time_every_frame_and_opens_one_menu()
     {
         using var world = new ExtrasWorld();

@@ -40,6 +40,8 @@ public static class LevelHud
 
         var mainPanel = root.AddComponent<UIMainPanel>();
         mainPanel.nowLevel = LevelBadge(root, new Vector2(-440f, 860f));
+        var round = root.AddComponent<RoundText>();
+        round.text = UiBuilder.Text(root, "RoundNumber", new Vector2(-440f, 755f), new Vector2(220f, 44f), "", 36f, Palette.HudText);
         MenuButton(root, new Vector2(440f, 860f), mainPanel.MenuButton);
 
         return new LevelHudParts(canvas, bloodBar, mainPanel, unitStrips, playerStrip, enemyStrip);

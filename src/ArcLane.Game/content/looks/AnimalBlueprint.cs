@@ -12,7 +12,7 @@ internal sealed class AnimalBlueprint
 {
     /// <summary>
     /// How much larger than their drawn proportions the animals are built, so a rabbit reads from the game
-    /// camera. Parts and every motion offset grow by it alike; the collider does not (see AnimalLooks.Build).
+    /// camera. Parts and every motion offset grow by it alike, and so does the collider around them.
     /// </summary>
     public const float Size = 1.75f;
 

@@ -12,7 +12,7 @@ public static class AnimalLooks
     /// <summary>
     /// Adds the animal's meshes as children of <paramref name="modelChild"/>, standing on its origin and facing
     /// +z. The first child is the body, whose <see cref="MeshRenderer"/> the battle code may recolour. Returns
-    /// the collider box around the body, head and legs, at the animal's drawn proportions.
+    /// the collider box around the drawn body, head and legs.
     /// </summary>
     public static AnimalShape Build(SceneObject modelChild, AnimalType type, int variant)
     {
@@ -36,12 +36,9 @@ public static class AnimalLooks
             }
         }
 
-        // The bump box keeps the animal's drawn proportions while the look grows by AnimalBlueprint.Size: the
-        // battle's crowding, merging and base fights are tuned for boxes of that size, and larger boxes crowd
-        // big units onto small ones hard enough to press them into the ground.
+        // Units bump with the body that is drawn, so two that look as if they touch have touched.
         min.Y = 0f;
-        const float box = 1f / AnimalBlueprint.Size;
-        return new AnimalShape((max - min) * box, (min + max) * 0.5f * box);
+        return new AnimalShape(max - min, (min + max) * 0.5f);
     }
 
     /// <summary>

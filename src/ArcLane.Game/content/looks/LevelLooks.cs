@@ -89,13 +89,14 @@ public static class LevelLooks
         AddCrown(gate, playerSide, new Vector3(0f, 1.78f, 0f), 0.3f);
     }
 
-    /// <summary>A small blue flag on a white pole, standing on the post's origin where the arc will land.</summary>
+    /// <summary>
+    /// A small blue bead lying where the arc ends, in the colour of the arc's end: it closes the line and is not a
+    /// second target beside the landing ring.
+    /// </summary>
     public static void BuildGuidePost(SceneObject post)
     {
-        LooksBuilder.AddMesh(post, "PostFoot", PrimitiveShape.Disc, new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 1f, 0.5f), LooksPalette.Gold);
-        LooksBuilder.AddMesh(post, "PostPole", PrimitiveShape.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.06f, 1.2f, 0.06f), LooksPalette.PostWhite);
-        LooksBuilder.AddMesh(post, "PostFlag", PrimitiveShape.Box, new Vector3(0.24f, 1.04f, 0f), new Vector3(0.44f, 0.28f, 0.03f), LooksPalette.PlayerBlue);
-        LooksBuilder.AddMesh(post, "PostKnob", PrimitiveShape.Sphere, new Vector3(0f, 1.24f, 0f), new Vector3(0.1f, 0.1f, 0.1f), LooksPalette.Gold);
+        LooksBuilder.AddMesh(post, "PostDot", PrimitiveShape.Disc, new Vector3(0f, 0.02f, 0f), new Vector3(0.34f, 1f, 0.34f), LooksPalette.PlayerBlueDark);
+        LooksBuilder.AddMesh(post, "PostBead", PrimitiveShape.Sphere, new Vector3(0f, 0.09f, 0f), new Vector3(0.16f, 0.16f, 0.16f), LooksPalette.PlayerBlue);
     }
 
     /// <summary>A flat red ring on the marker's origin, wide enough to show around a unit's feet.</summary>

@@ -12,4 +12,6 @@ public static class ButtonNames
     public const string Menu = "MenuButton";
     public const string MusicSwitch = "MusicSwitch";
     public const string EffectSwitch = "EffectSwitch";
+    public const string AimSwitch = "AimSwitch";
+    public const string DifficultySwitch = "DifficultySwitch";
 }

@@ -13,7 +13,7 @@ public static class ScreenTemplates
     public const int SortOrder = 100;
 
     private static readonly Vector2 ButtonSize = new(620f, 170f);
-    private static readonly Vector2 SwitchSize = new(620f, 150f);
+    private static readonly Vector2 SwitchSize = new(620f, 130f);
 
     public static void Register(ResourceStore store)
     {
@@ -33,43 +33,48 @@ public static class ScreenTemplates
         var card = Card(root, new Vector2(880f, 1060f));
         UiBuilder.Text(card, "Title", new Vector2(0f, 370f), new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title);
         UiBuilder.Text(card, "Goal", new Vector2(0f, 250f), new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle);
-        UiBuilder.Text(card, "Hint", new Vector2(0f, 110f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
-        LaneSketch(card, new Vector2(0f, -110f));
+        UiBuilder.Text(card, "Hint", new Vector2(0f, 130f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
+        UiBuilder.Text(card, "Best", new Vector2(0f, 20f), new Vector2(820f, 50f), SavedProgress.Instance.BestLine, 40f, Palette.Subtitle);
+        LaneSketch(card, new Vector2(0f, -130f));
         MainButton(root, UiBuilder.Button(card, ButtonNames.Start, new Vector2(0f, -380f), ButtonSize, "START", Palette.Go, panel.StartGameButton));
     }
 
     private static void BuildMenu(SceneObject root)
     {
         var panel = root.AddComponent<UIMenu>();
-        var card = Card(root, new Vector2(820f, 1240f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 470f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
-        SoundToggle(card, ButtonNames.MusicSwitch, new Vector2(0f, 250f), music: true);
-        SoundToggle(card, ButtonNames.EffectSwitch, new Vector2(0f, 50f), music: false);
-        MainButton(root, UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -190f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton), escapePresses: true);
-        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -420f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        var card = Card(root, new Vector2(820f, 1400f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 565f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
+        SoundToggle(card, ButtonNames.MusicSwitch, new Vector2(0f, 385f), music: true);
+        SoundToggle(card, ButtonNames.EffectSwitch, new Vector2(0f, 235f), music: false);
+        AimChoice(card, new Vector2(0f, 85f));
+        DifficultyChoice(card, new Vector2(0f, -65f));
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -320f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton), escapePresses: true);
+        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -535f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
     private static void BuildGameOver(SceneObject root)
     {
         var panel = root.AddComponent<UIGameOver>();
-        var card = Card(root, new Vector2(880f, 1340f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 530f), new Vector2(800f, 140f), "Your tower fell", 92f, Palette.Title);
-        panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 330f), new Vector2(760f, 190f), "TRY AGAIN", Palette.Warning);
-        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 20f), 340f, happy: false);
-        panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, new Vector2(0f, -290f), ButtonSize, "CONTINUE", Palette.Go, panel.ContinueGameButton);
+        var card = Card(root, new Vector2(880f, 1500f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 610f), new Vector2(800f, 140f), "Your tower fell", 92f, Palette.Title);
+        panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 410f), new Vector2(760f, 190f), "TRY AGAIN", Palette.Warning);
+        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 130f), 300f, happy: false);
+        Summary(card, new Vector2(0f, -110f));
+        panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, new Vector2(0f, -340f), ButtonSize, "CONTINUE", Palette.Go, panel.ContinueGameButton);
         MainButton(root, panel.ContinueButton);
-        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -500f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -550f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
     private static void BuildNextLevel(SceneObject root)
     {
         var panel = root.AddComponent<UINextLevel>();
-        var card = Card(root, new Vector2(880f, 1000f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 340f), new Vector2(800f, 150f), "Victory!", 120f, Palette.Title);
-        UiBuilder.Text(card, "Subtitle", new Vector2(0f, 200f), new Vector2(800f, 100f), "The red tower is down.", 60f, Palette.Subtitle);
-        FaceArt.Coin(card, "Coin", new Vector2(0f, 10f), 220f);
-        MainButton(root, UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -200f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel));
-        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -400f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        var card = Card(root, new Vector2(880f, 1200f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 440f), new Vector2(800f, 150f), "Victory!", 120f, Palette.Title);
+        UiBuilder.Text(card, "Subtitle", new Vector2(0f, 300f), new Vector2(800f, 100f), "The red tower is down.", 60f, Palette.Subtitle);
+        FaceArt.Coin(card, "Coin", new Vector2(0f, 130f), 200f);
+        Summary(card, new Vector2(0f, -50f));
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -250f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel));
+        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -450f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
     private static void BuildWinPanel(SceneObject root)
@@ -100,6 +105,32 @@ public static class ScreenTemplates
         toggle.face = face;
         toggle.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
         face.Owner.GetComponent<UiButton>()!.OnClick = toggle.Toggle;
+    }
+
+    // The step in use shows in the label ("Aim: Fine").
+    private static void AimChoice(SceneObject card, Vector2 position)
+    {
+        var face = UiBuilder.Button(card, ButtonNames.AimSwitch, position, SwitchSize, AimSwitch.LabelFor(AimSensitivity.Normal), Palette.SwitchOn, static () => { });
+        var choice = face.Owner.AddComponent<AimSwitch>();
+        choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
+        face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
+    }
+
+    // How the level that just ended went: time, launches, enemies beaten, merges.
+    private static void Summary(SceneObject card, Vector2 position)
+    {
+        var text = UiBuilder.Text(card, "Summary", position, new Vector2(820f, 130f), "", 48f, Palette.Subtitle);
+        text.Owner.AddComponent<SummaryText>().text = text;
+    }
+
+    // The choice shows in the label ("Difficulty: Hard"); the note under it says a change waits for the next level.
+    private static void DifficultyChoice(SceneObject card, Vector2 position)
+    {
+        var face = UiBuilder.Button(card, ButtonNames.DifficultySwitch, position, SwitchSize, DifficultySwitch.LabelFor(Difficulty.Normal), Palette.SwitchOn, static () => { });
+        var choice = face.Owner.AddComponent<DifficultySwitch>();
+        choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
+        choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 40f), "", 34f, Palette.Subtitle);
+        face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
     // The screen's own canvas keeps it above the level HUD whatever the UI root is; the backdrop dims the battle.

@@ -1,0 +1,31 @@
+namespace ArcLane.Desktop.Hosting;
+
+/// <summary>
+/// Cache and config folders of a run's own under the temporary folder, removed afterwards: a replay's recorded presses
+/// (a sound switch, the difficulty) must not change the player's settings or preferences.
+/// </summary>
+public sealed class ThrowawayFolders : IDisposable
+{
+    public ThrowawayFolders()
+    {
+        Root = Path.Combine(Path.GetTempPath(), $"arclane-replay-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Root);
+    }
+
+    public string Root { get; }
+
+    public GameRunOptions OptionsFor(ReplayHeader header) =>
+        header.ToRunOptions(Path.Combine(Root, "cache"), Path.Combine(Root, "config"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Left to the system's own clearing of the temporary folder.
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using ArcLane.Engine;
+using ArcLane.Engine.Scene;
+
+/// <summary>
+/// Where the bot throws, as a sensible player would: now and then onto a friendly unit of the waiting unit's
+/// size, so the two merge; otherwise into the path of the enemy unit nearest the player's base, a little
+/// ahead of where that unit will be when the throw comes down, so the two meet; with no enemy on the field, at
+/// random on the player's half. It reads the scene and the game's own arc and flight rules, and its only
+/// chance is the seeded generator it is given.
+/// </summary>
+internal sealed class LaunchPlanner
+{
+    private const double MergeChance = 0.35;
+
+    // How far in front of an enemy unit a throw comes down: near enough to meet it soon, far enough that the
+    // landing pushes do not carry the unit past it.
+    private const float LeadGap = 1.5f;
+
+    // How close to the player's base a throw may come down.
+    private const float BaseClearance = 2f;
+
+    private const float Jitter = 0.25f;
+
+    private readonly Runtime runtime;
+    private readonly Random random;
+    private readonly LaunchArc arc = new();
+    private readonly List<SceneObject> found = [];
+
+    public LaunchPlanner(Runtime runtime, Random random)
+    {
+        this.runtime = runtime;
+        this.random = random;
+    }
+
+    /// <summary>The aim point for the unit waiting at <paramref name="level"/>'s launcher, released <paramref name="delay"/> seconds from now.</summary>
+    public Vector3 Aim(Level1 level, float delay)
+    {
+        var launcher = level.AnimalFactory.Exists() ? level.AnimalFactory.Position : Vector3.Zero;
+        var basePosition = level.playerPagoda.Exists() ? level.playerPagoda.Position : Vector3.Zero;
+        var frame = runtime.Time.DeltaTime > 0f ? runtime.Time.DeltaTime : 1f / 60f;
+
+        // The flight time hardly depends on the aim; one estimate over a mid-field throw serves for the lead.
+        var flight = ArcFlight.Player.Seconds(launcher, arc.Build(launcher, new Vector3(0f, 0f, basePosition.Z * 0.5f), null), frame);
+        var lead = delay + flight;
+
+        if (Waiting(level) is { } waiting && random.NextDouble() < MergeChance && Partner(waiting, lead) is { } partner)
+        {
+            return AimAt(launcher, partner, basePosition);
+        }
+
+        if (NearestEnemy(lead) is { } enemy)
+        {
+            var spot = new Vector3(enemy.X + Noise(), 0f, enemy.Z - LeadGap);
+            return AimAt(launcher, spot, basePosition);
+        }
+
+        return new Vector3((float)(random.NextDouble() * 7.0 - 3.5), 0f, (float)(random.NextDouble() * -5.0));
+    }
+
+    // The aim whose arc comes down on the spot, or as near it as the aim limits allow. The landing point moves
+    // with the aim point along a straight line, so two trial arcs give the whole map.
+    private Vector3 AimAt(Vector3 launcher, Vector3 spot, Vector3 basePosition)
+    {
+        spot.Z = MathF.Max(spot.Z, basePosition.Z + BaseClearance);
+        var first = new Vector3(0f, 0f, -5f);
+        var second = new Vector3(1f, 0f, -4f);
+        var landsFirst = LandingOf(launcher, first);
+        var landsSecond = LandingOf(launcher, second);
+        var scale = new Vector2(landsSecond.X - landsFirst.X, landsSecond.Z - landsFirst.Z);
+        var aim = new Vector3(first.X + (spot.X - landsFirst.X) / scale.X, 0f, first.Z + (spot.Z - landsFirst.Z) / scale.Y);
+        return DragAim.Clamp(aim, basePosition.Z);
+    }
+
+    private Vector3 LandingOf(Vector3 launcher, Vector3 aim)
+    {
+        var points = arc.Build(launcher, aim, null);
+        return points[points.Length - ArcFlight.LandingOffset()];
+    }
+
+    private static Animal? Waiting(Level1 level)
+    {
+        if (level.curAnimal is not { } root || root.IsMissing())
+        {
+            return null;
+        }
+
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.ActiveSelf && !child.IsPendingDestroy && child.GetComponent<Animal>() is { } animal)
+            {
+                return animal;
+            }
+        }
+
+        return null;
+    }
+
+    // Where a landed friend of the waiting unit's size will be when the throw comes down, the nearest to the
+    // player's side first; none for a big unit, which does not merge.
+    private Vector3? Partner(Animal waiting, float lead)
+    {
+        if (waiting.animalType == AnimalType.BigAnimal)
+        {
+            return null;
+        }
+
+        Vector3? best = null;
+        foreach (var animal in Landed(Animal.PlayerTag))
+        {
+            if (animal.animalType == waiting.animalType && Ahead(animal, lead, +1f) is var place && place.Z <= 0f && (best is null || place.Z < best.Value.Z))
+            {
+                best = place;
+            }
+        }
+
+        return best;
+    }
+
+    // Where the enemy unit nearest the player's base will be when the throw comes down.
+    private Vector3? NearestEnemy(float lead)
+    {
+        Vector3? best = null;
+        foreach (var animal in Landed(Animal.EnemyTag))
+        {
+            var place = Ahead(animal, lead, -1f);
+            if (best is null || place.Z < best.Value.Z)
+            {
+                best = place;
+            }
+        }
+
+        return best;
+    }
+
+    // A walking unit goes on down the lane at the walking speed; one that fights or waits stays.
+    private static Vector3 Ahead(Animal animal, float lead, float direction)
+    {
+        var position = animal.Owner.Position;
+        if (animal.enemy.IsMissing() && !animal.isAttack)
+        {
+            position.Z += direction * GameManager.Instance.animalMoveSpeed * lead;
+        }
+
+        return position;
+    }
+
+    private IEnumerable<Animal> Landed(string tag)
+    {
+        found.Clear();
+        runtime.Scene.FindAllWithTag(tag, found);
+        foreach (var unit in found)
+        {
+            if (!unit.IsPendingDestroy && unit.GetComponent<Animal>() is { animalAI: true, IsDestroyed: false } animal)
+            {
+                yield return animal;
+            }
+        }
+    }
+
+    private float Noise() => (float)(random.NextDouble() * 2.0 - 1.0) * Jitter;
+}

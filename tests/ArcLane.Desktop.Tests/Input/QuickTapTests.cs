@@ -1,0 +1,103 @@
+using System.Numerics;
+using ArcLane.Desktop.Input;
+using ArcLane.Engine;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+using ArcLane.Tests;
+
+namespace ArcLane.Desktop.Tests.Input;
+
+/// <summary>Taps quicker than a frame, through the latch into a whole headless game on real frames.</summary>
+[Collection(nameof(GameServicesCollection))]
+public sealed class QuickTapTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_tap_on_START_quicker_than_a_frame_starts_the_battle(int pollsForTheTap)
+    {
+        var runtime = StartRun();
+        var latch = new InputLatch();
+        RunFrames(runtime, latch, Vector2.Zero, 30);
+        var start = ButtonCentre(ButtonNames.Start);
+        Assert.Equal(0f, runtime.Time.TimeScale);
+
+        if (pollsForTheTap == 1)
+        {
+            latch.ObservePointer(down: false, changedDuringPoll: true);
+        }
+        else
+        {
+            latch.ObservePointer(down: true, changedDuringPoll: true);
+            latch.ObservePointer(down: false, changedDuringPoll: true);
+        }
+
+        RunFrames(runtime, latch, start, 3);
+
+        Assert.Equal(1f, runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void An_Escape_tap_quicker_than_a_frame_stops_time_in_battle()
+    {
+        var runtime = StartRun();
+        var latch = new InputLatch();
+        RunFrames(runtime, latch, Vector2.Zero, 30);
+        latch.ObservePointer(false, true);
+        RunFrames(runtime, latch, ButtonCentre(ButtonNames.Start), 60);
+        Assert.True(GameManager.Instance.gameSwitch && runtime.Time.TimeScale == 1f);
+
+        latch.ObserveKey(DesktopKey.Escape, down: false, changedDuringPoll: true);
+        RunFrames(runtime, latch, Vector2.Zero, 3);
+
+        Assert.Equal(0f, runtime.Time.TimeScale);
+    }
+
+    private static Runtime StartRun()
+    {
+        var folder = Path.Combine(TemporaryUserFolders.Root, "tap-" + Guid.NewGuid().ToString("N"));
+        return GameRun.Start(new GameRunOptions
+        {
+            RethrowExceptions = true,
+            CacheFolder = Path.Combine(folder, "cache"),
+            ConfigFolder = Path.Combine(folder, "config"),
+            DataFolder = Path.Combine(folder, "data"),
+        }).Runtime;
+    }
+
+    private static void RunFrames(Runtime runtime, InputLatch latch, Vector2 pointer, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.RunFrame(Frame, latch.NextFrame(pointer, hasFocus: true));
+        }
+    }
+
+    private static Vector2 ButtonCentre(string name)
+    {
+        var button = Find(UiManager.Instance.uisRoot!, name);
+        Assert.NotNull(button);
+        Assert.True(button.GetComponent<UiRect>()!.TryGetScreenRect(out var area));
+        return area.Center;
+    }
+
+    private static SceneObject? Find(SceneObject node, string name)
+    {
+        if (node.Name == name && node.GetComponent<UiButton>() is { IsUsable: true })
+        {
+            return node;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (Find(node.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

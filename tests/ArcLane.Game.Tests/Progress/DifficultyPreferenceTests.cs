@@ -1,0 +1,79 @@
+using System.Text.Json;
+using ArcLane.Engine.UI;
+using ArcLane.Game.Tests.Playthrough;
+using ArcLane.Game.Tests.Services;
+
+namespace ArcLane.Game.Tests.Progress;
+
+public sealed class DifficultyPreferenceTests : IDisposable
+{
+    private readonly TempUserFolders folders = new();
+
+    public void Dispose() => folders.Dispose();
+
+    private string PreferencesFile => Path.Combine(folders.ConfigFolder, PreferencesStore.FileName);
+
+    private static void PressDifficultyInMenu(GameWorld game, int presses)
+    {
+        game.TapEscape();
+        for (var i = 0; i < presses; i++)
+        {
+            game.Press(ButtonNames.DifficultySwitch);
+        }
+
+        game.Press(ButtonNames.Return);
+    }
+
+    [Fact]
+    public void The_chosen_difficulty_is_saved_beside_the_window_preferences_and_the_next_run_starts_with_it()
+    {
+        File.WriteAllText(PreferencesFile, """{"window":{"width":600,"height":1000,"x":10,"y":20,"fullScreen":false}}""");
+        using (var game = new GameWorld(folders: folders))
+        {
+            game.StartLevel();
+            PressDifficultyInMenu(game, presses: 1);
+            using var saved = JsonDocument.Parse(File.ReadAllText(PreferencesFile));
+            Assert.Equal("Hard", saved.RootElement.GetProperty("difficulty").GetString());
+            Assert.Equal(600, saved.RootElement.GetProperty("window").GetProperty("width").GetInt32());
+        }
+
+        using var next = new GameWorld(folders: folders);
+        next.RunFrames(2);
+        Assert.Equal((4f, 3), (GameManager.Instance.makeEnemyTime, GameManager.Instance.enemyAnimalAddHp));
+        Assert.Equal(Difficulty.Hard, DifficultyMgr.Instance.InEffect);
+        Assert.Equal(1000, PreferencesMgr.Instance.Current.Window.Height);
+    }
+
+    [Theory]
+    [InlineData("""{"difficulty":"Easy"}""", null, 5f / 0.75f)]
+    [InlineData("""{"difficulty":"Rising"}""", null, 5f)]
+    [InlineData("""{"difficulty":"Easy"}""", Difficulty.Normal, 5f)]
+    [InlineData("""{"difficulty":"Normal"}""", Difficulty.Hard, 4f)]
+    [InlineData("""{"difficulty":"Impossible"}""", null, 5f)]
+    [InlineData("""{"difficulty":2}""", null, 5f)]
+    [InlineData("""{"difficulty":"hard"}""", null, 4f)]
+    public void A_run_starts_with_the_difficulty_it_names_else_with_the_saved_one(string preferences, Difficulty? named, float makeEnemyTime)
+    {
+        File.WriteAllText(PreferencesFile, preferences);
+        var run = GameRun.Start(folders.For(TestRuns.Game) with { Difficulty = named });
+        new ArcLane.Engine.Hosting.HeadlessHost(run.Runtime).RunFrames(2, GameWorld.Frame);
+        Assert.Equal(makeEnemyTime, GameManager.Instance.makeEnemyTime);
+    }
+
+    [Fact]
+    public void A_preferences_file_the_game_cannot_use_stays_as_it_is_and_the_choice_holds_for_the_run()
+    {
+        File.WriteAllText(PreferencesFile, "{ not json");
+        using var game = new GameWorld(folders: folders);
+        game.StartLevel();
+        PressDifficultyInMenu(game, presses: 3);
+        LevelEnds.Lose(game);
+
+        Assert.Equal("{ not json", File.ReadAllText(PreferencesFile));
+        Assert.Equal(5f / 0.75f, GameManager.Instance.makeEnemyTime);
+        game.StartLevel();
+        game.TapEscape();
+        var label = game.Screens[^1].FindChild(ButtonNames.DifficultySwitch)!.FindChild("Label")!.GetComponent<UiText>()!;
+        Assert.Equal("Difficulty: Easy", label.Text);
+    }
+}

@@ -1,0 +1,128 @@
+using ArcLane.Engine.Core;
+using ArcLane.Game.Tests.Playthrough;
+using ArcLane.Game.Tests.Services;
+
+namespace ArcLane.Game.Tests.Progress;
+
+public sealed class ProgressFileTests : IDisposable
+{
+    private const string GoodProgress =
+        """{"version":1,"highestLevel":5,"levelsWon":12,"levelsLost":3,"unitsLaunched":140,"merges":20,"bestWinStreak":4}""";
+
+    private readonly TempUserFolders folders = new();
+
+    public void Dispose() => folders.Dispose();
+
+    // What a state leaves at the path; null for nothing at all.
+    private string? Snapshot() =>
+        File.Exists(folders.ProgressFile) || Directory.Exists(folders.ProgressFile) || new FileInfo(folders.ProgressFile).LinkTarget is not null
+            ? SettingsFileStates.Snapshot(folders.ProgressFile)
+            : null;
+
+    private void Make(string state)
+    {
+        switch (state)
+        {
+            case "missing":
+                break;
+            case "valid":
+                File.WriteAllText(folders.ProgressFile, GoodProgress);
+                break;
+            case "an array":
+                File.WriteAllText(folders.ProgressFile, "[5,12,3]");
+                break;
+            case "a word for a count":
+                File.WriteAllText(folders.ProgressFile, """{"version":1,"levelsWon":"twelve"}""");
+                break;
+            case "no version":
+                File.WriteAllText(folders.ProgressFile, """{"highestLevel":5,"levelsWon":12}""");
+                break;
+            case "another version":
+                File.WriteAllText(folders.ProgressFile, GoodProgress.Replace("\"version\":1", "\"version\":2", StringComparison.Ordinal));
+                break;
+            case "a negative count":
+                File.WriteAllText(folders.ProgressFile, """{"version":1,"highestLevel":5,"levelsWon":-12}""");
+                break;
+            default:
+                // empty, garbage, directory, oversized (good progress padded past the read limit)
+                SettingsFileStates.Make(folders.ProgressFile, state, good: GoodProgress);
+                break;
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("missing", 0, 0, 0, "")]
+    [InlineData("valid", 5, 12, 0, "Best: level 5 · 12 won")]
+    [InlineData("empty", 0, 0, 1, "")]
+    [InlineData("garbage", 0, 0, 1, "")]
+    [InlineData("an array", 0, 0, 1, "")]
+    [InlineData("a word for a count", 0, 0, 1, "")]
+    [InlineData("no version", 0, 0, 1, "")]
+    [InlineData("another version", 0, 0, 1, "")]
+    [InlineData("a negative count", 0, 0, 1, "")]
+    [InlineData("directory", 0, 0, 1, "")]
+    [InlineData("oversized", 0, 0, 1, "")]
+    public void The_progress_file_is_read_at_start_and_one_that_cannot_be_used_gives_zeros_one_line_and_stays_as_it_was(
+        string state, int highest, int won, int lines, string bestLine)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "The file states are made with Linux tools.");
+        Make(state);
+        var before = Snapshot();
+        using var log = DebugLog.Capture();
+
+        using var game = new GameWorld(folders: folders);
+        game.RunFrames(3);
+
+        var totals = SavedProgress.Instance.Totals;
+        Assert.Equal((highest, won), (totals.HighestLevel, totals.LevelsWon));
+        if (highest == 0)
+        {
+            Assert.Equal((0, 0, 0, 0), (totals.LevelsLost, totals.UnitsLaunched, totals.Merges, totals.BestWinStreak));
+        }
+        else
+        {
+            Assert.Equal((3, 140, 20, 4), (totals.LevelsLost, totals.UnitsLaunched, totals.Merges, totals.BestWinStreak));
+        }
+
+        Assert.Equal(bestLine, LevelEnds.TopScreenText(game, "Best"));
+        Assert.Equal(lines, log.Entries.Count(entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal)));
+        Assert.Equal(before, Snapshot());
+        Assert.False(File.Exists(folders.ProgressFile + ProgressFile.DamagedSuffix));
+    }
+
+    [Fact]
+    public void The_first_save_over_a_damaged_file_keeps_its_bytes_beside_it_and_then_writes_the_progress()
+    {
+        byte[] garbage = [0x7B, 0x22, 0x6C, 0x65, 0x76, 0xFF, 0x00];
+        File.WriteAllBytes(folders.ProgressFile, garbage);
+        using var game = new GameWorld(folders: folders);
+
+        LevelEnds.Lose(game);
+
+        Assert.Equal(garbage, File.ReadAllBytes(folders.ProgressFile + ProgressFile.DamagedSuffix));
+        var saved = LevelEnds.Saved(folders.ProgressFile);
+        Assert.Equal((1, 0, 1), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost));
+    }
+
+    [Fact]
+    public void A_progress_file_that_cannot_be_written_keeps_the_totals_for_the_run_and_says_so_once()
+    {
+        Directory.CreateDirectory(folders.ProgressFile);
+        using var log = DebugLog.Capture();
+        using var game = new GameWorld(folders: folders);
+
+        LevelEnds.Win(game);
+        LevelEnds.Lose(game);
+
+        Assert.True(Directory.Exists(folders.ProgressFile));
+        Assert.Equal([folders.ProgressFile], Directory.GetFileSystemEntries(folders.DataFolder));
+        var totals = SavedProgress.Instance.Totals;
+        Assert.Equal((2, 1, 1), (totals.HighestLevel, totals.LevelsWon, totals.LevelsLost));
+        Assert.Equal("Best: level 2 · 1 won", LevelEnds.TopScreenText(game, "Best"));
+
+        // One line for the read at start, one for the first failed save; the second save fails without a word.
+        var lines = log.Entries.Where(entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("could not be saved", lines[1].Message, StringComparison.Ordinal);
+    }
+}

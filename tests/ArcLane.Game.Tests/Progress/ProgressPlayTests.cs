@@ -1,0 +1,112 @@
+using ArcLane.Game.Tests.Playthrough;
+using ArcLane.Game.Tests.Services;
+
+namespace ArcLane.Game.Tests.Progress;
+
+public sealed class ProgressPlayTests : IDisposable
+{
+    private readonly TempUserFolders folders = new();
+
+    public void Dispose() => folders.Dispose();
+
+    [Fact]
+    public void A_won_and_a_lost_level_are_saved_as_they_end_and_the_next_run_starts_from_them()
+    {
+        using (var game = new GameWorld(seed: 5, tune: g => g.enemyPagodaHp = 2, folders: folders))
+        {
+            game.StartLevel();
+            game.WinLevel();
+            var counters = game.Runtime.Counters;
+            var launched = (int)counters.Get(RunCounterNames.PlayerLaunches);
+            Assert.True(launched >= 2, "the enemy base fell without the player's launches");
+            var afterWin = LevelEnds.Saved(folders.ProgressFile);
+            Assert.Equal((1, 1, 0, 1), (afterWin.HighestLevel, afterWin.LevelsWon, afterWin.LevelsLost, afterWin.BestWinStreak));
+            Assert.Equal((launched, (int)counters.Get(RunCounterNames.PlayerMerges)), (afterWin.UnitsLaunched, afterWin.Merges));
+
+            game.Press(ButtonNames.Next);
+            game.StartLevel();
+            game.LaunchUnit(new System.Numerics.Vector2(0f, 200f));
+            game.Controller.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
+            Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameOver), 1f));
+            var afterLoss = LevelEnds.Saved(folders.ProgressFile);
+            Assert.Equal((2, 1, 1, 1), (afterLoss.HighestLevel, afterLoss.LevelsWon, afterLoss.LevelsLost, afterLoss.BestWinStreak));
+            Assert.Equal(launched + 1, afterLoss.UnitsLaunched);
+        }
+
+        using var next = new GameWorld(seed: 6, folders: folders);
+        next.RunFrames(2);
+        Assert.Equal("Best: level 2 · 1 won", LevelEnds.TopScreenText(next, "Best"));
+        LevelEnds.Win(next);
+        var saved = LevelEnds.Saved(folders.ProgressFile);
+        Assert.Equal((2, 2, 1), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost));
+    }
+
+    [Fact]
+    public void The_best_streak_counts_wins_in_a_row_within_a_run_and_a_loss_or_a_new_run_starts_it_again()
+    {
+        using (var game = new GameWorld(folders: folders))
+        {
+            LevelEnds.Win(game);
+            LevelEnds.Win(game);
+            LevelEnds.Lose(game);
+            LevelEnds.Win(game);
+            Assert.Equal(2, LevelEnds.Saved(folders.ProgressFile).BestWinStreak);
+            LevelEnds.Win(game);
+            LevelEnds.Win(game);
+            Assert.Equal(3, LevelEnds.Saved(folders.ProgressFile).BestWinStreak);
+        }
+
+        using var next = new GameWorld(folders: folders);
+        for (var i = 0; i < 3; i++)
+        {
+            LevelEnds.Win(next);
+        }
+
+        var saved = LevelEnds.Saved(folders.ProgressFile);
+        Assert.Equal((3, 8, 1), (saved.BestWinStreak, saved.LevelsWon, saved.LevelsLost));
+        LevelEnds.Win(next);
+        Assert.Equal(4, LevelEnds.Saved(folders.ProgressFile).BestWinStreak);
+    }
+
+    [Fact]
+    public void Past_the_third_level_the_hud_shows_the_round_and_the_highest_level_counts_on_through_the_rounds()
+    {
+        using var game = new GameWorld(level: 2, folders: folders);
+        game.RunFrames(2);
+        Assert.Equal(("2", ""), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
+
+        LevelEnds.Win(game);
+        Assert.Equal(("3", ""), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
+        LevelEnds.Win(game);
+        Assert.Equal(("1", "round 2"), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
+        Assert.Equal(3, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
+
+        // A defeat replays the level in the same round; the next win moves on within it.
+        LevelEnds.Lose(game);
+        Assert.Equal(("1", "round 2"), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
+        Assert.Equal(4, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
+        LevelEnds.Win(game);
+        LevelEnds.Win(game);
+        LevelEnds.Win(game);
+        Assert.Equal(("1", "round 3"), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
+        Assert.Equal(6, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
+        Assert.Equal("Best: level 6 · 5 won", LevelEnds.TopScreenText(game, "Best"));
+    }
+
+    [Fact]
+    public void Runs_whose_play_is_not_the_players_read_the_progress_but_never_write_it()
+    {
+        File.WriteAllText(folders.ProgressFile, """{"version":1,"highestLevel":2,"levelsWon":1,"levelsLost":0,"unitsLaunched":3,"merges":0,"bestWinStreak":1}""");
+        var before = File.ReadAllBytes(folders.ProgressFile);
+        var run = GameRun.Start(folders.For(TestRuns.Game) with { KeepsProgress = false });
+        var game = new ArcLane.Engine.Hosting.HeadlessHost(run.Runtime);
+        game.RunFrames(2, GameWorld.Frame);
+        Assert.Equal(2, SavedProgress.Instance.Totals.HighestLevel);
+
+        run.Runtime.Scene.FindWithTag(Pagoda.PlayerTag)!.GetComponent<Pagoda>()!.curHp = 0;
+        game.RunFrames(3, GameWorld.Frame);
+
+        Assert.Equal(1, SavedProgress.Instance.Totals.LevelsLost);
+        Assert.Equal(before, File.ReadAllBytes(folders.ProgressFile));
+    }
+}
