@@ -67,6 +67,8 @@ public sealed class ReplayTests : IDisposable
             ConfigFolder = Path.Combine(folder, "config"),
             KeepsProgress = false,
         };
+        // A saved aim step changes where every drag aims: the replay has to start from it too.
+        new PreferencesStore(session.ConfigFolder).Save(new Preferences { AimSensitivity = AimSensitivity.Fast });
         var runtime = GameRun.Start(session).Runtime;
         var recorder = ReplayRecorder.For(session);
         var script = new Script(runtime, recorder, new Random(8));
@@ -95,7 +97,7 @@ public sealed class ReplayTests : IDisposable
 
         Assert.True(played.PlayerLaunches >= 3 && played.LevelsWon + played.LevelsLost >= 1, played.ToString());
         Assert.Equal(played, replayed with { WallMs = 0 });
-        Assert.Equal(new ReplayHeader(GameVersion.Text, 21, 2, Difficulty.Easy), replay.Header);
+        Assert.Equal(new ReplayHeader(GameVersion.Text, 21, 2, Difficulty.Easy, AimSensitivity.Fast), replay.Header);
     }
 
     [Theory]

@@ -157,14 +157,20 @@ public static class ReplayFile
             }
 
             var difficulty = Difficulty.Normal;
+            var aim = AimSensitivity.Normal;
             var count = VarInt.Read(span, ref position);
             for (ulong i = 0; i < count; i++)
             {
                 var name = ReadText(span, ref position);
                 var value = ReadText(span, ref position);
-                if (name == ReplayHeader.DifficultyName && !Enum.TryParse(value, ignoreCase: false, out difficulty))
+                if (name == ReplayHeader.DifficultyName && !TryName(value, out difficulty))
                 {
                     throw new InvalidDataException($"is damaged: its difficulty '{value}' is not one this build knows");
+                }
+
+                if (name == ReplayHeader.AimSensitivityName && !TryName(value, out aim))
+                {
+                    throw new InvalidDataException($"is damaged: its aim sensitivity '{value}' is not one this build knows");
                 }
             }
 
@@ -173,7 +179,7 @@ public static class ReplayFile
                 throw new InvalidDataException("is damaged: its header has bytes it does not use");
             }
 
-            return new ReplayHeader(version, seed, level, difficulty);
+            return new ReplayHeader(version, seed, level, difficulty, aim);
         }
         catch (EndOfStreamException)
         {
@@ -200,6 +206,14 @@ public static class ReplayFile
         {
             throw new InvalidDataException($"is damaged: it holds {reader.FramesRead} frames, not the {frameCount} it says");
         }
+    }
+
+    // By name only: a number would parse to a value the game has no name for.
+    private static bool TryName<T>(string value, out T choice)
+        where T : struct, Enum
+    {
+        choice = default;
+        return Enum.GetNames<T>().Contains(value) && Enum.TryParse(value, ignoreCase: false, out choice);
     }
 
     private static int Length(ReadOnlySpan<byte> span, ref int position)
