@@ -20,8 +20,6 @@ public sealed class RunRecording
     /// <summary>With no <paramref name="path"/> the recording is only kept for an error.</summary>
     public RunRecording(string? path) => this.path = path;
 
-    public ReplayRecorder Recorder => recorder ?? throw new InvalidOperationException("The recording has not begun.");
-
     /// <summary>Starts recording the run just started with <paramref name="started"/>, before its first frame.</summary>
     public void Begin(GameRunOptions started)
     {

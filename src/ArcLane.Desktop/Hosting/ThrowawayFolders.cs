@@ -6,22 +6,18 @@ namespace ArcLane.Desktop.Hosting;
 /// </summary>
 public sealed class ThrowawayFolders : IDisposable
 {
-    public ThrowawayFolders()
-    {
-        Root = Path.Combine(Path.GetTempPath(), $"arclane-replay-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(Root);
-    }
+    private readonly string root = Path.Combine(Path.GetTempPath(), $"arclane-replay-{Guid.NewGuid():N}");
 
-    public string Root { get; }
+    public ThrowawayFolders() => Directory.CreateDirectory(root);
 
     public GameRunOptions OptionsFor(ReplayHeader header) =>
-        header.ToRunOptions(Path.Combine(Root, "cache"), Path.Combine(Root, "config"));
+        header.ToRunOptions(Path.Combine(root, "cache"), Path.Combine(root, "config"));
 
     public void Dispose()
     {
         try
         {
-            Directory.Delete(Root, recursive: true);
+            Directory.Delete(root, recursive: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

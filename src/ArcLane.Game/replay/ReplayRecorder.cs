@@ -11,16 +11,13 @@ public sealed class ReplayRecorder
 {
     private readonly MemoryStream frames = new();
     private readonly FrameRecordWriter writer;
+    private readonly ReplayHeader header;
 
     public ReplayRecorder(ReplayHeader header)
     {
-        Header = header;
+        this.header = header;
         writer = new FrameRecordWriter(frames);
     }
-
-    public ReplayHeader Header { get; }
-
-    public long FrameCount => writer.FrameCount;
 
     /// <summary>Starts recording the run just started with <paramref name="started"/>, before its first frame.</summary>
     public static ReplayRecorder For(GameRunOptions started) => new(ReplayHeader.Of(started));
@@ -31,7 +28,7 @@ public sealed class ReplayRecorder
     public byte[] ToBytes(ReplayEnding ending)
     {
         writer.Flush();
-        return ReplayFile.Encode(Header, ending, writer.FrameCount, frames.GetBuffer().AsSpan(0, (int)frames.Length));
+        return ReplayFile.Encode(header, ending, writer.FrameCount, frames.GetBuffer().AsSpan(0, (int)frames.Length));
     }
 
     /// <summary>Writes the recording so far to <paramref name="path"/> in one step; false with the reason when it could not.</summary>
