@@ -14,7 +14,7 @@ public static class Program
 
         // The log goes to standard error so that a command's own output (simulate --json) stays clean.
         DebugLog.Sink = entry => Console.Error.WriteLine(entry.Level == LogLevel.Error ? $"error: {entry.Message}" : entry.Message);
-        var crashes = new CrashLog(() => AppPaths.LogFolder, Console.Error, args);
+        var crashes = new CrashLog(() => AppPaths.LogFolder, Console.Error, args, RunRecording.KeepBeside);
 
         // An error on another thread ends the process too; it is recorded the same way before the exit.
         AppDomain.CurrentDomain.UnhandledException += (_, unhandled) =>

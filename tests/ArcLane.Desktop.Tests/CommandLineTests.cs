@@ -22,6 +22,9 @@ public sealed class CommandLineTests
     [InlineData("screenshot --out shot.jpg", ".png")]
     [InlineData("screenshot --out shot.png --frames 0", "--frames")]
     [InlineData("render-bench --frames 1", "--frames")]
+    [InlineData("simulate --seconds 2 --record .", "--record names a folder")]
+    [InlineData("play --record", "--record")]
+    [InlineData("replay", "FILE")]
     [InlineData("fly", "fly")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_2(string arguments, string named)
     {
@@ -38,6 +41,7 @@ public sealed class CommandLineTests
     [InlineData("simulate --help")]
     [InlineData("screenshot --help")]
     [InlineData("render-bench --help")]
+    [InlineData("replay --help")]
     public void Help_is_on_every_command(string arguments)
     {
         var (code, output, _) = Invoke(arguments);

@@ -1,5 +1,3 @@
-using ArcLane.Engine;
-
 namespace ArcLane.Engine.Tests;
 
 public sealed class RunCountersTests

@@ -3,20 +3,24 @@ using System.Globalization;
 using System.Numerics;
 using ArcLane.Desktop.Hosting;
 using ArcLane.Engine.Input;
+using ArcLane.Engine.Physics;
 
 namespace ArcLane.Bench.FrameCost;
 
 /// <summary>
 /// Measures in one process what a game frame costs: full frames of the real game (engine, game logic, physics,
-/// no drawing) against a bare simulation world stepping the same number of boxes, the managed bytes a frame
-/// allocates in a steady battle and what a drag adds to it, and how much faster than real time the autoplaying game simulates.
-/// Each game frame is 0.02 s long, so it runs exactly one physics step, like one bare step.
+/// no drawing) against a bare simulation world stepping the same number of walking boxes, and against a physics
+/// twin that repeats the battle's own physical work; the managed bytes a frame allocates in a steady battle and
+/// what a drag adds to it, and how much faster than real time the autoplaying game simulates.
+/// Each game frame is 0.02 s long, so it runs exactly one physics step, like one bare or twin step.
 /// </summary>
 public static class FrameCostHarness
 {
     private const int DragCrowd = 80;
 
     private static readonly int[] UnitCounts = [10, 100, 500];
+
+    private static readonly int[] TwinUnitCounts = [100, 500];
 
     public static void Run(bool quick, TextWriter output)
     {
@@ -27,6 +31,12 @@ public static class FrameCostHarness
             var game = GameFrameMs(units, warmUp, frames);
             var bare = BareStepMs(units, warmUp, frames);
             output.WriteLine(Line($"frame-cost units={units} game_ms={{0:F4}} bare_ms={{1:F4}} ratio={{2:F2}}", game, bare, game / bare));
+        }
+
+        foreach (var units in TwinUnitCounts)
+        {
+            var (game, twin) = TwinFrameMs(units, warmUp, frames);
+            output.WriteLine(Line($"frame-cost-twin units={units} game_ms={{0:F4}} twin_ms={{1:F4}} ratio={{2:F2}}", game, twin, game / twin));
         }
 
         output.WriteLine(Line("alloc steady_bytes_per_frame={0:F0}", SteadyBytesPerFrame(frames)));
@@ -48,6 +58,46 @@ public static class FrameCostHarness
         var clock = Stopwatch.StartNew();
         scene.Run(frames);
         return clock.Elapsed.TotalMilliseconds / frames;
+    }
+
+    // The game runs on while the twin records; the twin then repeats the same steps, its first share untimed
+    // while its fresh world settles, as the game's had before it.
+    private static (double Game, double Twin) TwinFrameMs(int units, int warmUp, int frames)
+    {
+        var scene = BattleScene.Create(units);
+        scene.Run(warmUp);
+        using var twin = new PhysicsTwin(PhysicsWorld.Of(scene.Runtime));
+        twin.StartRecording();
+        scene.Run(warmUp);
+        var clock = Stopwatch.StartNew();
+        scene.Run(frames);
+        var game = clock.Elapsed.TotalMilliseconds / frames;
+        twin.StopRecording();
+        if (scene.LiveUnits != units || twin.RecordedSteps != warmUp + frames)
+        {
+            throw new InvalidOperationException($"the battle changed under the twin: {scene.LiveUnits} of {units} units, {twin.RecordedSteps} steps");
+        }
+
+        for (var step = 0; step < warmUp; step++)
+        {
+            twin.ReplayNext();
+        }
+
+        clock.Restart();
+        for (var step = 0; step < frames; step++)
+        {
+            twin.ReplayNext();
+        }
+
+        var twinMs = clock.Elapsed.TotalMilliseconds / frames;
+
+        // Repeating the moves keeps the twin's crowd where the game's was; a twin touching much less would flatter the game.
+        if (Math.Abs(twin.ContactShare - 1.0) > 0.1)
+        {
+            throw new InvalidOperationException($"the twin drifted from the battle: it held {twin.ContactShare:P0} of the game's contacts");
+        }
+
+        return (game, twinMs);
     }
 
     private static double BareStepMs(int boxes, int warmUp, int steps)

@@ -8,7 +8,7 @@ using ArcLane.Engine;
 namespace ArcLane.Desktop.Cli;
 
 /// <summary>
-/// The executable's commands: play (the default), simulate, screenshot and render-bench. A parse error
+/// The executable's commands: play (the default), simulate, replay, screenshot and render-bench. A parse error
 /// prints what is wrong and exits with <see cref="UsageError"/>. <paramref name="startRun"/> starts the
 /// run simulate plays (<see cref="GameRun.Start"/> when left out).
 /// </summary>
@@ -48,6 +48,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         root.SetAction(_ => Play(new GameRunOptions()));
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
+        root.Subcommands.Add(ReplayCommand());
         root.Subcommands.Add(ScreenshotCommand());
         root.Subcommands.Add(RenderBenchCommand());
         return root;
@@ -57,8 +58,10 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
     {
         var seed = SeedOption();
         var level = LevelOption();
-        var command = new Command("play", "Open the window and play (the default).") { seed, level };
-        command.SetAction(result => Play(new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }));
+        var record = RecordOption();
+        var command = new Command("play", "Open the window and play (the default).") { seed, level, record };
+        command.SetAction(result => RunWindow(() =>
+            WindowRunner.Play(new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }, result.GetValue(record), error)));
         return command;
     }
 
@@ -76,14 +79,64 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         var level = LevelOption();
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
         var autoPlay = AutoPlayOption();
+        var record = RecordOption();
         var command = new Command("simulate", $"Run the game headless and print a summary. Exits {ComponentsThrew} when a component threw (the summary still prints).")
         {
-            seconds, seed, level, json, autoPlay,
+            seconds, seed, level, json, autoPlay, record,
         };
         command.SetAction(result =>
         {
-            var report = Simulator.Run(
-                new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }, result.GetValue(seconds), result.GetValue(autoPlay), startRun);
+            var recordPath = result.GetValue(record);
+            var recording = recordPath is null ? null : new RunRecording(recordPath);
+
+            // A recording plays back only from a known seed.
+            var session = new GameRunOptions
+            {
+                Seed = result.GetValue(seed) ?? (recording is null ? null : Random.Shared.Next()),
+                Level = result.GetValue(level),
+            };
+            var report = Simulator.Run(session, result.GetValue(seconds), result.GetValue(autoPlay), startRun, recording);
+            WriteReport(report, result.GetValue(json));
+            if (recording?.Finish() is { } failure)
+            {
+                error.WriteLine(failure);
+                return Failure;
+            }
+
+            return report.Exceptions > 0 ? ComponentsThrew : Success;
+        });
+        return command;
+    }
+
+    private Command ReplayCommand()
+    {
+        var file = new Argument<string>("FILE") { Description = "A recording made with --record." };
+        var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
+        var window = new Option<bool>("--window") { Description = "Play it back in the window at the pace it was recorded." };
+        var command = new Command("replay", $"Play a recording again, headless, and print the summary its run printed; a damaged one exits {UsageError}.")
+        {
+            file, json, window,
+        };
+        command.SetAction(result =>
+        {
+            var path = result.GetValue(file)!;
+            if (ReplayFile.Read(path, out var problem) is not { } replay)
+            {
+                error.WriteLine(problem);
+                return UsageError;
+            }
+
+            if (replay.Header.GameVersion != GameVersion.Text)
+            {
+                error.WriteLine($"The replay was recorded by ArcLane {replay.Header.GameVersion}; this is {GameVersion.Text}, so it may play out differently.");
+            }
+
+            if (result.GetValue(window))
+            {
+                return RunWindow(() => WindowRunner.Replay(replay));
+            }
+
+            var report = Replayer.Run(replay, startRun);
             WriteReport(report, result.GetValue(json));
             return report.Exceptions > 0 ? ComponentsThrew : Success;
         });
@@ -139,6 +192,13 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         return command;
     }
 
+    private static Option<string?> RecordOption()
+    {
+        var record = new Option<string?>("--record") { Description = "Record the run's seed, level, choices and every frame's input to this file, for replay." };
+        Check(record, value => value is null ? null : OutputFileCheck.ProblemWith("--record", value));
+        return record;
+    }
+
     private static Option<bool> AutoPlayOption() =>
         new("--autoplay") { Description = "Let a bot play the player's side through the pointer: it presses the panel buttons and drags to launch." };
 
@@ -183,7 +243,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
             }
         });
 
-    private int Play(GameRunOptions session) => RunWindow(() => WindowRunner.Play(session));
+    private int Play(GameRunOptions session) => RunWindow(() => WindowRunner.Play(session, error: error));
 
     private int RunWindow(Func<int> run)
     {

@@ -8,9 +8,10 @@ namespace ArcLane.Desktop.Hosting;
 /// <summary>
 /// What happens to an error nothing else handled: its message and stack trace go to a new file in the log
 /// folder, and standard error gets one line saying where. When no file can be written there, the whole
-/// report goes to standard error instead, so it is never lost.
+/// report goes to standard error instead, so it is never lost. <paramref name="keepBeside"/>, given the log's path, keeps
+/// the run's recording so far next to it and answers where (null when there is none).
 /// </summary>
-public sealed class CrashLog(Func<string> folder, TextWriter error, IReadOnlyList<string> arguments)
+public sealed class CrashLog(Func<string> folder, TextWriter error, IReadOnlyList<string> arguments, Func<string, string?>? keepBeside = null)
 {
     /// <summary>The exit code of a process ended by an error nothing handled.</summary>
     public const int ExitCode = 4;
@@ -36,7 +37,10 @@ public sealed class CrashLog(Func<string> folder, TextWriter error, IReadOnlyLis
         try
         {
             var path = Write(folder(), text);
-            error.WriteLine($"ArcLane stopped on an unexpected error ({summary}). The crash log is {path}");
+            var recording = keepBeside?.Invoke(path);
+            error.WriteLine(recording is null
+                ? $"ArcLane stopped on an unexpected error ({summary}). The crash log is {path}"
+                : $"ArcLane stopped on an unexpected error ({summary}). The crash log is {path}; the recording so far is {recording}");
             return ExitCode;
         }
         catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)

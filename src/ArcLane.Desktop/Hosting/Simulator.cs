@@ -11,9 +11,11 @@ public static class Simulator
 
     /// <summary>
     /// With <paramref name="autoPlay"/> a bot plays the player's side through the pointer, seeded like the session.
-    /// <paramref name="startRun"/> starts the run and gives its runtime (<see cref="GameRun.Start"/> when left out).
+    /// <paramref name="startRun"/> starts the run and gives its runtime (<see cref="GameRun.Start"/> when left out). A
+    /// <paramref name="recording"/> gets every frame's delta and input.
     /// </summary>
-    public static SimulationReport Run(GameRunOptions session, double seconds, bool autoPlay = false, Func<GameRunOptions, Runtime>? startRun = null)
+    public static SimulationReport Run(
+        GameRunOptions session, double seconds, bool autoPlay = false, Func<GameRunOptions, Runtime>? startRun = null, RunRecording? recording = null)
     {
         // Levels played here are not the player's, so they are not added to the kept progress, and the player's
         // difficulty does not change what a seed gives.
@@ -22,6 +24,7 @@ public static class Simulator
         var runtime = startRun?.Invoke(session) ?? GameRun.Start(session).Runtime;
         var host = new HeadlessHost(runtime);
         var bot = autoPlay ? new AutoPlayer(runtime, session.Seed ?? 0) : null;
+        recording?.Begin(session);
 
         // Count frames up front: summing 1/60 in floats drifts and would add or lose a frame on long runs.
         var frames = (long)Math.Ceiling(seconds / FrameDelta - 1e-6);
@@ -29,14 +32,9 @@ public static class Simulator
         long ran = 0;
         while (ran < frames && !runtime.QuitRequested)
         {
-            if (bot is null)
-            {
-                host.RunFrame(FrameDelta);
-            }
-            else
-            {
-                runtime.RunFrame(FrameDelta, bot.NextFrame());
-            }
+            var input = bot?.NextFrame() ?? host.NextInput;
+            recording?.Record(FrameDelta, input);
+            runtime.RunFrame(FrameDelta, input);
 
             ran++;
             maxObjects = Math.Max(maxObjects, runtime.Scene.CountObjects());

@@ -1,9 +1,11 @@
 using ArcLane.Desktop.Audio;
+using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Input;
 using ArcLane.Desktop.Rendering;
 using ArcLane.Engine;
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Input;
+using ArcLane.Engine.Replay;
 using Raylib_cs;
 
 namespace ArcLane.Desktop.Window;
@@ -20,6 +22,7 @@ public sealed class DesktopApp : IDisposable
     private readonly IAudioBackend audio;
     private readonly WindowKeeper? keeper;
     private readonly YoungGenerationBudget youngGeneration = new();
+    private readonly FrameQuantiser quantiser = new();
 
     private DesktopApp(GameWindow window, Runtime runtime, bool withAudio, WindowKeeper? keeper)
     {
@@ -37,9 +40,12 @@ public sealed class DesktopApp : IDisposable
 
     public GameWindow Window => window;
 
+    /// <summary>Gets each frame's delta and input, rounded to what a recording keeps compactly, before the runtime does.</summary>
+    public RunRecording? Recording { get; init; }
+
     /// <summary>Opens the window for <paramref name="runtime"/>; a <paramref name="keeper"/> remembers its size, place and mode.</summary>
-    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null) =>
-        new(GameWindow.Open(vsync, keeper), runtime, withAudio, keeper);
+    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null, RunRecording? recording = null) =>
+        new(GameWindow.Open(vsync, keeper), runtime, withAudio, keeper) { Recording = recording };
 
     /// <summary>A press or release latched since the last frame and not yet handed to the game.</summary>
     public bool InputWaiting => input.HasWaitingChange;
@@ -78,7 +84,15 @@ public sealed class DesktopApp : IDisposable
         keeper?.Track();
 
         var played = scripted ?? frame;
+        if (Recording is { } recording)
+        {
+            delta = quantiser.Delta(delta);
+            played = FrameQuantiser.Input(played);
+            recording.Record(delta, played);
+        }
+
         Runtime.RunFrame(delta, played);
+        Recording?.KeepOnComponentError(Runtime, Console.Error);
         LastLook = new FrameLook(
             played.PointerPosition, played.PointerHeld, played.KeysHeld?.Count ?? 0, Runtime.Time.TimeScale, played.HasFocus && !played.IsMinimised, letterbox.Canvas * letterbox.Scale);
         Raylib.BeginDrawing();

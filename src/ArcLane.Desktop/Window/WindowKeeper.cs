@@ -24,9 +24,6 @@ public sealed class WindowKeeper
         this.preferences = preferences;
     }
 
-    /// <summary>The size and place the window has, or last had, as a window.</summary>
-    public ScreenRect Windowed => windowed;
-
     public static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Puts the newly opened, still hidden window in place, shows it, and makes it full screen if it was.</summary>

@@ -76,8 +76,10 @@ public sealed class HeadlessHost
         return this;
     }
 
-    public void RunFrame(float delta = DefaultFrameDelta) =>
-        Runtime.RunFrame(delta, new InputFrame(pointer, pointerHeld, keysHeld, hasFocus, minimised));
+    /// <summary>The input the next frame gets, as the pointer and key calls so far have set it.</summary>
+    public InputFrame NextInput => new(pointer, pointerHeld, keysHeld, hasFocus, minimised);
+
+    public void RunFrame(float delta = DefaultFrameDelta) => Runtime.RunFrame(delta, NextInput);
 
     public void RunFrames(int count, float delta = DefaultFrameDelta)
     {

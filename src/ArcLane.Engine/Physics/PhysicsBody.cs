@@ -149,10 +149,9 @@ internal sealed class PhysicsBody
         var rotation = owner.Rotation;
         if (position != lastPosition || rotation != lastRotation)
         {
-            Handle.Position = position.ToJitter();
-            Handle.Orientation = rotation.ToJitter();
             lastPosition = position;
             lastRotation = rotation;
+            MoveHandle();
         }
     }
 
@@ -178,8 +177,7 @@ internal sealed class PhysicsBody
     {
         lastPosition = Owner.Position;
         lastRotation = Owner.Rotation;
-        Handle.Position = lastPosition.ToJitter();
-        Handle.Orientation = lastRotation.ToJitter();
+        MoveHandle();
     }
 
     public void RefreshCollider(BoxCollider collider)
@@ -237,6 +235,8 @@ internal sealed class PhysicsBody
             Handle.SetMassInertia(Rigid.Mass);
         }
     }
+
+    private void MoveHandle() => BodyTeleport.Apply(Handle, lastPosition.ToJitter(), lastRotation.ToJitter(), Rigid?.Mass ?? 1f);
 
     private void RebuildShapes()
     {

@@ -51,6 +51,9 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
 
     internal ContactTracker Contacts { get; } = new();
 
+    /// <summary>The library's world behind this one, for measuring tools that mirror its work.</summary>
+    internal World Simulation => world;
+
     /// <summary>The physics of <paramref name="runtime"/>, added to it on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
 

@@ -101,7 +101,7 @@ public sealed class Runtime
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var item = new SceneObject(this, name);
-        Scene.AddRoot(item);
+        Scene.AddNew(item);
         if (parent is not null)
         {
             item.SetParent(parent, keepWorldPlacement: false);
@@ -118,7 +118,7 @@ public sealed class Runtime
     public SceneObject Instantiate(Template template, SceneObject? parent = null)
     {
         var root = new SceneObject(this, template.Name + "(Clone)");
-        Scene.AddRoot(root);
+        Scene.AddNew(root);
         lifecycle.BeginBuild();
         try
         {

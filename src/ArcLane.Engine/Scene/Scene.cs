@@ -5,6 +5,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];
     private readonly Dictionary<string, List<SceneObject>> byTag = [];
+    private int objectCount;
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -59,16 +60,17 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Number of live objects in the scene, all depths.</summary>
-    public int CountObjects()
-    {
-        var count = 0;
-        foreach (var root in roots)
-        {
-            count += CountDown(root);
-        }
+    /// <summary>
+    /// Number of live objects in the scene, all depths: kept as objects are made and taken down, so asking every
+    /// frame costs nothing. An object destroyed this frame counts until the frame's end, when it leaves.
+    /// </summary>
+    public int CountObjects() => objectCount;
 
-        return count;
+    /// <summary>Takes in an object just made, at the top level.</summary>
+    internal void AddNew(SceneObject item)
+    {
+        roots.Add(item);
+        objectCount++;
     }
 
     internal void AddRoot(SceneObject item) => roots.Add(item);
@@ -96,8 +98,10 @@ public sealed class Scene
         newList.Add(item);
     }
 
+    /// <summary>Drops an object taken down at the end of the frame.</summary>
     internal void Forget(SceneObject item)
     {
+        objectCount--;
         if (byTag.TryGetValue(item.Tag, out var tagged))
         {
             tagged.Remove(item);
@@ -126,16 +130,5 @@ public sealed class Scene
         }
 
         return null;
-    }
-
-    private static int CountDown(SceneObject node)
-    {
-        var count = 1;
-        foreach (var child in node.Children)
-        {
-            count += CountDown(child);
-        }
-
-        return count;
     }
 }

@@ -18,8 +18,8 @@ internal sealed class LaunchArc
     private const float LineStartWidth = 0.5f;
 
     // The stretch past the landing point is never flown, so it is drawn as a faint, thin tail.
-    private const float TailWidthScale = 0.35f;
-    private const float TailAlphaScale = 0.3f;
+    private const float TailWidthScale = 0.45f;
+    private const float TailAlphaScale = 0.45f;
 
     private readonly SplineCurve curve = new(SplineMode.Catmull_Rom, ConstructedTension);
     private readonly List<Vector3> samples = [];

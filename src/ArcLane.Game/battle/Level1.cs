@@ -23,8 +23,6 @@ public sealed class Level1 : Component
     private const float EnemyAimMaxZ = 7f;
     private const float LandingRingHeight = 0.06f;
 
-    // How near the launcher, on the ground, a release counts as dropping the unit back onto it.
-    private const float LauncherReach = 1.3f;
 
     public SceneObject? playerPagoda;
     public SceneObject? enemyPagoda;
@@ -107,17 +105,13 @@ public sealed class Level1 : Component
     /// <summary>Casts a ray from the main camera through the pointer, at most 2^(n mod 32) units far.</summary>
     public RaycastHit ThisRaycastHit(int n)
     {
-        var camera = Camera.Main(Runtime);
-        if (camera is null)
+        if (!PointerRay(out var origin, out var direction))
         {
             return default;
         }
 
-        var pointer = Input.PointerPosition;
-        var near = camera.ScreenToWorldPoint(new Vector3(pointer, 0.1f));
-        var far = camera.ScreenToWorldPoint(new Vector3(pointer, 20f));
         var reach = (float)(1u << (n & 31));
-        PhysicsWorld.Of(Runtime).Raycast(camera.Owner.Position, Vector3.Normalize(far - near), reach, out var hit);
+        PhysicsWorld.Of(Runtime).Raycast(origin, direction, reach, out var hit);
         return hit;
     }
 
@@ -144,44 +138,36 @@ public sealed class Level1 : Component
         if (Input.PointerPressed)
         {
             beginVector = new Vector3(Input.PointerPosition, 0f);
-            pressedOnOwnSide = OnOwnSide(ThisRaycastHit(RaycastPower));
+            pressedOnOwnSide = PointsAtOwnSide();
         }
 
         if (Input.PointerHeld)
         {
-            var hit = ThisRaycastHit(RaycastPower);
-            if (!hit.HasObject)
+            if (!ThisRaycastHit(RaycastPower).HasObject)
             {
                 return;
             }
 
             // Letting go here would throw nothing, so nothing is shown as if it would.
-            if (Cancels(hit))
+            if (Cancels())
             {
                 HidePreview();
-                return;
             }
-
-            var aim = ClampedAim();
-            path = playerArc.Build(LauncherPosition(AnimalFactory), aim, currentLine);
-            if (guidePost.Exists())
+            else
             {
-                guidePost.Position = aim;
+                ShowPreview();
             }
-
-            ShowLandingRing();
         }
 
         if (Input.PointerReleased && curAnimal.Exists())
         {
             ParkMarkers();
-            var hit = ThisRaycastHit(RaycastPower);
-            if (!hit.HasObject)
+            if (!ThisRaycastHit(RaycastPower).HasObject)
             {
                 return;
             }
 
-            if (Cancels(hit))
+            if (Cancels())
             {
                 HidePreview();
                 return;
@@ -366,29 +352,41 @@ public sealed class Level1 : Component
     }
 
     // A click without a drag, or a drag that comes back onto the player's own tower or launcher, means "not now".
-    private bool Cancels(RaycastHit hit) =>
-        DragAim.IsClick(new Vector2(beginVector.X, beginVector.Y), Input.PointerPosition) || (!pressedOnOwnSide && OnOwnSide(hit));
+    private bool Cancels() =>
+        DragAim.IsClick(new Vector2(beginVector.X, beginVector.Y), Input.PointerPosition) || (!pressedOnOwnSide && PointsAtOwnSide());
 
-    private bool OnOwnSide(RaycastHit hit)
+    private bool PointsAtOwnSide() =>
+        playerPagoda.Exists() && AnimalFactory.Exists() && PointerRay(out var origin, out var direction)
+        && OwnSideZone.Covers(origin, direction, playerPagoda.Position, AnimalFactory.Position);
+
+    // The ray from the main camera through the pointer; false without a camera.
+    private bool PointerRay(out Vector3 origin, out Vector3 direction)
     {
-        if (!hit.HasObject)
+        var camera = Camera.Main(Runtime);
+        if (camera is null)
         {
+            origin = direction = Vector3.Zero;
             return false;
         }
 
-        // Only the tower's own collider: the player's units hang under the tower too, and aiming past them is fine.
-        if (playerPagoda.Exists() && hit.Object == playerPagoda)
+        var pointer = Input.PointerPosition;
+        var near = camera.ScreenToWorldPoint(new Vector3(pointer, 0.1f));
+        var far = camera.ScreenToWorldPoint(new Vector3(pointer, 20f));
+        origin = camera.Owner.Position;
+        direction = Vector3.Normalize(far - near);
+        return true;
+    }
+
+    private void ShowPreview()
+    {
+        var aim = ClampedAim();
+        path = playerArc.Build(LauncherPosition(AnimalFactory), aim, currentLine);
+        if (guidePost.Exists())
         {
-            return true;
+            guidePost.Position = aim;
         }
 
-        if (!AnimalFactory.Exists())
-        {
-            return false;
-        }
-
-        var launcher = AnimalFactory.Position;
-        return Vector2.Distance(new Vector2(hit.Point.X, hit.Point.Z), new Vector2(launcher.X, launcher.Z)) < LauncherReach;
+        ShowLandingRing();
     }
 
     private void ParkMarkers()

@@ -42,9 +42,10 @@ public static class FirstScene
         var uiRoot = runtime.CreateObject(UiInIt.UiRootName);
         uiRoot.AddComponent<UiCanvas>().SortOrder = ScreenTemplates.SortOrder;
         var music = uiRoot.AddComponent<AudioSource>();
-        music.Clip = runtime.Resources.Load<AudioClip>(GameAudio.MusicPath);
+        music.Clip = runtime.Resources.Load<AudioClip>(GameAudio.MusicPathFor(level));
         music.Loop = true;
         music.Play();
+        uiRoot.AddComponent<MusicFade>();
 
         var levelRoot = runtime.CreateObject(UiInIt.LevelRootName);
         GameManager.Instance.nowLevel = level;

@@ -17,4 +17,7 @@ public sealed class Preferences
     /// <summary>How far the aim moves for a pixel of drag, picked in the pause menu, written by name ("Fine").</summary>
     [JsonConverter(typeof(AimSensitivityNameConverter))]
     public AimSensitivity AimSensitivity { get; set; } = AimSensitivity.Normal;
+
+    /// <summary>Whether the picture shakes when a tower is hit; off for players who prefer a still picture.</summary>
+    public bool CameraShake { get; set; } = true;
 }

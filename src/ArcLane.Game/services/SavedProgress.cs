@@ -31,7 +31,7 @@ public sealed class SavedProgress
 
     public static SavedProgress Instance => instance ??= new SavedProgress(AppPaths.DataFolder, GameRun.Active.Options.KeepsProgress);
 
-    /// <summary>The totals so far, this run's ended levels included. Read only; <see cref="AddLevel"/> changes them.</summary>
+    /// <summary>The totals so far, this run's ended levels included; only <see cref="AddLevel"/> changes them.</summary>
     public ProgressRecord Totals { get; }
 
     public string FilePath => path;

@@ -3,7 +3,8 @@ using ArcLane.Engine.Scene;
 
 /// <summary>
 /// The sound service: the music source that sits on the UI root and one effect source it adds itself.
-/// Used before <see cref="Set"/>, or with a UI root that has no audio source, it does nothing.
+/// Used before <see cref="Set"/>, or with a UI root that has no audio source, it does nothing. A change of music fades
+/// the old tune out on its source while the new one fades in on a second source beside it.
 /// </summary>
 public sealed class SoundMgr
 {
@@ -12,10 +13,16 @@ public sealed class SoundMgr
     /// <summary>The share of its volume the music keeps while lowered.</summary>
     public const float LoweredMusicShare = 0.3f;
 
+    /// <summary>How long one tune takes to give way to the next, in real seconds.</summary>
+    public const float CrossfadeSeconds = 2f;
+
     private AudioSource? bkg;
+    private AudioSource? fading;
+    private AudioSource? spare;
     private AudioSource? effect;
     private float musicVolume;
     private bool musicLowered;
+    private float fade = 1f;
 
     private SoundMgr()
     {
@@ -101,6 +108,54 @@ public sealed class SoundMgr
         return true;
     }
 
+    /// <summary>
+    /// Fades over to the looping clip at <paramref name="musPath"/> from whatever plays now, unless it plays already;
+    /// false when there is no such clip or no music source.
+    /// </summary>
+    public bool ChangeMusic(string musPath)
+    {
+        var clip = LoadClip(musPath);
+        if (clip is null || bkg.IsMissing())
+        {
+            return false;
+        }
+
+        if (bkg.Clip == clip)
+        {
+            return true;
+        }
+
+        // A fade still under way gives up its outgoing tune at once: only two play together.
+        fading?.Stop();
+        var incoming = spare.Exists() ? spare : bkg.Owner.AddComponent<AudioSource>();
+        spare = bkg;
+        fading = bkg;
+        bkg = incoming;
+        bkg.Clip = clip;
+        bkg.Loop = true;
+        fade = 0f;
+        ApplyMusicVolume();
+        bkg.Play();
+        return true;
+    }
+
+    /// <summary>Moves a change of music on by <paramref name="seconds"/> of real time; the outgoing tune stops once silent.</summary>
+    public void StepFade(float seconds)
+    {
+        if (fade >= 1f)
+        {
+            return;
+        }
+
+        fade = Math.Min(1f, fade + Math.Max(seconds, 0f) / CrossfadeSeconds);
+        ApplyMusicVolume();
+        if (fade >= 1f && fading.Exists())
+        {
+            fading.Stop();
+            fading = null;
+        }
+    }
+
     /// <summary>Plays the clip at <paramref name="musPath"/> once on the effect source, over whatever it plays already.</summary>
     public bool PlayEffect(string musPath)
     {
@@ -120,6 +175,11 @@ public sealed class SoundMgr
         {
             bkg.Pause();
         }
+
+        if (fading.Exists())
+        {
+            fading.Pause();
+        }
     }
 
     public void Resume()
@@ -128,15 +188,28 @@ public sealed class SoundMgr
         {
             bkg.Resume();
         }
+
+        if (fading.Exists())
+        {
+            fading.Resume();
+        }
     }
 
     public bool IsPlayMusic() => bkg.Exists() && bkg.IsPlaying;
 
     private void ApplyMusicVolume()
     {
+        var level = musicLowered ? musicVolume * LoweredMusicShare : musicVolume;
+
+        // Equal-power curves keep the sum about as loud as one tune all the way through the change.
         if (bkg.Exists())
         {
-            bkg.Volume = musicLowered ? musicVolume * LoweredMusicShare : musicVolume;
+            bkg.Volume = fade >= 1f ? level : level * MathF.Sin(fade * MathF.PI / 2f);
+        }
+
+        if (fading.Exists())
+        {
+            fading.Volume = level * MathF.Cos(fade * MathF.PI / 2f);
         }
     }
 

@@ -1,5 +1,3 @@
-using ArcLane.Engine;
-
 /// <summary>The table of named timers, advanced once per frame on scaled game time.</summary>
 public sealed class TimerMgr
 {

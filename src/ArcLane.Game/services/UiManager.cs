@@ -1,4 +1,3 @@
-using ArcLane.Engine;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
 

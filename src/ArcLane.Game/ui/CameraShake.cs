@@ -5,7 +5,8 @@ using ArcLane.Engine.Scene;
 /// <summary>
 /// Shakes the drawn picture briefly whenever a base loses a hit point. Only the camera's draw offset moves,
 /// so pointer rays and the aim stay still. It runs on unscaled time: the blow that ends a level is followed
-/// by a panel that stops time, and the picture must still settle back.
+/// by a panel that stops time, and the picture must still settle back. The "Camera shake" switch in the pause
+/// menu turns it off, and a shake under way stops with it.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -21,8 +22,11 @@ public sealed class CameraShake : Component
     /// <summary>Whether a shake is still under way.</summary>
     public bool IsShaking => left > 0f;
 
-    /// <summary>Starts a shake at full strength, replacing one under way.</summary>
-    public void Shake(Event evt) => left = Duration;
+    /// <summary>Whether the player lets the picture shake, as saved in the preferences.</summary>
+    public static bool IsSwitchedOn => PreferencesMgr.Instance.Current.CameraShake;
+
+    /// <summary>Starts a shake at full strength, replacing one under way; nothing while shaking is switched off.</summary>
+    public void Shake(Event evt) => left = IsSwitchedOn ? Duration : 0f;
 
     protected override void OnCreate()
     {
@@ -39,8 +43,9 @@ public sealed class CameraShake : Component
             return;
         }
 
-        if (left <= 0f)
+        if (left <= 0f || !IsSwitchedOn)
         {
+            left = 0f;
             lens.DrawOffset = Vector3.Zero;
             return;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ArcLane.Desktop.Input;
 using ArcLane.Engine;
-using ArcLane.Engine.Input;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 using ArcLane.Tests;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ArcLane.Engine.Animation;
 using ArcLane.Engine.Hosting;
-using ArcLane.Engine.Scene;
 
 namespace ArcLane.Engine.Tests.Animation;
 

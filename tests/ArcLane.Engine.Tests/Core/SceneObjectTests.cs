@@ -1,5 +1,6 @@
 using System.Numerics;
-using ArcLane.Engine;
+using ArcLane.Engine.Hosting;
+using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
 
 namespace ArcLane.Engine.Tests.Core;
@@ -200,6 +201,55 @@ public sealed class SceneObjectTests
         shown.Tag = "Other";
         Assert.Null(runtime.Scene.FindWithTag("Base"));
         Assert.Same(shown, runtime.Scene.FindWithTag("Other"));
+    }
+
+    [Fact]
+    public void The_object_count_matches_the_hierarchy_through_making_moving_and_destroying()
+    {
+        var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        var scene = runtime.Scene;
+        var template = new Template("Squad", root =>
+        {
+            var leader = root.Runtime.CreateObject("Leader", root);
+            root.Runtime.CreateObject("Flag", leader);
+            root.Runtime.CreateObject("Drum", root);
+        });
+        void AssertCounted(string when) => Assert.True(scene.CountObjects() == Walk(scene.Roots), $"{when}: counted {scene.CountObjects()}, found {Walk(scene.Roots)}");
+
+        var lane = runtime.CreateObject("Lane");
+        var first = runtime.Instantiate(template, lane);
+        var second = runtime.Instantiate(template);
+        runtime.CreateObject("Marker", second.GetChild(0));
+        AssertCounted("made");
+        Assert.Equal(10, scene.CountObjects());
+
+        second.SetParent(first.GetChild(0));
+        first.GetChild(1).SetParent(null);
+        AssertCounted("moved");
+
+        first.GetChild(0).Destroy();
+        second.Destroy();
+        AssertCounted("destroyed, frame not over");
+        host.RunFrame();
+        AssertCounted("frame over");
+        Assert.Equal(3, scene.CountObjects());
+
+        lane.Destroy();
+        runtime.Instantiate(template, lane);
+        host.RunFrame();
+        AssertCounted("made under a destroyed parent");
+    }
+
+    private static int Walk(IReadOnlyList<SceneObject> items)
+    {
+        var count = items.Count;
+        for (var i = 0; i < items.Count; i++)
+        {
+            count += Walk(items[i].Children);
+        }
+
+        return count;
     }
 
     [Fact]

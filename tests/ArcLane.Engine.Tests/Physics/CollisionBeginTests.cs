@@ -51,6 +51,51 @@ public sealed class CollisionBeginTests
         Assert.Equal(1, log.CountWith(ground));
     }
 
+    // Gaps and moves either side of the broad phase's margin (a tenth of a unit around a resting box), turns
+    // that widen the box by less and by more than it, neighbours that move or not, and a mover asleep.
+    [Theory]
+    [InlineData(0.02f, 0.05f, 0f, false, false)]
+    [InlineData(0.02f, 0.05f, 0f, true, false)]
+    [InlineData(0.02f, 0f, 5f, false, false)]
+    [InlineData(0.1f, 0f, 45f, false, false)]
+    [InlineData(2f, 2.1f, 0f, false, false)]
+    [InlineData(2f, 2.1f, 0f, true, false)]
+    [InlineData(0.02f, 0.05f, 0f, false, true)]
+    [InlineData(0.02f, 0f, 5f, true, true)]
+    public void A_teleport_into_a_neighbour_begins_the_contact_on_both(float gap, float move, float turnDegrees, bool neighbourStatic, bool asleep)
+    {
+        using var scene = new PhysicsScene();
+        var mover = scene.DynamicBox("Mover", Vector3.Zero, gravity: false);
+        var neighbourAt = new Vector3(1f + gap, 0f, 0f);
+        var neighbour = neighbourStatic ? scene.StaticBox("Neighbour", neighbourAt) : scene.DynamicBox("Neighbour", neighbourAt, gravity: false);
+        var moverLog = PhysicsScene.Record(mover);
+        var neighbourLog = PhysicsScene.Record(neighbour);
+        var body = mover.GetComponent<RigidBody>()!;
+        for (var i = 0; i < 120; i++)
+        {
+            if (!asleep)
+            {
+                body.Velocity = Vector3.Zero;
+            }
+
+            scene.Host.RunFrame();
+        }
+
+        Assert.Empty(moverLog.Others);
+
+        // Begins are numbered with the count of steps finished before theirs.
+        var nextStep = scene.Runtime.Time.PhysicsStepCount;
+        mover.Position += new Vector3(move, 0f, 0f);
+        mover.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        scene.RunSeconds(0.05f);
+
+        Assert.Equal([neighbour], moverLog.Others);
+        Assert.Equal([mover], neighbourLog.Others);
+
+        // The library wakes a sleeping body after the collision search of the step that follows the move.
+        Assert.Equal(asleep ? nextStep + 1 : nextStep, moverLog.StepNumbers[0]);
+    }
+
     [Fact]
     public void Object_destroyed_during_delivery_still_gets_its_callbacks_in_that_step()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ArcLane.Engine.Physics;
-using ArcLane.Engine.Scene;
 
 namespace ArcLane.Engine.Tests.Physics;
 

@@ -11,6 +11,8 @@ public sealed class AimingTests
 
     private static readonly Vector3 TowerFront = LevelTemplates.PlayerPagodaPosition + new Vector3(0f, 2.5f, 0f);
 
+    private static readonly Vector3 SpireSide = LevelTemplates.PlayerPagodaPosition + new Vector3(-1f, 5f, 1.1f);
+
     private static ExtrasWorld Battle(AimSensitivity step = AimSensitivity.Normal)
     {
         var world = new ExtrasWorld(preferencesFile: $$"""{"aimSensitivity":"{{step}}"}""");
@@ -93,16 +95,30 @@ public sealed class AimingTests
         Assert.True(Flat(landedAt, shown) < 0.1f, $"landed at {landedAt}, ring at {shown}");
     }
 
-    public static TheoryData<string> CancelledReleases => ["click", "a few pixels", "back onto the tower", "back onto the launcher"];
+    // Beside the tower's spire the tower's collider reaches higher than anything drawn there: the press is on the field.
+    public static TheoryData<string, bool> CancelledReleases => new()
+    {
+        { "click", false },
+        { "a few pixels", false },
+        { "back onto the tower", false },
+        { "back onto the launcher", false },
+        { "back onto the launcher", true },
+        { "back onto the tower", true },
+    };
 
     [Theory]
     [MemberData(nameof(CancelledReleases))]
-    public void A_click_or_a_drag_back_onto_the_own_tower_or_launcher_throws_nothing_and_the_unit_still_waits(string release)
+    public void A_click_or_a_drag_back_onto_the_own_tower_or_launcher_throws_nothing_and_the_unit_still_waits(string release, bool pressBesideSpire)
     {
         using var world = Battle();
         var level = world.Level;
         var root = level.curAnimal!;
-        var press = world.ScreenOf(FieldPoint);
+        var press = world.ScreenOf(pressBesideSpire ? SpireSide : FieldPoint);
+        if (pressBesideSpire)
+        {
+            Assert.Same(level.playerPagoda, RayAt(world, press));
+        }
+
         var end = release switch
         {
             "click" => press,

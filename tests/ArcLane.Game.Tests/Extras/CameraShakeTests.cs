@@ -1,5 +1,7 @@
 using System.Numerics;
 using ArcLane.Engine.Cameras;
+using ArcLane.Engine.Input;
+using ArcLane.Game.Tests.Playthrough;
 
 namespace ArcLane.Game.Tests.Extras;
 
@@ -78,4 +80,67 @@ public sealed class CameraShakeTests
         Assert.False(shake.IsShaking);
         Assert.Equal(Vector3.Zero, Offset(world));
     }
+
+    [Fact]
+    public void The_camera_shake_switch_stills_the_picture_at_once_and_for_later_hits_and_is_kept_for_the_next_start()
+    {
+        string saved;
+        using (var world = new ExtrasWorld())
+        {
+            world.StartBattle();
+            var shake = ShakeOf(world);
+            shake.Shake(new Event(EEventType.UpdateBloodBarDisplay, null));
+            world.Host.RunFrames(2);
+            Assert.NotEqual(Vector3.Zero, Offset(world));
+
+            OpenMenu(world);
+            Assert.Equal("Camera shake: On", SwitchLabel(world));
+            world.Press(ScreenNames.Menu, ButtonNames.ShakeSwitch);
+
+            Assert.Equal("Camera shake: Off", SwitchLabel(world));
+            Assert.False(shake.IsShaking);
+            Assert.Equal(Vector3.Zero, Offset(world));
+            world.Press(ScreenNames.Menu, ButtonNames.Return);
+            AssertStillThroughAHit(world);
+            saved = File.ReadAllText(world.PreferencesFile);
+            Assert.Contains("\"cameraShake\": false", saved);
+        }
+
+        using var next = new ExtrasWorld(preferencesFile: saved);
+        next.StartBattle();
+        AssertStillThroughAHit(next);
+        OpenMenu(next);
+        Assert.Equal("Camera shake: Off", SwitchLabel(next));
+        next.Press(ScreenNames.Menu, ButtonNames.ShakeSwitch);
+        next.Press(ScreenNames.Menu, ButtonNames.Return);
+
+        ShakeOf(next).Shake(new Event(EEventType.UpdateBloodBarDisplay, null));
+        next.Host.RunFrames(2);
+        Assert.NotEqual(Vector3.Zero, Offset(next));
+        Assert.Contains("\"cameraShake\": true", File.ReadAllText(next.PreferencesFile));
+    }
+
+    private static CameraShake ShakeOf(ExtrasWorld world) => Camera.Main(world.Runtime)!.Owner.GetComponent<CameraShake>()!;
+
+    private static void AssertStillThroughAHit(ExtrasWorld world)
+    {
+        ShakeOf(world).Shake(new Event(EEventType.UpdateBloodBarDisplay, null));
+        for (var i = 0; i < 30; i++)
+        {
+            world.Host.RunFrame();
+            Assert.Equal(Vector3.Zero, Offset(world));
+        }
+    }
+
+    private static void OpenMenu(ExtrasWorld world)
+    {
+        world.Host.HoldKey(Key.Escape);
+        world.Host.RunFrames(2);
+        world.Host.ReleaseKey(Key.Escape);
+        world.Host.RunFrame();
+        Assert.NotNull(world.Screen(ScreenNames.Menu));
+    }
+
+    private static string SwitchLabel(ExtrasWorld world) =>
+        GameWorld.TreeOf(world.Screen(ScreenNames.Menu)!).Select(node => node.GetComponent<ShakeSwitch>()).First(found => found is not null)!.label.Text;
 }

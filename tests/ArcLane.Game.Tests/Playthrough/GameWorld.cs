@@ -20,7 +20,7 @@ internal sealed class GameWorld : IDisposable
     // Null when the folders belong to the test, which may start several runs on them.
     private readonly TempUserFolders? ownFolders;
 
-    public GameWorld(int seed = 7, int level = 1, Action<GameManager>? tune = null, TempUserFolders? folders = null)
+    public GameWorld(int seed = 7, int level = 1, Action<GameManager>? tune = null, TempUserFolders? folders = null, ArcLane.Engine.Audio.IAudioBackend? audio = null)
     {
         if (folders is null)
         {
@@ -28,7 +28,7 @@ internal sealed class GameWorld : IDisposable
             folders = ownFolders;
         }
 
-        var run = GameRun.Start(folders.For(TestRuns.Game) with { Seed = seed, Level = level, Tuning = tune });
+        var run = GameRun.Start(folders.For(TestRuns.Game) with { Seed = seed, Level = level, Tuning = tune, AudioBackend = audio });
         Host = new HeadlessHost(run.Runtime);
         LevelRoot = Runtime.Scene.FindByName(UiInIt.LevelRootName)!;
         UiRoot = Runtime.Scene.FindByName(UiInIt.UiRootName)!;

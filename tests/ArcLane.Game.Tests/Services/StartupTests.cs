@@ -1,5 +1,4 @@
 using System.Text;
-using ArcLane.Engine;
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Input;

@@ -1,4 +1,3 @@
-using ArcLane.Engine;
 using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Scene;
 

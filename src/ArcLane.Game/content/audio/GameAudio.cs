@@ -1,10 +1,11 @@
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Resources;
 
-/// <summary>The music loop and the sound effects, synthesised once and registered as clips under their paths.</summary>
+/// <summary>Each look's music and the sound effects, synthesised once and registered as clips under their paths.</summary>
 public static class GameAudio
 {
-    public const string MusicPath = "Audio/Music/Meadow";
+    /// <summary>The first level's music.</summary>
+    public static readonly string MusicPath = MusicPathFor(1);
     public const string LaunchPath = "Audio/Effects/Launch";
     public const string LandPath = "Audio/Effects/Land";
     public const string HitPath = "Audio/Effects/Hit";
@@ -22,6 +23,9 @@ public static class GameAudio
 
     private static readonly Lazy<IReadOnlyList<(string Path, AudioClip Clip)>> Clips = new(Synthesise);
 
+    /// <summary>The music of level <paramref name="levelNumber"/>'s look.</summary>
+    public static string MusicPathFor(int levelNumber) => "Audio/Music/" + MusicStyle.For(levelNumber).Name;
+
     public static void Register(ResourceStore store)
     {
         foreach (var (path, clip) in Clips.Value)
@@ -32,7 +36,9 @@ public static class GameAudio
 
     private static IReadOnlyList<(string, AudioClip)> Synthesise() =>
     [
-        (MusicPath, Music()),
+        (MusicPathFor(1), MusicComposer.Compose(MusicStyle.For(1))),
+        (MusicPathFor(2), MusicComposer.Compose(MusicStyle.For(2))),
+        (MusicPathFor(3), MusicComposer.Compose(MusicStyle.For(3))),
         (LaunchPath, Mixed(new ToneSynth(0.28f).Sweep(0f, 0.26f, 330f, 880f, 0.35f, Waveform.Triangle, new Envelope(0.01f, 0.1f, 0.6f, 0.12f)).ToClip("Launch"))),
         (LandPath, Mixed(new ToneSynth(0.22f).Noise(0f, 0.2f, 0.35f, 0.15f, new Envelope(0.002f, 0.08f, 0.2f, 0.1f)).Sweep(0f, 0.18f, 140f, 60f, 0.4f).ToClip("Land"))),
         (HitPath, Mixed(new ToneSynth(0.12f).Noise(0f, 0.1f, 0.3f, 0.6f, Envelope.Pluck).Tone(0f, 0.08f, 520f, 0.2f, Waveform.Square, Envelope.Pluck).ToClip("Hit"))),
@@ -76,27 +82,5 @@ public static class GameAudio
         }
 
         return synth.ToClip(name);
-    }
-
-    // A gentle eight-bar loop: pentatonic plucks over a walking bass, ending where it began so it loops cleanly.
-    private static AudioClip Music()
-    {
-        const float beat = 0.3f;
-        int[] melody = [72, 74, 76, 79, 76, 74, 72, 69, 72, 74, 76, 81, 79, 76, 74, 72, 69, 72, 74, 76, 74, 72, 69, 67, 69, 72, 74, 76, 74, 72, 69, 72];
-        int[] bass = [48, 55, 45, 52, 41, 48, 43, 50];
-        var synth = new ToneSynth(melody.Length * beat);
-        for (var i = 0; i < melody.Length; i++)
-        {
-            synth.Tone(i * beat, beat * 0.9f, ToneSynth.NoteFrequency(melody[i]), 0.16f, Waveform.Triangle, Envelope.Pluck);
-        }
-
-        for (var bar = 0; bar < bass.Length; bar++)
-        {
-            var start = bar * beat * 4f;
-            synth.Tone(start, beat * 1.8f, ToneSynth.NoteFrequency(bass[bar]), 0.18f, Waveform.Sine, new Envelope(0.01f, 0.3f, 0.5f, 0.2f));
-            synth.Tone(start + beat * 2f, beat * 1.8f, ToneSynth.NoteFrequency(bass[bar] + 7), 0.12f, Waveform.Sine, new Envelope(0.01f, 0.3f, 0.5f, 0.2f));
-        }
-
-        return synth.ToClip("Meadow");
     }
 }

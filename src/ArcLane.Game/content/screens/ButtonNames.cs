@@ -14,4 +14,5 @@ public static class ButtonNames
     public const string EffectSwitch = "EffectSwitch";
     public const string AimSwitch = "AimSwitch";
     public const string DifficultySwitch = "DifficultySwitch";
+    public const string ShakeSwitch = "ShakeSwitch";
 }

@@ -42,14 +42,16 @@ public static class ScreenTemplates
     private static void BuildMenu(SceneObject root)
     {
         var panel = root.AddComponent<UIMenu>();
-        var card = Card(root, new Vector2(820f, 1400f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 565f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
-        SoundToggle(card, ButtonNames.MusicSwitch, new Vector2(0f, 385f), music: true);
-        SoundToggle(card, ButtonNames.EffectSwitch, new Vector2(0f, 235f), music: false);
-        AimChoice(card, new Vector2(0f, 85f));
-        DifficultyChoice(card, new Vector2(0f, -65f));
-        MainButton(root, UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -320f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton), escapePresses: true);
-        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -535f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        // Five switches a row apart, then the two buttons: the card fits the 1920-high canvas with room to spare.
+        var card = Card(root, new Vector2(820f, 1560f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 645f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
+        SoundToggle(card, ButtonNames.MusicSwitch, new Vector2(0f, 465f), music: true);
+        SoundToggle(card, ButtonNames.EffectSwitch, new Vector2(0f, 315f), music: false);
+        ShakeToggle(card, new Vector2(0f, 165f));
+        AimChoice(card, new Vector2(0f, 15f));
+        DifficultyChoice(card, new Vector2(0f, -135f));
+        MainButton(root, UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -400f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton), escapePresses: true);
+        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -615f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
     private static void BuildGameOver(SceneObject root)
@@ -102,6 +104,15 @@ public static class ScreenTemplates
         var face = UiBuilder.Button(card, name, position, SwitchSize, SoundSwitch.LabelFor(music, on: true), Palette.SwitchOn, static () => { });
         var toggle = face.Owner.AddComponent<SoundSwitch>();
         toggle.music = music;
+        toggle.face = face;
+        toggle.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
+        face.Owner.GetComponent<UiButton>()!.OnClick = toggle.Toggle;
+    }
+
+    private static void ShakeToggle(SceneObject card, Vector2 position)
+    {
+        var face = UiBuilder.Button(card, ButtonNames.ShakeSwitch, position, SwitchSize, ShakeSwitch.LabelFor(on: true), Palette.SwitchOn, static () => { });
+        var toggle = face.Owner.AddComponent<ShakeSwitch>();
         toggle.face = face;
         toggle.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
         face.Owner.GetComponent<UiButton>()!.OnClick = toggle.Toggle;

@@ -1,0 +1,144 @@
+using System.Buffers.Binary;
+using ArcLane.Engine.Input;
+
+namespace ArcLane.Engine.Replay;
+
+/// <summary>
+/// The layout of one recorded frame, shared by <see cref="FrameRecordWriter"/> and <see cref="FrameRecordReader"/>. A frame
+/// starts with a byte of flags: which of delta, pointer x, pointer y and keys changed since the frame before, the pointer's
+/// held state, the focus, the minimised state, and whether a count of identical frames that follow comes next. A changed
+/// number is stored as the step from the one before in whole units (1/8192 s, 1/4 pixel) when it is a whole number of
+/// them, else as its four raw bytes, so any float comes back bit for bit.
+/// </summary>
+internal static class FrameFields
+{
+    public const byte DeltaChanged = 1 << 0;
+    public const byte XChanged = 1 << 1;
+    public const byte YChanged = 1 << 2;
+    public const byte PointerHeld = 1 << 3;
+    public const byte HasFocus = 1 << 4;
+    public const byte IsMinimised = 1 << 5;
+    public const byte KeysChanged = 1 << 6;
+    public const byte Repeats = 1 << 7;
+
+    public const float DeltaUnitsPerSecond = 8192f;
+    public const float PointerUnitsPerPixel = 4f;
+
+    private const float LargestWholeUnit = 1 << 24;
+    private const ulong RawTag = 1;
+
+    public static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private static readonly Key[][] KeySets = BuildKeySets();
+
+    /// <summary>The start every recording steps from: no time, the pointer up at the corner, the window in front.</summary>
+    public static byte StartState => HasFocus;
+
+    public static byte StateOf(in InputFrame frame) =>
+        (byte)((frame.PointerHeld ? PointerHeld : 0) | (frame.HasFocus ? HasFocus : 0) | (frame.IsMinimised ? IsMinimised : 0));
+
+    public static uint KeyMaskOf(IReadOnlyCollection<Key>? keys)
+    {
+        var mask = 0u;
+        switch (keys)
+        {
+            // Hosts pass a set they reuse; its own enumerator keeps the frame allocation-free.
+            case HashSet<Key> set:
+                foreach (var key in set)
+                {
+                    mask |= 1u << (int)key;
+                }
+
+                break;
+            case { } other:
+                foreach (var key in other)
+                {
+                    mask |= 1u << (int)key;
+                }
+
+                break;
+        }
+
+        return mask;
+    }
+
+    public static Key[] KeysOf(uint mask) =>
+        mask < (uint)KeySets.Length ? KeySets[mask] : throw new InvalidDataException($"a frame holds key bits 0x{mask:x} this game does not know");
+
+    public static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    public static void WriteNumber(Stream output, float value, float previous, float unitsPerOne)
+    {
+        if (TryUnits(value, unitsPerOne, out var units))
+        {
+            var step = units - BaseUnits(previous, unitsPerOne);
+            VarInt.Write(output, ZigZag(step) << 1);
+            return;
+        }
+
+        VarInt.Write(output, RawTag);
+        Span<byte> raw = stackalloc byte[sizeof(float)];
+        BinaryPrimitives.WriteSingleLittleEndian(raw, value);
+        output.Write(raw);
+    }
+
+    public static float ReadNumber(ReadOnlySpan<byte> data, ref int position, float previous, float unitsPerOne)
+    {
+        var tagged = VarInt.Read(data, ref position);
+        if (tagged == RawTag)
+        {
+            if (position + sizeof(float) > data.Length)
+            {
+                throw new EndOfStreamException("a number runs past the end");
+            }
+
+            var raw = BinaryPrimitives.ReadSingleLittleEndian(data.Slice(position, sizeof(float)));
+            position += sizeof(float);
+            return raw;
+        }
+
+        if ((tagged & RawTag) != 0)
+        {
+            throw new InvalidDataException("a number has an unknown form");
+        }
+
+        var units = BaseUnits(previous, unitsPerOne) + UnZigZag(tagged >> 1);
+        if (Math.Abs(units) >= LargestWholeUnit)
+        {
+            throw new InvalidDataException("a number is out of range");
+        }
+
+        return units / unitsPerOne;
+    }
+
+    private static long BaseUnits(float previous, float unitsPerOne) => TryUnits(previous, unitsPerOne, out var units) ? units : 0;
+
+    // Whole units only when dividing them back gives the very same bits: the scales are powers of two, so this is exact.
+    private static bool TryUnits(float value, float unitsPerOne, out long units)
+    {
+        var scaled = value * unitsPerOne;
+        units = 0;
+        if (!float.IsFinite(scaled) || MathF.Abs(scaled) >= LargestWholeUnit || scaled != MathF.Floor(scaled))
+        {
+            return false;
+        }
+
+        units = (long)scaled;
+        return SameBits(units / unitsPerOne, value);
+    }
+
+    private static ulong ZigZag(long value) => (ulong)((value << 1) ^ (value >> 63));
+
+    private static long UnZigZag(ulong value) => (long)(value >> 1) ^ -(long)(value & 1);
+
+    private static Key[][] BuildKeySets()
+    {
+        var sets = new Key[1 << KeyCount][];
+        for (var mask = 0; mask < sets.Length; mask++)
+        {
+            sets[mask] = Enum.GetValues<Key>().Where(key => (mask & (1 << (int)key)) != 0).ToArray();
+        }
+
+        return sets;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using ArcLane.Engine.Input;
+
+namespace ArcLane.Engine.Replay;
+
+/// <summary>
+/// Reads back, frame by frame, what <see cref="FrameRecordWriter"/> wrote: the same deltas and input, bit for bit. Bytes
+/// that end inside a frame throw <see cref="EndOfStreamException"/>, bytes that make no frame <see cref="InvalidDataException"/>.
+/// </summary>
+public sealed class FrameRecordReader
+{
+    private readonly ReadOnlyMemory<byte> data;
+    private int position;
+    private float delta;
+    private float x;
+    private float y;
+    private byte state = FrameFields.StartState;
+    private Key[] keys = FrameFields.KeysOf(0);
+    private ulong repeatsLeft;
+
+    public FrameRecordReader(ReadOnlyMemory<byte> data) => this.data = data;
+
+    /// <summary>Frames read so far.</summary>
+    public long FramesRead { get; private set; }
+
+    /// <summary>The next frame; false once every frame has been read.</summary>
+    public bool TryRead(out float frameDelta, out InputFrame frame)
+    {
+        if (repeatsLeft > 0)
+        {
+            repeatsLeft--;
+        }
+        else if (position >= data.Length)
+        {
+            frameDelta = 0f;
+            frame = default;
+            return false;
+        }
+        else
+        {
+            ReadChanges(data.Span);
+        }
+
+        FramesRead++;
+        frameDelta = delta;
+        frame = new InputFrame(
+            new Vector2(x, y),
+            (state & FrameFields.PointerHeld) != 0,
+            keys,
+            (state & FrameFields.HasFocus) != 0,
+            (state & FrameFields.IsMinimised) != 0);
+        return true;
+    }
+
+    private void ReadChanges(ReadOnlySpan<byte> span)
+    {
+        var flags = span[position++];
+        if ((flags & FrameFields.Repeats) != 0)
+        {
+            repeatsLeft = VarInt.Read(span, ref position);
+            if (repeatsLeft == 0)
+            {
+                throw new InvalidDataException($"frame {FramesRead + 1} repeats no times");
+            }
+        }
+
+        if ((flags & FrameFields.DeltaChanged) != 0)
+        {
+            delta = FrameFields.ReadNumber(span, ref position, delta, FrameFields.DeltaUnitsPerSecond);
+        }
+
+        if ((flags & FrameFields.XChanged) != 0)
+        {
+            x = FrameFields.ReadNumber(span, ref position, x, FrameFields.PointerUnitsPerPixel);
+        }
+
+        if ((flags & FrameFields.YChanged) != 0)
+        {
+            y = FrameFields.ReadNumber(span, ref position, y, FrameFields.PointerUnitsPerPixel);
+        }
+
+        if ((flags & FrameFields.KeysChanged) != 0)
+        {
+            if (position >= span.Length)
+            {
+                throw new EndOfStreamException("a frame's keys run past the end");
+            }
+
+            keys = FrameFields.KeysOf(span[position++]);
+        }
+
+        state = (byte)(flags & (FrameFields.PointerHeld | FrameFields.HasFocus | FrameFields.IsMinimised));
+    }
+}

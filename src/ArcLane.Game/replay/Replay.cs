@@ -1,0 +1,14 @@
+using ArcLane.Engine.Replay;
+
+/// <summary>A recording read back and checked whole: its header, how it ended and its frames, to be played from the start.</summary>
+public sealed class Replay(ReplayHeader header, ReplayEnding ending, long frameCount, ReadOnlyMemory<byte> frames)
+{
+    public ReplayHeader Header { get; } = header;
+
+    public ReplayEnding Ending { get; } = ending;
+
+    public long FrameCount { get; } = frameCount;
+
+    /// <summary>A reader at the first frame; each call gives a fresh one.</summary>
+    public FrameRecordReader OpenFrames() => new(frames);
+}

@@ -1,0 +1,242 @@
+using System.Buffers.Binary;
+using System.Text;
+using ArcLane.Engine.App;
+using ArcLane.Engine.Replay;
+
+/// <summary>
+/// The recording file: "ALRP", a format version byte, the header (the build's version, the seed, the level and the named
+/// choices), the frame count and the frames as <see cref="FrameRecordWriter"/> wrote them, a byte for how the run ended,
+/// and a CRC-32 of all that. A file is checked whole before it is played, so a damaged one is refused before the first
+/// frame rather than going astray half-way.
+/// </summary>
+public static class ReplayFile
+{
+    public const string Extension = ".replay";
+
+    public const byte FormatVersion = 1;
+
+    /// <summary>Far more than a day of play takes; anything larger is not a recording of this game.</summary>
+    public const int MaxBytes = 64 * 1024 * 1024;
+
+    private const int CrcBytes = sizeof(uint);
+
+    private static ReadOnlySpan<byte> Magic => "ALRP"u8;
+
+    public static byte[] Encode(ReplayHeader header, ReplayEnding ending, long frameCount, ReadOnlySpan<byte> frames)
+    {
+        using var headerBytes = new MemoryStream();
+        WriteText(headerBytes, header.GameVersion);
+        Span<byte> seed = stackalloc byte[sizeof(int)];
+        BinaryPrimitives.WriteInt32LittleEndian(seed, header.Seed);
+        headerBytes.Write(seed);
+        headerBytes.WriteByte(checked((byte)header.Level));
+        var settings = header.Settings();
+        VarInt.Write(headerBytes, (ulong)settings.Count);
+        foreach (var (name, value) in settings)
+        {
+            WriteText(headerBytes, name);
+            WriteText(headerBytes, value);
+        }
+
+        using var file = new MemoryStream();
+        file.Write(Magic);
+        file.WriteByte(FormatVersion);
+        VarInt.Write(file, (ulong)headerBytes.Length);
+        headerBytes.Position = 0;
+        headerBytes.CopyTo(file);
+        VarInt.Write(file, (ulong)frameCount);
+        VarInt.Write(file, (ulong)frames.Length);
+        file.Write(frames);
+        file.WriteByte((byte)ending);
+        Span<byte> crc = stackalloc byte[CrcBytes];
+        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.Of(file.GetBuffer().AsSpan(0, (int)file.Length)));
+        file.Write(crc);
+        return file.ToArray();
+    }
+
+    /// <summary>The recording at <paramref name="path"/>, or null with <paramref name="problem"/> saying in one line what is wrong.</summary>
+    public static Replay? Read(string path, out string problem)
+    {
+        var read = SafeFile.Read(path, MaxBytes);
+        if (!read.Succeeded)
+        {
+            problem = $"The replay '{path}' {read.Reason}.";
+            return null;
+        }
+
+        try
+        {
+            problem = "";
+            return Decode(read.Bytes!);
+        }
+        catch (InvalidDataException fault)
+        {
+            problem = $"The replay '{path}' {fault.Message}.";
+            return null;
+        }
+    }
+
+    /// <summary>Checks and unpacks a whole recording; <see cref="InvalidDataException"/> says what is wrong, in words that follow "the replay".</summary>
+    public static Replay Decode(ReadOnlyMemory<byte> content)
+    {
+        var span = content.Span;
+        if (span.Length == 0)
+        {
+            throw new InvalidDataException("is empty");
+        }
+
+        if (span.Length < Magic.Length + 1)
+        {
+            throw new InvalidDataException(Magic.StartsWith(span) ? "is cut short: it ends inside its first bytes" : "is not an ArcLane replay");
+        }
+
+        if (!span.StartsWith(Magic))
+        {
+            throw new InvalidDataException("is not an ArcLane replay");
+        }
+
+        if (span[Magic.Length] != FormatVersion)
+        {
+            throw new InvalidDataException($"is in replay format {span[Magic.Length]}; this build plays format {FormatVersion}");
+        }
+
+        var position = Magic.Length + 1;
+        int headerStart, headerLength, framesStart, framesLength;
+        long frameCount;
+        try
+        {
+            headerLength = Length(span, ref position);
+            headerStart = position;
+            position = Skip(span, position, headerLength);
+            frameCount = (long)VarInt.Read(span, ref position);
+            framesLength = Length(span, ref position);
+            framesStart = position;
+            position = Skip(span, position, framesLength + 1 + CrcBytes);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("is cut short: it ends before its last frame and its end mark");
+        }
+
+        if (position != span.Length)
+        {
+            throw new InvalidDataException("is damaged: it has bytes after its end mark");
+        }
+
+        var crcStart = span.Length - CrcBytes;
+        if (Crc32.Of(span[..crcStart]) != BinaryPrimitives.ReadUInt32LittleEndian(span[crcStart..]))
+        {
+            throw new InvalidDataException("is damaged: its checksum does not match its content");
+        }
+
+        var endingByte = span[crcStart - 1];
+        if (endingByte > (byte)ReplayEnding.CutShort)
+        {
+            throw new InvalidDataException("is damaged: its end mark is not one this build knows");
+        }
+
+        var header = DecodeHeader(content.Slice(headerStart, headerLength).Span);
+        var frames = content.Slice(framesStart, framesLength);
+        CheckFrames(frames, frameCount);
+        return new Replay(header, (ReplayEnding)endingByte, frameCount, frames);
+    }
+
+    private static ReplayHeader DecodeHeader(ReadOnlySpan<byte> span)
+    {
+        try
+        {
+            var position = 0;
+            var version = ReadText(span, ref position);
+            var seedStart = position;
+            position = Skip(span, position, sizeof(int) + 1);
+            var seed = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(seedStart, sizeof(int)));
+            var level = span[position - 1];
+            if (level is < GameRunOptions.FirstLevel or > GameRunOptions.LastLevel)
+            {
+                throw new InvalidDataException($"is damaged: it starts on level {level}, which is not one of this game's");
+            }
+
+            var difficulty = Difficulty.Normal;
+            var aim = AimSensitivity.Normal;
+            var count = VarInt.Read(span, ref position);
+            for (ulong i = 0; i < count; i++)
+            {
+                var name = ReadText(span, ref position);
+                var value = ReadText(span, ref position);
+                if (name == ReplayHeader.DifficultyName && !TryName(value, out difficulty))
+                {
+                    throw new InvalidDataException($"is damaged: its difficulty '{value}' is not one this build knows");
+                }
+
+                if (name == ReplayHeader.AimSensitivityName && !TryName(value, out aim))
+                {
+                    throw new InvalidDataException($"is damaged: its aim sensitivity '{value}' is not one this build knows");
+                }
+            }
+
+            if (position != span.Length)
+            {
+                throw new InvalidDataException("is damaged: its header has bytes it does not use");
+            }
+
+            return new ReplayHeader(version, seed, level, difficulty, aim);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("is damaged: its header is cut short");
+        }
+    }
+
+    // Read through once so a fault shows before playing rather than after minutes of it.
+    private static void CheckFrames(ReadOnlyMemory<byte> frames, long frameCount)
+    {
+        var reader = new FrameRecordReader(frames);
+        try
+        {
+            while (reader.TryRead(out _, out _))
+            {
+            }
+        }
+        catch (Exception fault) when (fault is InvalidDataException or EndOfStreamException)
+        {
+            throw new InvalidDataException($"is damaged: after frame {reader.FramesRead}, {fault.Message}");
+        }
+
+        if (reader.FramesRead != frameCount)
+        {
+            throw new InvalidDataException($"is damaged: it holds {reader.FramesRead} frames, not the {frameCount} it says");
+        }
+    }
+
+    // By name only: a number would parse to a value the game has no name for.
+    private static bool TryName<T>(string value, out T choice)
+        where T : struct, Enum
+    {
+        choice = default;
+        return Enum.GetNames<T>().Contains(value) && Enum.TryParse(value, ignoreCase: false, out choice);
+    }
+
+    private static int Length(ReadOnlySpan<byte> span, ref int position)
+    {
+        var length = VarInt.Read(span, ref position);
+        return length <= MaxBytes ? (int)length : throw new EndOfStreamException();
+    }
+
+    private static int Skip(ReadOnlySpan<byte> span, int position, int count) =>
+        (long)position + count <= span.Length ? position + count : throw new EndOfStreamException();
+
+    private static void WriteText(Stream output, string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        VarInt.Write(output, (ulong)bytes.Length);
+        output.Write(bytes);
+    }
+
+    private static string ReadText(ReadOnlySpan<byte> span, ref int position)
+    {
+        var length = Length(span, ref position);
+        var start = position;
+        position = Skip(span, position, length);
+        return Encoding.UTF8.GetString(span.Slice(start, length));
+    }
+}

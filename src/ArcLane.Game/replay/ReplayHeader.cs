@@ -1,0 +1,43 @@
+/// <summary>
+/// What a recorded run started from, besides its frames: the build, the seed, the level and the choices that change play.
+/// A recording keeps the choices as named values, so one added later (the aim's sensitivity, say) is one more name and
+/// older recordings, which lack it, play with its default.
+/// </summary>
+public sealed record ReplayHeader(string GameVersion, int Seed, int Level, Difficulty Difficulty, AimSensitivity AimSensitivity = AimSensitivity.Normal)
+{
+    public const string DifficultyName = "difficulty";
+
+    public const string AimSensitivityName = "aimSensitivity";
+
+    /// <summary>The header of the run just started with <paramref name="started"/>: to be taken before its first frame.</summary>
+    public static ReplayHeader Of(GameRunOptions started) => new(
+        global::GameVersion.Text,
+        started.Seed ?? throw new InvalidOperationException("A recorded run needs a seed."),
+        started.Level,
+        DifficultyMgr.Instance.Chosen,
+        AimSensitivityMgr.Instance.Chosen);
+
+    /// <summary>
+    /// The options that start the same run again, on settings and preferences folders of its own; the preferences
+    /// there are written with the recorded choices, so the run reads them as the recorded one read the player's. The
+    /// data folder stays the player's: the progress there is only read, as the run adds nothing to it, and a crash log
+    /// still lands there.
+    /// </summary>
+    public GameRunOptions ToRunOptions(string cacheFolder, string configFolder)
+    {
+        new PreferencesStore(configFolder).Save(new Preferences { Difficulty = Difficulty, AimSensitivity = AimSensitivity });
+        return new GameRunOptions
+        {
+            Seed = Seed,
+            Level = Level,
+            Difficulty = Difficulty,
+            CacheFolder = cacheFolder,
+            ConfigFolder = configFolder,
+            KeepsProgress = false,
+        };
+    }
+
+    /// <summary>The named choices as they are written.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Settings() =>
+        [new(DifficultyName, Difficulty.ToString()), new(AimSensitivityName, AimSensitivity.ToString())];
+}

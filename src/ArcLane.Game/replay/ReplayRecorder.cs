@@ -1,0 +1,49 @@
+using ArcLane.Engine.App;
+using ArcLane.Engine.Input;
+using ArcLane.Engine.Replay;
+
+/// <summary>
+/// Records a run as it is played: the header it started from, then each frame's delta and input as the runtime gets them.
+/// The frames build up in memory (some 100 KB for ten minutes) and are written in one step at the end, or wherever an
+/// error leaves them, so a recording on disk is always whole.
+/// </summary>
+public sealed class ReplayRecorder
+{
+    private readonly MemoryStream frames = new();
+    private readonly FrameRecordWriter writer;
+    private readonly ReplayHeader header;
+
+    public ReplayRecorder(ReplayHeader header)
+    {
+        this.header = header;
+        writer = new FrameRecordWriter(frames);
+    }
+
+    /// <summary>Starts recording the run just started with <paramref name="started"/>, before its first frame.</summary>
+    public static ReplayRecorder For(GameRunOptions started) => new(ReplayHeader.Of(started));
+
+    public void Record(float delta, in InputFrame frame) => writer.Write(delta, frame);
+
+    /// <summary>The whole file as it stands, frames so far included; recording may go on afterwards.</summary>
+    public byte[] ToBytes(ReplayEnding ending)
+    {
+        writer.Flush();
+        return ReplayFile.Encode(header, ending, writer.FrameCount, frames.GetBuffer().AsSpan(0, (int)frames.Length));
+    }
+
+    /// <summary>Writes the recording so far to <paramref name="path"/> in one step; false with the reason when it could not.</summary>
+    public bool TrySave(string path, ReplayEnding ending, out string failure)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            failure = error.Message;
+            return false;
+        }
+
+        return SafeFile.TryWrite(path, ToBytes(ending), out failure);
+    }
+}

@@ -1,0 +1,348 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using ArcLane.Desktop.Cli;
+using ArcLane.Desktop.Hosting;
+using ArcLane.Engine;
+using ArcLane.Engine.Hosting;
+using ArcLane.Engine.Input;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>A recording plays back to the very same run, here or in a fresh process; a damaged one is refused in one line.</summary>
+[Collection(nameof(GameServicesCollection))]
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"arclane-replay-test-{Guid.NewGuid():N}");
+
+    public ReplayTests() => Directory.CreateDirectory(folder);
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "empty", "is empty" },
+        { "only its first bytes", "is cut short" },
+        { "cut inside the header", "is cut short" },
+        { "cut inside the frames", "is cut short" },
+        { "without its last byte", "is cut short" },
+        { "a bit flipped in the frames", "is damaged: its checksum" },
+        { "a byte too many", "is damaged: it has bytes after" },
+        { "random bytes", "is not an ArcLane replay" },
+        { "a line of text", "is not an ArcLane replay" },
+        { "a newer format", "is in replay format 9" },
+        { "a folder", "is a directory" },
+        { "nothing", "does not exist" },
+    };
+
+    [Fact]
+    public void A_seeded_autoplay_run_replays_to_the_same_counters_here_and_in_a_fresh_process()
+    {
+        var path = Path.Combine(folder, "bot.replay");
+
+        var recorded = Invoke("simulate", "--seconds", "60", "--autoplay", "--seed", "5", "--record", path, "--json");
+        var here = Invoke("replay", path, "--json");
+        var (code, output, error) = DesktopProcess.Run(["replay", path, "--json"]);
+
+        Assert.True(code == CommandLineApp.Success, error);
+        Assert.True(recorded["playerLaunches"]!.GetValue<long>() > 5, recorded.ToJsonString());
+        Assert.Equal(recorded.ToJsonString(), here.ToJsonString());
+        Assert.Equal(recorded.ToJsonString(), CountersOf(output).ToJsonString());
+        var replay = ReplayFile.Read(path, out var problem);
+        Assert.True(replay is not null, problem);
+        Assert.Equal(new ReplayHeader(GameVersion.Text, 5, 1, Difficulty.Normal), replay.Header);
+        Assert.Equal((ReplayEnding.Finished, 3600L), (replay.Ending, replay.FrameCount));
+    }
+
+    [Fact]
+    public void A_scripted_play_with_changing_frame_deltas_replays_to_the_same_run()
+    {
+        var path = Path.Combine(folder, "scripted.replay");
+        var session = new GameRunOptions
+        {
+            Seed = 21,
+            Level = 2,
+            Difficulty = Difficulty.Easy,
+            CacheFolder = Path.Combine(folder, "cache"),
+            ConfigFolder = Path.Combine(folder, "config"),
+            KeepsProgress = false,
+        };
+        // A saved aim step changes where every drag aims: the replay has to start from it too.
+        new PreferencesStore(session.ConfigFolder).Save(new Preferences { AimSensitivity = AimSensitivity.Fast });
+        var runtime = GameRun.Start(session).Runtime;
+        var recorder = ReplayRecorder.For(session);
+        var script = new Script(runtime, recorder, new Random(8));
+
+        script.Idle(30);
+        script.Press(ButtonCentre(ButtonNames.Start));
+        for (var drag = 0; drag < 12; drag++)
+        {
+            script.Drag(AutoPlayer.DragStart, AutoPlayer.DragStart + new Vector2(drag * 37 % 300 - 150, 150 + drag * 13 % 200));
+            script.Idle(150);
+            if (drag == 5)
+            {
+                // The pause menu and out again, in the middle of the battle.
+                script.Key(Key.Escape);
+                script.Idle(20);
+                script.Key(Key.Escape);
+            }
+        }
+
+        runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
+        var played = SimulationReport.From(runtime, script.Frames, 0, script.MostObjects);
+        Assert.True(recorder.TrySave(path, ReplayEnding.Finished, out var failure), failure);
+        var replay = ReplayFile.Read(path, out var problem);
+        Assert.True(replay is not null, problem);
+        var replayed = Replayer.Run(replay);
+
+        Assert.True(played.PlayerLaunches >= 3, played.ToString());
+        Assert.Equal(played, replayed with { WallMs = 0 });
+        Assert.Equal(new ReplayHeader(GameVersion.Text, 21, 2, Difficulty.Easy, AimSensitivity.Fast), replay.Header);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_or_cut_replay_is_refused_on_one_line_with_exit_2(string damage, string message)
+    {
+        var path = Path.Combine(folder, "damaged.replay");
+        Invoke("simulate", "--seconds", "3", "--autoplay", "--seed", "2", "--record", path, "--json");
+        Damage(path, damage);
+
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = new CommandLineApp(output, error).Invoke(["replay", path, "--json"]);
+
+        Assert.Equal(CommandLineApp.UsageError, code);
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, line);
+        Assert.Contains(path, line);
+        Assert.Equal(string.Empty, output.ToString());
+    }
+
+    [Fact]
+    public void A_crash_keeps_the_recording_so_far_beside_its_crash_log_and_that_recording_plays()
+    {
+        var logs = Path.Combine(folder, "logs");
+        var path = Path.Combine(folder, "never.replay");
+        var error = new StringWriter();
+        var crashes = new CrashLog(() => logs, error, [], RunRecording.KeepBeside);
+        var app = new CommandLineApp(new StringWriter(), new StringWriter(), session =>
+        {
+            var runtime = GameRun.Start(session with { RethrowExceptions = true }).Runtime;
+            runtime.CreateObject("Faulty").AddComponent<ThrowsOnFortiethFrame>();
+            return runtime;
+        });
+
+        var code = crashes.Guard(() => app.Invoke(["simulate", "--seconds", "5", "--autoplay", "--seed", "4", "--record", path]));
+
+        Assert.Equal(CrashLog.ExitCode, code);
+        Assert.False(File.Exists(path));
+        var log = Assert.Single(Directory.GetFiles(logs, "*.log"));
+        var kept = Path.ChangeExtension(log, ReplayFile.Extension);
+        Assert.Contains(kept, Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        var replay = ReplayFile.Read(kept, out var problem);
+        Assert.True(replay is not null, problem);
+        Assert.Equal((ReplayEnding.CutShort, 40L, 4), (replay.Ending, replay.FrameCount, replay.Header.Seed));
+        Assert.Equal(40, Replayer.Run(replay).Frames);
+    }
+
+    [Fact]
+    public void The_first_component_error_of_a_played_run_keeps_the_recording_so_far_once()
+    {
+        var session = new GameRunOptions { Seed = 9, CacheFolder = Path.Combine(folder, "cache"), DataFolder = Path.Combine(folder, "data") };
+        var host = new HeadlessHost(GameRun.Start(session).Runtime);
+        host.Runtime.CreateObject("Faulty").AddComponent<ThrowsOnFortiethFrame>();
+        var recording = new RunRecording(null);
+        recording.Begin(session);
+        var error = new StringWriter();
+
+        for (var i = 0; i < 100; i++)
+        {
+            recording.Record(HeadlessHost.DefaultFrameDelta, host.NextInput);
+            host.RunFrame();
+            recording.KeepOnComponentError(host.Runtime, error);
+        }
+
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(folder, "data"), "component-error-*" + ReplayFile.Extension));
+        Assert.Contains(kept, Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        var replay = ReplayFile.Read(kept, out var problem);
+        Assert.True(replay is not null, problem);
+        Assert.Equal((ReplayEnding.CutShort, 40L), (replay.Ending, replay.FrameCount));
+        Assert.Null(recording.Finish());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void Damage(string path, string damage)
+    {
+        var bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+            case "only its first bytes":
+                File.WriteAllBytes(path, bytes[..3]);
+                break;
+            case "cut inside the header":
+                File.WriteAllBytes(path, bytes[..9]);
+                break;
+            case "cut inside the frames":
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case "without its last byte":
+                File.WriteAllBytes(path, bytes[..^1]);
+                break;
+            case "a bit flipped in the frames":
+                bytes[bytes.Length * 2 / 3] ^= 0x10;
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "a byte too many":
+                File.WriteAllBytes(path, [.. bytes, 0]);
+                break;
+            case "random bytes":
+                var noise = new byte[bytes.Length];
+                new Random(3).NextBytes(noise);
+                File.WriteAllBytes(path, noise);
+                break;
+            case "a line of text":
+                File.WriteAllText(path, "seed 5, level 1\n");
+                break;
+            case "a newer format":
+                bytes[4] = 9;
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "a folder":
+                File.Delete(path);
+                Directory.CreateDirectory(path);
+                break;
+            case "nothing":
+                File.Delete(path);
+                break;
+            default:
+                throw new ArgumentException(damage);
+        }
+    }
+
+    private static JsonObject Invoke(params string[] arguments)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = new CommandLineApp(output, error).Invoke(arguments);
+        Assert.True(code == CommandLineApp.Success, error.ToString());
+        return CountersOf(output.ToString());
+    }
+
+    /// <summary>Every counter of a report but the wall-clock time.</summary>
+    private static JsonObject CountersOf(string json)
+    {
+        var report = JsonNode.Parse(json)!.AsObject();
+        Assert.True(report.Remove("wallMs"), json);
+        return report;
+    }
+
+    private static Vector2 ButtonCentre(string name)
+    {
+        var button = Find(UiManager.Instance.uisRoot!, name);
+        Assert.NotNull(button);
+        Assert.True(button.GetComponent<UiRect>()!.TryGetScreenRect(out var area));
+        return area.Center;
+    }
+
+    private static SceneObject? Find(SceneObject node, string name)
+    {
+        if (node.Name == name && node.GetComponent<UiButton>() is { IsUsable: true })
+        {
+            return node;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (Find(node.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Plays scripted input on deltas that change every frame, recording each frame as a window host would.</summary>
+    private sealed class Script(Runtime runtime, ReplayRecorder recorder, Random random)
+    {
+        private readonly HashSet<Key> keys = [];
+        private Vector2 pointer;
+        private bool held;
+
+        public long Frames { get; private set; }
+
+        public long MostObjects { get; private set; } = runtime.Scene.CountObjects();
+
+        public void Press(Vector2 at)
+        {
+            pointer = at;
+            held = true;
+            Idle(2);
+            held = false;
+            Idle(10);
+        }
+
+        public void Drag(Vector2 from, Vector2 to)
+        {
+            pointer = from;
+            held = true;
+            var steps = random.Next(6, 14);
+            for (var i = 0; i <= steps; i++)
+            {
+                pointer = Vector2.Lerp(from, to, i / (float)steps);
+                Idle(1);
+            }
+
+            held = false;
+            Idle(1);
+        }
+
+        public void Key(Key key)
+        {
+            keys.Add(key);
+            Idle(2);
+            keys.Remove(key);
+            Idle(2);
+        }
+
+        public void Idle(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                var delta = (float)(0.004 + random.NextDouble() * 0.05);
+                var input = new InputFrame(pointer, held, keys);
+                recorder.Record(delta, input);
+                runtime.RunFrame(delta, input);
+                Frames++;
+                MostObjects = Math.Max(MostObjects, runtime.Scene.CountObjects());
+            }
+        }
+    }
+
+    private sealed class ThrowsOnFortiethFrame : Component
+    {
+        private int updates;
+
+        protected override void OnUpdate()
+        {
+            if (++updates == 40)
+            {
+                throw new InvalidOperationException("a deliberate fault on the fortieth frame");
+            }
+        }
+    }
+}
