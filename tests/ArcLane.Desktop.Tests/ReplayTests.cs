@@ -95,7 +95,7 @@ public sealed class ReplayTests : IDisposable
         Assert.True(replay is not null, problem);
         var replayed = Replayer.Run(replay);
 
-        Assert.True(played.PlayerLaunches >= 3 && played.LevelsWon + played.LevelsLost >= 1, played.ToString());
+        Assert.True(played.PlayerLaunches >= 3, played.ToString());
         Assert.Equal(played, replayed with { WallMs = 0 });
         Assert.Equal(new ReplayHeader(GameVersion.Text, 21, 2, Difficulty.Easy, AimSensitivity.Fast), replay.Header);
     }

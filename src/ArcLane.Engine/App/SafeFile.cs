@@ -85,7 +85,7 @@ public static class SafeFile
         try
         {
             var cutOff = DateTime.UtcNow - StaleAfter;
-            foreach (var file in new DirectoryInfo(folder).EnumerateFiles("." + "*" + TemporarySuffix))
+            foreach (var file in new DirectoryInfo(folder).EnumerateFiles(".*" + TemporarySuffix))
             {
                 if (IsTemporaryName(file.Name) && (file.Attributes & FileAttributes.ReparsePoint) == 0
                     && file.LastWriteTimeUtc < cutOff && TryDelete(file.FullName))
@@ -121,6 +121,10 @@ public static class SafeFile
 
         return true;
     }
+
+    /// <summary>Whether <paramref name="error"/> is what a file operation throws for a bad path, a missing or locked file or a refused permission.</summary>
+    public static bool IsFileError(Exception error) =>
+        error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SecurityException;
 
     private static string TemporaryNameFor(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N") + TemporarySuffix;
 
@@ -238,7 +242,4 @@ public static class SafeFile
             return false;
         }
     }
-
-    private static bool IsFileError(Exception error) =>
-        error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SecurityException;
 }

@@ -1,4 +1,3 @@
-using System.Security;
 using ArcLane.Engine.App;
 
 namespace Utils;
@@ -16,7 +15,7 @@ public static class FileUtils
             Directory.CreateDirectory(path);
             return true;
         }
-        catch (Exception error) when (IsFileError(error))
+        catch (Exception error) when (SafeFile.IsFileError(error))
         {
             return false;
         }
@@ -30,7 +29,7 @@ public static class FileUtils
             Directory.Delete(path, recursive: true);
             return true;
         }
-        catch (Exception error) when (IsFileError(error))
+        catch (Exception error) when (SafeFile.IsFileError(error))
         {
             return false;
         }
@@ -50,7 +49,7 @@ public static class FileUtils
 
             return true;
         }
-        catch (Exception error) when (IsFileError(error))
+        catch (Exception error) when (SafeFile.IsFileError(error))
         {
             return false;
         }
@@ -85,7 +84,4 @@ public static class FileUtils
             return null;
         }
     }
-
-    private static bool IsFileError(Exception error) =>
-        error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SecurityException;
 }

@@ -4,9 +4,11 @@ using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
 /// <summary>
-/// Gives every unit on the field its own <see cref="BloodStrip"/>, bound as soon as the unit has taken its
-/// hit points (its first frame), and forgets strips whose unit is gone. The strips hang under this object,
-/// which must sit at the centre of a canvas.
+/// Gives every unit on the field its own <see cref="BloodStrip"/> in its side's colour, bound as soon as the
+/// unit has taken its hit points (its first frame), and forgets strips whose unit is gone. After the strips
+/// have followed their units, it stacks those that would cover each other: the strip of the unit nearer the
+/// bottom of the screen (nearer the camera) stays, the others move up above it. The strips hang under this
+/// object, which must sit at the centre of a canvas.
 /// </summary>
 public sealed class UnitStrips : Component
 {
@@ -19,10 +21,23 @@ public sealed class UnitStrips : Component
     public Color EnemyColor = new(0.95f, 0.3f, 0.25f);
     public Color BackColor = new(0.05f, 0.06f, 0.1f, 0.75f);
 
+    /// <summary>Space kept between two stacked strips, in canvas pixels.</summary>
+    public const float StackGap = 4f;
+
     private static readonly Predicate<Animal> IsGone = animal => animal.IsDestroyed;
+
+    // Nearer the bottom of the screen first; the unit's own order breaks ties, so stacking never flickers.
+    private static readonly Comparison<BloodStrip> BottomFirst = (a, b) =>
+    {
+        var byHeight = a.Owner.LocalPosition.Y.CompareTo(b.Owner.LocalPosition.Y);
+        return byHeight != 0 ? byHeight : a.Order.CompareTo(b.Order);
+    };
 
     private readonly List<BloodStrip> strips = [];
     private readonly HashSet<Animal> bound = [];
+    private readonly List<BloodStrip> stacked = [];
+    private readonly List<Vector2> placed = [];
+    private long bindings;
 
     /// <summary>The strips now following a unit.</summary>
     public IReadOnlyList<BloodStrip> Strips => strips;
@@ -38,6 +53,50 @@ public sealed class UnitStrips : Component
             {
                 Bind(animal);
             }
+        }
+    }
+
+    protected override void OnLateUpdate() => Stack();
+
+    /// <summary>
+    /// Moves up every strip that covers one placed before it. Strips are placed from the bottom of the screen up;
+    /// the placed ones are kept in order of where they ended, so one pass over them lifts a strip clear of all.
+    /// </summary>
+    private void Stack()
+    {
+        stacked.Clear();
+        for (var i = 0; i < strips.Count; i++)
+        {
+            if (strips[i].Exists() && strips[i].Unit is not null && !strips[i].Owner.IsPendingDestroy)
+            {
+                stacked.Add(strips[i]);
+            }
+        }
+
+        stacked.Sort(BottomFirst);
+        placed.Clear();
+        var width = StripSize.X + StackGap;
+        var height = StripSize.Y + StackGap;
+        for (var i = 0; i < stacked.Count; i++)
+        {
+            var position = stacked[i].Owner.LocalPosition;
+            for (var j = 0; j < placed.Count; j++)
+            {
+                var below = placed[j];
+                if (MathF.Abs(position.X - below.X) < width && MathF.Abs(position.Y - below.Y) < height)
+                {
+                    position.Y = below.Y + height;
+                }
+            }
+
+            stacked[i].Owner.LocalPosition = position;
+            var at = placed.Count;
+            while (at > 0 && placed[at - 1].Y > position.Y)
+            {
+                at--;
+            }
+
+            placed.Insert(at, new Vector2(position.X, position.Y));
         }
     }
 
@@ -68,6 +127,7 @@ public sealed class UnitStrips : Component
         AddImage(node, "Back", StripSize + new Vector2(6f), BackColor);
         strip.Hp = AddImage(node, "Fill", StripSize, color);
         strip.InitItemInfo(animal.Owner);
+        strip.Order = bindings++;
         strips.Add(strip);
         bound.Add(animal);
     }

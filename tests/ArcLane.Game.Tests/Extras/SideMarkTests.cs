@@ -8,6 +8,8 @@ public sealed class SideMarkTests
     private static bool Carries(SceneObject model, string mark) =>
         model.Children.Any(c => c.Name.StartsWith(mark, StringComparison.Ordinal) && c.ActiveInHierarchy);
 
+    private static float Luminance(ArcLane.Engine.Rendering.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
     private static SceneObject ModelOf(SceneObject root) => root.Children.Single(c => c.ActiveSelf && !c.IsPendingDestroy && !c.IsDestroyed);
 
     [Theory]
@@ -55,6 +57,51 @@ public sealed class SideMarkTests
         Assert.Equal(made, player.GetComponent<Animal>()!.animalType);
         Assert.True(Carries(player, "PlayerChevron"));
         Assert.False(Carries(enemy, "PlayerChevron"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_units_coat_wears_its_sides_colour_blue_for_the_player_red_for_the_enemy(int animalsUse)
+    {
+        using var world = new ExtrasWorld(tune: g => g.animalsUse = animalsUse);
+        world.StartBattle();
+        var player = ModelOf(world.AwaitPlayerUnit());
+        Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.Exists(), 600));
+        world.Host.RunFrame();
+        var enemy = ModelOf(world.Level.curEnemy!);
+        var game = GameManager.Instance;
+        var merged = new List<SceneObject>();
+        foreach (var (type, made) in new[] { (EEventType.MakeAMediumAnimal, AnimalType.MediumAnimal), (EEventType.MakeABigAnimal, AnimalType.BigAnimal) })
+        {
+            EventManager.Instance.DispatchEvent(new Event(type, new AnimalEvolutionDate(made, new Vector3(1f, 0f, -3f), Animal.PlayerTag, Animal.PlayerLayer, game.isEvolution)));
+            world.Host.RunFrame();
+            merged.Add(world.Level.AnimalFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true }));
+            EventManager.Instance.DispatchEvent(new Event(type, new AnimalEvolutionDate(made, new Vector3(-1f, 0f, 3f), Animal.EnemyTag, Animal.EnemyLayer, game.isEvolution)));
+            world.Host.RunFrame();
+            merged.Add(world.Level.EnemyFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true }));
+        }
+
+        world.Host.RunFrame();
+        foreach (var model in merged.Append(player).Append(enemy))
+        {
+            var blue = model.Tag == Animal.PlayerTag;
+            var body = model.GetChild(0).GetComponent<ArcLane.Engine.Rendering.MeshRenderer>()!.Material!.Color;
+            Assert.True(blue ? body.B > body.R + 0.3f : body.R > body.B + 0.3f, $"{model.Name} of {model.Tag} has a body of {body}");
+            var head = model.FindChild("Head")!.GetComponent<ArcLane.Engine.Rendering.MeshRenderer>()!.Material!.Color;
+            Assert.True(blue ? head.B > head.R + 0.3f : head.R > head.B + 0.3f, $"{model.Name} of {model.Tag} has a head of {head}");
+        }
+
+        // Recoloured models keep the side material the launcher gave their body.
+        if (animalsUse == 1)
+        {
+            Assert.Same(game.playerMaterial, player.GetChild(0).GetComponent<ArcLane.Engine.Rendering.MeshRenderer>()!.Material);
+        }
+
+        // The colours differ in lightness too, not only in hue.
+        var playerCoat = LooksPalette.PlayerCoatTint;
+        var enemyCoat = LooksPalette.EnemyCoatTint;
+        Assert.True(Luminance(playerCoat) - Luminance(enemyCoat) > 0.2f);
     }
 
     [Fact]

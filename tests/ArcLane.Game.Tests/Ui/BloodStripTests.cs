@@ -101,6 +101,56 @@ public sealed class BloodStripTests
         Assert.Equal(1, CountStrips(world));
     }
 
+    [Fact]
+    public void Strips_of_a_crowd_never_cover_each_other_and_wear_their_units_side_colour()
+    {
+        LevelHudParts hud = null!;
+        var world = StripWorld(out _, level => hud = LevelHud.Build(level));
+        var camera = Camera.Main(world.Runtime)!;
+        var units = new List<SceneObject>();
+        for (var i = 0; i < 9; i++)
+        {
+            // A pile at a tower: nine units within a unit's width of each other, of both sides.
+            units.Add(Unit(world, new Vector3((i % 3) * 0.3f - 0.3f, 0f, 10f + (i / 3) * 0.25f), player: i % 2 == 0));
+        }
+
+        world.RunFrames(3);
+
+        var strips = hud.UnitStrips.Strips;
+        Assert.Equal(9, strips.Count);
+        var size = UnitStrips.StripSize;
+        for (var a = 0; a < strips.Count; a++)
+        {
+            for (var b = a + 1; b < strips.Count; b++)
+            {
+                var pa = strips[a].Owner.LocalPosition;
+                var pb = strips[b].Owner.LocalPosition;
+                Assert.False(MathF.Abs(pa.X - pb.X) < size.X && MathF.Abs(pa.Y - pb.Y) < size.Y, $"strips {a} and {b} overlap at {pa} and {pb}");
+            }
+        }
+
+        // The unit lowest on the screen keeps its strip where it follows it; the others stand above.
+        var lowest = strips.MinBy(s => camera.WorldToScreenPoint(s.Unit!.Position).Y)!;
+        var point = camera.WorldToScreenPoint(lowest.Unit!.Position);
+        Assert.Equal(point.Y - 960f, lowest.Owner.LocalPosition.Y, 3);
+        Assert.All(strips, s => Assert.True(s.Owner.LocalPosition.Y >= camera.WorldToScreenPoint(s.Unit!.Position).Y - 960f - 0.01f));
+
+        foreach (var strip in strips)
+        {
+            var expected = strip.Unit!.Tag == Animal.PlayerTag ? hud.UnitStrips.PlayerColor : hud.UnitStrips.EnemyColor;
+            Assert.Equal(expected, strip.Hp.Color);
+        }
+
+        // Spread out again, each strip goes back to its own unit.
+        for (var i = 0; i < units.Count; i++)
+        {
+            units[i].Position = new Vector3(-4f + i, 0f, 10f);
+        }
+
+        world.RunFrames(2);
+        Assert.All(strips, s => Assert.Equal(camera.WorldToScreenPoint(s.Unit!.Position).Y - 960f, s.Owner.LocalPosition.Y, 3));
+    }
+
     private static FlowWorld StripWorld(out SceneObject canvas, Action<SceneObject>? level = null)
     {
         var world = new FlowWorld(level);
@@ -112,10 +162,10 @@ public sealed class BloodStripTests
         return world;
     }
 
-    private static SceneObject Unit(FlowWorld world, Vector3 at)
+    private static SceneObject Unit(FlowWorld world, Vector3 at, bool player = true)
     {
         var unit = world.Runtime.CreateObject("Unit", world.LevelRoot.GetChild(0));
-        unit.Tag = Animal.PlayerTag;
+        unit.Tag = player ? Animal.PlayerTag : Animal.EnemyTag;
         unit.Position = at;
         unit.AddComponent<Animal>();
         return unit;

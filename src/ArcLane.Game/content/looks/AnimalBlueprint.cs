@@ -72,7 +72,12 @@ internal sealed class AnimalBlueprint
             new("Tail", PrimitiveShape.Sphere, Tail, Coat, new(0f, 0.84f, -0.66f), new(0.16f, 0.16f, 0.16f)),
         ]);
 
+    // How far a coat is dyed toward its side's colour: mostly the side, a little of the animal's own fur.
+    private const float SideDye = 0.72f;
+
     private readonly Material[] coats;
+    private readonly Material[] playerCoats;
+    private readonly Material[] enemyCoats;
     private readonly Material light;
     private readonly Material dark;
     private readonly Material accent;
@@ -80,6 +85,8 @@ internal sealed class AnimalBlueprint
     private AnimalBlueprint(Material[] coats, Material light, Material dark, Material accent, AnimalPart[] parts)
     {
         this.coats = coats;
+        playerCoats = Array.ConvertAll(coats, coat => Dyed(coat, "Player", LooksPalette.PlayerCoatTint));
+        enemyCoats = Array.ConvertAll(coats, coat => Dyed(coat, "Enemy", LooksPalette.EnemyCoatTint));
         this.light = light;
         this.dark = dark;
         this.accent = accent;
@@ -106,6 +113,9 @@ internal sealed class AnimalBlueprint
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No such unit size."),
     };
 
+    /// <summary>The coat of <paramref name="variant"/> dyed toward the player's or the enemy's colour.</summary>
+    public Material SideCoat(int variant, bool player) => (player ? playerCoats : enemyCoats)[variant == 1 ? 1 : 0];
+
     /// <summary>Variant 0 and 1 differ in their coat; any other variant wears the first coat.</summary>
     public Material MaterialOf(PartColor color, int variant) => color switch
     {
@@ -114,4 +124,7 @@ internal sealed class AnimalBlueprint
         Dark => dark,
         _ => accent,
     };
+
+    private static Material Dyed(Material coat, string side, Color tint) =>
+        new(coat.Name + side, Color.Lerp(coat.Color, tint, SideDye));
 }

@@ -12,16 +12,23 @@ public static class AnimalLooks
     /// <summary>
     /// Adds the animal's meshes as children of <paramref name="modelChild"/>, standing on its origin and facing
     /// +z. The first child is the body, whose <see cref="MeshRenderer"/> the battle code may recolour. Returns
-    /// the collider box around the drawn body, head and legs.
+    /// the collider box around the drawn body, head and legs. The coat is dyed in its side's colour once the unit
+    /// has a side (see <see cref="SideCoat"/>).
     /// </summary>
     public static AnimalShape Build(SceneObject modelChild, AnimalType type, int variant)
     {
         var blueprint = AnimalBlueprint.For(type);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var coats = new List<MeshRenderer>();
         foreach (var part in blueprint.Parts)
         {
             var mesh = LooksBuilder.AddMesh(modelChild, part.Name, part.Shape, part.Position, part.Scale, blueprint.MaterialOf(part.Color, variant), part.Euler);
+            if (part.Color == PartColor.Coat)
+            {
+                coats.Add(mesh);
+            }
+
             if (part.Role == PartRole.Body)
             {
                 mesh.CastsBlobShadow = true;
@@ -35,6 +42,12 @@ public static class AnimalLooks
                 max = Vector3.Max(max, part.Position + reach);
             }
         }
+
+        var dye = modelChild.AddComponent<SideCoat>();
+        dye.Coats = [.. coats];
+        dye.Plain = blueprint.MaterialOf(PartColor.Coat, variant);
+        dye.PlayerCoat = blueprint.SideCoat(variant, player: true);
+        dye.EnemyCoat = blueprint.SideCoat(variant, player: false);
 
         // Units bump with the body that is drawn, so two that look as if they touch have touched.
         min.Y = 0f;

@@ -39,5 +39,12 @@ internal static class LooksPalette
     public static readonly Material RockDark = Make("RockDark", 0.42f, 0.43f, 0.45f);
     public static readonly Material Snow = Make("Snow", 0.95f, 0.97f, 1f);
 
+    /// <summary>
+    /// The side colours a unit's coat is dyed toward: a light sky blue for the player, a deep red for the enemy.
+    /// They differ in lightness as well as hue, so they still part for a colour-blind eye.
+    /// </summary>
+    public static readonly Color PlayerCoatTint = new(0.3f, 0.58f, 1f);
+    public static readonly Color EnemyCoatTint = new(0.78f, 0.14f, 0.12f);
+
     private static Material Make(string name, float r, float g, float b) => new(name, new Color(r, g, b));
 }
