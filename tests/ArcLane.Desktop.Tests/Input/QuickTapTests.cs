@@ -1,8 +1,6 @@
 using System.Numerics;
 using ArcLane.Desktop.Input;
 using ArcLane.Engine;
-using ArcLane.Engine.Scene;
-using ArcLane.Engine.UI;
 using ArcLane.Tests;
 
 namespace ArcLane.Desktop.Tests.Input;
@@ -21,7 +19,7 @@ public sealed class QuickTapTests
         var runtime = StartRun();
         var latch = new InputLatch();
         RunFrames(runtime, latch, Vector2.Zero, 30);
-        var start = ButtonCentre(ButtonNames.Start);
+        var start = ScreenButtons.CentreOf(ButtonNames.Start);
         Assert.Equal(0f, runtime.Time.TimeScale);
 
         if (pollsForTheTap == 1)
@@ -46,7 +44,7 @@ public sealed class QuickTapTests
         var latch = new InputLatch();
         RunFrames(runtime, latch, Vector2.Zero, 30);
         latch.ObservePointer(false, true);
-        RunFrames(runtime, latch, ButtonCentre(ButtonNames.Start), 60);
+        RunFrames(runtime, latch, ScreenButtons.CentreOf(ButtonNames.Start), 60);
         Assert.True(GameManager.Instance.gameSwitch && runtime.Time.TimeScale == 1f);
 
         latch.ObserveKey(DesktopKey.Escape, down: false, changedDuringPoll: true);
@@ -73,31 +71,5 @@ public sealed class QuickTapTests
         {
             runtime.RunFrame(Frame, latch.NextFrame(pointer, hasFocus: true));
         }
-    }
-
-    private static Vector2 ButtonCentre(string name)
-    {
-        var button = Find(UiManager.Instance.uisRoot!, name);
-        Assert.NotNull(button);
-        Assert.True(button.GetComponent<UiRect>()!.TryGetScreenRect(out var area));
-        return area.Center;
-    }
-
-    private static SceneObject? Find(SceneObject node, string name)
-    {
-        if (node.Name == name && node.GetComponent<UiButton>() is { IsUsable: true })
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (Find(node.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }
