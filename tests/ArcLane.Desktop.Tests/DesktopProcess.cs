@@ -8,11 +8,7 @@ public static class DesktopProcess
     public static string Assembly => Path.Combine(AppContext.BaseDirectory, "ArcLane.dll");
 
     public static (int ExitCode, string Output, string Error) Run(
-        IEnumerable<string> arguments,
-        Action<ProcessStartInfo>? configure = null,
-        string? wrapper = null,
-        int timeoutMs = 120_000,
-        string serverArguments = "-screen 0 1280x1024x24")
+        IEnumerable<string> arguments, Action<ProcessStartInfo>? configure = null, string? wrapper = null, int timeoutMs = 120_000)
     {
         var start = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -24,7 +20,7 @@ public static class DesktopProcess
         {
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add(serverArguments);
+            start.ArgumentList.Add("-screen 0 1280x1024x24");
             start.ArgumentList.Add("dotnet");
         }
 

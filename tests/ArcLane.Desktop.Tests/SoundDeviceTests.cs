@@ -11,19 +11,18 @@ public sealed class SoundDeviceTests
     public void Without_a_sound_device_the_game_writes_one_line_of_its_own_and_no_sound_library_lines()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "The sound library's own diagnostics are a Linux matter.");
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so the window that opens the sound device cannot be shown.");
+        using var display = VirtualDisplay.Start("-screen 0 640x480x24");
+        Skip.If(display is null, "Xvfb is not installed (apt-get install -y xvfb), so the window that opens the sound device cannot be shown.");
 
-        var start = new ProcessStartInfo(xvfb)
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-a", "-s", "-screen 0 640x480x24", "dotnet", DesktopProcess.Assembly, "play" })
-        {
-            start.ArgumentList.Add(argument);
-        }
+        start.ArgumentList.Add(DesktopProcess.Assembly);
+        start.ArgumentList.Add("play");
+        start.Environment["DISPLAY"] = display.Name;
 
         // No card by that number and no sound server at that address: the device search fails on any machine.
         start.Environment["ALSA_CARD"] = "97";

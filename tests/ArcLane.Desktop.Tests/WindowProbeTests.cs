@@ -11,29 +11,16 @@ public sealed class WindowProbeTests
     public void A_display_the_window_cannot_use_gives_one_line_and_exit_1(string display, string message)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "The probe is about X11 and Wayland sessions.");
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        var needsServer = display is "no GLX" or "OpenGL 3.0 only";
-        Skip.If(needsServer && xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be made without GLX.");
+        using var server = display switch
+        {
+            "no GLX" => VirtualDisplay.Start("-screen 0 640x480x24 -extension GLX"),
+            "OpenGL 3.0 only" => VirtualDisplay.Start("-screen 0 640x480x24"),
+            _ => null,
+        };
+        Skip.If(server is null && display is "no GLX" or "OpenGL 3.0 only", "Xvfb is not installed (apt-get install -y xvfb), so no virtual display can be made without GLX.");
         var shot = Path.Combine(Path.GetTempPath(), $"arclane-probe-{Guid.NewGuid():N}.png");
 
-        var wrapper = needsServer ? xvfb : null;
-        var (code, output, error) = Probe(display, shot, wrapper);
-
-        // xvfb-run reports its own trouble (a temporary folder it could not clear, with several at once) under its name;
-        // that run says nothing about the game, so it is made once more.
-        if (error.Contains("xvfb-run: error", StringComparison.Ordinal))
-        {
-            (code, output, error) = Probe(display, shot, wrapper);
-        }
-
-        Assert.True(code == 1, $"exit {code}\n{output}\n{error}");
-        Assert.Contains(message, error);
-        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.False(File.Exists(shot));
-    }
-
-    private static (int Code, string Output, string Error) Probe(string display, string shot, string? wrapper) =>
-        DesktopProcess.Run(
+        var (code, output, error) = DesktopProcess.Run(
             ["screenshot", "--out", shot, "--frames", "1"],
             start =>
             {
@@ -48,12 +35,20 @@ public sealed class WindowProbeTests
                         break;
                     case "OpenGL 3.0 only":
                         // Mesa's software driver then offers contexts up to 3.0 only.
+                        start.Environment["DISPLAY"] = server!.Name;
                         start.Environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
                         break;
+                    default:
+                        start.Environment["DISPLAY"] = server!.Name;
+                        break;
                 }
-            },
-            wrapper: wrapper,
-            serverArguments: display == "no GLX" ? "-screen 0 640x480x24 -extension GLX" : "-screen 0 640x480x24");
+            });
+
+        Assert.True(code == 1, $"exit {code}\n{output}\n{error}");
+        Assert.Contains(message, error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(File.Exists(shot));
+    }
 
     /// <summary>A display number no X server listens on here.</summary>
     private static string FreeDisplay()

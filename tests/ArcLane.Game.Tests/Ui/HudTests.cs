@@ -1,4 +1,3 @@
-using ArcLane.Engine.Cameras;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
