@@ -21,20 +21,23 @@ public sealed class Animal : Component
     public const int PlayerLayer = 6;
     public const int EnemyLayer = 7;
 
+    // A base strike happens many times a second and carries no payload, so every strike posts this one event.
+    private static readonly Event BloodBarChanged = new(EEventType.UpdateBloodBarDisplay, null);
+
+    // Fighting: reach, the line past which a unit goes for the base, and how far a blow knocks a unit back.
     private const float AttackRangeFactor = 5f;
     private const float BaseAttackLine = 7f;
     private const float KnockBack = 0.25f;
+
+    // Makes every settle timer key unique, even for units switched on in the same frame.
+    private static long switchOns;
+
+    // Landing: the medium unit's lift, the pushes and the settle step.
     private const float MediumLift = 2f;
     private const float PushPeriod = 0.02f;
     private const float PushGrowth = 0.02f;
     private const float PushBase = 2f;
     private const float SettleDelay = 1f;
-
-    // A base strike happens many times a second and carries no payload, so every strike posts this one event.
-    private static readonly Event BloodBarChanged = new(EEventType.UpdateBloodBarDisplay, null);
-
-    // Makes every settle timer key unique, even for units switched on in the same frame.
-    private static long switchOns;
 
     public AnimalType animalType;
     public int Hp;

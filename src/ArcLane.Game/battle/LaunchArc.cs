@@ -10,20 +10,23 @@ using Curve;
 /// </summary>
 internal sealed class LaunchArc
 {
+    // The curve: made with one tension and then given another, which a Catmull-Rom curve does not use anyway.
     private const float ConstructedTension = -5f;
     private const float Tension = 5f;
     private const int SamplesPerSegment = 10;
-    private const float LineEndWidthBase = 0.4f;
-    private const float LineEndWidthPerPoint = 0.015f;
-    private const float LineStartWidth = 0.5f;
-
-    // The stretch past the landing point is never flown, so it is drawn as a faint, thin tail.
-    private const float TailWidthScale = 0.45f;
-    private const float TailAlphaScale = 0.45f;
 
     private readonly SplineCurve curve = new(SplineMode.Catmull_Rom, ConstructedTension);
     private readonly List<Vector3> samples = [];
     private Vector3[] points = [];
+
+    // The drawn line: it narrows from start to end by the number of its points.
+    private const float LineStartWidth = 0.5f;
+    private const float LineEndWidthBase = 0.4f;
+    private const float LineEndWidthPerPoint = 0.015f;
+
+    // The stretch past the landing point is never flown, so it is drawn as a faint, thin tail.
+    private const float TailWidthScale = 0.45f;
+    private const float TailAlphaScale = 0.45f;
 
     /// <summary>
     /// The line renderer on <paramref name="launcher"/>, made ready for arcs: red to blue, half a unit wide at the

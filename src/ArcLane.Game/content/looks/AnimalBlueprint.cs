@@ -73,7 +73,7 @@ internal sealed class AnimalBlueprint
         ]);
 
     // How far a coat is dyed toward its side's colour: mostly the side, a little of the animal's own fur.
-    private const float SideDye = 0.72f;
+    private const float SideDye = 0.85f;
 
     private readonly Material[] coats;
     private readonly Material[] playerCoats;
