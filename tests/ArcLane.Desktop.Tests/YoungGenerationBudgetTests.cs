@@ -51,7 +51,7 @@ public sealed class YoungGenerationBudgetTests
         while (!collected && frames < 1000)
         {
             Allocate(1024);
-            var collected = budget.AfterFrame();
+            collected = budget.AfterFrame();
             frames++;
         }
 
