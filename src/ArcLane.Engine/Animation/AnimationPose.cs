@@ -14,6 +14,11 @@ public sealed class AnimationPose
     private readonly Dictionary<string, Joint?> joints = new(StringComparer.Ordinal);
     private readonly List<Joint> touched = [];
 
+    // A pose asks for the same paths in the same order frame after frame; while one is applied, the path asked
+    // at each turn is remembered with its joint, so a repeat costs a reference compare instead of a lookup by name.
+    private readonly List<(string Path, Joint? Joint)> asked = [];
+    private int turn = -1;
+
     internal AnimationPose(SceneObject root) => this.root = root;
 
     /// <summary>Rotates the child by <paramref name="eulerDegrees"/> (applied z, x, y) on top of its rest rotation.</summary>
@@ -53,12 +58,14 @@ public sealed class AnimationPose
     /// </summary>
     internal void Apply(PoseFunction? function, float phase)
     {
+        turn = 0;
         try
         {
             function?.Invoke(this, phase);
         }
         finally
         {
+            turn = -1;
             RestoreUnposed();
         }
     }
@@ -94,13 +101,41 @@ public sealed class AnimationPose
 
     private Joint? Find(string path)
     {
+        Joint? joint;
+        if (turn < 0)
+        {
+            joint = Lookup(path);
+        }
+        else if (turn < asked.Count && ReferenceEquals(asked[turn].Path, path))
+        {
+            joint = asked[turn++].Joint;
+        }
+        else
+        {
+            joint = Lookup(path);
+            if (turn < asked.Count)
+            {
+                asked[turn++] = (path, joint);
+            }
+            else
+            {
+                asked.Add((path, joint));
+                turn++;
+            }
+        }
+
+        return joint is null || joint.Target.IsDestroyed ? null : joint;
+    }
+
+    private Joint? Lookup(string path)
+    {
         if (!joints.TryGetValue(path, out var joint))
         {
             joint = Resolve(path) is { } target ? JointOf(target) : null;
             joints[path] = joint;
         }
 
-        return joint is null || joint.Target.IsDestroyed ? null : joint;
+        return joint;
     }
 
     // Two paths to one object share its joint, so what one writes is not put back to rest through the other.

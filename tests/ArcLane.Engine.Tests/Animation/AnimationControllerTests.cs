@@ -293,6 +293,43 @@ public sealed class AnimationControllerTests
     }
 
     [Fact]
+    public void A_pose_asking_for_its_joints_in_a_changing_order_and_by_fresh_names_moves_each_one()
+    {
+        var frame = 0;
+        void Shuffle(AnimationPose pose, float phase)
+        {
+            // Names built anew each frame, in an order that flips every frame.
+            var leg = string.Concat("L", "eg");
+            var tail = string.Concat("Ta", "il");
+            var lift = new Vector3(0f, frame, 0f);
+            if (frame % 2 == 0)
+            {
+                pose.Offset(leg, lift);
+                pose.Offset(tail, -lift);
+            }
+            else
+            {
+                pose.Offset(tail, -lift);
+                pose.Offset("Leg", lift);
+            }
+
+            frame++;
+        }
+
+        var (controller, _) = MakeAnimated(("Shuffle", new AnimationClip("Shuffle", 1f, loop: true, Shuffle)));
+        var leg = host.Runtime.CreateObject("Leg", controller.Owner);
+        var tail = host.Runtime.CreateObject("Tail", controller.Owner);
+        tail.LocalPosition = new Vector3(0f, 0f, -1f);
+
+        for (var i = 0; i < 5; i++)
+        {
+            host.RunFrame(Frame);
+            Assert.Equal(new Vector3(0f, frame - 1, 0f), leg.LocalPosition);
+            Assert.Equal(new Vector3(0f, 1 - frame, -1f), tail.LocalPosition);
+        }
+    }
+
+    [Fact]
     public void Destroyed_controller_stops_advancing_and_leaves_the_system()
     {
         var (controller, recorder) = MakeAnimated(("Walk", new AnimationClip("Walk", 0.2f, loop: true).AddEvent(0.5f, nameof(EventRecorder.Step))));
