@@ -147,8 +147,7 @@ public sealed class AnimationController : Component
             return;
         }
 
-        pose.Restore();
-        current.Pose?.Invoke(pose, (float)phase);
+        pose.Apply(current.Pose, (float)phase);
     }
 
     /// <summary>Calls the events in [from, to) (or [from, to]); false when a call replayed, disabled or removed the controller.</summary>

@@ -14,6 +14,11 @@ public sealed class AnimationPose
     private readonly Dictionary<string, Joint?> joints = new(StringComparer.Ordinal);
     private readonly List<Joint> touched = [];
 
+    // A pose asks for the same paths in the same order frame after frame; while one is applied, the path asked
+    // at each turn is remembered with its joint, so a repeat costs a reference compare instead of a lookup by name.
+    private readonly List<(string Path, Joint? Joint)> asked = [];
+    private int turn = -1;
+
     internal AnimationPose(SceneObject root) => this.root = root;
 
     /// <summary>Rotates the child by <paramref name="eulerDegrees"/> (applied z, x, y) on top of its rest rotation.</summary>
@@ -22,6 +27,7 @@ public sealed class AnimationPose
         if (Find(path) is { } joint)
         {
             joint.Target.LocalRotation = joint.RestRotation * EulerAngles.ToQuaternion(eulerDegrees);
+            joint.Posed |= Channels.Rotation;
         }
     }
 
@@ -31,6 +37,7 @@ public sealed class AnimationPose
         if (Find(path) is { } joint)
         {
             joint.Target.LocalPosition = joint.RestPosition + offset;
+            joint.Posed |= Channels.Position;
         }
     }
 
@@ -40,39 +47,111 @@ public sealed class AnimationPose
         if (Find(path) is { } joint)
         {
             joint.Target.LocalScale = joint.RestScale * factor;
+            joint.Posed |= Channels.Scale;
         }
     }
 
-    /// <summary>Puts every transform a pose has touched back to its rest pose.</summary>
-    internal void Restore()
+    /// <summary>
+    /// Poses one frame with <paramref name="function"/> (none: the rest pose). Whatever it leaves alone of a
+    /// transform it has touched before goes back to rest afterwards, also when it throws, so each frame
+    /// starts from the rest pose without writing twice what the pose writes anyway.
+    /// </summary>
+    internal void Apply(PoseFunction? function, float phase)
+    {
+        turn = 0;
+        try
+        {
+            function?.Invoke(this, phase);
+        }
+        finally
+        {
+            turn = -1;
+            RestoreUnposed();
+        }
+    }
+
+    private void RestoreUnposed()
     {
         for (var i = 0; i < touched.Count; i++)
         {
             var joint = touched[i];
+            var posed = joint.Posed;
+            joint.Posed = Channels.None;
             if (joint.Target.IsDestroyed)
             {
                 continue;
             }
 
-            joint.Target.LocalPosition = joint.RestPosition;
-            joint.Target.LocalRotation = joint.RestRotation;
-            joint.Target.LocalScale = joint.RestScale;
+            if ((posed & Channels.Position) == 0)
+            {
+                joint.Target.LocalPosition = joint.RestPosition;
+            }
+
+            if ((posed & Channels.Rotation) == 0)
+            {
+                joint.Target.LocalRotation = joint.RestRotation;
+            }
+
+            if ((posed & Channels.Scale) == 0)
+            {
+                joint.Target.LocalScale = joint.RestScale;
+            }
         }
     }
 
     private Joint? Find(string path)
     {
-        if (!joints.TryGetValue(path, out var joint))
+        Joint? joint;
+        if (turn < 0)
         {
-            joint = Resolve(path) is { } target ? new Joint(target) : null;
-            joints[path] = joint;
-            if (joint is not null)
+            joint = Lookup(path);
+        }
+        else if (turn < asked.Count && ReferenceEquals(asked[turn].Path, path))
+        {
+            joint = asked[turn++].Joint;
+        }
+        else
+        {
+            joint = Lookup(path);
+            if (turn < asked.Count)
             {
-                touched.Add(joint);
+                asked[turn++] = (path, joint);
+            }
+            else
+            {
+                asked.Add((path, joint));
+                turn++;
             }
         }
 
         return joint is null || joint.Target.IsDestroyed ? null : joint;
+    }
+
+    private Joint? Lookup(string path)
+    {
+        if (!joints.TryGetValue(path, out var joint))
+        {
+            joint = Resolve(path) is { } target ? JointOf(target) : null;
+            joints[path] = joint;
+        }
+
+        return joint;
+    }
+
+    // Two paths to one object share its joint, so what one writes is not put back to rest through the other.
+    private Joint JointOf(SceneObject target)
+    {
+        for (var i = 0; i < touched.Count; i++)
+        {
+            if (touched[i].Target == target)
+            {
+                return touched[i];
+            }
+        }
+
+        var joint = new Joint(target);
+        touched.Add(joint);
+        return joint;
     }
 
     private SceneObject? Resolve(string path)
@@ -105,9 +184,21 @@ public sealed class AnimationPose
         return node == root ? null : node;
     }
 
+    [Flags]
+    private enum Channels : byte
+    {
+        None = 0,
+        Position = 1,
+        Rotation = 2,
+        Scale = 4,
+    }
+
     private sealed class Joint(SceneObject target)
     {
         public SceneObject Target { get; } = target;
+
+        /// <summary>What the pose being applied has written of this joint.</summary>
+        public Channels Posed { get; set; }
 
         public Vector3 RestPosition { get; } = target.LocalPosition;
 

@@ -5,13 +5,16 @@ namespace ArcLane.Engine;
 /// <summary>
 /// When components are created and started. A component is created as soon as it sits on an object that is
 /// active in the hierarchy: at once, after the whole tree for a template copy, or when an inactive subtree
-/// becomes active. Created components start at the next first-frame pass.
+/// becomes active. Created components start at the next first-frame pass, in the order they were attached.
 /// </summary>
-internal sealed class ComponentLifecycle(Runtime runtime, List<Component> components)
+internal sealed class ComponentLifecycle(Runtime runtime)
 {
     private readonly List<Component> pendingCreate = [];
+
+    // Created components not yet started, in attach order. A pass walks only these: the ones that wait on a
+    // disabled component or an inactive object stay few, while the runtime's components run to hundreds.
+    private readonly List<Component> awaitingStart = [];
     private int buildDepth;
-    private int awaitingStart;
 
     /// <summary>Holds creation back while a template copy is built (copies may nest).</summary>
     public void BeginBuild() => buildDepth++;
@@ -62,21 +65,23 @@ internal sealed class ComponentLifecycle(Runtime runtime, List<Component> compon
     /// <summary>The first-frame pass: starts every created, enabled and active component.</summary>
     public void StartPending()
     {
-        if (awaitingStart == 0)
+        var i = 0;
+        while (i < awaitingStart.Count)
         {
-            return;
-        }
-
-        // Components created by a start step are started in the same pass.
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component.State == ComponentState.Created && component.Enabled && component.Owner.ActiveInHierarchy)
+            var component = awaitingStart[i];
+            if (!component.Enabled || !component.Owner.ActiveInHierarchy)
             {
-                component.State = ComponentState.Started;
-                awaitingStart--;
-                runtime.Guard(component, component.OnStart);
+                i++;
+                continue;
             }
+
+            awaitingStart.RemoveAt(i);
+            component.State = ComponentState.Started;
+            runtime.Guard(component, component.OnStart);
+
+            // A start step may create components or wake waiting ones. Those attached after this one start in
+            // the same pass; earlier ones wait for the next, as one walk in attach order would leave them.
+            i = FirstAttachedAfter(component.AttachOrder);
         }
     }
 
@@ -85,7 +90,7 @@ internal sealed class ComponentLifecycle(Runtime runtime, List<Component> compon
     {
         if (component.State == ComponentState.Created)
         {
-            awaitingStart--;
+            awaitingStart.RemoveAt(FirstAttachedAfter(component.AttachOrder - 1));
         }
     }
 
@@ -114,7 +119,38 @@ internal sealed class ComponentLifecycle(Runtime runtime, List<Component> compon
     private void Create(Component component)
     {
         component.State = ComponentState.Created;
-        awaitingStart++;
+        var count = awaitingStart.Count;
+        if (count == 0 || awaitingStart[count - 1].AttachOrder < component.AttachOrder)
+        {
+            awaitingStart.Add(component);
+        }
+        else
+        {
+            // An object activated late brings components attached before some that already wait.
+            awaitingStart.Insert(FirstAttachedAfter(component.AttachOrder), component);
+        }
+
         runtime.Guard(component, component.OnCreate);
+    }
+
+    /// <summary>Index of the first waiting component attached after <paramref name="order"/>.</summary>
+    private int FirstAttachedAfter(long order)
+    {
+        var low = 0;
+        var high = awaitingStart.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (awaitingStart[middle].AttachOrder <= order)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
     }
 }

@@ -18,6 +18,7 @@ internal sealed class ComponentRegistry
     private readonly List<Component> physicsSteps = [];
     private readonly Dictionary<Type, IComponentIndex> byType = [];
     private bool removed;
+    private long attached;
 
     // Lists rather than read-only views: the frame walks them by index, and that stays a plain array read.
     public List<Component> All => all;
@@ -30,6 +31,7 @@ internal sealed class ComponentRegistry
 
     public void Add(Component component)
     {
+        component.AttachOrder = ++attached;
         all.Add(component);
         if (byType.TryGetValue(component.GetType(), out var index))
         {

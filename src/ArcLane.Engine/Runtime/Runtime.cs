@@ -24,7 +24,7 @@ public sealed class Runtime
         Options = options ?? new RuntimeOptions();
         Scene = new Scene.Scene();
         RepeatingCalls = new RepeatingCalls(this);
-        lifecycle = new ComponentLifecycle(this, registry.All);
+        lifecycle = new ComponentLifecycle(this);
         destroyQueue = new DestroyQueue(this, lifecycle, registry);
         stepper = new FixedStepper(Options.MaxPhysicsStepsPerFrame);
         if (Options.Seed is { } seed)

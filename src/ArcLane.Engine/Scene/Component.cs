@@ -64,6 +64,9 @@ public abstract class Component : ILifetime
 
     internal bool PendingDestroy { get; set; }
 
+    /// <summary>Place among the runtime's components, counted from 1 as they are attached; the order their steps run in.</summary>
+    internal long AttachOrder { get; set; }
+
     internal bool ReceivesSteps => Enabled && State == ComponentState.Started && Owner.ActiveInHierarchy;
 
     internal void Attach(SceneObject target)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ArcLane.Engine.Animation;
 using ArcLane.Engine.Hosting;
+using ArcLane.Engine.Scene;
 
 namespace ArcLane.Engine.Tests.Animation;
 
@@ -240,6 +241,92 @@ public sealed class AnimationControllerTests
         Assert.True(Quaternion.Dot(restRotation, leg.LocalRotation) > 0.99999f);
         Assert.Equal(new Vector3(0f, 1f, 0.5f), head.LocalPosition);
         Assert.Equal(new Vector3(0.2f, -0.5f, 0f), leg.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_a_pose_leaves_alone_in_a_frame_is_back_at_rest_even_when_the_pose_throws(bool throws)
+    {
+        static void Lift(AnimationPose pose, float phase)
+        {
+            pose.Offset("Leg", new Vector3(0f, 1f, 0f));
+            pose.Rotate("Leg", new Vector3(30f, 0f, 0f));
+            pose.Scale("Leg", new Vector3(2f));
+            pose.Offset("Tail", new Vector3(0f, 0f, 1f));
+        }
+
+        void Turn(AnimationPose pose, float phase)
+        {
+            pose.Rotate("Leg", new Vector3(0f, 45f, 0f));
+            if (throws)
+            {
+                throw new InvalidOperationException("pose failed");
+            }
+        }
+
+        var lenient = new HeadlessHost();
+        var unit = lenient.Runtime.CreateObject("Unit");
+        var controller = unit.AddComponent<AnimationController>();
+        controller.AddState("Lift", new AnimationClip("Lift", 1f, loop: true, Lift));
+        controller.AddState("Turn", new AnimationClip("Turn", 1f, loop: true, Turn));
+        var leg = lenient.Runtime.CreateObject("Leg", unit);
+        leg.LocalPosition = new Vector3(0.2f, -0.5f, 0f);
+        leg.LocalEulerAngles = new Vector3(0f, 10f, 0f);
+        var restRotation = leg.LocalRotation;
+        var tail = lenient.Runtime.CreateObject("Tail", unit);
+        tail.LocalPosition = new Vector3(0f, 0.3f, -0.6f);
+
+        lenient.RunFrames(3);
+        Assert.Equal(new Vector3(0.2f, 0.5f, 0f), leg.LocalPosition);
+        Assert.Equal(new Vector3(2f), leg.LocalScale);
+
+        controller.Play("Turn");
+        lenient.RunFrame();
+
+        Assert.Equal(throws ? 1 : 0, lenient.Runtime.ExceptionCount);
+        Assert.Equal(new Vector3(0.2f, -0.5f, 0f), leg.LocalPosition);
+        Assert.Equal(Vector3.One, leg.LocalScale);
+        Assert.Equal(new Vector3(0f, 0.3f, -0.6f), tail.LocalPosition);
+        var turned = Quaternion.Normalize(restRotation * EulerAngles.ToQuaternion(new Vector3(0f, 45f, 0f)));
+        Assert.True(Quaternion.Dot(turned, leg.LocalRotation) > 0.99999f);
+    }
+
+    [Fact]
+    public void A_pose_asking_for_its_joints_in_a_changing_order_and_by_fresh_names_moves_each_one()
+    {
+        var frame = 0;
+        void Shuffle(AnimationPose pose, float phase)
+        {
+            // Names built anew each frame, in an order that flips every frame.
+            var leg = string.Concat("L", "eg");
+            var tail = string.Concat("Ta", "il");
+            var lift = new Vector3(0f, frame, 0f);
+            if (frame % 2 == 0)
+            {
+                pose.Offset(leg, lift);
+                pose.Offset(tail, -lift);
+            }
+            else
+            {
+                pose.Offset(tail, -lift);
+                pose.Offset("Leg", lift);
+            }
+
+            frame++;
+        }
+
+        var (controller, _) = MakeAnimated(("Shuffle", new AnimationClip("Shuffle", 1f, loop: true, Shuffle)));
+        var leg = host.Runtime.CreateObject("Leg", controller.Owner);
+        var tail = host.Runtime.CreateObject("Tail", controller.Owner);
+        tail.LocalPosition = new Vector3(0f, 0f, -1f);
+
+        for (var i = 0; i < 5; i++)
+        {
+            host.RunFrame(Frame);
+            Assert.Equal(new Vector3(0f, frame - 1, 0f), leg.LocalPosition);
+            Assert.Equal(new Vector3(0f, 1 - frame, -1f), tail.LocalPosition);
+        }
     }
 
     [Fact]

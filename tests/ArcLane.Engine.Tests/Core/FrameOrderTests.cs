@@ -192,6 +192,66 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void Waiting_components_start_in_attach_order_whenever_they_were_created()
+    {
+        var host = NewHost();
+        var log = new List<string>();
+        var late = host.Runtime.CreateObject("late");
+        late.SetActive(false);
+        late.AttachComponent(new SharedRecorder(log, "first-attached"));
+        host.Runtime.CreateObject("early").AttachComponent(new SharedRecorder(log, "second-attached"));
+        var disabled = host.Runtime.CreateObject("disabled").AttachComponent(new SharedRecorder(log, "third-attached"));
+        disabled.Enabled = false;
+
+        late.SetActive(true);
+        disabled.Enabled = true;
+        host.RunFrame(0.02f);
+
+        Assert.Equal(
+            ["second-attached:create", "third-attached:create", "first-attached:create", "first-attached:start", "second-attached:start", "third-attached:start"],
+            log.Where(l => !l.EndsWith(":physics", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_start_step_starts_later_components_in_its_pass_and_earlier_ones_after_the_physics_steps()
+    {
+        var host = NewHost();
+        var log = new List<string>();
+        var sleeper = host.Runtime.CreateObject("sleeper");
+        sleeper.SetActive(false);
+        sleeper.AttachComponent(new SharedRecorder(log, "woken"));
+        var held = host.Runtime.CreateObject("held").AttachComponent(new SharedRecorder(log, "enabled"));
+        held.Enabled = false;
+        host.Runtime.CreateObject("waker").AttachComponent(new WakeOnStart(log, sleeper, held));
+
+        host.RunFrame(0.02f);
+
+        Assert.Equal(
+            ["enabled:create", "waker:start", "woken:create", "made:create", "made:start", "made:physics", "woken:start", "enabled:start"],
+            log);
+    }
+
+    private sealed class SharedRecorder(List<string> log, string label) : Component
+    {
+        protected internal override void OnCreate() => log.Add($"{label}:create");
+
+        protected internal override void OnStart() => log.Add($"{label}:start");
+
+        protected internal override void OnPhysicsStep() => log.Add($"{label}:physics");
+    }
+
+    private sealed class WakeOnStart(List<string> log, SceneObject sleeper, Component held) : Component
+    {
+        protected internal override void OnStart()
+        {
+            log.Add("waker:start");
+            sleeper.SetActive(true);
+            held.Enabled = true;
+            Runtime.CreateObject("made").AttachComponent(new SharedRecorder(log, "made"));
+        }
+    }
+
+    [Fact]
     public void Instantiate_names_the_copy_after_its_template_and_creates_components_after_wiring()
     {
         var host = NewHost();
