@@ -75,7 +75,7 @@ public static class LevelHud
     {
         var size = new Vector2(170f, 52f);
         var backing = UiBuilder.Panel(root, RoundText.BackingName, at, size, Palette.BarBack, size.Y * 0.5f);
-        return UiBuilder.Text(backing.Owner, "RoundNumber", Vector2.Zero, size, "", 36f, Palette.HudText);
+        return UiBuilder.Text(backing.Owner, "RoundNumber", Vector2.Zero, size, "", 32f, Palette.HudText);
     }
 
     private static void MenuButton(SceneObject root, Vector2 at, Action onClick)
