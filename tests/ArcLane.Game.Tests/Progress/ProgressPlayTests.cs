@@ -116,6 +116,24 @@ public sealed class ProgressPlayTests : IDisposable
         Assert.True(size.X >= lineSize.X && size.Y >= lineSize.Y, $"the backing ({size}) is smaller than the line ({lineSize})");
     }
 
+    [Theory]
+    [InlineData("Enemy", "ENEMY TOWER")]
+    [InlineData("Player", "YOUR TOWER")]
+    public void A_tower_bar_label_sits_on_a_dark_backing_on_every_level(string side, string label)
+    {
+        using var game = new GameWorld(folders: folders);
+        for (var level = 1; level <= 3; level++)
+        {
+            game.RunFrames(2);
+            var backing = game.Level.FindChild(side + LevelHud.LabelBackingName)!;
+            Assert.Equal(Palette.BarBack, backing.GetComponent<ArcLane.Engine.UI.UiImage>()!.Color);
+            var text = backing.FindChild(side + "Label")!.GetComponent<ArcLane.Engine.UI.UiText>()!;
+            Assert.True(text.Owner.ActiveInHierarchy && backing.ActiveInHierarchy);
+            Assert.Equal(label, text.Text);
+            LevelEnds.Win(game);
+        }
+    }
+
     [Fact]
     public void Runs_whose_play_is_not_the_players_read_the_progress_but_never_write_it()
     {

@@ -15,10 +15,14 @@ public static class LevelHud
     /// <summary>Under the screens (which use a far higher order).</summary>
     public const int SortOrder = 10;
 
+    /// <summary>The panel behind a tower bar's label, after the side's name ("Enemy", "Player").</summary>
+    public const string LabelBackingName = "LabelBacking";
+
     private static readonly Vector2 TopBar = new(560f, 44f);
     private static readonly Vector2 TopStrip = new(560f, 18f);
     private static readonly Vector2 BottomBar = new(720f, 48f);
     private static readonly Vector2 BottomStrip = new(520f, 28f);
+    private static readonly Vector2 LabelBacking = new(290f, 40f);
 
     /// <summary>Builds the HUD under <paramref name="level"/>. The strips start full so the first units come at once.</summary>
     public static LevelHudParts Build(SceneObject level)
@@ -52,7 +56,9 @@ public static class LevelHud
     {
         var group = UiBuilder.Node(root, side + "Bars", at, barSize);
         var labelY = barSize.Y * 0.5f + 26f;
-        UiBuilder.Text(group, side + "Label", new Vector2(0f, labelY), new Vector2(barSize.X, 44f), label, 34f, Palette.HudText);
+        // On a backing of its own, as bare white text vanishes over the snowy pass's slopes.
+        var labelBacking = UiBuilder.Panel(group, side + LabelBackingName, new Vector2(0f, labelY), LabelBacking, Palette.BarBack, LabelBacking.Y * 0.5f);
+        UiBuilder.Text(labelBacking.Owner, side + "Label", Vector2.Zero, new Vector2(barSize.X, 44f), label, 34f, Palette.HudText);
         UiBuilder.Panel(group, side + "BarBack", Vector2.Zero, barSize + new Vector2(10f), Palette.BarBack, (barSize.Y + 10f) * 0.5f);
         var fill = UiBuilder.Panel(group, side + "Bar", Vector2.Zero, barSize, color, barSize.Y * 0.5f);
 
