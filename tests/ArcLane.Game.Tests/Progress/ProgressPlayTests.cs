@@ -94,6 +94,29 @@ public sealed class ProgressPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_round_line_sits_on_a_dark_backing_that_shows_only_once_there_is_a_round_to_show()
+    {
+        using var game = new GameWorld(level: 3, folders: folders);
+        game.RunFrames(2);
+        var backing = game.Level.FindChild(RoundText.BackingName)!;
+        Assert.False(backing.ActiveInHierarchy);
+
+        // Round 2 begins on the snowy pass two wins later, where bare white text would not read.
+        LevelEnds.Win(game);
+        LevelEnds.Win(game);
+        LevelEnds.Win(game);
+        Assert.Equal(("3", "round 2"), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
+        backing = game.Level.FindChild(RoundText.BackingName)!;
+        var line = backing.FindChild("RoundNumber")!;
+        Assert.True(line.ActiveInHierarchy);
+        var panel = backing.GetComponent<ArcLane.Engine.UI.UiImage>()!;
+        Assert.Equal(Palette.BarBack, panel.Color);
+        var size = backing.GetComponent<ArcLane.Engine.UI.UiRect>()!.Size;
+        var lineSize = line.GetComponent<ArcLane.Engine.UI.UiRect>()!.Size;
+        Assert.True(size.X >= lineSize.X && size.Y >= lineSize.Y, $"the backing ({size}) is smaller than the line ({lineSize})");
+    }
+
+    [Fact]
     public void Runs_whose_play_is_not_the_players_read_the_progress_but_never_write_it()
     {
         File.WriteAllText(folders.ProgressFile, """{"version":1,"highestLevel":2,"levelsWon":1,"levelsLost":0,"unitsLaunched":3,"merges":0,"bestWinStreak":1}""");

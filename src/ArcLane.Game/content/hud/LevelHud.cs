@@ -41,7 +41,7 @@ public static class LevelHud
         var mainPanel = root.AddComponent<UIMainPanel>();
         mainPanel.nowLevel = LevelBadge(root, new Vector2(-440f, 860f));
         var round = root.AddComponent<RoundText>();
-        round.text = UiBuilder.Text(root, "RoundNumber", new Vector2(-440f, 755f), new Vector2(220f, 44f), "", 36f, Palette.HudText);
+        round.text = RoundLine(root, new Vector2(-440f, 750f));
         MenuButton(root, new Vector2(440f, 860f), mainPanel.MenuButton);
 
         return new LevelHudParts(canvas, bloodBar, mainPanel, unitStrips, playerStrip, enemyStrip);
@@ -68,6 +68,14 @@ public static class LevelHud
         var badge = UiBuilder.Panel(root, "LevelBadge", at, new Vector2(170f, 150f), Palette.BarBack, 36f).Owner;
         UiBuilder.Text(badge, "LevelCaption", new Vector2(0f, 42f), new Vector2(170f, 40f), "LEVEL", 30f, Palette.HudText);
         return UiBuilder.Text(badge, "LevelNumber", new Vector2(0f, -14f), new Vector2(170f, 90f), "1", 80f, Palette.Gold);
+    }
+
+    // The round under the badge, on a backing of its own: bare white text vanishes over the snowy pass.
+    private static UiText RoundLine(SceneObject root, Vector2 at)
+    {
+        var size = new Vector2(170f, 52f);
+        var backing = UiBuilder.Panel(root, RoundText.BackingName, at, size, Palette.BarBack, size.Y * 0.5f);
+        return UiBuilder.Text(backing.Owner, "RoundNumber", Vector2.Zero, size, "", 32f, Palette.HudText);
     }
 
     private static void MenuButton(SceneObject root, Vector2 at, Action onClick)
