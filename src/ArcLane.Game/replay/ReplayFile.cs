@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using ArcLane.Engine.App;
+using ArcLane.Engine.Core;
 using ArcLane.Engine.Replay;
 
 /// <summary>
