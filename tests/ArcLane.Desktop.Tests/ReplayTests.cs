@@ -74,7 +74,7 @@ public sealed class ReplayTests : IDisposable
         var script = new Script(runtime, recorder, new Random(8));
 
         script.Idle(30);
-        script.Press(ButtonCentre(ButtonNames.Start));
+        script.Press(ScreenButtons.CentreOf(ButtonNames.Start));
         for (var drag = 0; drag < 12; drag++)
         {
             script.Drag(AutoPlayer.DragStart, AutoPlayer.DragStart + new Vector2(drag * 37 % 300 - 150, 150 + drag * 13 % 200));
@@ -248,32 +248,6 @@ public sealed class ReplayTests : IDisposable
         var report = JsonNode.Parse(json)!.AsObject();
         Assert.True(report.Remove("wallMs"), json);
         return report;
-    }
-
-    private static Vector2 ButtonCentre(string name)
-    {
-        var button = Find(UiManager.Instance.uisRoot!, name);
-        Assert.NotNull(button);
-        Assert.True(button.GetComponent<UiRect>()!.TryGetScreenRect(out var area));
-        return area.Center;
-    }
-
-    private static SceneObject? Find(SceneObject node, string name)
-    {
-        if (node.Name == name && node.GetComponent<UiButton>() is { IsUsable: true })
-        {
-            return node;
-        }
-
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            if (Find(node.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>Plays scripted input on deltas that change every frame, recording each frame as a window host would.</summary>
