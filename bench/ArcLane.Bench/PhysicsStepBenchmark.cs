@@ -2,7 +2,6 @@ using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.Core;
 using ArcLane.Engine.Physics;
-using ArcLane.Engine.Scene;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using ArcLane.Desktop.Cli;
@@ -7,7 +6,6 @@ using ArcLane.Engine;
 using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Scene;
-using ArcLane.Engine.UI;
 
 namespace ArcLane.Desktop.Tests;
 

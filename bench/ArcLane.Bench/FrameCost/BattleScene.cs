@@ -1,7 +1,6 @@
 using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.Input;
-using ArcLane.Engine.Scene;
 
 namespace ArcLane.Bench.FrameCost;
 

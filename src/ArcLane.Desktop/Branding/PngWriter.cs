@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using ArcLane.Engine.Core;
 
 namespace ArcLane.Desktop.Branding;
 
@@ -45,7 +46,7 @@ public static class PngWriter
         Encoding.ASCII.GetBytes(type, typed);
         body.CopyTo(typed, 4);
         png.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(number, Engine.Core.Crc32.Of(typed));
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc32.Of(typed));
         png.Write(number);
     }
 }

@@ -4,7 +4,6 @@ using ArcLane.Engine.Audio;
 using ArcLane.Engine.Cameras;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
-using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
 /// <summary>

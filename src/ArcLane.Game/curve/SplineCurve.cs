@@ -31,7 +31,7 @@ public sealed class SplineCurve
     /// <summary>Tension copied into each segment made from now on.</summary>
     public float c { get; set; }
 
-    /// <summary>Samples per segment taken by <see cref="GetPath"/>; must not be negative.</summary>
+    /// <summary>Samples per segment taken by <see cref="GetPath()"/>; must not be negative.</summary>
     public int segmentSampleCount { get; set; } = 20;
 
     internal IReadOnlyList<CurveNode> NodeList => mNodeList;
@@ -58,7 +58,7 @@ public sealed class SplineCurve
         mEndNode = node;
     }
 
-    /// <summary>Adds the phantom nodes before the first and after the last node that a Catmull-Rom curve needs; call once, before <see cref="GetPath"/>.</summary>
+    /// <summary>Adds the phantom nodes before the first and after the last node that a Catmull-Rom curve needs; call once, before <see cref="GetPath()"/>.</summary>
     public void AddCatmullRomControl()
     {
         if (mode != SplineMode.Catmull_Rom)

@@ -1,4 +1,3 @@
-using ArcLane.Engine;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
 

@@ -3,7 +3,6 @@ using ArcLane.Engine;
 using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Particles;
 using ArcLane.Engine.Resources;
-using ArcLane.Engine.Scene;
 
 namespace ArcLane.Game.Tests.Content;
 

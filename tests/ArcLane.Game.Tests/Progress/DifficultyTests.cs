@@ -1,4 +1,3 @@
-using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 using ArcLane.Game.Tests.Playthrough;
 

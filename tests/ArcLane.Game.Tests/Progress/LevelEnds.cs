@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 using ArcLane.Game.Tests.Playthrough;
 
