@@ -93,13 +93,7 @@ internal sealed class BattleFixture : IDisposable
             AnimalType.MediumAnimal => game.mediumAnimal,
             _ => game.bigAnimal,
         };
-        var root = Runtime.Instantiate(template!);
-        root.GetChild(0).Destroy();
-        var model = root.GetChild(1);
-        model.Tag = player ? Animal.PlayerTag : Animal.EnemyTag;
-        model.Layer = player ? Animal.PlayerLayer : Animal.EnemyLayer;
-        root.Position = position;
-        return model.GetComponent<Animal>()!;
+        return PlacedUnit.Make(Runtime, template!, player, position);
     }
 
     public int CountWithTag(string tag)

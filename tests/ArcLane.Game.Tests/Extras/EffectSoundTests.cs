@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcLane.Engine.Scene;
+using ArcLane.Game.Tests.Battle;
 
 namespace ArcLane.Game.Tests.Extras;
 
@@ -167,14 +168,6 @@ public sealed class EffectSoundTests
         return peak;
     }
 
-    private static Animal MakeUnit(ExtrasWorld world, bool player, Vector3 position)
-    {
-        var root = world.Runtime.Instantiate(GameManager.Instance.smallAnimal!);
-        root.GetChild(0).Destroy();
-        var model = root.GetChild(1);
-        model.Tag = player ? Animal.PlayerTag : Animal.EnemyTag;
-        model.Layer = player ? Animal.PlayerLayer : Animal.EnemyLayer;
-        root.Position = position;
-        return model.GetComponent<Animal>()!;
-    }
+    private static Animal MakeUnit(ExtrasWorld world, bool player, Vector3 position) =>
+        PlacedUnit.Make(world.Runtime, GameManager.Instance.smallAnimal!, player, position);
 }
