@@ -27,7 +27,7 @@ public sealed class BattleScene
 
     public static BattleScene Create(int units, int seed = 1)
     {
-        var runtime = GameRun.Start(new GameRunOptions { Seed = seed, Tuning = KeepTheCrowd }).Runtime;
+        var runtime = GameRun.Start(BenchRun.Options(seed) with { Tuning = KeepTheCrowd }).Runtime;
         var level = runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0).GetComponent<Level1>()!;
         var scene = new BattleScene(runtime, level);
         scene.Step();
