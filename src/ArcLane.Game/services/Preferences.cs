@@ -11,11 +11,11 @@ public sealed class Preferences
     public WindowPreferences Window { get; set; } = new();
 
     /// <summary>The difficulty chosen in the pause menu, written by name ("Hard").</summary>
-    [JsonConverter(typeof(DifficultyNameConverter))]
+    [JsonConverter(typeof(EnumNameConverter<Difficulty>))]
     public Difficulty Difficulty { get; set; } = Difficulty.Normal;
 
     /// <summary>How far the aim moves for a pixel of drag, picked in the pause menu, written by name ("Fine").</summary>
-    [JsonConverter(typeof(AimSensitivityNameConverter))]
+    [JsonConverter(typeof(EnumNameConverter<AimSensitivity>))]
     public AimSensitivity AimSensitivity { get; set; } = AimSensitivity.Normal;
 
     /// <summary>Whether the picture shakes when a tower is hit; off for players who prefer a still picture.</summary>
