@@ -12,17 +12,23 @@ public sealed class SideMarkTests
 
     private static SceneObject ModelOf(SceneObject root) => root.Children.Single(c => c.ActiveSelf && !c.IsPendingDestroy && !c.IsDestroyed);
 
+    /// <summary>Starts the battle and gives the models of the first unit each side launches, once both are out.</summary>
+    private static (SceneObject Player, SceneObject Enemy) FirstLaunchedPair(ExtrasWorld world)
+    {
+        world.StartBattle();
+        var player = ModelOf(world.AwaitPlayerUnit());
+        Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.Exists(), 600));
+        world.Host.RunFrame();
+        return (player, ModelOf(world.Level.curEnemy!));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void Launched_units_of_each_side_carry_their_own_shape(int animalsUse)
     {
         using var world = new ExtrasWorld(tune: g => g.animalsUse = animalsUse);
-        world.StartBattle();
-        var player = ModelOf(world.AwaitPlayerUnit());
-        Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.Exists(), 600));
-        world.Host.RunFrame();
-        var enemy = ModelOf(world.Level.curEnemy!);
+        var (player, enemy) = FirstLaunchedPair(world);
 
         Assert.True(Carries(player, "PlayerChevron"));
         Assert.False(Carries(player, "EnemyCircle"));
@@ -65,11 +71,7 @@ public sealed class SideMarkTests
     public void Every_units_coat_wears_its_sides_colour_blue_for_the_player_red_for_the_enemy(int animalsUse)
     {
         using var world = new ExtrasWorld(tune: g => g.animalsUse = animalsUse);
-        world.StartBattle();
-        var player = ModelOf(world.AwaitPlayerUnit());
-        Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.Exists(), 600));
-        world.Host.RunFrame();
-        var enemy = ModelOf(world.Level.curEnemy!);
+        var (player, enemy) = FirstLaunchedPair(world);
         var game = GameManager.Instance;
         var merged = new List<SceneObject>();
         foreach (var (type, made) in new[] { (EEventType.MakeAMediumAnimal, AnimalType.MediumAnimal), (EEventType.MakeABigAnimal, AnimalType.BigAnimal) })
