@@ -80,9 +80,24 @@ public sealed class UnitStrips : Component
         for (var i = 0; i < stacked.Count; i++)
         {
             var position = stacked[i].Owner.LocalPosition;
-            for (var j = 0; j < placed.Count; j++)
+
+            // A strip at no point on the screen (NaN) can neither cover another nor be covered.
+            if (float.IsNaN(position.X) || float.IsNaN(position.Y))
+            {
+                continue;
+            }
+
+            // In a big crowd most placed strips are far above or below this one, so only the band that can touch
+            // it is looked at: those a full strip or more below it are skipped at once, and the first one a full
+            // strip above it ends the pass, as every one after it is higher still and the strip moves no more.
+            for (var j = FirstNotBelow(position.Y, height); j < placed.Count; j++)
             {
                 var below = placed[j];
+                if (below.Y - position.Y >= height)
+                {
+                    break;
+                }
+
                 if (MathF.Abs(position.X - below.X) < width && MathF.Abs(position.Y - below.Y) < height)
                 {
                     position.Y = below.Y + height;
@@ -98,6 +113,27 @@ public sealed class UnitStrips : Component
 
             placed.Insert(at, new Vector2(position.X, position.Y));
         }
+    }
+
+    /// <summary>The first placed strip less than a full <paramref name="height"/> below <paramref name="y"/>.</summary>
+    private int FirstNotBelow(float y, float height)
+    {
+        var low = 0;
+        var high = placed.Count;
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            if (y - placed[middle].Y >= height)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
     }
 
     private void Forget()

@@ -151,6 +151,48 @@ public sealed class BloodStripTests
         Assert.All(strips, s => Assert.Equal(camera.WorldToScreenPoint(s.Unit!.Position).Y - 960f, s.Owner.LocalPosition.Y, 3));
     }
 
+    [Theory]
+    [InlineData(40, 1.5f)]
+    [InlineData(120, 3f)]
+    public void Strips_of_a_dense_crowd_never_cover_each_other_and_each_lifted_one_stands_right_on_one_it_would_cover(int count, float spread)
+    {
+        LevelHudParts hud = null!;
+        var world = StripWorld(out _, level => hud = LevelHud.Build(level));
+        var camera = Camera.Main(world.Runtime)!;
+        for (var i = 0; i < count; i++)
+        {
+            // Scattered over a patch a few strips wide, at uneven heights, so the towers the strips build stand at
+            // uneven heights too and lean on each other.
+            var across = (i * 37 % 101) / 100f - 0.5f;
+            var up = (i * 53 % 89) / 88f;
+            Unit(world, new Vector3(across * spread, up * 0.6f, 8f + (i * 17 % 13) * 0.1f), player: i % 2 == 0);
+        }
+
+        world.RunFrames(3);
+
+        var strips = hud.UnitStrips.Strips;
+        Assert.Equal(count, strips.Count);
+        var width = UnitStrips.StripSize.X + UnitStrips.StackGap;
+        var height = UnitStrips.StripSize.Y + UnitStrips.StackGap;
+        var lifted = 0;
+        foreach (var strip in strips)
+        {
+            var at = strip.Owner.LocalPosition;
+            Assert.DoesNotContain(strips, other => other != strip
+                && MathF.Abs(at.X - other.Owner.LocalPosition.X) < UnitStrips.StripSize.X
+                && MathF.Abs(at.Y - other.Owner.LocalPosition.Y) < UnitStrips.StripSize.Y);
+            var own = camera.WorldToScreenPoint(strip.Unit!.Position).Y - 960f;
+            if (at.Y > own + 0.01f)
+            {
+                lifted++;
+                Assert.Contains(strips, other => MathF.Abs(at.X - other.Owner.LocalPosition.X) < width
+                    && MathF.Abs(at.Y - height - other.Owner.LocalPosition.Y) < 0.01f);
+            }
+        }
+
+        Assert.True(lifted > count / 2, $"only {lifted} of {count} strips were lifted");
+    }
+
     private static FlowWorld StripWorld(out SceneObject canvas, Action<SceneObject>? level = null)
     {
         var world = new FlowWorld(level);
