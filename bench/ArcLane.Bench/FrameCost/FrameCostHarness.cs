@@ -115,7 +115,13 @@ public static class FrameCostHarness
             bare.Step(multiThread);
         }
 
-        return clock.Elapsed.TotalMilliseconds / steps;
+        var ms = clock.Elapsed.TotalMilliseconds / steps;
+        if (bare.FallenBoxes > 0)
+        {
+            throw new InvalidOperationException($"{bare.FallenBoxes} of {boxes} walking boxes fell off the ground");
+        }
+
+        return ms;
     }
 
     private static double SteadyBytesPerFrame(int frames)
