@@ -30,14 +30,14 @@ public static class FrameCostHarness
         var warmUp = quick ? 100 : 300;
         foreach (var units in UnitCounts)
         {
-            var (game, bare) = GameAndBareMs(units, warmUp, frames);
-            output.WriteLine(Line($"frame-cost units={units} game_ms={{0:F4}} bare_ms={{1:F4}} ratio={{2:F2}}", game, bare, game / bare));
+            var timing = GameAndBareMs(units, warmUp, frames);
+            output.WriteLine(Line($"frame-cost units={units} game_ms={{0:F4}} bare_ms={{1:F4}} ratio={{2:F2}}", timing.GameMs, timing.OtherMs, timing.Ratio));
         }
 
         foreach (var units in TwinUnitCounts)
         {
-            var (game, twin) = TwinFrameMs(units, warmUp, frames);
-            output.WriteLine(Line($"frame-cost-twin units={units} game_ms={{0:F4}} twin_ms={{1:F4}} ratio={{2:F2}}", game, twin, game / twin));
+            var timing = TwinFrameMs(units, warmUp, frames);
+            output.WriteLine(Line($"frame-cost-twin units={units} game_ms={{0:F4}} twin_ms={{1:F4}} ratio={{2:F2}}", timing.GameMs, timing.OtherMs, timing.Ratio));
         }
 
         output.WriteLine(Line("alloc steady_bytes_per_frame={0:F0}", SteadyBytesPerFrame(frames)));
@@ -48,28 +48,38 @@ public static class FrameCostHarness
     private static string Line(string format, params object[] values) => string.Format(CultureInfo.InvariantCulture, format, values);
 
     // The game and its yardstick take turns, a block of frames each, so a burst of load on the shared machine falls
-    // on both sides alike instead of on whichever happened to run at the time.
-    private static (double Game, double Other) Alternate(int frames, Action<int> game, Action<int> other)
+    // on both sides alike instead of on whichever happened to run at the time. Each side's figure is the median of
+    // its blocks, and the ratio the median of the blocks' ratios, so one block caught by a burst moves nothing.
+    private static Timing Alternate(int frames, Action<int> game, Action<int> other)
     {
         var blocks = Math.Max(1, frames / Block);
-        var gameMs = 0.0;
-        var otherMs = 0.0;
+        var perBlock = frames / blocks;
+        var gameMs = new double[blocks];
+        var otherMs = new double[blocks];
+        var ratios = new double[blocks];
         var clock = new Stopwatch();
         for (var block = 0; block < blocks; block++)
         {
-            var count = block < blocks - 1 ? frames / blocks : frames - ((blocks - 1) * (frames / blocks));
             clock.Restart();
-            game(count);
-            gameMs += clock.Elapsed.TotalMilliseconds;
+            game(perBlock);
+            gameMs[block] = clock.Elapsed.TotalMilliseconds / perBlock;
             clock.Restart();
-            other(count);
-            otherMs += clock.Elapsed.TotalMilliseconds;
+            other(perBlock);
+            otherMs[block] = clock.Elapsed.TotalMilliseconds / perBlock;
+            ratios[block] = gameMs[block] / otherMs[block];
         }
 
-        return (gameMs / frames, otherMs / frames);
+        return new Timing(Median(gameMs), Median(otherMs), Median(ratios), blocks * perBlock);
     }
 
-    private static (double Game, double Bare) GameAndBareMs(int units, int warmUp, int frames)
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        var middle = values.Length / 2;
+        return values.Length % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
+    }
+
+    private static Timing GameAndBareMs(int units, int warmUp, int frames)
     {
         var scene = BattleScene.Create(units);
         scene.Run(warmUp);
@@ -103,7 +113,7 @@ public static class FrameCostHarness
 
     // The twin repeats each block of game steps right after the game ran it, its first share untimed while its
     // fresh world settles, as the game's had before it.
-    private static (double Game, double Twin) TwinFrameMs(int units, int warmUp, int frames)
+    private static Timing TwinFrameMs(int units, int warmUp, int frames)
     {
         var scene = BattleScene.Create(units);
         scene.Run(warmUp);
@@ -124,7 +134,7 @@ public static class FrameCostHarness
         });
 
         twin.StopRecording();
-        if (scene.LiveUnits != units || twin.RecordedSteps != warmUp + frames)
+        if (scene.LiveUnits != units || twin.RecordedSteps != warmUp + result.Frames)
         {
             throw new InvalidOperationException($"the battle changed under the twin: {scene.LiveUnits} of {units} units, {twin.RecordedSteps} steps");
         }
@@ -202,4 +212,7 @@ public static class FrameCostHarness
         var report = Simulator.Run(BenchRun.Options(1), seconds, autoPlay: true);
         return report.SimSeconds / Math.Max(report.WallMs, 1) * 1000.0;
     }
+
+    /// <summary>Per-frame milliseconds of the game and of its yardstick, and the ratio between them, over <see cref="Frames"/> timed frames.</summary>
+    private readonly record struct Timing(double GameMs, double OtherMs, double Ratio, int Frames);
 }
