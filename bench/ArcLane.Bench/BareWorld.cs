@@ -16,7 +16,9 @@ public sealed class BareWorld : IDisposable
 {
     public const float WalkSpeed = 2f;
 
-    public static readonly Vector3 GroundSize = new(40f, 1f, 80f);
+    // Wide and long enough that no box walks or is pushed off the edge in a full frame-cost run (1,300 steps, 52 units
+    // of walking): a box falling past the edge touches nothing and would make the yardstick cheaper than a crowd.
+    public static readonly Vector3 GroundSize = new(400f, 1f, 400f);
 
     private readonly World world;
     private readonly List<Jitter2.Dynamics.RigidBody> walkers = [];
@@ -53,6 +55,24 @@ public sealed class BareWorld : IDisposable
     }
 
     public static float DirectionOf(int index) => index % 2 == 0 ? 1f : -1f;
+
+    /// <summary>Boxes that have left the ground and are falling.</summary>
+    public int FallenBoxes
+    {
+        get
+        {
+            var fallen = 0;
+            for (var i = 0; i < walkers.Count; i++)
+            {
+                if (walkers[i].Position.Y < -GroundSize.Y)
+                {
+                    fallen++;
+                }
+            }
+
+            return fallen;
+        }
+    }
 
     /// <summary>One fixed step: every walker keeps walking, then the world steps.</summary>
     public void Step(bool multiThread)

@@ -18,6 +18,8 @@ public static class FrameCostHarness
 {
     private const int DragCrowd = 80;
 
+    private const int Block = 50;
+
     private static readonly int[] UnitCounts = [10, 100, 500];
 
     private static readonly int[] TwinUnitCounts = [100, 500];
@@ -28,15 +30,14 @@ public static class FrameCostHarness
         var warmUp = quick ? 100 : 300;
         foreach (var units in UnitCounts)
         {
-            var game = GameFrameMs(units, warmUp, frames);
-            var bare = BareStepMs(units, warmUp, frames);
-            output.WriteLine(Line($"frame-cost units={units} game_ms={{0:F4}} bare_ms={{1:F4}} ratio={{2:F2}}", game, bare, game / bare));
+            var timing = GameAndBareMs(units, warmUp, frames);
+            output.WriteLine(Line($"frame-cost units={units} game_ms={{0:F4}} bare_ms={{1:F4}} ratio={{2:F2}}", timing.GameMs, timing.OtherMs, timing.Ratio));
         }
 
         foreach (var units in TwinUnitCounts)
         {
-            var (game, twin) = TwinFrameMs(units, warmUp, frames);
-            output.WriteLine(Line($"frame-cost-twin units={units} game_ms={{0:F4}} twin_ms={{1:F4}} ratio={{2:F2}}", game, twin, game / twin));
+            var timing = TwinFrameMs(units, warmUp, frames);
+            output.WriteLine(Line($"frame-cost-twin units={units} game_ms={{0:F4}} twin_ms={{1:F4}} ratio={{2:F2}}", timing.GameMs, timing.OtherMs, timing.Ratio));
         }
 
         output.WriteLine(Line("alloc steady_bytes_per_frame={0:F0}", SteadyBytesPerFrame(frames)));
@@ -46,50 +47,97 @@ public static class FrameCostHarness
 
     private static string Line(string format, params object[] values) => string.Format(CultureInfo.InvariantCulture, format, values);
 
-    private static double GameFrameMs(int units, int warmUp, int frames)
+    // The game and its yardstick take turns, a block of frames each, so a burst of load on the shared machine falls
+    // on both sides alike instead of on whichever happened to run at the time. Each side's figure is the median of
+    // its blocks, and the ratio the median of the blocks' ratios, so one block caught by a burst moves nothing.
+    private static Timing Alternate(int frames, Action<int> game, Action<int> other)
+    {
+        var blocks = Math.Max(1, frames / Block);
+        var perBlock = frames / blocks;
+        var gameMs = new double[blocks];
+        var otherMs = new double[blocks];
+        var ratios = new double[blocks];
+        var clock = new Stopwatch();
+        for (var block = 0; block < blocks; block++)
+        {
+            clock.Restart();
+            game(perBlock);
+            gameMs[block] = clock.Elapsed.TotalMilliseconds / perBlock;
+            clock.Restart();
+            other(perBlock);
+            otherMs[block] = clock.Elapsed.TotalMilliseconds / perBlock;
+            ratios[block] = gameMs[block] / otherMs[block];
+        }
+
+        return new Timing(Median(gameMs), Median(otherMs), Median(ratios), blocks * perBlock);
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        var middle = values.Length / 2;
+        return values.Length % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
+    }
+
+    private static Timing GameAndBareMs(int units, int warmUp, int frames)
     {
         var scene = BattleScene.Create(units);
         scene.Run(warmUp);
+        using var bare = new BareWorld(units);
+        var multiThread = bare.MultiThreaded;
+        for (var i = 0; i < warmUp; i++)
+        {
+            bare.Step(multiThread);
+        }
+
+        var result = Alternate(frames, scene.Run, steps =>
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                bare.Step(multiThread);
+            }
+        });
+
         if (scene.LiveUnits != units)
         {
             throw new InvalidOperationException($"the battle lost units: {scene.LiveUnits} of {units} left");
         }
 
-        var clock = Stopwatch.StartNew();
-        scene.Run(frames);
-        return clock.Elapsed.TotalMilliseconds / frames;
+        if (bare.FallenBoxes > 0)
+        {
+            throw new InvalidOperationException($"{bare.FallenBoxes} of {units} walking boxes fell off the ground");
+        }
+
+        return result;
     }
 
-    // The game runs on while the twin records; the twin then repeats the same steps, its first share untimed
-    // while its fresh world settles, as the game's had before it.
-    private static (double Game, double Twin) TwinFrameMs(int units, int warmUp, int frames)
+    // The twin repeats each block of game steps right after the game ran it, its first share untimed while its
+    // fresh world settles, as the game's had before it.
+    private static Timing TwinFrameMs(int units, int warmUp, int frames)
     {
         var scene = BattleScene.Create(units);
         scene.Run(warmUp);
         using var twin = new PhysicsTwin(PhysicsWorld.Of(scene.Runtime));
         twin.StartRecording();
         scene.Run(warmUp);
-        var clock = Stopwatch.StartNew();
-        scene.Run(frames);
-        var game = clock.Elapsed.TotalMilliseconds / frames;
-        twin.StopRecording();
-        if (scene.LiveUnits != units || twin.RecordedSteps != warmUp + frames)
-        {
-            throw new InvalidOperationException($"the battle changed under the twin: {scene.LiveUnits} of {units} units, {twin.RecordedSteps} steps");
-        }
-
         for (var step = 0; step < warmUp; step++)
         {
             twin.ReplayNext();
         }
 
-        clock.Restart();
-        for (var step = 0; step < frames; step++)
+        var result = Alternate(frames, scene.Run, steps =>
         {
-            twin.ReplayNext();
-        }
+            for (var step = 0; step < steps; step++)
+            {
+                twin.ReplayNext();
+            }
+        });
 
-        var twinMs = clock.Elapsed.TotalMilliseconds / frames;
+        twin.StopRecording();
+        if (scene.LiveUnits != units || twin.RecordedSteps != warmUp + result.Frames)
+        {
+            throw new InvalidOperationException($"the battle changed under the twin: {scene.LiveUnits} of {units} units, {twin.RecordedSteps} steps");
+        }
 
         // Repeating the moves keeps the twin's crowd where the game's was; a twin touching much less would flatter the game.
         if (Math.Abs(twin.ContactShare - 1.0) > 0.1)
@@ -97,25 +145,7 @@ public static class FrameCostHarness
             throw new InvalidOperationException($"the twin drifted from the battle: it held {twin.ContactShare:P0} of the game's contacts");
         }
 
-        return (game, twinMs);
-    }
-
-    private static double BareStepMs(int boxes, int warmUp, int steps)
-    {
-        using var bare = new BareWorld(boxes);
-        var multiThread = bare.MultiThreaded;
-        for (var i = 0; i < warmUp; i++)
-        {
-            bare.Step(multiThread);
-        }
-
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < steps; i++)
-        {
-            bare.Step(multiThread);
-        }
-
-        return clock.Elapsed.TotalMilliseconds / steps;
+        return result;
     }
 
     private static double SteadyBytesPerFrame(int frames)
@@ -182,4 +212,7 @@ public static class FrameCostHarness
         var report = Simulator.Run(BenchRun.Options(1), seconds, autoPlay: true);
         return report.SimSeconds / Math.Max(report.WallMs, 1) * 1000.0;
     }
+
+    /// <summary>Per-frame milliseconds of the game and of its yardstick, and the ratio between them, over <see cref="Frames"/> timed frames.</summary>
+    private readonly record struct Timing(double GameMs, double OtherMs, double Ratio, int Frames);
 }

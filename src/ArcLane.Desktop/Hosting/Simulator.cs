@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using ArcLane.Engine;
+using ArcLane.Engine.Animation;
 using ArcLane.Engine.Hosting;
 
 namespace ArcLane.Desktop.Hosting;
 
-/// <summary>Runs the game without a window on a fixed 1/60 s frame and reports what happened.</summary>
+/// <summary>Runs the game without a window on a fixed 1/60 s frame, writing no animation poses, and reports what happened.</summary>
 public static class Simulator
 {
     public const float FrameDelta = 1f / 60f;
@@ -22,6 +23,9 @@ public static class Simulator
         session = session with { KeepsProgress = false, Difficulty = session.Difficulty ?? Difficulty.Normal };
         var clock = Stopwatch.StartNew();
         var runtime = startRun?.Invoke(session) ?? GameRun.Start(session).Runtime;
+
+        // Nothing here draws, so poses would be written for no one; clips still play and fire their events.
+        AnimationSystem.Of(runtime).WritesPoses = false;
         var host = new HeadlessHost(runtime);
         var bot = autoPlay ? new AutoPlayer(runtime, session.Seed ?? 0) : null;
         recording?.Begin(session);

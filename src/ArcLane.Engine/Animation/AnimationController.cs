@@ -4,14 +4,16 @@ namespace ArcLane.Engine.Animation;
 
 /// <summary>
 /// Plays named states, one clip each, on its object: advances on scaled game time times <see cref="Speed"/>,
-/// poses the object's descendants, follows a finished one-shot clip to its next state and calls the
-/// clip's events on the object's components (<see cref="SceneObject.SendMessage"/>) once per pass through
-/// each event's time. Nothing moves and no event fires while the time scale is 0.
+/// poses the object's descendants (while <see cref="AnimationSystem.WritesPoses"/> is on), follows a finished
+/// one-shot clip to its next state and calls the clip's events on the object's components
+/// (<see cref="SceneObject.SendMessage"/>) once per pass through each event's time. Nothing moves and no event
+/// fires while the time scale is 0.
 /// </summary>
 public sealed class AnimationController : Component
 {
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
     private AnimationPose? pose;
+    private AnimationSystem? system;
     private AnimationClip? current;
     private string? currentName;
     // Double: a long clip is a sum of many small frame steps, and float would let its pass drift.
@@ -74,7 +76,8 @@ public sealed class AnimationController : Component
     protected internal override void OnCreate()
     {
         pose = new AnimationPose(Owner);
-        AnimationSystem.Of(Runtime).Register(this);
+        system = AnimationSystem.Of(Runtime);
+        system.Register(this);
         registered = true;
     }
 
@@ -142,7 +145,7 @@ public sealed class AnimationController : Component
 
     private void ApplyPose()
     {
-        if (pose is null || current is null)
+        if (pose is null || current is null || system is not { WritesPoses: true })
         {
             return;
         }

@@ -12,6 +12,13 @@ public sealed class AnimationSystem : IRuntimeSystem
 
     public int ControllerCount => controllers.Count;
 
+    /// <summary>
+    /// Whether controllers write their poses onto the animated objects (the default). A run that draws nothing turns it
+    /// off: playheads, state changes and events go on exactly as before, and the joints stay where they were left. Turned
+    /// back on, each controller writes its current pose in its next step.
+    /// </summary>
+    public bool WritesPoses { get; set; } = true;
+
     void IRuntimeSystem.OnAfterUpdate(float scaledDelta)
     {
         if (scaledDelta <= 0f)
