@@ -22,11 +22,14 @@ public sealed class AnimationPose
     internal AnimationPose(SceneObject root) => this.root = root;
 
     /// <summary>Rotates the child by <paramref name="eulerDegrees"/> (applied z, x, y) on top of its rest rotation.</summary>
-    public void Rotate(string path, Vector3 eulerDegrees)
+    public void Rotate(string path, Vector3 eulerDegrees) => Rotate(path, EulerAngles.ToQuaternion(eulerDegrees));
+
+    /// <summary>Rotates the child by <paramref name="turn"/> on top of its rest rotation (for a turn several joints share).</summary>
+    public void Rotate(string path, Quaternion turn)
     {
         if (Find(path) is { } joint)
         {
-            joint.Target.LocalRotation = joint.RestRotation * EulerAngles.ToQuaternion(eulerDegrees);
+            joint.Target.LocalRotation = joint.RestRotation * turn;
             joint.Posed |= Channels.Rotation;
         }
     }

@@ -38,9 +38,13 @@ internal struct AnimalMotion
 
     public Vector3 TailTurn;
 
+    // Each distinct turn is worked out once a frame: the head's parts turn with the head, both ears alike, and
+    // legs mostly swing in pairs.
     public readonly void Apply(AnimationPose pose, AnimalBlueprint blueprint)
     {
         var headTurn = EulerAngles.ToQuaternion(HeadTurn);
+        var earTurn = EulerAngles.ToQuaternion(HeadTurn + new Vector3(EarTip, 0f, 0f));
+        var swings = default(LegSwings);
         var shift = Shift * AnimalBlueprint.Size;
         var headShift = HeadShift * AnimalBlueprint.Size;
         var parts = blueprint.Parts;
@@ -56,28 +60,28 @@ internal struct AnimalMotion
                     break;
                 case PartRole.Head:
                     pose.Offset(part.Name, shift + headShift);
-                    pose.Rotate(part.Name, HeadTurn);
+                    pose.Rotate(part.Name, headTurn);
                     break;
                 case PartRole.HeadPart:
                 case PartRole.Ear:
                     var fromHead = part.Position - blueprint.HeadCenter;
                     pose.Offset(part.Name, Vector3.Transform(fromHead, headTurn) - fromHead + shift + headShift);
-                    pose.Rotate(part.Name, part.Role == PartRole.Ear ? HeadTurn + new Vector3(EarTip, 0f, 0f) : HeadTurn);
+                    pose.Rotate(part.Name, part.Role == PartRole.Ear ? earTurn : headTurn);
                     break;
                 case PartRole.Tail:
                     pose.Offset(part.Name, shift);
                     pose.Rotate(part.Name, TailTurn);
                     break;
                 default:
-                    SwingLeg(pose, part, shift);
+                    SwingLeg(pose, part, shift, ref swings);
                     break;
             }
         }
     }
 
-    private readonly void SwingLeg(AnimationPose pose, in AnimalPart leg, Vector3 shift)
+    private readonly void SwingLeg(AnimationPose pose, in AnimalPart leg, Vector3 shift, ref LegSwings swings)
     {
-        var (swing, lift) = leg.Role switch
+        var (degrees, lift) = leg.Role switch
         {
             PartRole.FrontLeftLeg => (FrontLeft, FrontLift),
             PartRole.FrontRightLeg => (FrontRight, FrontLift),
@@ -86,10 +90,75 @@ internal struct AnimalMotion
         };
 
         // A leg's mesh turns about its own centre; shifting it keeps its top fixed at the hip.
+        var swing = swings.For(degrees);
         var half = leg.Scale.Y * 0.5f;
-        var (sin, cos) = MathF.SinCos(swing * (MathF.PI / 180f));
-        var hip = new Vector3(0f, half * (1f - cos) + lift * AnimalBlueprint.Size, -half * sin);
+        var hip = new Vector3(0f, half * (1f - swing.Cos) + lift * AnimalBlueprint.Size, -half * swing.Sin);
         pose.Offset(leg.Name, shift + hip);
-        pose.Rotate(leg.Name, new Vector3(swing, 0f, 0f));
+        pose.Rotate(leg.Name, swing.Turn);
+    }
+
+    /// <summary>One swing about the hip: its angle's sine and cosine and the leg's turn.</summary>
+    private readonly struct LegSwing
+    {
+        public LegSwing(float degrees)
+        {
+            Degrees = degrees;
+            (Sin, Cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+            Turn = EulerAngles.ToQuaternion(new Vector3(degrees, 0f, 0f));
+        }
+
+        public float Degrees { get; }
+
+        public float Sin { get; }
+
+        public float Cos { get; }
+
+        public Quaternion Turn { get; }
+
+        // The same bits, so that a swing of -0 is never taken for one of 0.
+        public bool Is(float degrees) => BitConverter.SingleToUInt32Bits(degrees) == BitConverter.SingleToUInt32Bits(Degrees);
+    }
+
+    /// <summary>The swings of one frame's legs, each distinct one worked out once (of four legs, the last never needs keeping).</summary>
+    private struct LegSwings
+    {
+        private LegSwing first;
+        private LegSwing second;
+        private LegSwing third;
+        private int known;
+
+        public LegSwing For(float degrees)
+        {
+            if (known > 0 && first.Is(degrees))
+            {
+                return first;
+            }
+
+            if (known > 1 && second.Is(degrees))
+            {
+                return second;
+            }
+
+            if (known > 2 && third.Is(degrees))
+            {
+                return third;
+            }
+
+            var swing = new LegSwing(degrees);
+            switch (known++)
+            {
+                case 0:
+                    first = swing;
+                    break;
+                case 1:
+                    second = swing;
+                    break;
+                case 2:
+                    third = swing;
+                    break;
+            }
+
+            return swing;
+        }
     }
 }
