@@ -34,6 +34,20 @@ public sealed class AnimationPose
         }
     }
 
+    /// <summary>
+    /// Moves the child by <paramref name="offset"/> and turns it by <paramref name="turn"/>, from its rest position and
+    /// rotation: <see cref="Offset"/> and <see cref="Rotate(string, Quaternion)"/> in one lookup.
+    /// </summary>
+    public void Move(string path, Vector3 offset, Quaternion turn)
+    {
+        if (Find(path) is { } joint)
+        {
+            joint.Target.LocalPosition = joint.RestPosition + offset;
+            joint.Target.LocalRotation = joint.RestRotation * turn;
+            joint.Posed |= Channels.Position | Channels.Rotation;
+        }
+    }
+
     /// <summary>Moves the child by <paramref name="offset"/> in its parent's space, from its rest position.</summary>
     public void Offset(string path, Vector3 offset)
     {

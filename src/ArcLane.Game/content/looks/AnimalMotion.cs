@@ -54,23 +54,19 @@ internal struct AnimalMotion
             switch (part.Role)
             {
                 case PartRole.Body:
-                    pose.Offset(part.Name, shift);
-                    pose.Rotate(part.Name, BodyTurn);
+                    pose.Move(part.Name, shift, EulerAngles.ToQuaternion(BodyTurn));
                     pose.Scale(part.Name, new Vector3(1f + BodySwell));
                     break;
                 case PartRole.Head:
-                    pose.Offset(part.Name, shift + headShift);
-                    pose.Rotate(part.Name, headTurn);
+                    pose.Move(part.Name, shift + headShift, headTurn);
                     break;
                 case PartRole.HeadPart:
                 case PartRole.Ear:
                     var fromHead = part.Position - blueprint.HeadCenter;
-                    pose.Offset(part.Name, Vector3.Transform(fromHead, headTurn) - fromHead + shift + headShift);
-                    pose.Rotate(part.Name, part.Role == PartRole.Ear ? earTurn : headTurn);
+                    pose.Move(part.Name, Vector3.Transform(fromHead, headTurn) - fromHead + shift + headShift, part.Role == PartRole.Ear ? earTurn : headTurn);
                     break;
                 case PartRole.Tail:
-                    pose.Offset(part.Name, shift);
-                    pose.Rotate(part.Name, TailTurn);
+                    pose.Move(part.Name, shift, EulerAngles.ToQuaternion(TailTurn));
                     break;
                 default:
                     SwingLeg(pose, part, shift, ref swings);
@@ -93,8 +89,7 @@ internal struct AnimalMotion
         var swing = swings.For(degrees);
         var half = leg.Scale.Y * 0.5f;
         var hip = new Vector3(0f, half * (1f - swing.Cos) + lift * AnimalBlueprint.Size, -half * swing.Sin);
-        pose.Offset(leg.Name, shift + hip);
-        pose.Rotate(leg.Name, swing.Turn);
+        pose.Move(leg.Name, shift + hip, swing.Turn);
     }
 
     /// <summary>One swing about the hip: its angle's sine and cosine and the leg's turn.</summary>
