@@ -292,6 +292,43 @@ public sealed class AnimationControllerTests
         Assert.True(Quaternion.Dot(turned, leg.LocalRotation) > 0.99999f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(35f, -20f, 10f)]
+    public void A_move_places_and_turns_a_joint_exactly_as_an_offset_and_a_rotation_do_and_both_go_back_to_rest_without_it(float x, float y, float z)
+    {
+        var offset = new Vector3(0.1f, -0.2f, 0.3f);
+        var euler = new Vector3(x, y, z);
+        var apart = Rig(new AnimationClip("Pose", 1f, loop: true, (pose, phase) =>
+        {
+            pose.Offset("Leg", offset * phase);
+            pose.Rotate("Leg", euler * phase);
+        }));
+        var together = Rig(new AnimationClip("Pose", 1f, loop: true, (pose, phase) =>
+            pose.Move("Leg", offset * phase, EulerAngles.ToQuaternion(euler * phase))));
+        var (restPosition, restRotation) = (together.Leg.LocalPosition, together.Leg.LocalRotation);
+
+        host.RunSeconds(0.3f);
+
+        Assert.Equal(apart.Leg.LocalPosition, together.Leg.LocalPosition);
+        Assert.Equal(apart.Leg.LocalRotation, together.Leg.LocalRotation);
+        Assert.NotEqual(restPosition, together.Leg.LocalPosition);
+
+        together.Controller.Play("Still");
+        host.RunFrame();
+        Assert.Equal(restPosition, together.Leg.LocalPosition);
+        Assert.Equal(restRotation, together.Leg.LocalRotation);
+
+        (AnimationController Controller, SceneObject Leg) Rig(AnimationClip clip)
+        {
+            var (controller, _) = MakeAnimated(("Pose", clip), ("Still", new AnimationClip("Still", 1f, loop: true)));
+            var leg = host.Runtime.CreateObject("Leg", controller.Owner);
+            leg.LocalPosition = new Vector3(0.2f, -0.5f, 0f);
+            leg.LocalEulerAngles = new Vector3(0f, 10f, 5f);
+            return (controller, leg);
+        }
+    }
+
     [Fact]
     public void A_pose_asking_for_its_joints_in_a_changing_order_and_by_fresh_names_moves_each_one()
     {
