@@ -38,6 +38,11 @@ public sealed class UiInputSystem : IRuntimeSystem
     /// <summary>The topmost usable button whose rectangle contains <paramref name="screenPoint"/>, or null.</summary>
     public UiButton? FindButtonAt(Vector2 screenPoint)
     {
+        if (!AnyButtonCovers(screenPoint))
+        {
+            return null;
+        }
+
         var canvases = RenderRegistry.Of(runtime).CanvasesInDrawOrder;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
@@ -106,6 +111,27 @@ public sealed class UiInputSystem : IRuntimeSystem
                 pressed.IsPressed = input.PointerHeld && hit == pressed;
             }
         }
+    }
+
+    // The pointer is mostly over no button at all (in a battle, always but for the pause button), and asking each of
+    // the few buttons where it is costs much less than walking every canvas's tree with its hundreds of unit strips.
+    // A button the walk would find is usable and covers the point in the same placement, so none covering it means
+    // the walk finds nothing.
+    private bool AnyButtonCovers(Vector2 point)
+    {
+        var buttons = runtime.ComponentsOfType<UiButton>();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i];
+            if (button.IsUsable
+                && UiPlacement.TryPlace(button.Owner, out _, out var center, out var scale)
+                && UiPlacement.RectOf(button.Owner, center, scale).Contains(point))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static UiButton? FindDown(SceneObject node, Vector2 parentCenter, Vector2 parentScale, Vector2 point)

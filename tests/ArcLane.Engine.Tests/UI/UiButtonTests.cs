@@ -252,6 +252,36 @@ public class UiButtonTests
         Assert.Equal(["Exit"], clicks);
     }
 
+    [Theory]
+    [InlineData(410f, 450f, true)]
+    [InlineData(336f, 450f, true)]
+    [InlineData(484f, 450f, true)]
+    [InlineData(410f, 438f, true)]
+    [InlineData(410f, 462f, true)]
+    [InlineData(334f, 450f, false)]
+    [InlineData(486f, 450f, false)]
+    [InlineData(410f, 437f, false)]
+    [InlineData(410f, 463f, false)]
+    public void A_button_deep_in_moved_and_scaled_panels_is_hovered_exactly_over_its_rectangle(float x, float y, bool hovered)
+    {
+        var scene = new UiScene();
+        scene.Runtime.ScreenSize = new Vector2(540f, 960f);
+        var panel = scene.Runtime.CreateObject("Panel", scene.Canvas("Canvas").Owner);
+        panel.LocalPosition = new Vector3(200f, -100f, 0f);
+        panel.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var inner = scene.Runtime.CreateObject("Inner", panel);
+        inner.LocalPosition = new Vector3(-40f, 60f, 0f);
+        inner.LocalScale = new Vector3(2f, 1f, 1f);
+        scene.Button(inner, "Deep", new Vector2(100f, 20f), new Vector2(300f, 100f));
+
+        // Canvas scale 0.5: the panel's centre is at (370, 430) and its scale 0.25, the inner one's (360, 445) and
+        // (0.5, 0.25), so the button spans 335 to 485 across and 437.5 to 462.5 up.
+        scene.Host.MovePointer(new Vector2(x, y));
+        scene.Host.RunFrame();
+
+        Assert.Equal(hovered ? "Deep" : null, UiInputSystem.Of(scene.Runtime).HoveredButton?.Owner.Name);
+    }
+
     [Fact]
     public void A_failing_handler_is_logged_and_counted_and_the_frame_goes_on()
     {
