@@ -18,9 +18,6 @@ public sealed class BloodStrip : Component
     private Animal? animal;
     private int startHp;
 
-    /// <summary>When the strip was bound among its siblings, for a steady order between strips at one height.</summary>
-    internal long Order { get; set; }
-
     /// <summary>The unit this strip follows, or null before <see cref="InitItemInfo"/>.</summary>
     public SceneObject? Unit => unit;
 

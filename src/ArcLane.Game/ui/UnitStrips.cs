@@ -26,18 +26,13 @@ public sealed class UnitStrips : Component
 
     private static readonly Predicate<Animal> IsGone = animal => animal.IsDestroyed;
 
-    // Nearer the bottom of the screen first; the unit's own order breaks ties, so stacking never flickers.
-    private static readonly Comparison<BloodStrip> BottomFirst = (a, b) =>
-    {
-        var byHeight = a.Owner.LocalPosition.Y.CompareTo(b.Owner.LocalPosition.Y);
-        return byHeight != 0 ? byHeight : a.Order.CompareTo(b.Order);
-    };
-
+    // Kept in the order their units were bound.
     private readonly List<BloodStrip> strips = [];
     private readonly HashSet<Animal> bound = [];
     private readonly List<BloodStrip> stacked = [];
     private readonly List<Vector2> placed = [];
-    private long bindings;
+    private float[] heights = [];
+    private int[] bottomFirst = [];
 
     /// <summary>The strips now following a unit.</summary>
     public IReadOnlyList<BloodStrip> Strips => strips;
@@ -73,13 +68,14 @@ public sealed class UnitStrips : Component
             }
         }
 
-        stacked.Sort(BottomFirst);
+        SortBottomFirst();
         placed.Clear();
         var width = StripSize.X + StackGap;
         var height = StripSize.Y + StackGap;
         for (var i = 0; i < stacked.Count; i++)
         {
-            var position = stacked[i].Owner.LocalPosition;
+            var strip = stacked[bottomFirst[i]];
+            var position = strip.Owner.LocalPosition;
 
             // A strip at no point on the screen (NaN) can neither cover another nor be covered.
             if (float.IsNaN(position.X) || float.IsNaN(position.Y))
@@ -104,7 +100,7 @@ public sealed class UnitStrips : Component
                 }
             }
 
-            stacked[i].Owner.LocalPosition = position;
+            strip.Owner.LocalPosition = position;
             var at = placed.Count;
             while (at > 0 && placed[at - 1].Y > position.Y)
             {
@@ -112,6 +108,46 @@ public sealed class UnitStrips : Component
             }
 
             placed.Insert(at, new Vector2(position.X, position.Y));
+        }
+    }
+
+    /// <summary>
+    /// Puts in <see cref="bottomFirst"/> the places in <see cref="stacked"/> nearest the bottom of the screen first;
+    /// at one height the strip bound first comes first, so stacking never flickers. Sorting bare heights is much
+    /// cheaper than comparing strips, and it puts NaN first like a float comparison.
+    /// </summary>
+    private void SortBottomFirst()
+    {
+        var count = stacked.Count;
+        if (heights.Length < count)
+        {
+            heights = new float[Math.Max(count, heights.Length * 2)];
+            bottomFirst = new int[heights.Length];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            heights[i] = stacked[i].Owner.LocalPosition.Y;
+            bottomFirst[i] = i;
+        }
+
+        Array.Sort(heights, bottomFirst, 0, count);
+
+        // The sort may mix strips of one height; they are kept in binding order, and so are the places of stacked.
+        for (var start = 0; start < count;)
+        {
+            var end = start + 1;
+            while (end < count && heights[end].CompareTo(heights[start]) == 0)
+            {
+                end++;
+            }
+
+            if (end - start > 1)
+            {
+                Array.Sort(bottomFirst, start, end - start);
+            }
+
+            start = end;
         }
     }
 
@@ -163,7 +199,6 @@ public sealed class UnitStrips : Component
         AddImage(node, "Back", StripSize + new Vector2(6f), BackColor);
         strip.Hp = AddImage(node, "Fill", StripSize, color);
         strip.InitItemInfo(animal.Owner);
-        strip.Order = bindings++;
         strips.Add(strip);
         bound.Add(animal);
     }

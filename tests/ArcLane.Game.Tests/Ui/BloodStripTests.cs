@@ -193,6 +193,34 @@ public sealed class BloodStripTests
         Assert.True(lifted > count / 2, $"only {lifted} of {count} strips were lifted");
     }
 
+    [Fact]
+    public void Of_two_units_on_one_spot_the_one_that_came_first_keeps_its_strip_there_in_a_crowd_of_such_pairs()
+    {
+        LevelHudParts hud = null!;
+        var world = StripWorld(out _, level => hud = LevelHud.Build(level));
+        var camera = Camera.Main(world.Runtime)!;
+        var first = new List<SceneObject>();
+        var second = new List<SceneObject>();
+        for (var i = 0; i < 18; i++)
+        {
+            // Spots far enough apart that only the two strips of one spot meet.
+            var spot = new Vector3((i % 6) * 1.2f - 3f, (i / 6) * 0.5f, 8f);
+            first.Add(Unit(world, spot, player: i % 2 == 0));
+            second.Add(Unit(world, spot, player: i % 2 == 1));
+        }
+
+        world.RunFrames(3);
+
+        var byUnit = hud.UnitStrips.Strips.ToDictionary(s => s.Unit!, s => s.Owner.LocalPosition);
+        var height = UnitStrips.StripSize.Y + UnitStrips.StackGap;
+        for (var i = 0; i < first.Count; i++)
+        {
+            var own = camera.WorldToScreenPoint(first[i].Position).Y - 960f;
+            Assert.Equal(own, byUnit[first[i]].Y, 3);
+            Assert.Equal(own + height, byUnit[second[i]].Y, 3);
+        }
+    }
+
     private static FlowWorld StripWorld(out SceneObject canvas, Action<SceneObject>? level = null)
     {
         var world = new FlowWorld(level);
