@@ -38,15 +38,19 @@ internal struct AnimalMotion
 
     public Vector3 TailTurn;
 
-    // Each distinct turn is worked out once a frame: the head's parts turn with the head, both ears alike, and
-    // legs mostly swing in pairs.
+    // Each distinct turn is worked out once a frame: the head's parts turn with the head, both ears alike, and a
+    // leg that swings like one before it (legs mostly swing in pairs) takes that one's swing.
     public readonly void Apply(AnimationPose pose, AnimalBlueprint blueprint)
     {
         var headTurn = EulerAngles.ToQuaternion(HeadTurn);
         var earTurn = EulerAngles.ToQuaternion(HeadTurn + new Vector3(EarTip, 0f, 0f));
-        var swings = default(LegSwings);
+        var frontLeft = new LegSwing(FrontLeft);
+        var frontRight = frontLeft.Is(FrontRight) ? frontLeft : new LegSwing(FrontRight);
+        var backLeft = frontLeft.Is(BackLeft) ? frontLeft : frontRight.Is(BackLeft) ? frontRight : new LegSwing(BackLeft);
+        var backRight = backLeft.Is(BackRight) ? backLeft : frontLeft.Is(BackRight) ? frontLeft : frontRight.Is(BackRight) ? frontRight : new LegSwing(BackRight);
         var shift = Shift * AnimalBlueprint.Size;
         var headShift = HeadShift * AnimalBlueprint.Size;
+        var frontLift = FrontLift * AnimalBlueprint.Size;
         var parts = blueprint.Parts;
         for (var i = 0; i < parts.Length; i++)
         {
@@ -68,27 +72,27 @@ internal struct AnimalMotion
                 case PartRole.Tail:
                     pose.Move(part.Name, shift, EulerAngles.ToQuaternion(TailTurn));
                     break;
+                case PartRole.FrontLeftLeg:
+                    SwingLeg(pose, part, shift, frontLeft, frontLift);
+                    break;
+                case PartRole.FrontRightLeg:
+                    SwingLeg(pose, part, shift, frontRight, frontLift);
+                    break;
+                case PartRole.BackLeftLeg:
+                    SwingLeg(pose, part, shift, backLeft, 0f);
+                    break;
                 default:
-                    SwingLeg(pose, part, shift, ref swings);
+                    SwingLeg(pose, part, shift, backRight, 0f);
                     break;
             }
         }
     }
 
-    private readonly void SwingLeg(AnimationPose pose, in AnimalPart leg, Vector3 shift, ref LegSwings swings)
+    // A leg's mesh turns about its own centre; shifting it keeps its top fixed at the hip.
+    private static void SwingLeg(AnimationPose pose, in AnimalPart leg, Vector3 shift, in LegSwing swing, float lift)
     {
-        var (degrees, lift) = leg.Role switch
-        {
-            PartRole.FrontLeftLeg => (FrontLeft, FrontLift),
-            PartRole.FrontRightLeg => (FrontRight, FrontLift),
-            PartRole.BackLeftLeg => (BackLeft, 0f),
-            _ => (BackRight, 0f),
-        };
-
-        // A leg's mesh turns about its own centre; shifting it keeps its top fixed at the hip.
-        var swing = swings.For(degrees);
         var half = leg.Scale.Y * 0.5f;
-        var hip = new Vector3(0f, half * (1f - swing.Cos) + lift * AnimalBlueprint.Size, -half * swing.Sin);
+        var hip = new Vector3(0f, half * (1f - swing.Cos) + lift, -half * swing.Sin);
         pose.Move(leg.Name, shift + hip, swing.Turn);
     }
 
@@ -112,48 +116,5 @@ internal struct AnimalMotion
 
         // The same bits, so that a swing of -0 is never taken for one of 0.
         public bool Is(float degrees) => BitConverter.SingleToUInt32Bits(degrees) == BitConverter.SingleToUInt32Bits(Degrees);
-    }
-
-    /// <summary>The swings of one frame's legs, each distinct one worked out once (of four legs, the last never needs keeping).</summary>
-    private struct LegSwings
-    {
-        private LegSwing first;
-        private LegSwing second;
-        private LegSwing third;
-        private int known;
-
-        public LegSwing For(float degrees)
-        {
-            if (known > 0 && first.Is(degrees))
-            {
-                return first;
-            }
-
-            if (known > 1 && second.Is(degrees))
-            {
-                return second;
-            }
-
-            if (known > 2 && third.Is(degrees))
-            {
-                return third;
-            }
-
-            var swing = new LegSwing(degrees);
-            switch (known++)
-            {
-                case 0:
-                    first = swing;
-                    break;
-                case 1:
-                    second = swing;
-                    break;
-                case 2:
-                    third = swing;
-                    break;
-            }
-
-            return swing;
-        }
     }
 }
