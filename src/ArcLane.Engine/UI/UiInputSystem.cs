@@ -113,10 +113,10 @@ public sealed class UiInputSystem : IRuntimeSystem
         }
     }
 
-    // The pointer is mostly over no button at all (in a battle, always but for the pause button), and asking each of
-    // the few buttons where it is costs much less than walking every canvas's tree with its hundreds of unit strips.
-    // A button the walk would find is usable and covers the point in the same placement, so none covering it means
-    // the walk finds nothing.
+    // The pointer is mostly over no button at all, and asking each of the few buttons where it is costs much less
+    // than walking every canvas's whole tree, which can hold hundreds of objects that are not buttons. A button the
+    // walk would find is usable and covers the point in the same placement, so none covering it means the walk finds
+    // nothing.
     private bool AnyButtonCovers(Vector2 point)
     {
         var buttons = runtime.ComponentsOfType<UiButton>();
