@@ -17,7 +17,7 @@ public sealed class PlayerLaunchTests
     [InlineData(1, 19)]
     public void A_launched_unit_flies_point_by_point_at_the_two_speeds_and_lands_near_the_arc_end(int animalsUse, int landingPoint)
     {
-        using var battle = new BattleFixture(tune: g => g.animalsUse = animalsUse);
+        using var battle = new GameWorld(WorldOptions.Battle with { Tuning = g => g.animalsUse = animalsUse });
         battle.StartBattle();
         var root = battle.SpawnPlayerUnit();
         var press = battle.ScreenOf(PressPoint);
@@ -75,7 +75,7 @@ public sealed class PlayerLaunchTests
     [MemberData(nameof(DragCases))]
     public void The_drag_aims_from_in_front_of_the_base_and_is_kept_on_the_players_half(float dx, float dy, float aimX, float aimZ)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         battle.SpawnPlayerUnit();
         var press = battle.ScreenOf(PressPoint);
@@ -99,7 +99,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void A_release_over_nothing_parks_the_post_and_keeps_the_unit_waiting_until_a_release_over_the_field()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var root = battle.SpawnPlayerUnit();
         var press = battle.ScreenOf(PressPoint);
@@ -131,7 +131,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void A_new_unit_comes_only_once_the_last_has_landed_and_the_strip_is_full_again()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var level = battle.Level;
 
@@ -164,7 +164,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void Most_spawns_are_small_at_the_launcher_and_the_rest_medium_above_it()
     {
-        using var battle = new BattleFixture(seed: 99);
+        using var battle = new GameWorld(WorldOptions.Battle with { Seed = 99 });
         battle.StartBattle();
         var level = battle.Level;
         var launcher = level.AnimalFactory!.Position;
@@ -201,7 +201,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void A_press_that_begins_on_a_button_neither_aims_nor_launches()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var press = battle.ScreenOf(PressPoint);
         var clicks = 0;
@@ -229,7 +229,7 @@ public sealed class PlayerLaunchTests
     [InlineData(false, 0)]
     public void Holding_escape_opens_one_menu_while_the_battle_runs(bool running, int menus)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         GameManager.Instance.gameSwitch = running;
         battle.Host.HoldKey(Key.Escape);
@@ -239,7 +239,7 @@ public sealed class PlayerLaunchTests
         Assert.Equal(menus, open);
     }
 
-    private static bool RayHitsAt(BattleFixture battle, Vector2 pointer)
+    private static bool RayHitsAt(GameWorld battle, Vector2 pointer)
     {
         battle.Host.MovePointer(pointer);
         battle.Host.RunFrame();
