@@ -161,6 +161,90 @@ public sealed class PlayerLaunchTests
         Assert.NotSame(first, level.curAnimal);
     }
 
+    public enum EarlyPress
+    {
+        WhileTheLastUnitFlies,
+        AfterItLanded,
+        BeforeTheBattleRuns,
+    }
+
+    [Theory]
+    [InlineData(EarlyPress.WhileTheLastUnitFlies)]
+    [InlineData(EarlyPress.AfterItLanded)]
+    [InlineData(EarlyPress.BeforeTheBattleRuns)]
+    public void A_press_held_until_the_next_unit_appears_aims_from_that_press_not_from_the_last_throws(EarlyPress when)
+    {
+        using var battle = new GameWorld(WorldOptions.Battle);
+        battle.StartBattle();
+        var level = battle.Level;
+        var game = GameManager.Instance;
+        game.coolingTime = 1e9f;
+
+        // The last throw was pressed far from where the next one is.
+        var first = battle.SpawnPlayerUnit();
+        battle.DragAndRelease(battle.ScreenOf(new Vector3(-4f, 0f, -3f)), new Vector2(0f, 60f));
+        Assert.Same(first, level.curLaunchAnimal);
+        if (when != EarlyPress.WhileTheLastUnitFlies)
+        {
+            Assert.True(battle.Host.RunUntil(() => level.curLaunchAnimal is null, 600));
+        }
+
+        game.gameSwitch = when != EarlyPress.BeforeTheBattleRuns;
+        var press = battle.ScreenOf(PressPoint);
+        battle.Host.PointerDown(press);
+        battle.Host.RunFrame();
+        battle.Host.MovePointer(press + new Vector2(-20f, 30f));
+        battle.Host.RunFrame();
+        Assert.True(battle.Host.RunUntil(() => level.curLaunchAnimal is null, 600));
+        Assert.Null(level.curAnimal);
+        game.gameSwitch = true;
+
+        // The unit appears under the held pointer; the arc shows at once, measured from the press.
+        var next = battle.SpawnPlayerUnit();
+        battle.Host.RunFrame();
+        AssertNear(new Vector3(-1f, 0f, -7.5f), level.guidePost!.Position);
+        Assert.Equal(21, level.currentLine!.PositionCount);
+
+        battle.Host.MovePointer(press + new Vector2(40f, 100f));
+        battle.Host.RunFrame();
+        AssertNear(new Vector3(2f, 0f, -4f), level.guidePost.Position);
+        battle.Host.PointerUp();
+        battle.Host.RunFrame();
+
+        Assert.Same(next, level.curLaunchAnimal);
+        AssertNear(new Vector3(2f, 0f, -4f), level.path[^1]);
+        Assert.Equal(2, battle.Runtime.Counters.Get(RunCounterNames.PlayerLaunches));
+    }
+
+    [Theory]
+    [InlineData(EarlyPress.WhileTheLastUnitFlies)]
+    [InlineData(EarlyPress.AfterItLanded)]
+    public void A_release_before_the_next_unit_is_ready_throws_nothing_when_it_comes(EarlyPress when)
+    {
+        using var battle = new GameWorld(WorldOptions.Battle);
+        battle.StartBattle();
+        var level = battle.Level;
+        GameManager.Instance.coolingTime = 1e9f;
+        battle.SpawnPlayerUnit();
+        var press = battle.ScreenOf(PressPoint);
+        battle.DragAndRelease(press, new Vector2(0f, 60f));
+        if (when == EarlyPress.AfterItLanded)
+        {
+            Assert.True(battle.Host.RunUntil(() => level.curLaunchAnimal is null, 600));
+        }
+
+        battle.DragAndRelease(press, new Vector2(30f, 90f));
+        Assert.True(battle.Host.RunUntil(() => level.curLaunchAnimal is null, 600));
+        var next = battle.SpawnPlayerUnit();
+        battle.Host.RunFrames(5);
+
+        Assert.Same(next, level.curAnimal);
+        Assert.Null(level.curLaunchAnimal);
+        Assert.Equal(1f, level.playerCoolingStrip!.FillAmount);
+        Assert.Equal(0, level.currentLine!.PositionCount);
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.PlayerLaunches));
+    }
+
     [Fact]
     public void Most_spawns_are_small_at_the_launcher_and_the_rest_medium_above_it()
     {

@@ -252,7 +252,7 @@ public sealed class FlowPanelTests
     public void Every_screen_is_centred_on_the_canvas_and_draws_above_the_level()
     {
         var world = new GameWorld(WorldOptions.Panels());
-        foreach (var name in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel })
+        foreach (var name in PanelRules.All.Select(rule => rule.Name))
         {
             var template = world.Runtime.Resources.Load<Template>(UiManager.ScreenPath + name)!;
             Assert.Equal(name, template.Name);

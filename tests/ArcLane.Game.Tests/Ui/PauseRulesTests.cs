@@ -204,12 +204,7 @@ public sealed class PauseRulesTests
         _ => ScreenNames.WinPanel,
     };
 
-    internal static string MainButtonOf(Phase phase) => phase switch
-    {
-        Phase.StartPanel => ButtonNames.Start,
-        Phase.DefeatEffect or Phase.DefeatShown => ButtonNames.Continue,
-        _ => ButtonNames.Next,
-    };
+    internal static string MainButtonOf(Phase phase) => PanelRules.Of(ScreenName(phase))!.MainButton;
 
     internal static int Menus() => UiManager.Instance.GetUIList().Count(s => s.Name.StartsWith(ScreenNames.Menu, StringComparison.Ordinal));
 
