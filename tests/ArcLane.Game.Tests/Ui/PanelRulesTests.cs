@@ -1,7 +1,6 @@
 using System.Reflection;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.UI;
-using ArcLane.Game.Tests.Playthrough;
 
 namespace ArcLane.Game.Tests.Ui;
 
@@ -51,7 +50,7 @@ public sealed class PanelRulesTests
         Assert.Equal(!rule.HoldsOffPause, BattlePause.CanPause);
 
         // A base that falls under an end panel asks for no second one; under the start panel it does.
-        game.Controller.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
+        game.Level.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
         game.RunFrames(3);
         var ended = game.Runtime.Counters.Get(RunCounterNames.LevelsWon);
         if (rule.IsEndPanel)
