@@ -1,5 +1,4 @@
 using ArcLane.Engine.Scene;
-using ArcLane.Game.Tests.Playthrough;
 
 namespace ArcLane.Game.Tests.Battle;
 
@@ -36,21 +35,21 @@ public sealed class FrameOrderAcrossLevelsTests
     // notes what each of the next frames shows.
     private static List<string> StrikeFrames(bool reachedByWin)
     {
-        using var game = new GameWorld(seed: 3);
+        using var game = new GameWorld(new WorldOptions { Seed = 3 });
         game.StartLevel();
         if (reachedByWin)
         {
-            game.Controller.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
+            game.EnemyPagoda.curHp = 0;
             Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.NextLevel) && game.Runtime.Time.TimeScale == 0f, 2f));
             game.Press(ButtonNames.Next);
             game.StartLevel();
-            Assert.StartsWith(LevelCycle.LevelName(2), game.Level.Name);
+            Assert.StartsWith(LevelCycle.LevelName(2), game.LevelName);
         }
 
-        var controller = game.Controller;
+        var controller = game.Level;
         Assert.True(game.RunUntil(() => controller.curAnimal.Exists(), 10f), "no unit came to the launcher");
-        var tower = controller.enemyPagoda!.GetComponent<Pagoda>()!;
-        var bar = game.Level.GetComponentInChildren<BloodBar>()!.enemyBar;
+        var tower = game.EnemyPagoda;
+        var bar = game.LevelObject.GetComponentInChildren<BloodBar>()!.enemyBar;
         var striker = controller.curAnimal!.GetComponentInChildren<Animal>()!;
         tower.curHp = 1;
 
