@@ -19,7 +19,13 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1 --level two", "--level must be a whole number, not 'two'.")]
     [InlineData("screenshot --out shot.png --frames 1e3", "--frames must be a whole number, not '1e3'.")]
     [InlineData("render-bench --frames 3,000", "--frames must be a whole number, not '3,000'.")]
-    public void A_number_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
+    [InlineData("simulate --seconds 1 --rules modern", "--rules must be one of classic, arena, not 'modern'.")]
+    [InlineData("simulate --seconds 1 --rules 1", "--rules must be one of classic, arena, not '1'.")]
+    [InlineData("simulate --seconds 1 --player bot", "--player must be one of casual, not 'bot'.")]
+    [InlineData("simulate --seconds 1 --player none", "--player must be one of casual, not 'none'.")]
+    [InlineData("simulate --seconds 1 --difficulty extreme", "--difficulty must be one of easy, normal, hard, rising, not 'extreme'.")]
+    [InlineData("simulate --seconds 1 --autoplay --player casual", "--autoplay and --player each choose who plays; give one of them.")]
+    public void A_number_or_name_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
     {
         var (code, output, error) = Invoke(arguments);
 

@@ -78,6 +78,13 @@ public sealed class AutoPlayer
         if (settle > 0)
         {
             settle--;
+
+            // A reaction runs from the moment the unit is ready, even while the hand is still coming off a button.
+            if (UnitWaits(out var ready))
+            {
+                planner.ReadyToThrow(ready);
+            }
+
             return Up();
         }
 

@@ -16,13 +16,14 @@ internal sealed class BattleFixture : IDisposable
 {
     private readonly TempUserFolders folders = new();
 
-    public BattleFixture(int seed = 1234, int level = 1, Action<GameManager>? tune = null)
+    public BattleFixture(int seed = 1234, int level = 1, Action<GameManager>? tune = null, Rules rules = Rules.Classic)
     {
         var run = GameRun.Start(folders.For(TestRuns.Game) with
         {
             Seed = seed,
             Level = level,
             Tuning = tune,
+            Rules = rules,
             Content = WithEmptyPanels,
         });
         Host = new HeadlessHost(run.Runtime);
@@ -40,14 +41,15 @@ internal sealed class BattleFixture : IDisposable
     public Pagoda EnemyPagoda => Level.enemyPagoda!.GetComponent<Pagoda>()!;
 
     /// <summary>
-    /// Runs the first frame, closes the start panel as its button does and switches the battle on, with both
-    /// strips empty so nothing spawns unasked.
+    /// Runs the first frame, closes the start panel as its button does, putting the chosen rules in effect, and
+    /// switches the battle on, with both strips empty so nothing spawns unasked.
     /// </summary>
     public void StartBattle(bool emptyStrips = true)
     {
         Host.RunFrame();
         var screens = UiManager.Instance.GetUIList();
         UiManager.Instance.Move(screens[^1]);
+        RulesMgr.Instance.ApplyAtBattleStart(Runtime);
         if (emptyStrips)
         {
             Level.playerCoolingStrip!.FillAmount = 0f;
