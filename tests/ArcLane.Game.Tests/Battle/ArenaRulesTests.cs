@@ -20,7 +20,7 @@ public sealed class ArenaRulesTests
     public void Units_passing_one_body_apart_walk_by_under_Classic_and_turn_and_fight_under_Arena(Rules rules)
     {
         // No launches meanwhile: only the two placed units are on the field.
-        using var battle = new BattleFixture(rules: rules, tune: static game => game.makeEnemyTime = 1000f);
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules, Tuning = static game => game.makeEnemyTime = 1000f });
         battle.StartBattle();
         var player = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0f, 0f, -4f));
         var enemy = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(0f, 0f, 4f));
@@ -59,7 +59,7 @@ public sealed class ArenaRulesTests
     [InlineData(Rules.Arena, 2f, false)]
     public void A_foe_striking_the_own_tower_is_taken_on_by_a_unit_that_comes_within_reach(Rules rules, float gap, bool engaged)
     {
-        using var battle = new BattleFixture(rules: rules, tune: static game => game.makeEnemyTime = 1000f);
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules, Tuning = static game => game.makeEnemyTime = 1000f });
         battle.StartBattle();
         var tower = battle.Level.playerPagoda!;
         var enemy = battle.MakeUnit(AnimalType.SmallAnimal, player: false, tower.Position + new Vector3(0f, 0f, 2.5f));
@@ -91,7 +91,7 @@ public sealed class ArenaRulesTests
     [InlineData(Rules.Arena, AnimalType.BigAnimal, 4)]
     public void A_strike_is_worth_one_point_under_Classic_and_more_for_a_bigger_striker_under_Arena(Rules rules, AnimalType striker, int worth)
     {
-        using var battle = new BattleFixture(rules: rules);
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
         battle.StartBattle();
         var attacker = battle.MakeUnit(striker, player: true, new Vector3(0f, 0f, -3f));
         var victim = battle.MakeUnit(AnimalType.BigAnimal, player: false, new Vector3(0f, 0f, 0f));
@@ -117,7 +117,7 @@ public sealed class ArenaRulesTests
     [InlineData(Rules.Arena, 4, true)]
     public void Under_Arena_a_strike_that_takes_a_unit_past_zero_fells_it_once(Rules rules, int hp, bool falls)
     {
-        using var battle = new BattleFixture(rules: rules);
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
         battle.StartBattle();
         var big = battle.MakeUnit(AnimalType.BigAnimal, player: true, new Vector3(0f, 0f, -3f));
         var other = battle.MakeUnit(AnimalType.BigAnimal, player: true, new Vector3(2f, 0f, -3f));
@@ -140,7 +140,7 @@ public sealed class ArenaRulesTests
     [InlineData(Rules.Arena, ArenaRules.PlayerTowerHp, ArenaRules.EnemyTowerHp)]
     public void The_towers_stand_with_the_hit_points_of_the_rules_the_battle_starts_under(Rules rules, int playerHp, int enemyHp)
     {
-        using var battle = new BattleFixture(rules: rules);
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
         battle.StartBattle();
 
         Assert.Equal((playerHp, playerHp), (battle.PlayerPagoda.allHp, battle.PlayerPagoda.curHp));

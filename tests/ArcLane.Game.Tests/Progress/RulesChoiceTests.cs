@@ -1,32 +1,27 @@
 using System.Text.Json;
 using ArcLane.Engine.UI;
-using ArcLane.Game.Tests.Playthrough;
-using ArcLane.Game.Tests.Services;
 
 namespace ArcLane.Game.Tests.Progress;
 
 public sealed class RulesChoiceTests : IDisposable
 {
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 
-    private string PreferencesFile => Path.Combine(folders.ConfigFolder, PreferencesStore.FileName);
+    private string PreferencesFile => folders.PreferencesFile;
 
     private static string RulesLabel(GameWorld game) =>
         game.Screens[^1].FindChild(ButtonNames.RulesSwitch)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
 
     private static void WaitForStartPanel(GameWorld game) =>
-        Assert.True(game.RunUntil(() => game.TopScreenName?.StartsWith(ScreenNames.GameStart, StringComparison.Ordinal) == true, 1f));
-
-    private Pagoda Tower(GameWorld game, bool player) =>
-        (player ? game.Controller.playerPagoda : game.Controller.enemyPagoda)!.GetComponent<Pagoda>()!;
+        Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameStart) && game.HasButton(ButtonNames.RulesSwitch), 1f));
 
     [Fact]
     public void The_switch_under_start_swaps_the_rules_saves_them_by_name_and_the_level_started_is_fought_under_them()
     {
         File.WriteAllText(PreferencesFile, """{"difficulty":"Hard"}""");
-        using (var game = new GameWorld(folders: folders))
+        using (var game = new GameWorld(new WorldOptions { Folders = folders }))
         {
             WaitForStartPanel(game);
             Assert.Equal("Rules: Classic", RulesLabel(game));
@@ -43,19 +38,19 @@ public sealed class RulesChoiceTests : IDisposable
             Assert.Equal(Rules.Classic, RulesMgr.Instance.InEffect);
             game.StartLevel();
             Assert.Equal(Rules.Arena, RulesMgr.Instance.InEffect);
-            Assert.Equal(ArenaRules.PlayerTowerHp, Tower(game, player: true).curHp);
-            Assert.Equal(ArenaRules.EnemyTowerHp, Tower(game, player: false).allHp);
+            Assert.Equal(ArenaRules.PlayerTowerHp, game.PlayerPagoda.curHp);
+            Assert.Equal(ArenaRules.EnemyTowerHp, game.EnemyPagoda.allHp);
         }
 
         // The next run starts from the saved choice, and a press back to Classic before start gives the Classic towers.
-        using var next = new GameWorld(folders: folders);
+        using var next = new GameWorld(new WorldOptions { Folders = folders });
         WaitForStartPanel(next);
         Assert.Equal("Rules: Arena", RulesLabel(next));
         next.Press(ButtonNames.RulesSwitch);
         Assert.Equal("Rules: Classic", RulesLabel(next));
         next.StartLevel();
         Assert.Equal(Rules.Classic, RulesMgr.Instance.InEffect);
-        Assert.Equal(10, Tower(next, player: true).curHp);
+        Assert.Equal(10, next.PlayerPagoda.curHp);
         Assert.Contains("\"rules\": \"Classic\"", File.ReadAllText(PreferencesFile));
     }
 
@@ -67,7 +62,7 @@ public sealed class RulesChoiceTests : IDisposable
     public void A_preferences_file_the_game_cannot_use_gives_Classic_and_stays_as_it_is(string preferences)
     {
         File.WriteAllText(PreferencesFile, preferences);
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
         WaitForStartPanel(game);
 
         Assert.Equal(Rules.Classic, RulesMgr.Instance.Chosen);
