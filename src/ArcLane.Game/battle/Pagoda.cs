@@ -35,7 +35,7 @@ public sealed class Pagoda : Component
             return;
         }
 
-        if (IsEndPanelOpen())
+        if (PanelRules.AnyOpen(static rule => rule.IsEndPanel))
         {
             levelSettled = true;
             return;
@@ -55,20 +55,5 @@ public sealed class Pagoda : Component
             Runtime.Counters.Add(player ? RunCounterNames.LevelsLost : RunCounterNames.LevelsWon);
             LevelOutcome.Settle(Runtime, won: !player);
         }
-    }
-
-    private static bool IsEndPanelOpen()
-    {
-        var screens = UiManager.Instance.GetUIList();
-        for (var i = 0; i < screens.Count; i++)
-        {
-            var screen = screens[i];
-            if (screen.Exists() && (screen.Name.StartsWith(ScreenNames.GameOver, StringComparison.Ordinal) || screen.Name.StartsWith(ScreenNames.NextLevel, StringComparison.Ordinal)))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
