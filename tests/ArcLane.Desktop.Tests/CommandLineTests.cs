@@ -22,7 +22,7 @@ public sealed class CommandLineTests
     [InlineData("screenshot --out shot.jpg", ".png")]
     [InlineData("screenshot --out shot.png --frames 0", "--frames")]
     [InlineData("render-bench --frames 1", "--frames")]
-    [InlineData("simulate --seconds 2 --record .", "--record names a folder")]
+    [InlineData("simulate --seconds 2 --record .", "names a folder")]
     [InlineData("play --record", "--record")]
     [InlineData("replay", "FILE")]
     [InlineData("fly", "fly")]

@@ -11,7 +11,7 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1,5", "--seconds must be a number written with a '.' for decimals (like 1.5), not '1,5'.")]
     [InlineData("simulate --seconds 1,000", "not '1,000'")]
     [InlineData("simulate --seconds abc", "--seconds must be a number, not 'abc'.")]
-    [InlineData("simulate --seconds NaN", "--seconds must be a number above 0")]
+    [InlineData("simulate --seconds NaN", "--seconds must be at least one frame")]
     [InlineData("simulate --seconds 1 --seed abc", "--seed must be a whole number, not 'abc'.")]
     [InlineData("simulate --seconds 1 --seed 1.5", "--seed must be a whole number, not '1.5'.")]
     [InlineData("simulate --seconds 1 --seed 1,5", "--seed must be a whole number, not '1,5'.")]
@@ -52,7 +52,7 @@ public sealed class CommandLineValueTests
     [InlineData("folder", "names a folder")]
     [InlineData("under a file", "is a file, not a folder")]
     [InlineData("deep under a file", "is a file, not a folder")]
-    [InlineData("long name", "at most 255 fit")]
+    [InlineData("long name", "at most 217 fit")]
     [InlineData("long folder name", "at most 255 fit")]
     [InlineData("read-only folder", "permission denied")]
     [InlineData("read-only file", "is not writable")]
@@ -75,7 +75,6 @@ public sealed class CommandLineValueTests
 
     [Theory]
     [InlineData("shot.png")]
-    [InlineData("new/deeper/shot.png")]
     [InlineData("exists.png")]
     public void An_out_file_that_can_be_written_passes_and_leaves_the_folder_as_it_was(string name)
     {

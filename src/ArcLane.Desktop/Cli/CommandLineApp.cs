@@ -72,9 +72,10 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
             Description = "Seconds to simulate, on a fixed 1/60 s frame (a '.' for decimals: 1.5).",
             Required = true,
         }.Decimal();
-        Check(seconds, value => double.IsFinite(value) && value > 0 && value <= 86_400
+        // Less than one frame would run nothing and still report success.
+        Check(seconds, value => double.IsFinite(value) && value * 60 >= 1 - 1e-6 && value <= 86_400
             ? null
-            : $"--seconds must be a number above 0 and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
+            : $"--seconds must be at least one frame (1/60 s, about 0.0167) and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
         var seed = SeedOption();
         var level = LevelOption();
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
@@ -178,15 +179,16 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay };
         command.SetAction(result => RunWindow(() =>
         {
+            var path = Path.GetFullPath(result.GetValue(file)!);
             try
             {
-                return WindowRunner.Screenshot(
-                    new GameRunOptions { Seed = result.GetValue(seed) }, Path.GetFullPath(result.GetValue(file)!), result.GetValue(frames), output, result.GetValue(autoPlay));
+                return WindowRunner.Screenshot(new GameRunOptions { Seed = result.GetValue(seed) }, path, result.GetValue(frames), output, result.GetValue(autoPlay));
             }
             catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
             {
-                // Checked before the first frame, so this is the folder changing meanwhile or a full disk.
-                error.WriteLine($"ArcLane could not write the picture: {problem.Message}");
+                // Checked before the first frame, so this is the folder changing meanwhile or a full disk; an older
+                // picture at the path is still whole.
+                error.WriteLine($"ArcLane could not write the picture '{path}': {problem.Message}");
                 return Failure;
             }
         }));
