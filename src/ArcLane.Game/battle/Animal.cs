@@ -249,7 +249,9 @@ public sealed class Animal : Component
             victim.Hp--;
             SoundMgr.Instance.PlayEffect(GameAudio.HitPath);
             foe.Translate(new Vector3(0f, 0f, -KnockBack));
-            if (victim.Hp == 0)
+            // At or below zero, so a strike worth more than the points left still kills; a unit already struck
+            // down this frame (another attacker's strike) is gone and does not die twice.
+            if (victim.Hp <= 0 && !foe.IsPendingDestroy)
             {
                 SoundMgr.Instance.PlayEffect(GameAudio.DeathPath);
                 SpawnEffect(foe.Position);
