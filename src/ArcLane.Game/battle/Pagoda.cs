@@ -24,6 +24,11 @@ public sealed class Pagoda : Component
         curHp = hp;
     }
 
+    // Bases check before every other per-frame step, the start-up pump's included. A level built after the
+    // start-up component would otherwise step after the pump and the first level before it, and what a fall
+    // meets in its frame (Escape, a merge report) would depend on which level is loaded.
+    protected override int UpdateOrder => -1;
+
     protected override void OnUpdate() => IsHp();
 
     /// <summary>Opens the side's end panel when the hit points are gone, unless an end panel is already open.</summary>

@@ -67,8 +67,8 @@ public sealed class PauseRulesTests
     }
 
     /// <param name="levelReplaced">
-    /// On a replaced level the bases step after the start-up pump, so Escape is seen before the fall in the
-    /// same frame; on the first level, after it.
+    /// The first level is built before the start-up component, a replaced one after it; on both the fall is
+    /// seen before the start-up pump looks at Escape.
     /// </param>
     [Theory]
     [InlineData(false)]
