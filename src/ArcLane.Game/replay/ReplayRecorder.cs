@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Replay;
@@ -7,6 +8,7 @@ using ArcLane.Engine.Replay;
 /// The frames build up in memory (some 100 KB for ten minutes) and are written in one step at the end, or wherever an
 /// error leaves them, so a recording on disk is always whole.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Its stream is managed memory only; nothing is left to release.")]
 public sealed class ReplayRecorder
 {
     private readonly MemoryStream frames = new();
