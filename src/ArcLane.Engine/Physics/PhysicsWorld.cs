@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
     private PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
+        PhysicsWorkers.EnsureChosen();
         world = new World
         {
             SolveMode = SolveMode.Deterministic,
