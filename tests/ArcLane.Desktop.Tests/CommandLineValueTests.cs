@@ -124,7 +124,7 @@ public sealed class CommandLineValueTests
 
     private sealed class ThrowsEveryFrame : Engine.Scene.Component
     {
-        protected override void OnUpdate() => throw new InvalidOperationException("a deliberate fault");
+        protected internal override void OnUpdate() => throw new InvalidOperationException("a deliberate fault");
     }
 
     /// <summary>A temporary folder laid out as one of the unwritable cases; read-only parts are made writable again on disposal.</summary>

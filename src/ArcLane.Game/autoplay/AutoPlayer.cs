@@ -13,8 +13,8 @@ using ArcLane.Engine.UI;
 /// </summary>
 public sealed class AutoPlayer
 {
-    /// <summary>Buttons it presses, most wanted first; exit is never among them.</summary>
-    public static readonly string[] PressedButtons = [ButtonNames.Continue, ButtonNames.Next, ButtonNames.Start, ButtonNames.Return];
+    /// <summary>Buttons it presses, most wanted first: the screens' main buttons, so exit is never among them.</summary>
+    public static IReadOnlyList<string> PressedButtons => PanelRules.MainButtons;
 
     /// <summary>Where a drag begins, in logical screen pixels: open field, clear of the HUD.</summary>
     public static readonly Vector2 DragStart = new(540f, 760f);
@@ -206,9 +206,10 @@ public sealed class AutoPlayer
         }
 
         var ui = UiInputSystem.Of(runtime);
-        foreach (var name in PressedButtons)
+        var wanted = PressedButtons;
+        for (var i = 0; i < wanted.Count; i++)
         {
-            var found = Find(uiRoot, name);
+            var found = Find(uiRoot, wanted[i]);
             if (found?.GetComponent<UiRect>() is { } rect && rect.TryGetScreenRect(out var area)
                 && ui.FindButtonAt(area.Center) is { } top && top.Owner == found)
             {

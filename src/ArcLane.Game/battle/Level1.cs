@@ -85,6 +85,7 @@ public sealed class Level1 : Component
 
     protected override void OnLateUpdate()
     {
+        NotePress();
         if (!GameManager.Instance.gameSwitch)
         {
             return;
@@ -133,12 +134,6 @@ public sealed class Level1 : Component
         if (Input.PointerCapturedByUi)
         {
             return;
-        }
-
-        if (Input.PointerPressed)
-        {
-            beginVector = new Vector3(Input.PointerPosition, 0f);
-            pressedOnOwnSide = PointsAtOwnSide();
         }
 
         if (Input.PointerHeld)
@@ -349,6 +344,17 @@ public sealed class Level1 : Component
     {
         var towerZ = playerPagoda.Exists() ? playerPagoda.Position.Z : float.NegativeInfinity;
         return DragAim.Clamp(LaunchPlayerAnimalEndVector(), towerZ);
+    }
+
+    // Every press on the field is noted, whatever the launcher is doing (even before the battle runs), so a unit
+    // that appears under a pointer held since then aims from that press, never from one made for an earlier throw.
+    private void NotePress()
+    {
+        if (Input.PointerPressed && !Input.PointerCapturedByUi)
+        {
+            beginVector = new Vector3(Input.PointerPosition, 0f);
+            pressedOnOwnSide = PointsAtOwnSide();
+        }
     }
 
     // A click without a drag, or a drag that comes back onto the player's own tower or launcher, means "not now".

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Text;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Core;
@@ -50,7 +51,7 @@ public static class ReplayFile
         file.Write(frames);
         file.WriteByte((byte)ending);
         Span<byte> crc = stackalloc byte[CrcBytes];
-        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.Of(file.GetBuffer().AsSpan(0, (int)file.Length)));
+        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.HashToUInt32(file.GetBuffer().AsSpan(0, (int)file.Length)));
         file.Write(crc);
         return file.ToArray();
     }
@@ -125,7 +126,7 @@ public static class ReplayFile
         }
 
         var crcStart = span.Length - CrcBytes;
-        if (Crc32.Of(span[..crcStart]) != BinaryPrimitives.ReadUInt32LittleEndian(span[crcStart..]))
+        if (Crc32.HashToUInt32(span[..crcStart]) != BinaryPrimitives.ReadUInt32LittleEndian(span[crcStart..]))
         {
             throw new InvalidDataException("is damaged: its checksum does not match its content");
         }
