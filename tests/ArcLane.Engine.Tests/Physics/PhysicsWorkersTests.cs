@@ -1,3 +1,4 @@
+using System.Numerics;
 using ArcLane.Engine.Physics;
 using JitterThreadPool = Jitter2.Parallelization.ThreadPool;
 
@@ -18,9 +19,16 @@ public sealed class PhysicsWorkersTests
         Assert.Equal(threads, PhysicsWorkers.ForProcessors(processors));
 
     [Fact]
-    public void A_world_sets_the_librarys_pool_to_the_chosen_count_before_it_steps()
+    public void A_large_world_sets_the_librarys_pool_to_the_chosen_count_before_it_steps()
     {
         using var scene = new PhysicsScene();
+        scene.Ground();
+        for (var i = 0; i < PhysicsWorld.MultithreadedFromBodies; i++)
+        {
+            scene.DynamicBox($"Box {i}", new Vector3(i % 10 * 1.5f - 7f, 0.5f + i / 10 * 1.1f, 0f));
+        }
+
+        scene.RunFrames(2);
 
         Assert.Equal(PhysicsWorkers.ForProcessors(Environment.ProcessorCount), JitterThreadPool.Instance.ThreadCount);
     }

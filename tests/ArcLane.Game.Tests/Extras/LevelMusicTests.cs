@@ -28,8 +28,8 @@ public sealed class LevelMusicTests
     [Fact]
     public void A_run_without_a_sound_device_plays_and_changes_its_tunes_without_composing_any()
     {
-        var heard = new SilentAudioBackend();
-        using var game = new GameWorld(audio: heard);
+        using var game = new GameWorld(new WorldOptions { Listen = true });
+        var heard = game.Audio;
         game.RunFrames(2);
         LevelEnds.Win(game);
         game.RunFrames((int)(SoundMgr.CrossfadeSeconds * 60f) + 30);
