@@ -62,6 +62,22 @@ public sealed class CrashLogTests : IDisposable
         Assert.Equal("kept", File.ReadAllText(blocked));
     }
 
+    [SkippableFact]
+    public void A_crash_on_a_full_disk_leaves_no_empty_logs_and_puts_the_report_on_standard_error()
+    {
+        using var disk = SmallDisk.Mount(64);
+        var logs = Directory.CreateDirectory(Path.Combine(disk.Path, "logs")).FullName;
+        disk.Fill();
+        var error = new StringWriter();
+
+        var code = new CrashLog(() => logs, error, []).Guard(() => DeepInTheGame("the disk is full"));
+
+        Assert.Equal(CrashLog.ExitCode, code);
+        Assert.Empty(Directory.GetFileSystemEntries(logs));
+        Assert.Contains("no crash log could be written", error.ToString());
+        Assert.Contains("System.InvalidOperationException: the disk is full", error.ToString());
+    }
+
     [Fact]
     public void A_run_that_ends_normally_keeps_its_exit_code_and_writes_no_log()
     {

@@ -30,13 +30,14 @@ public static class ScreenTemplates
     private static void BuildGameStart(SceneObject root)
     {
         var panel = root.AddComponent<UIGameStart>();
-        var card = Card(root, new Vector2(880f, 1060f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 370f), new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title);
-        UiBuilder.Text(card, "Goal", new Vector2(0f, 250f), new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle);
-        UiBuilder.Text(card, "Hint", new Vector2(0f, 130f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
-        UiBuilder.Text(card, "Best", new Vector2(0f, 20f), new Vector2(820f, 50f), SavedProgress.Instance.BestLine, 40f, Palette.Subtitle);
-        LaneSketch(card, new Vector2(0f, -130f));
-        UiBuilder.Button(card, ButtonNames.Start, new Vector2(0f, -380f), ButtonSize, "START", Palette.Go, panel.StartGameButton);
+        var card = Card(root, new Vector2(880f, 1400f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 540f), new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title);
+        UiBuilder.Text(card, "Goal", new Vector2(0f, 420f), new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle);
+        UiBuilder.Text(card, "Hint", new Vector2(0f, 300f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
+        UiBuilder.Text(card, "Best", new Vector2(0f, 190f), new Vector2(820f, 50f), SavedProgress.Instance.BestLine, 40f, Palette.Subtitle);
+        LaneSketch(card, new Vector2(0f, 40f));
+        UiBuilder.Button(card, ButtonNames.Start, new Vector2(0f, -210f), ButtonSize, "START", Palette.Go, panel.StartGameButton);
+        RulesChoice(card, new Vector2(0f, -400f));
         MainButtonKeys(root);
     }
 
@@ -147,6 +148,16 @@ public static class ScreenTemplates
         var choice = face.Owner.AddComponent<DifficultySwitch>();
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
         choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 40f), "", 34f, Palette.Subtitle);
+        face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
+    }
+
+    // The rules in use show in the label ("Rules: Arena"); the two lines under it say what Arena changes.
+    private static void RulesChoice(SceneObject card, Vector2 position)
+    {
+        var face = UiBuilder.Button(card, ButtonNames.RulesSwitch, position, SwitchSize, RulesSwitch.LabelFor(Rules.Classic), Palette.SwitchOn, static () => { });
+        var choice = face.Owner.AddComponent<RulesSwitch>();
+        choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
+        UiBuilder.Text(card, "RulesNote", position - new Vector2(0f, 130f), new Vector2(820f, 90f), RulesSwitch.ArenaNote, 34f, Palette.Subtitle);
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
