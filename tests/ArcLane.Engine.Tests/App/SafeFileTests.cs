@@ -108,13 +108,14 @@ public sealed class SafeFileTests : IDisposable
     public void Only_a_regular_file_within_the_limit_is_read_and_anything_else_says_why(string state, SafeFileFault fault)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        Skip.If(state == "no read permission" && Environment.IsPrivilegedProcess, "root reads a file without read permission.");
         var path = Make(state);
 
         // A read that waited on a FIFO would never come back; the guard turns that into a failure instead of a hung run.
-        var reading = Task.Run(() => SafeFile.Read(path));
+        // The superuser reads through permission bits, so the reads are an ordinary user's.
+        SafeFileRead? done = null;
+        var reading = Task.Run(() => OrdinaryUser.Run(scratch.Root, () => done = SafeFile.Read(path)));
         Assert.True(reading.Wait(TimeSpan.FromMinutes(1)), "the read did not come back");
-        var read = reading.Result;
+        var read = done!;
 
         Assert.Equal(fault, read.Fault);
         Assert.Equal(fault == SafeFileFault.None, read.Succeeded);
