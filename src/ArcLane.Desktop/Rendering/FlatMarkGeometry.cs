@@ -15,7 +15,7 @@ public static class FlatMarkGeometry
     public static Vector3[] Of(PrimitiveShape shape) => shape switch
     {
         // Corner to corner, drawn a little short so the bars' square ends stay inside the unit square.
-        PrimitiveShape.Cross => [.. Bar(new(-0.43f, -0.43f), new(0.43f, 0.43f)), .. Bar(new(-0.43f, 0.43f), new(0.43f, -0.43f))],
+        PrimitiveShape.Cross => [.. Bar(new(-0.42f, -0.42f), new(0.42f, 0.42f)), .. Bar(new(-0.42f, 0.42f), new(0.42f, -0.42f))],
         PrimitiveShape.Plus => [.. Bar(new(-0.5f, 0f), new(0.5f, 0f)), .. Bar(new(0f, -0.5f), new(0f, 0.5f))],
         PrimitiveShape.DoubleRing => [.. Ring(0.41f, 0.5f), .. Ring(0.24f, 0.33f)],
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Not a flat mark."),
