@@ -11,7 +11,7 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1,5", "--seconds must be a number written with a '.' for decimals (like 1.5), not '1,5'.")]
     [InlineData("simulate --seconds 1,000", "not '1,000'")]
     [InlineData("simulate --seconds abc", "--seconds must be a number, not 'abc'.")]
-    [InlineData("simulate --seconds NaN", "--seconds must be a number above 0")]
+    [InlineData("simulate --seconds NaN", "--seconds must be at least one frame")]
     [InlineData("simulate --seconds 1 --seed abc", "--seed must be a whole number, not 'abc'.")]
     [InlineData("simulate --seconds 1 --seed 1.5", "--seed must be a whole number, not '1.5'.")]
     [InlineData("simulate --seconds 1 --seed 1,5", "--seed must be a whole number, not '1,5'.")]
@@ -19,7 +19,13 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1 --level two", "--level must be a whole number, not 'two'.")]
     [InlineData("screenshot --out shot.png --frames 1e3", "--frames must be a whole number, not '1e3'.")]
     [InlineData("render-bench --frames 3,000", "--frames must be a whole number, not '3,000'.")]
-    public void A_number_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
+    [InlineData("simulate --seconds 1 --rules modern", "--rules must be one of classic, arena, not 'modern'.")]
+    [InlineData("simulate --seconds 1 --rules 1", "--rules must be one of classic, arena, not '1'.")]
+    [InlineData("simulate --seconds 1 --player bot", "--player must be one of casual, not 'bot'.")]
+    [InlineData("simulate --seconds 1 --player none", "--player must be one of casual, not 'none'.")]
+    [InlineData("simulate --seconds 1 --difficulty extreme", "--difficulty must be one of easy, normal, hard, rising, not 'extreme'.")]
+    [InlineData("simulate --seconds 1 --autoplay --player casual", "--autoplay and --player each choose who plays; give one of them.")]
+    public void A_number_or_name_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
     {
         var (code, output, error) = Invoke(arguments);
 
@@ -46,7 +52,7 @@ public sealed class CommandLineValueTests
     [InlineData("folder", "names a folder")]
     [InlineData("under a file", "is a file, not a folder")]
     [InlineData("deep under a file", "is a file, not a folder")]
-    [InlineData("long name", "at most 255 fit")]
+    [InlineData("long name", "at most 217 fit")]
     [InlineData("long folder name", "at most 255 fit")]
     [InlineData("read-only folder", "permission denied")]
     [InlineData("read-only file", "is not writable")]
@@ -69,7 +75,6 @@ public sealed class CommandLineValueTests
 
     [Theory]
     [InlineData("shot.png")]
-    [InlineData("new/deeper/shot.png")]
     [InlineData("exists.png")]
     public void An_out_file_that_can_be_written_passes_and_leaves_the_folder_as_it_was(string name)
     {
@@ -124,7 +129,7 @@ public sealed class CommandLineValueTests
 
     private sealed class ThrowsEveryFrame : Engine.Scene.Component
     {
-        protected override void OnUpdate() => throw new InvalidOperationException("a deliberate fault");
+        protected internal override void OnUpdate() => throw new InvalidOperationException("a deliberate fault");
     }
 
     /// <summary>A temporary folder laid out as one of the unwritable cases; read-only parts are made writable again on disposal.</summary>

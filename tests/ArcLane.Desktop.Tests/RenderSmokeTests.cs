@@ -19,7 +19,7 @@ public sealed class RenderSmokeTests
             Assert.True(image.CountDistinctColors() > 200, $"only {image.CountDistinctColors()} colours");
 
             // The game opens on the start panel: its green start button sits below the middle of the picture.
-            var start = image[image.Width / 2, image.Height * 670 / 960];
+            var start = image[image.Width / 2, image.Height * 585 / 960];
             Assert.True(start.G > start.R && start.G > start.B, $"start button {start}");
         }
         finally

@@ -208,8 +208,8 @@ public static class FrameCostHarness
 
     private static double SimulateSpeed(double seconds)
     {
-        Simulator.Run(BenchRun.Options(1), 30, autoPlay: true);
-        var report = Simulator.Run(BenchRun.Options(1), seconds, autoPlay: true);
+        Simulator.Run(BenchRun.Options(1), 30, SimulatedPlayer.Bot);
+        var report = Simulator.Run(BenchRun.Options(1), seconds, SimulatedPlayer.Bot);
         return report.SimSeconds / Math.Max(report.WallMs, 1) * 1000.0;
     }
 

@@ -9,13 +9,11 @@ public sealed class SafeFileTests : IDisposable
 {
     private static readonly byte[] Content = Encoding.UTF8.GetBytes("""{"MusicOn":1,"EffectOn":0}""");
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "arclane-safefile-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryUserFolders scratch = TemporaryUserFolders.Scratch();
 
-    public SafeFileTests() => Directory.CreateDirectory(folder);
+    public void Dispose() => scratch.Dispose();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string At(string name) => Path.Combine(folder, name);
+    private string At(string name) => Path.Combine(scratch.Root, name);
 
     /// <summary>Puts the named kind of thing at "target" and gives its path.</summary>
     [SupportedOSPlatform("linux")]
@@ -49,7 +47,7 @@ public sealed class SafeFileTests : IDisposable
                 Directory.CreateDirectory(path);
                 break;
             case "link to a directory":
-                File.CreateSymbolicLink(path, folder);
+                File.CreateSymbolicLink(path, scratch.Root);
                 break;
             case "dangling link":
                 File.CreateSymbolicLink(path, At("gone"));
@@ -181,7 +179,7 @@ public sealed class SafeFileTests : IDisposable
 
         Assert.Equal("[]"u8.ToArray(), File.ReadAllBytes(At("a.cfg")));
         Assert.Equal(Content, File.ReadAllBytes(At("b.cfg")));
-        Assert.Equal([At("a.cfg"), At("b.cfg")], Directory.GetFileSystemEntries(folder).Order());
+        Assert.Equal([At("a.cfg"), At("b.cfg")], Directory.GetFileSystemEntries(scratch.Root).Order());
     }
 
     [Fact]
@@ -215,7 +213,7 @@ public sealed class SafeFileTests : IDisposable
         Assert.False(SafeFile.TryWriteText(path, "[]", out var failure));
 
         Assert.NotEqual("", failure);
-        Assert.Equal([At("a.cfg"), At("file")], Directory.GetFileSystemEntries(folder).Order());
+        Assert.Equal([At("a.cfg"), At("file")], Directory.GetFileSystemEntries(scratch.Root).Order());
         Assert.Empty(Directory.GetFileSystemEntries(At("a.cfg")));
         Assert.Equal(Content, File.ReadAllBytes(At("file")));
     }
@@ -241,7 +239,7 @@ public sealed class SafeFileTests : IDisposable
             File.SetLastWriteTimeUtc(At(name), DateTime.UtcNow - TimeSpan.FromMinutes(5));
         }
 
-        Assert.Equal(removed ? 1 : 0, SafeFile.RemoveStaleTemporaryFiles(folder));
+        Assert.Equal(removed ? 1 : 0, SafeFile.RemoveStaleTemporaryFiles(scratch.Root));
 
         Assert.Equal(!removed, File.Exists(At(name)));
         Assert.Equal(Content, File.ReadAllBytes(At("VolumeCfgMgr.Cfg")));
@@ -258,10 +256,10 @@ public sealed class SafeFileTests : IDisposable
         var old = DateTime.UtcNow - TimeSpan.FromMinutes(5);
         Directory.SetLastWriteTimeUtc(At(name), old);
 
-        Assert.Equal(0, SafeFile.RemoveStaleTemporaryFiles(folder));
+        Assert.Equal(0, SafeFile.RemoveStaleTemporaryFiles(scratch.Root));
         Assert.Equal(0, SafeFile.RemoveStaleTemporaryFiles(At("missing")));
 
-        Assert.Equal(3, Directory.GetFileSystemEntries(folder).Length);
+        Assert.Equal(3, Directory.GetFileSystemEntries(scratch.Root).Length);
         Assert.Equal(Content, File.ReadAllBytes(keep));
     }
 }

@@ -17,7 +17,7 @@ public sealed class PlayerLaunchTests
     [InlineData(1, 19)]
     public void A_launched_unit_flies_point_by_point_at_the_two_speeds_and_lands_near_the_arc_end(int animalsUse, int landingPoint)
     {
-        using var battle = new BattleFixture(tune: g => g.animalsUse = animalsUse);
+        using var battle = new GameWorld(WorldOptions.Battle with { Tuning = g => g.animalsUse = animalsUse });
         battle.StartBattle();
         var root = battle.SpawnPlayerUnit();
         var press = battle.ScreenOf(PressPoint);
@@ -75,7 +75,7 @@ public sealed class PlayerLaunchTests
     [MemberData(nameof(DragCases))]
     public void The_drag_aims_from_in_front_of_the_base_and_is_kept_on_the_players_half(float dx, float dy, float aimX, float aimZ)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         battle.SpawnPlayerUnit();
         var press = battle.ScreenOf(PressPoint);
@@ -99,7 +99,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void A_release_over_nothing_parks_the_post_and_keeps_the_unit_waiting_until_a_release_over_the_field()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var root = battle.SpawnPlayerUnit();
         var press = battle.ScreenOf(PressPoint);
@@ -131,7 +131,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void A_new_unit_comes_only_once_the_last_has_landed_and_the_strip_is_full_again()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var level = battle.Level;
 
@@ -174,7 +174,7 @@ public sealed class PlayerLaunchTests
     [InlineData(EarlyPress.BeforeTheBattleRuns)]
     public void A_press_held_until_the_next_unit_appears_aims_from_that_press_not_from_the_last_throws(EarlyPress when)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var level = battle.Level;
         var game = GameManager.Instance;
@@ -221,7 +221,7 @@ public sealed class PlayerLaunchTests
     [InlineData(EarlyPress.AfterItLanded)]
     public void A_release_before_the_next_unit_is_ready_throws_nothing_when_it_comes(EarlyPress when)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var level = battle.Level;
         GameManager.Instance.coolingTime = 1e9f;
@@ -248,7 +248,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void Most_spawns_are_small_at_the_launcher_and_the_rest_medium_above_it()
     {
-        using var battle = new BattleFixture(seed: 99);
+        using var battle = new GameWorld(WorldOptions.Battle with { Seed = 99 });
         battle.StartBattle();
         var level = battle.Level;
         var launcher = level.AnimalFactory!.Position;
@@ -285,7 +285,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void A_press_that_begins_on_a_button_neither_aims_nor_launches()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var press = battle.ScreenOf(PressPoint);
         var clicks = 0;
@@ -313,7 +313,7 @@ public sealed class PlayerLaunchTests
     [InlineData(false, 0)]
     public void Holding_escape_opens_one_menu_while_the_battle_runs(bool running, int menus)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         GameManager.Instance.gameSwitch = running;
         battle.Host.HoldKey(Key.Escape);
@@ -323,7 +323,7 @@ public sealed class PlayerLaunchTests
         Assert.Equal(menus, open);
     }
 
-    private static bool RayHitsAt(BattleFixture battle, Vector2 pointer)
+    private static bool RayHitsAt(GameWorld battle, Vector2 pointer)
     {
         battle.Host.MovePointer(pointer);
         battle.Host.RunFrame();

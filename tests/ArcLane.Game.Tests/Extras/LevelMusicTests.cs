@@ -1,5 +1,4 @@
 using ArcLane.Engine.Audio;
-using ArcLane.Game.Tests.Playthrough;
 using ArcLane.Game.Tests.Progress;
 
 namespace ArcLane.Game.Tests.Extras;
@@ -13,8 +12,8 @@ public sealed class LevelMusicTests
     [InlineData(3, "SnowyPass")]
     public void A_level_starts_its_looks_own_looping_tune_of_over_a_minute_that_repeats_nothing_inside(int level, string tune)
     {
-        var heard = new SilentAudioBackend();
-        using var game = new GameWorld(level: level, audio: heard);
+        using var game = new GameWorld(new WorldOptions { Level = level, Listen = true });
+        var heard = game.Audio;
         game.RunFrames(2);
 
         var play = heard.Commands.First(command => command.Kind == AudioCommandKind.Play);
@@ -45,8 +44,8 @@ public sealed class LevelMusicTests
     [Fact]
     public void Winning_a_level_fades_the_old_tune_out_while_the_new_one_fades_in_and_a_replay_of_a_level_keeps_its_tune()
     {
-        var heard = new SilentAudioBackend();
-        using var game = new GameWorld(audio: heard);
+        using var game = new GameWorld(new WorldOptions { Listen = true });
+        var heard = game.Audio;
         game.RunFrames(2);
         var meadow = heard.Commands.First(command => command.Kind == AudioCommandKind.Play).Source;
 

@@ -4,32 +4,17 @@ using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 using ArcLane.Game.Tests.Services;
-using ArcLane.Game.Tests.Ui;
 
 namespace ArcLane.Game.Tests.Extras;
 
 public sealed class SoundSwitchFaultTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "arclane-switch-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryUserFolders scratch = TemporaryUserFolders.Scratch();
     private HeadlessHost host = null!;
 
-    public SoundSwitchFaultTests() => Directory.CreateDirectory(root);
+    public void Dispose() => scratch.Dispose();
 
-    public void Dispose()
-    {
-        // A folder made read-only for a test must be writable again to be removed.
-        if (!OperatingSystem.IsWindows())
-        {
-            foreach (var folder in Directory.GetDirectories(root, "*", SearchOption.AllDirectories))
-            {
-                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-        }
-
-        Directory.Delete(root, recursive: true);
-    }
-
-    private string At(string name) => Path.Combine(root, name);
+    private string At(string name) => Path.Combine(scratch.Root, name);
 
     /// <summary>Starts the whole game on <paramref name="cacheFolder"/> and opens the pause menu.</summary>
     private void OpenMenu(string cacheFolder)
@@ -44,7 +29,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
 
     private void Press(string button)
     {
-        host.PointerDown(FlowWorld.ButtonCentre(Menu, button));
+        host.PointerDown(ScreenButtons.CentreOf(Menu, button));
         host.RunFrame();
         host.PointerUp();
         host.RunFrame();
@@ -102,7 +87,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
         Assert.Equal(3, lines.Count(line => line.Message.Contains("could not be saved", StringComparison.Ordinal)));
         Assert.Equal(fault == "the volume file name is a directory" ? 4 : 3, lines.Count);
         Assert.Equal(before, SettingsFileStates.Snapshot(blocked));
-        Assert.Equal([.. Directory.GetFileSystemEntries(root)], [At("cache")]);
+        Assert.Equal([.. Directory.GetFileSystemEntries(scratch.Root)], [At("cache")]);
     }
 
     // Another copy of the game changed the other switch (or the file) since this one started: a press writes only its own switch.

@@ -59,5 +59,5 @@ public sealed class FuzzTests(ITestOutputHelper output)
     }
 
     private static GameWorld NewGame(int seed, bool quickEnds) =>
-        new(seed, tune: quickEnds ? g => { g.playerPagodaHp = 2; g.enemyPagodaHp = 2; } : null);
+        new(new WorldOptions { Seed = seed, Tuning = quickEnds ? g => { g.playerPagodaHp = 2; g.enemyPagodaHp = 2; } : null });
 }

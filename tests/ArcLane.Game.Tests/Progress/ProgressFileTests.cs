@@ -1,5 +1,4 @@
 using ArcLane.Engine.Core;
-using ArcLane.Game.Tests.Playthrough;
 using ArcLane.Game.Tests.Services;
 
 namespace ArcLane.Game.Tests.Progress;
@@ -9,7 +8,7 @@ public sealed class ProgressFileTests : IDisposable
     private const string GoodProgress =
         """{"version":1,"highestLevel":5,"levelsWon":12,"levelsLost":3,"unitsLaunched":140,"merges":20,"bestWinStreak":4}""";
 
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 
@@ -70,7 +69,7 @@ public sealed class ProgressFileTests : IDisposable
         var before = Snapshot();
         using var log = DebugLog.Capture();
 
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
         game.RunFrames(3);
 
         var totals = SavedProgress.Instance.Totals;
@@ -95,7 +94,7 @@ public sealed class ProgressFileTests : IDisposable
     {
         byte[] garbage = [0x7B, 0x22, 0x6C, 0x65, 0x76, 0xFF, 0x00];
         File.WriteAllBytes(folders.ProgressFile, garbage);
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
 
         LevelEnds.Lose(game);
 
@@ -109,7 +108,7 @@ public sealed class ProgressFileTests : IDisposable
     {
         Directory.CreateDirectory(folders.ProgressFile);
         using var log = DebugLog.Capture();
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
 
         LevelEnds.Win(game);
         LevelEnds.Lose(game);

@@ -4,7 +4,7 @@ namespace ArcLane.Game.Tests.Services;
 
 public sealed class PreferencesStoreTests : IDisposable
 {
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 

@@ -8,7 +8,7 @@ public sealed class SettingsFaultTests : IDisposable
 {
     private const string GoodRecords = """[{"name":"A","saveTime":"B"}]""";
 
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 

@@ -10,7 +10,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void The_start_panel_stops_time_and_its_button_starts_the_battle_half_a_second_later()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         world.Open(ScreenNames.GameStart);
         world.RunFrames(3);
         Assert.Equal(0f, world.TimeScale);
@@ -37,7 +37,7 @@ public sealed class FlowPanelTests
     [InlineData(ScreenNames.NextLevel)]
     public void The_pause_menu_stops_time_and_its_return_always_lets_time_run(string? underneath)
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         if (underneath is not null)
         {
             world.Open(underneath);
@@ -64,7 +64,7 @@ public sealed class FlowPanelTests
     [InlineData(ScreenNames.NextLevel)]
     public void Exit_quits_the_application(string screen)
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         world.Open(screen);
         world.RunFrame();
         Assert.False(world.Runtime.QuitRequested);
@@ -82,7 +82,7 @@ public sealed class FlowPanelTests
     [InlineData(40, true, true, true, 0f)]
     public void The_defeat_effect_grows_banner_then_face_then_shows_continue_and_stops_time(int steps, bool again, bool face, bool resume, float timeScale)
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         GameManager.Instance.gameSwitch = true;
         var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
 
@@ -106,7 +106,7 @@ public sealed class FlowPanelTests
     [InlineData(37, true, true, true, true, 0f)]
     public void The_victory_effect_grows_banner_face_and_coin_then_shows_next_and_stops_time(int steps, bool banner, bool face, bool coin, bool next, float timeScale)
     {
-        var world = new FlowWorld(BaseLevel);
+        var world = new GameWorld(WorldOptions.Panels(BaseLevel));
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
         GameManager.Instance.gameSwitch = true;
         var panel = world.Open<UIWinPanel>(ScreenNames.WinPanel);
@@ -124,7 +124,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void The_confetti_bursts_at_the_origin_under_the_player_base()
     {
-        var world = new FlowWorld(BaseLevel);
+        var world = new GameWorld(WorldOptions.Panels(BaseLevel));
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
         world.Open(ScreenNames.WinPanel);
         world.RunFrame();
@@ -138,7 +138,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void Time_stopped_elsewhere_halts_an_effect_where_it_stands()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
         world.RunFrames(5);
         var grown = panel.AgainImage.Owner.LocalScale;
@@ -156,10 +156,10 @@ public sealed class FlowPanelTests
     [Fact]
     public void The_hidden_continue_button_cannot_be_pressed()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         GameManager.Instance.nowLevel = 2;
         var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
-        var where = FlowWorld.ButtonCentre(world.TopScreen, ButtonNames.Continue);
+        var where = ScreenButtons.CentreOf(world.TopScreen, ButtonNames.Continue);
         world.RunFrames(3);
 
         world.PressAt(where);
@@ -170,7 +170,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void Continue_after_a_defeat_replays_the_same_level()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         GameManager.Instance.nowLevel = 2;
         UiManager.Instance.LevelMove();
         UiManager.Instance.LevelLoad("Level2");
@@ -198,7 +198,7 @@ public sealed class FlowPanelTests
     [InlineData(ScreenNames.WinPanel, 3, 1, 0)]
     public void Next_level_replaces_the_level_and_cycles_one_two_three(string screen, int from, int to, int levelDisplays)
     {
-        var world = new FlowWorld(BaseLevel);
+        var world = new GameWorld(WorldOptions.Panels(BaseLevel));
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
         GameManager.Instance.nowLevel = from;
         var displays = CountLevelDisplays();
@@ -220,7 +220,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void The_game_walks_from_start_through_battle_and_pause_to_the_next_levels_start_panel()
     {
-        var world = new FlowWorld(root => root.AddComponent<OpensStartPanel>());
+        var world = new GameWorld(WorldOptions.Panels(root => root.AddComponent<OpensStartPanel>()));
         world.RunFrame();
         Assert.Equal(ScreenNames.GameStart + "(Clone)", world.TopScreen.Name);
         Assert.Equal(0f, world.TimeScale);
@@ -251,8 +251,8 @@ public sealed class FlowPanelTests
     [Fact]
     public void Every_screen_is_centred_on_the_canvas_and_draws_above_the_level()
     {
-        var world = new FlowWorld();
-        foreach (var name in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel })
+        var world = new GameWorld(WorldOptions.Panels());
+        foreach (var name in PanelRules.All.Select(rule => rule.Name))
         {
             var template = world.Runtime.Resources.Load<Template>(UiManager.ScreenPath + name)!;
             Assert.Equal(name, template.Name);

@@ -30,13 +30,15 @@ public static class ScreenTemplates
     private static void BuildGameStart(SceneObject root)
     {
         var panel = root.AddComponent<UIGameStart>();
-        var card = Card(root, new Vector2(880f, 1060f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 370f), new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title);
-        UiBuilder.Text(card, "Goal", new Vector2(0f, 250f), new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle);
-        UiBuilder.Text(card, "Hint", new Vector2(0f, 130f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
-        UiBuilder.Text(card, "Best", new Vector2(0f, 20f), new Vector2(820f, 50f), SavedProgress.Instance.BestLine, 40f, Palette.Subtitle);
-        LaneSketch(card, new Vector2(0f, -130f));
-        MainButton(root, UiBuilder.Button(card, ButtonNames.Start, new Vector2(0f, -380f), ButtonSize, "START", Palette.Go, panel.StartGameButton));
+        var card = Card(root, new Vector2(880f, 1400f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 540f), new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title);
+        UiBuilder.Text(card, "Goal", new Vector2(0f, 420f), new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle);
+        UiBuilder.Text(card, "Hint", new Vector2(0f, 300f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
+        UiBuilder.Text(card, "Best", new Vector2(0f, 190f), new Vector2(820f, 50f), SavedProgress.Instance.BestLine, 40f, Palette.Subtitle);
+        LaneSketch(card, new Vector2(0f, 40f));
+        UiBuilder.Button(card, ButtonNames.Start, new Vector2(0f, -210f), ButtonSize, "START", Palette.Go, panel.StartGameButton);
+        RulesChoice(card, new Vector2(0f, -400f));
+        MainButtonKeys(root);
     }
 
     private static void BuildMenu(SceneObject root)
@@ -50,7 +52,8 @@ public static class ScreenTemplates
         ShakeToggle(card, new Vector2(0f, 165f));
         AimChoice(card, new Vector2(0f, 15f));
         DifficultyChoice(card, new Vector2(0f, -135f));
-        MainButton(root, UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -400f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton), escapePresses: true);
+        UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -400f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
+        MainButtonKeys(root);
         UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -615f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
@@ -63,7 +66,7 @@ public static class ScreenTemplates
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 130f), 300f, happy: false);
         Summary(card, new Vector2(0f, -110f));
         panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, new Vector2(0f, -340f), ButtonSize, "CONTINUE", Palette.Go, panel.ContinueGameButton);
-        MainButton(root, panel.ContinueButton);
+        MainButtonKeys(root);
         UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -550f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
@@ -75,7 +78,8 @@ public static class ScreenTemplates
         UiBuilder.Text(card, "Subtitle", new Vector2(0f, 300f), new Vector2(800f, 100f), "The red tower is down.", 60f, Palette.Subtitle);
         FaceArt.Coin(card, "Coin", new Vector2(0f, 130f), 200f);
         Summary(card, new Vector2(0f, -50f));
-        MainButton(root, UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -250f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel));
+        UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -250f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel);
+        MainButtonKeys(root);
         UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -450f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
     }
 
@@ -87,15 +91,18 @@ public static class ScreenTemplates
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 40f), 320f, happy: true);
         panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, -10f), 220f);
         panel.NextButton = UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
-        MainButton(root, panel.NextButton);
+        MainButtonKeys(root);
     }
 
-    // Enter and Space press the screen's main button (the pause menu's Escape too).
-    private static void MainButton(SceneObject root, UiImage button, bool escapePresses = false)
+    // Enter and Space press the screen's main button, the one its row in the panel table names (Escape too
+    // where the row says so). Called just after the button is made, so the keys step where they always have.
+    private static void MainButtonKeys(SceneObject root)
     {
+        var rule = PanelRules.Of(root.Name) ?? throw new InvalidOperationException($"The screen {root.Name} has no row in the panel table.");
+        var button = root.FindChild(rule.MainButton)?.GetComponent<UiButton>() ?? throw new InvalidOperationException($"The screen {root.Name} has no button {rule.MainButton}.");
         var keys = root.AddComponent<PanelKeys>();
-        keys.mainButton = button.Owner.GetComponent<UiButton>()!;
-        keys.escapePresses = escapePresses;
+        keys.mainButton = button;
+        keys.escapePresses = rule.EscapePresses;
     }
 
     // A switch shows its state in its label ("Music: On") and its colour, so it reads without colour too.
@@ -141,6 +148,16 @@ public static class ScreenTemplates
         var choice = face.Owner.AddComponent<DifficultySwitch>();
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
         choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 40f), "", 34f, Palette.Subtitle);
+        face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
+    }
+
+    // The rules in use show in the label ("Rules: Arena"); the two lines under it say what Arena changes.
+    private static void RulesChoice(SceneObject card, Vector2 position)
+    {
+        var face = UiBuilder.Button(card, ButtonNames.RulesSwitch, position, SwitchSize, RulesSwitch.LabelFor(Rules.Classic), Palette.SwitchOn, static () => { });
+        var choice = face.Owner.AddComponent<RulesSwitch>();
+        choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
+        UiBuilder.Text(card, "RulesNote", position - new Vector2(0f, 130f), new Vector2(820f, 90f), RulesSwitch.ArenaNote, 34f, Palette.Subtitle);
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
