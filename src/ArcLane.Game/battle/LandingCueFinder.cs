@@ -6,8 +6,8 @@ using ArcLane.Engine.Scene;
 /// <summary>
 /// Reads the field for what a thrown unit will meet where it comes down: a friend of its own size that it lands
 /// on (they merge), or an enemy unit whose path the spot lies in (they fight). Units go straight down the lane,
-/// so a walking unit is looked for where it will be at the landing, one that fights or waits where it stands.
-/// It only reads the scene.
+/// so a walking unit is looked for where it will be at the landing, one that fights or waits where it stands;
+/// under the Arena rules a foe is met from further off, as the engagement reach says. It only reads the scene.
 /// </summary>
 internal sealed class LandingCueFinder
 {
@@ -97,14 +97,25 @@ internal sealed class LandingCueFinder
         return Beside(offset.X, size, other) && ahead >= -lengths * BehindShare && ahead <= lengths + PushCarry;
     }
 
-    // A foe in the spot's column that has not yet gone past it comes onto the thrown unit, or the thrown unit onto it.
+    // A foe in the spot's column that has not yet gone past it comes onto the thrown unit, or the thrown unit onto
+    // it. Under the Arena rules bodies need not touch: the two take each other on once their gap closes to the
+    // engagement reach, which a foe still ahead does when it passes, one behind only if it is that near already.
     private static bool Meets(Animal foe, Vector2 size, Vector3 landing, float seconds, bool player)
     {
         var other = Footprint(foe);
         var offset = Ahead(foe, seconds) - landing;
         var ahead = player ? offset.Z : -offset.Z;
+        if (RulesMgr.Instance.ArenaInEffect)
+        {
+            var closest = ahead >= 0f ? MathF.Abs(offset.X) : new Vector2(offset.X, offset.Z).Length();
+            return closest - (Radius(size) + Radius(other)) <= ArenaRules.EngageGap;
+        }
+
         return Beside(offset.X, size, other) && ahead >= -(size.Y + other.Y) * 0.5f * BehindShare;
     }
+
+    // Half the body's wider side across the ground, as the Arena engagement measures it.
+    private static float Radius(Vector2 footprint) => MathF.Max(footprint.X, footprint.Y) * 0.5f;
 
     private static bool Beside(float across, Vector2 size, Vector2 other) => MathF.Abs(across) < (size.X + other.X) * 0.5f * SideReach;
 

@@ -13,34 +13,40 @@ public sealed class LandingCueTests
 
     private static readonly Vector3 PressPoint = new(0f, 0f, -6f);
 
-    // Each situation: the thrown unit's size, then one landed unit on the field: friend or foe, its size, where it
-    // is now and whether it walks (or stands, busy with a target).
-    public static TheoryData<string, AnimalType, bool, AnimalType, float, float, bool, LandingCue> Situations => new()
+    // Each situation: the rules, the thrown unit's size, then one landed unit on the field: friend or foe, its size,
+    // where it is now and whether it walks (or stands, busy with a target).
+    public static TheoryData<string, Rules, AnimalType, bool, AnimalType, float, float, bool, LandingCue> Situations => new()
     {
-        { "a friend of its size standing on the spot", AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -4f, false, LandingCue.Merge },
-        { "a friend walking onto the spot", AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0.2f, -5.2f, true, LandingCue.Merge },
-        { "a friend on the spot, a step ahead by the landing", AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -4f, true, LandingCue.Merge },
-        { "a friend walking well ahead of the spot", AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -3f, true, LandingCue.None },
-        { "a friend standing just behind the spot", AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -4.2f, false, LandingCue.Merge },
-        { "a friend standing a body behind the spot", AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -5f, false, LandingCue.None },
-        { "a friend beside the spot, out of reach", AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0.8f, -4f, false, LandingCue.None },
-        { "a friend of another size on the spot", AnimalType.SmallAnimal, true, AnimalType.MediumAnimal, 0f, -4f, false, LandingCue.None },
-        { "two big ones never merge", AnimalType.BigAnimal, true, AnimalType.BigAnimal, 0f, -4f, false, LandingCue.None },
-        { "a medium friend a long body ahead", AnimalType.MediumAnimal, true, AnimalType.MediumAnimal, 0f, -2.2f, false, LandingCue.Merge },
-        { "a foe coming down the spot's column", AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0.3f, 5f, true, LandingCue.Intercept },
-        { "a foe in another column", AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 1.5f, 5f, true, LandingCue.None },
-        { "a big foe's wide body reaches a column further", AnimalType.SmallAnimal, false, AnimalType.BigAnimal, 0.9f, 5f, true, LandingCue.Intercept },
-        { "a foe that will have walked past the spot", AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0f, -4.5f, true, LandingCue.None },
-        { "a foe fighting just behind the spot", AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0f, -4.2f, false, LandingCue.Intercept },
-        { "a foe fighting behind the spot, left behind", AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0f, -6f, false, LandingCue.None },
+        { "a friend of its size standing on the spot", Rules.Classic, AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -4f, false, LandingCue.Merge },
+        { "a friend walking onto the spot", Rules.Classic, AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0.2f, -5.2f, true, LandingCue.Merge },
+        { "a friend on the spot, a step ahead by the landing", Rules.Classic, AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -4f, true, LandingCue.Merge },
+        { "a friend walking well ahead of the spot", Rules.Classic, AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -3f, true, LandingCue.None },
+        { "a friend standing just behind the spot", Rules.Classic, AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -4.2f, false, LandingCue.Merge },
+        { "a friend standing a body behind the spot", Rules.Classic, AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -5f, false, LandingCue.None },
+        { "a friend beside the spot, out of reach", Rules.Classic, AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0.8f, -4f, false, LandingCue.None },
+        { "a friend of another size on the spot", Rules.Classic, AnimalType.SmallAnimal, true, AnimalType.MediumAnimal, 0f, -4f, false, LandingCue.None },
+        { "two big ones never merge", Rules.Classic, AnimalType.BigAnimal, true, AnimalType.BigAnimal, 0f, -4f, false, LandingCue.None },
+        { "a medium friend a long body ahead", Rules.Classic, AnimalType.MediumAnimal, true, AnimalType.MediumAnimal, 0f, -2.2f, false, LandingCue.Merge },
+        { "a foe coming down the spot's column", Rules.Classic, AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0.3f, 5f, true, LandingCue.Intercept },
+        { "a foe in another column", Rules.Classic, AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 1.5f, 5f, true, LandingCue.None },
+        { "a big foe's wide body reaches a column further", Rules.Classic, AnimalType.SmallAnimal, false, AnimalType.BigAnimal, 0.9f, 5f, true, LandingCue.Intercept },
+        { "a foe that will have walked past the spot", Rules.Classic, AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0f, -4.5f, true, LandingCue.None },
+        { "a foe fighting just behind the spot", Rules.Classic, AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0f, -4.2f, false, LandingCue.Intercept },
+        { "a foe fighting behind the spot, left behind", Rules.Classic, AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0f, -6f, false, LandingCue.None },
+        { "a friend of its size standing on the spot", Rules.Arena, AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -4f, false, LandingCue.Merge },
+        { "a friend walking well ahead of the spot", Rules.Arena, AnimalType.SmallAnimal, true, AnimalType.SmallAnimal, 0f, -3f, true, LandingCue.None },
+        { "a foe two bodies over is taken on in passing", Rules.Arena, AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 1.5f, 5f, true, LandingCue.Intercept },
+        { "a foe across the lane is out of reach", Rules.Arena, AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 3.5f, 5f, true, LandingCue.None },
+        { "a foe standing a body behind is within reach", Rules.Arena, AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0f, -5f, false, LandingCue.Intercept },
+        { "a foe that will have walked far past the spot", Rules.Arena, AnimalType.SmallAnimal, false, AnimalType.SmallAnimal, 0f, -5.5f, true, LandingCue.None },
     };
 
     [Theory]
     [MemberData(nameof(Situations))]
     public void The_cue_tells_a_merge_with_a_friend_of_the_same_size_and_the_path_of_a_coming_foe(
-        string situation, AnimalType thrown, bool friend, AnimalType other, float x, float z, bool walking, LandingCue expected)
+        string situation, Rules rules, AnimalType thrown, bool friend, AnimalType other, float x, float z, bool walking, LandingCue expected)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
         battle.StartBattle();
         var unit = battle.MakeUnit(thrown, player: true, LevelTemplates.PlayerLauncherPosition);
         Landed(battle, battle.MakeUnit(other, friend, new Vector3(x, 0f, z)), walking);
@@ -51,7 +57,7 @@ public sealed class LandingCueTests
     [Fact]
     public void A_merge_is_told_before_an_intercept_and_units_still_in_the_air_count_for_nothing()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var finder = new LandingCueFinder();
         var unit = battle.MakeUnit(AnimalType.SmallAnimal, player: true, LevelTemplates.PlayerLauncherPosition);
@@ -76,7 +82,7 @@ public sealed class LandingCueTests
     [MemberData(nameof(Looks))]
     public void Each_cue_has_its_own_shape_and_its_own_colours_and_the_ring_is_drawn_over_everything(LandingCue cue, PrimitiveShape ring, PrimitiveShape mark)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var marks = Marks(battle.Level);
         var colours = new HashSet<(Color, Color)>();
@@ -98,11 +104,13 @@ public sealed class LandingCueTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Thrown_onto_a_friend_of_its_size_that_the_ring_marks_the_unit_merges_with_it(bool friendWalks)
+    [InlineData(Rules.Classic, false)]
+    [InlineData(Rules.Classic, true)]
+    [InlineData(Rules.Arena, false)]
+    [InlineData(Rules.Arena, true)]
+    public void Thrown_onto_a_friend_of_its_size_that_the_ring_marks_the_unit_merges_with_it(Rules rules, bool friendWalks)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
         battle.StartBattle();
         var level = battle.Level;
         GameManager.Instance.coolingTime = 1e9f;
@@ -131,10 +139,12 @@ public sealed class LandingCueTests
         Assert.True(friend.IsDestroyed);
     }
 
-    [Fact]
-    public void Thrown_into_the_path_of_a_coming_foe_that_the_ring_marks_the_unit_fights_it()
+    [Theory]
+    [InlineData(Rules.Classic)]
+    [InlineData(Rules.Arena)]
+    public void Thrown_into_the_path_of_a_coming_foe_that_the_ring_marks_the_unit_fights_it(Rules rules)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
         battle.StartBattle();
         var level = battle.Level;
         GameManager.Instance.coolingTime = 1e9f;
@@ -156,10 +166,12 @@ public sealed class LandingCueTests
         Assert.True(battle.Host.RunUntil(() => unit.enemy == foe.Owner || foe.IsDestroyed, 900));
     }
 
-    [Fact]
-    public void The_launcher_beats_in_gold_while_a_unit_is_ready_and_rests_otherwise()
+    [Theory]
+    [InlineData(Rules.Classic)]
+    [InlineData(Rules.Arena)]
+    public void The_launcher_beats_in_gold_while_a_unit_is_ready_and_rests_otherwise(Rules rules)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
         battle.StartBattle();
         var level = battle.Level;
         GameManager.Instance.coolingTime = 1e9f;
@@ -196,7 +208,7 @@ public sealed class LandingCueTests
     private static LandingRingMarks Marks(Level1 level) =>
         level.Owner.Children.Single(c => c.Name.StartsWith("LandingRing", StringComparison.Ordinal)).GetComponent<LandingRingMarks>()!;
 
-    private static Animal WaitingUnit(BattleFixture battle)
+    private static Animal WaitingUnit(GameWorld battle)
     {
         battle.SpawnPlayerUnit();
         battle.Host.RunFrame();
@@ -204,7 +216,7 @@ public sealed class LandingCueTests
     }
 
     // A unit as it is once it has come down: acting, its body solid; one that does not walk waits on a target.
-    private static void Landed(BattleFixture battle, Animal unit, bool walking)
+    private static void Landed(GameWorld battle, Animal unit, bool walking)
     {
         unit.animalAI = true;
         unit.Owner.GetComponent<ArcLane.Engine.Physics.BoxCollider>()!.Enabled = true;
