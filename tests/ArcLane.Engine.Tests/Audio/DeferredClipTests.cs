@@ -47,7 +47,7 @@ public sealed class DeferredClipTests
         });
 
         clip.Prepare();
-        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the background never began");
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken), "the background never began");
         clip.Prepare();
         Assert.False(clip.IsReady);
 
