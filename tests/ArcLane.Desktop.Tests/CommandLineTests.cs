@@ -123,13 +123,13 @@ public sealed class CommandLineTests
         Assert.ThrowsAny<JsonException>(() => JsonDocument.Parse(output));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("screenshot --out {0}")]
     [InlineData("play")]
     [InlineData("")]
     public void A_window_command_without_a_display_exits_1_with_a_message_and_no_stack_trace(string arguments)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The display check is about X11 and Wayland sessions.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The display check is about X11 and Wayland sessions.");
         var shot = Path.Combine(Path.GetTempPath(), $"arclane-nodisplay-{Guid.NewGuid():N}.png");
         var split = string.Format(arguments, shot).Split(' ', StringSplitOptions.RemoveEmptyEntries);
 

@@ -1,5 +1,6 @@
 using System.Text;
 using ArcLane.Desktop.Cli;
+using Xunit.Sdk;
 
 namespace ArcLane.Desktop.Tests;
 
@@ -48,7 +49,7 @@ public sealed class CommandLineValueTests
         Assert.Contains($"\"frames\":{frames},", output);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("folder", "names a folder")]
     [InlineData("under a file", "is a file, not a folder")]
     [InlineData("deep under a file", "is a file, not a folder")]
@@ -163,7 +164,7 @@ public sealed class CommandLineValueTests
             // Folders no user, not even the superuser, can add a file to.
             if (layout is "process folder" or "kernel folder")
             {
-                Skip.IfNot(OperatingSystem.IsLinux(), "/proc and /sys are Linux folders.");
+                Assert.SkipUnless(OperatingSystem.IsLinux(), "/proc and /sys are Linux folders.");
             }
 
             Before = Snapshot();
@@ -199,9 +200,10 @@ public sealed class CommandLineValueTests
 
         private string Lock(string folder)
         {
+            // A throw rather than Assert.Skip, so the platform check knows the Unix-only call below is guarded.
             if (OperatingSystem.IsWindows())
             {
-                throw new SkipException(NoModesOnWindows);
+                throw SkipException.ForSkip(NoModesOnWindows);
             }
 
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
@@ -212,9 +214,10 @@ public sealed class CommandLineValueTests
 
         private string LockFile(string file)
         {
+            // A throw rather than Assert.Skip, so the platform check knows the Unix-only call below is guarded.
             if (OperatingSystem.IsWindows())
             {
-                throw new SkipException(NoModesOnWindows);
+                throw SkipException.ForSkip(NoModesOnWindows);
             }
 
             File.SetUnixFileMode(file, UnixFileMode.UserRead);
@@ -235,7 +238,7 @@ public sealed class CommandLineValueTests
                 return;
             }
 
-            throw new SkipException("this user writes through read-only permission bits (the superuser), so the case cannot be made here.");
+            Assert.Skip("this user writes through read-only permission bits (the superuser), so the case cannot be made here.");
         }
     }
 }

@@ -368,10 +368,9 @@ public sealed class Animal : Component
     // Hit points a landed strike takes: one under the Classic rules, more for a bigger unit under the Arena rules.
     private int StrikeWorth => RulesMgr.Instance.ArenaInEffect ? ArenaRules.StrikeWorth(animalType) : 1;
 
-    // Classic fells a unit at exactly 0, so a second blow in the frame it falls only takes it below; under Arena a
-    // strike worth more than one point can pass 0 by, so anything at or below 0 falls, once.
-    private static bool IsDown(int hp, SceneObject unit) =>
-        RulesMgr.Instance.ArenaInEffect ? hp <= 0 && !unit.IsPendingDestroy : hp == 0;
+    // At or below 0, so a strike worth more than the points left still fells; a unit already struck down in this
+    // frame (by another attacker) is gone and does not fall twice, which keeps Classic's one-point strikes as they were.
+    private static bool IsDown(int hp, SceneObject unit) => hp <= 0 && !unit.IsPendingDestroy;
 
     // Counts an enemy unit as engaged the first time it takes a player unit as target or one takes it.
     private void NoteEngagement(SceneObject foe)

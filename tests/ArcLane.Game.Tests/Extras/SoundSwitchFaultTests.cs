@@ -4,6 +4,7 @@ using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 using ArcLane.Game.Tests.Services;
+using Xunit.Sdk;
 
 namespace ArcLane.Game.Tests.Extras;
 
@@ -40,7 +41,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
     private static (string Music, string Effects, float MusicVolume, float EffectVolume) Heard() =>
         (Label(ButtonNames.MusicSwitch), Label(ButtonNames.EffectSwitch), SoundMgr.Instance.MusicVolume, SoundMgr.Instance.EffectVolume);
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("the cache folder is a file")]
     [InlineData("the volume file name is a directory")]
     [InlineData("the cache folder is read-only")]
@@ -61,7 +62,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
             default:
                 if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess)
                 {
-                    throw new SkipException("Root writes into a read-only folder, so the save does not fail there; Windows has no such mode.");
+                    throw SkipException.ForSkip("Root writes into a read-only folder, so the save does not fail there; Windows has no such mode.");
                 }
 
                 cache = blocked = At("cache");
@@ -126,11 +127,11 @@ public sealed class SoundSwitchFaultTests : IDisposable
         Assert.Equal(effects.EndsWith("On", StringComparison.Ordinal) ? 0.2f : 0f, SoundMgr.Instance.EffectVolume);
     }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(DamagedStates))]
     public void A_press_after_a_start_on_a_damaged_file_saves_both_switches_as_heard(string state)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         var cache = At("cache");
         var file = Path.Combine(cache, GameCfgMgr.volumeFileName);
         Directory.CreateDirectory(cache);

@@ -176,13 +176,13 @@ public static class ScreenTemplates
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
-    // The rules in use show in the label ("Rules: Arena"); the two lines under it say what Arena changes.
+    // The rules in use show in the label ("Rules: Arena"); the lines under it say what Arena changes.
     private static (SceneObject Switch, SceneObject Note) RulesChoice(SceneObject card)
     {
         var face = UiBuilder.Button(card, ButtonNames.RulesSwitch, Vector2.Zero, SwitchSize, RulesSwitch.LabelFor(Rules.Classic), Palette.SwitchOn, static () => { });
         var choice = face.Owner.AddComponent<RulesSwitch>();
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        var note = UiBuilder.Text(card, "RulesNote", Vector2.Zero, new Vector2(820f, 90f), RulesSwitch.ArenaNote, 36f, Palette.Subtitle);
+        var note = UiBuilder.Text(card, "RulesNote", Vector2.Zero, new Vector2(820f, 140f), RulesSwitch.ArenaNote, 40f, Palette.Subtitle);
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
         return (face.Owner, note.Owner);
     }
