@@ -47,11 +47,11 @@ public sealed class DeferredClipTests
         });
 
         clip.Prepare();
-        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the background never began");
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken), "the background never began");
         clip.Prepare();
         Assert.False(clip.IsReady);
 
-        var reader = Task.Run(() => clip.Samples[0]);
+        var reader = Task.Run(() => clip.Samples[0], TestContext.Current.CancellationToken);
         release.Set();
 
         Assert.Equal(0.5f, await reader);
