@@ -7,7 +7,8 @@ using ArcLane.Engine.UI;
 /// </summary>
 public sealed class RulesSwitch : Component
 {
-    public const string ArenaNote = "Arena: units take on foes close by,\ntowers stand longer, bigger units hit harder";
+    public static readonly string ArenaNote =
+        $"Arena: units take on foes close by and\nbigger ones hit harder; the red tower\nholds {ArenaRules.EnemyTowerHp} points, your tower only {ArenaRules.PlayerTowerHp}.";
 
     public UiText label = null!;
 

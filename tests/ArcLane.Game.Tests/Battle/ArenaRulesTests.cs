@@ -88,7 +88,7 @@ public sealed class ArenaRulesTests
     [InlineData(Rules.Classic, AnimalType.BigAnimal, 1)]
     [InlineData(Rules.Arena, AnimalType.SmallAnimal, 1)]
     [InlineData(Rules.Arena, AnimalType.MediumAnimal, 2)]
-    [InlineData(Rules.Arena, AnimalType.BigAnimal, 4)]
+    [InlineData(Rules.Arena, AnimalType.BigAnimal, 3)]
     public void A_strike_is_worth_one_point_under_Classic_and_more_for_a_bigger_striker_under_Arena(Rules rules, AnimalType striker, int worth)
     {
         using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
@@ -109,12 +109,12 @@ public sealed class ArenaRulesTests
         Assert.Equal(towerHp - worth, tower.curHp);
     }
 
-    // Two big strikes in one frame: under Arena the first (worth 4) fells the unit even past 0 and the second finds it
-    // already falling; under Classic each takes one point.
+    // Two big strikes in one frame: under Arena the first (worth 3) fells the unit, at 0 or past it, and the second
+    // finds it already falling; under Classic each takes one point.
     [Theory]
     [InlineData(Rules.Classic, 3, false)]
+    [InlineData(Rules.Arena, 2, true)]
     [InlineData(Rules.Arena, 3, true)]
-    [InlineData(Rules.Arena, 4, true)]
     public void Under_Arena_a_strike_that_takes_a_unit_past_zero_fells_it_once(Rules rules, int hp, bool falls)
     {
         using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });

@@ -151,13 +151,13 @@ public static class ScreenTemplates
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
-    // The rules in use show in the label ("Rules: Arena"); the two lines under it say what Arena changes.
+    // The rules in use show in the label ("Rules: Arena"); the lines under it say what Arena changes.
     private static void RulesChoice(SceneObject card, Vector2 position)
     {
         var face = UiBuilder.Button(card, ButtonNames.RulesSwitch, position, SwitchSize, RulesSwitch.LabelFor(Rules.Classic), Palette.SwitchOn, static () => { });
         var choice = face.Owner.AddComponent<RulesSwitch>();
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        UiBuilder.Text(card, "RulesNote", position - new Vector2(0f, 130f), new Vector2(820f, 90f), RulesSwitch.ArenaNote, 34f, Palette.Subtitle);
+        UiBuilder.Text(card, "RulesNote", position - new Vector2(0f, 150f), new Vector2(820f, 130f), RulesSwitch.ArenaNote, 34f, Palette.Subtitle);
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
