@@ -47,7 +47,7 @@ internal sealed class LaunchPlanner : IThrowPlan
         var flight = ArcFlight.Player.Seconds(launcher, arc.Build(launcher, new Vector3(0f, 0f, basePosition.Z * 0.5f), null), frame);
         var lead = delay + flight;
 
-        if (Waiting(level) is { } waiting && random.NextDouble() < MergeChance && Partner(waiting, lead) is { } partner)
+        if (LandingCueFinder.UnitOf(level.curAnimal) is { } waiting && random.NextDouble() < MergeChance && Partner(waiting, lead) is { } partner)
         {
             return AimAt(launcher, partner, basePosition);
         }
@@ -63,25 +63,6 @@ internal sealed class LaunchPlanner : IThrowPlan
 
     private Vector3 AimAt(Vector3 launcher, Vector3 spot, Vector3 basePosition) => landing.AimAt(launcher, spot, basePosition);
 
-    private static Animal? Waiting(Level1 level)
-    {
-        if (level.curAnimal is not { } root || root.IsMissing())
-        {
-            return null;
-        }
-
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.ActiveSelf && !child.IsPendingDestroy && child.GetComponent<Animal>() is { } animal)
-            {
-                return animal;
-            }
-        }
-
-        return null;
-    }
-
     // Where a landed friend of the waiting unit's size will be when the throw comes down, the nearest to the
     // player's side first; none for a big unit, which does not merge.
     private Vector3? Partner(Animal waiting, float lead)
@@ -94,7 +75,7 @@ internal sealed class LaunchPlanner : IThrowPlan
         Vector3? best = null;
         foreach (var animal in Landed(Animal.PlayerTag))
         {
-            if (animal.animalType == waiting.animalType && Ahead(animal, lead, +1f) is var place && place.Z <= 0f && (best is null || place.Z < best.Value.Z))
+            if (animal.animalType == waiting.animalType && LandingCueFinder.Ahead(animal, lead) is var place && place.Z <= 0f && (best is null || place.Z < best.Value.Z))
             {
                 best = place;
             }
@@ -109,7 +90,7 @@ internal sealed class LaunchPlanner : IThrowPlan
         Vector3? best = null;
         foreach (var animal in Landed(Animal.EnemyTag))
         {
-            var place = Ahead(animal, lead, -1f);
+            var place = LandingCueFinder.Ahead(animal, lead);
             if (best is null || place.Z < best.Value.Z)
             {
                 best = place;
@@ -117,18 +98,6 @@ internal sealed class LaunchPlanner : IThrowPlan
         }
 
         return best;
-    }
-
-    // A walking unit goes on down the lane at the walking speed; one that fights or waits stays.
-    private static Vector3 Ahead(Animal animal, float lead, float direction)
-    {
-        var position = animal.Owner.Position;
-        if (animal.enemy.IsMissing() && !animal.isAttack)
-        {
-            position.Z += direction * GameManager.Instance.animalMoveSpeed * lead;
-        }
-
-        return position;
     }
 
     private IEnumerable<Animal> Landed(string tag)

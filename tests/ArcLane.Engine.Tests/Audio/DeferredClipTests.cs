@@ -51,7 +51,7 @@ public sealed class DeferredClipTests
         clip.Prepare();
         Assert.False(clip.IsReady);
 
-        var reader = Task.Run(() => clip.Samples[0]);
+        var reader = Task.Run(() => clip.Samples[0], TestContext.Current.CancellationToken);
         release.Set();
 
         Assert.Equal(0.5f, await reader);
