@@ -172,7 +172,7 @@ public static class ScreenTemplates
         var face = UiBuilder.Button(card, ButtonNames.DifficultySwitch, position, SwitchSize, DifficultySwitch.LabelFor(Difficulty.Normal), Palette.SwitchOn, static () => { });
         var choice = face.Owner.AddComponent<DifficultySwitch>();
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 40f), "", 34f, Palette.Subtitle);
+        choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 56f), "", 44f, Palette.Subtitle);
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
