@@ -47,6 +47,9 @@ public static class LevelHud
         var round = root.AddComponent<RoundText>();
         round.text = RoundLine(root, new Vector2(-440f, 750f));
         MenuButton(root, new Vector2(440f, 860f), mainPanel.MenuButton);
+        AtEdge(canvas, mainPanel.nowLevel.Owner.Parent!);
+        AtEdge(canvas, round.text.Owner.Parent!);
+        AtEdge(canvas, root.FindChild(ButtonNames.Menu)!);
 
         return new LevelHudParts(canvas, bloodBar, mainPanel, unitStrips, playerStrip, enemyStrip);
     }
@@ -82,6 +85,15 @@ public static class LevelHud
         var size = new Vector2(180f, 56f);
         var backing = UiBuilder.Panel(root, RoundText.BackingName, at, size, Palette.BarBack, size.Y * 0.5f);
         return UiBuilder.Text(backing.Owner, "RoundNumber", Vector2.Zero, size, "", 40f, Palette.HudText);
+    }
+
+    // A corner piece keeps its distance from its side's edge of the portrait layout when the screen is wider.
+    private static void AtEdge(UiCanvas canvas, SceneObject piece)
+    {
+        var anchor = piece.AddComponent<EdgeAnchor>();
+        anchor.canvas = canvas;
+        anchor.side = Math.Sign(piece.LocalPosition.X);
+        anchor.inset = UiCanvas.ReferenceSize.X * 0.5f - MathF.Abs(piece.LocalPosition.X);
     }
 
     private static void MenuButton(SceneObject root, Vector2 at, Action onClick)
