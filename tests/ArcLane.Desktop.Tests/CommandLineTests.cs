@@ -22,7 +22,7 @@ public sealed class CommandLineTests
     [InlineData("screenshot --out shot.jpg", ".png")]
     [InlineData("screenshot --out shot.png --frames 0", "--frames")]
     [InlineData("render-bench --frames 1", "--frames")]
-    [InlineData("simulate --seconds 2 --record .", "--record names a folder")]
+    [InlineData("simulate --seconds 2 --record .", "names a folder")]
     [InlineData("play --record", "--record")]
     [InlineData("replay", "FILE")]
     [InlineData("fly", "fly")]
@@ -68,6 +68,26 @@ public sealed class CommandLineTests
         Assert.True(report.RootElement.GetProperty("maxSceneObjects").GetInt64() > 0);
     }
 
+    // Names are read in any case; the casual player under Arena on Hard ends levels and reports their length and engagement.
+    [Fact]
+    public void Simulate_plays_the_casual_player_under_the_rules_and_difficulty_named_and_reports_level_length_and_engagement()
+    {
+        var (code, output, error) = DesktopProcess.Run(["simulate", "--seconds", "240", "--player", "casual", "--rules", "Arena", "--difficulty", "HARD", "--seed", "2", "--json"]);
+
+        Assert.True(code == CommandLineApp.Success, error);
+        using var report = JsonDocument.Parse(output);
+        var root = report.RootElement;
+        Assert.True(root.GetProperty("levelsWon").GetInt64() + root.GetProperty("levelsLost").GetInt64() >= 1, output);
+        Assert.InRange(root.GetProperty("medianLevelSeconds").GetDouble(), 1.0, 240.0);
+        Assert.InRange(root.GetProperty("engagedShare").GetDouble(), 0.0, 1.0);
+
+        // Nobody at the pointer: no level ends, so there is no median and no share to give.
+        var (_, idle, _) = Invoke("simulate --seconds 2 --json --rules arena");
+        using var idleReport = JsonDocument.Parse(idle);
+        Assert.Equal(JsonValueKind.Null, idleReport.RootElement.GetProperty("medianLevelSeconds").ValueKind);
+        Assert.Equal(JsonValueKind.Null, idleReport.RootElement.GetProperty("engagedShare").ValueKind);
+    }
+
     [Fact]
     public void Simulate_with_autoplay_launches_for_the_player_through_the_pointer()
     {
@@ -103,13 +123,13 @@ public sealed class CommandLineTests
         Assert.ThrowsAny<JsonException>(() => JsonDocument.Parse(output));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("screenshot --out {0}")]
     [InlineData("play")]
     [InlineData("")]
     public void A_window_command_without_a_display_exits_1_with_a_message_and_no_stack_trace(string arguments)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The display check is about X11 and Wayland sessions.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The display check is about X11 and Wayland sessions.");
         var shot = Path.Combine(Path.GetTempPath(), $"arclane-nodisplay-{Guid.NewGuid():N}.png");
         var split = string.Format(arguments, shot).Split(' ', StringSplitOptions.RemoveEmptyEntries);
 

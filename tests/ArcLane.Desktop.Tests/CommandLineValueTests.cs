@@ -1,5 +1,6 @@
 using System.Text;
 using ArcLane.Desktop.Cli;
+using Xunit.Sdk;
 
 namespace ArcLane.Desktop.Tests;
 
@@ -11,7 +12,7 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1,5", "--seconds must be a number written with a '.' for decimals (like 1.5), not '1,5'.")]
     [InlineData("simulate --seconds 1,000", "not '1,000'")]
     [InlineData("simulate --seconds abc", "--seconds must be a number, not 'abc'.")]
-    [InlineData("simulate --seconds NaN", "--seconds must be a number above 0")]
+    [InlineData("simulate --seconds NaN", "--seconds must be at least one frame")]
     [InlineData("simulate --seconds 1 --seed abc", "--seed must be a whole number, not 'abc'.")]
     [InlineData("simulate --seconds 1 --seed 1.5", "--seed must be a whole number, not '1.5'.")]
     [InlineData("simulate --seconds 1 --seed 1,5", "--seed must be a whole number, not '1,5'.")]
@@ -19,7 +20,13 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1 --level two", "--level must be a whole number, not 'two'.")]
     [InlineData("screenshot --out shot.png --frames 1e3", "--frames must be a whole number, not '1e3'.")]
     [InlineData("render-bench --frames 3,000", "--frames must be a whole number, not '3,000'.")]
-    public void A_number_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
+    [InlineData("simulate --seconds 1 --rules modern", "--rules must be one of classic, arena, not 'modern'.")]
+    [InlineData("simulate --seconds 1 --rules 1", "--rules must be one of classic, arena, not '1'.")]
+    [InlineData("simulate --seconds 1 --player bot", "--player must be one of casual, not 'bot'.")]
+    [InlineData("simulate --seconds 1 --player none", "--player must be one of casual, not 'none'.")]
+    [InlineData("simulate --seconds 1 --difficulty extreme", "--difficulty must be one of easy, normal, hard, rising, not 'extreme'.")]
+    [InlineData("simulate --seconds 1 --autoplay --player casual", "--autoplay and --player each choose who plays; give one of them.")]
+    public void A_number_or_name_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
     {
         var (code, output, error) = Invoke(arguments);
 
@@ -42,11 +49,11 @@ public sealed class CommandLineValueTests
         Assert.Contains($"\"frames\":{frames},", output);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("folder", "names a folder")]
     [InlineData("under a file", "is a file, not a folder")]
     [InlineData("deep under a file", "is a file, not a folder")]
-    [InlineData("long name", "at most 255 fit")]
+    [InlineData("long name", "at most 217 fit")]
     [InlineData("long folder name", "at most 255 fit")]
     [InlineData("read-only folder", "permission denied")]
     [InlineData("read-only file", "is not writable")]
@@ -69,7 +76,6 @@ public sealed class CommandLineValueTests
 
     [Theory]
     [InlineData("shot.png")]
-    [InlineData("new/deeper/shot.png")]
     [InlineData("exists.png")]
     public void An_out_file_that_can_be_written_passes_and_leaves_the_folder_as_it_was(string name)
     {
@@ -124,7 +130,7 @@ public sealed class CommandLineValueTests
 
     private sealed class ThrowsEveryFrame : Engine.Scene.Component
     {
-        protected override void OnUpdate() => throw new InvalidOperationException("a deliberate fault");
+        protected internal override void OnUpdate() => throw new InvalidOperationException("a deliberate fault");
     }
 
     /// <summary>A temporary folder laid out as one of the unwritable cases; read-only parts are made writable again on disposal.</summary>
@@ -158,7 +164,7 @@ public sealed class CommandLineValueTests
             // Folders no user, not even the superuser, can add a file to.
             if (layout is "process folder" or "kernel folder")
             {
-                Skip.IfNot(OperatingSystem.IsLinux(), "/proc and /sys are Linux folders.");
+                Assert.SkipUnless(OperatingSystem.IsLinux(), "/proc and /sys are Linux folders.");
             }
 
             Before = Snapshot();
@@ -194,9 +200,10 @@ public sealed class CommandLineValueTests
 
         private string Lock(string folder)
         {
+            // A throw rather than Assert.Skip, so the platform check knows the Unix-only call below is guarded.
             if (OperatingSystem.IsWindows())
             {
-                throw new SkipException(NoModesOnWindows);
+                throw SkipException.ForSkip(NoModesOnWindows);
             }
 
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
@@ -207,9 +214,10 @@ public sealed class CommandLineValueTests
 
         private string LockFile(string file)
         {
+            // A throw rather than Assert.Skip, so the platform check knows the Unix-only call below is guarded.
             if (OperatingSystem.IsWindows())
             {
-                throw new SkipException(NoModesOnWindows);
+                throw SkipException.ForSkip(NoModesOnWindows);
             }
 
             File.SetUnixFileMode(file, UnixFileMode.UserRead);
@@ -230,7 +238,7 @@ public sealed class CommandLineValueTests
                 return;
             }
 
-            throw new SkipException("this user writes through read-only permission bits (the superuser), so the case cannot be made here.");
+            Assert.Skip("this user writes through read-only permission bits (the superuser), so the case cannot be made here.");
         }
     }
 }

@@ -5,16 +5,14 @@ namespace ArcLane.Desktop.Tests;
 /// <summary>An error nothing handled leaves a crash log with its message and stack trace, and one line saying where.</summary>
 public sealed class CrashLogTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), $"arclane-crash-{Guid.NewGuid():N}");
-
-    public CrashLogTests() => Directory.CreateDirectory(root);
+    private readonly TemporaryUserFolders scratch = TemporaryUserFolders.Scratch();
 
     [Theory]
     [InlineData("logs")]
     [InlineData("logs/not/yet/made")]
     public void A_crash_writes_its_message_and_stack_trace_to_a_new_log_and_says_where_on_one_line(string folder)
     {
-        var logs = Path.Combine(root, folder);
+        var logs = Path.Combine(scratch.Root, folder);
         var error = new StringWriter();
         var crashes = new CrashLog(() => logs, error, ["simulate", "--seconds", "5"]);
 
@@ -34,7 +32,7 @@ public sealed class CrashLogTests : IDisposable
     [Fact]
     public void Each_crash_gets_its_own_log_and_an_earlier_one_is_kept()
     {
-        var logs = Path.Combine(root, "logs");
+        var logs = Path.Combine(scratch.Root, "logs");
         var crashes = new CrashLog(() => logs, new StringWriter(), []);
 
         crashes.Guard(() => DeepInTheGame("first"));
@@ -50,7 +48,7 @@ public sealed class CrashLogTests : IDisposable
     [Fact]
     public void A_crash_whose_log_cannot_be_written_puts_the_whole_report_on_standard_error()
     {
-        var blocked = Path.Combine(root, "plain-file");
+        var blocked = Path.Combine(scratch.Root, "plain-file");
         File.WriteAllText(blocked, "kept");
         var error = new StringWriter();
         var crashes = new CrashLog(() => Path.Combine(blocked, "logs"), error, []);
@@ -65,9 +63,25 @@ public sealed class CrashLogTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_on_a_full_disk_leaves_no_empty_logs_and_puts_the_report_on_standard_error()
+    {
+        using var disk = SmallDisk.Mount(64);
+        var logs = Directory.CreateDirectory(Path.Combine(disk.Path, "logs")).FullName;
+        disk.Fill();
+        var error = new StringWriter();
+
+        var code = new CrashLog(() => logs, error, []).Guard(() => DeepInTheGame("the disk is full"));
+
+        Assert.Equal(CrashLog.ExitCode, code);
+        Assert.Empty(Directory.GetFileSystemEntries(logs));
+        Assert.Contains("no crash log could be written", error.ToString());
+        Assert.Contains("System.InvalidOperationException: the disk is full", error.ToString());
+    }
+
+    [Fact]
     public void A_run_that_ends_normally_keeps_its_exit_code_and_writes_no_log()
     {
-        var logs = Path.Combine(root, "logs");
+        var logs = Path.Combine(scratch.Root, "logs");
         var error = new StringWriter();
 
         var code = new CrashLog(() => logs, error, []).Guard(() => 3);
@@ -77,7 +91,7 @@ public sealed class CrashLogTests : IDisposable
         Assert.Equal(string.Empty, error.ToString());
     }
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => scratch.Dispose();
 
     private static int DeepInTheGame(string message) => throw new InvalidOperationException(message);
 }

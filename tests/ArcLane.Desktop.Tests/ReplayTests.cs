@@ -13,9 +13,7 @@ namespace ArcLane.Desktop.Tests;
 [Collection(nameof(GameServicesCollection))]
 public sealed class ReplayTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), $"arclane-replay-test-{Guid.NewGuid():N}");
-
-    public ReplayTests() => Directory.CreateDirectory(folder);
+    private readonly TemporaryUserFolders scratch = TemporaryUserFolders.Scratch();
 
     public static TheoryData<string, string> Damages => new()
     {
@@ -36,7 +34,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_seeded_autoplay_run_replays_to_the_same_counters_here_and_in_a_fresh_process()
     {
-        var path = Path.Combine(folder, "bot.replay");
+        var path = Path.Combine(scratch.Root, "bot.replay");
 
         var recorded = Invoke("simulate", "--seconds", "60", "--autoplay", "--seed", "5", "--record", path, "--json");
         var here = Invoke("replay", path, "--json");
@@ -55,14 +53,14 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_scripted_play_with_changing_frame_deltas_replays_to_the_same_run()
     {
-        var path = Path.Combine(folder, "scripted.replay");
+        var path = Path.Combine(scratch.Root, "scripted.replay");
         var session = new GameRunOptions
         {
             Seed = 21,
             Level = 2,
             Difficulty = Difficulty.Easy,
-            CacheFolder = Path.Combine(folder, "cache"),
-            ConfigFolder = Path.Combine(folder, "config"),
+            CacheFolder = Path.Combine(scratch.Root, "cache"),
+            ConfigFolder = Path.Combine(scratch.Root, "config"),
             KeepsProgress = false,
         };
         // A saved aim step changes where every drag aims: the replay has to start from it too.
@@ -72,7 +70,7 @@ public sealed class ReplayTests : IDisposable
         var script = new Script(runtime, recorder, new Random(8));
 
         script.Idle(30);
-        script.Press(ScreenButtons.CentreOf(ButtonNames.Start));
+        script.Press(ScreenButtons.CentreOf(runtime, ButtonNames.Start));
         for (var drag = 0; drag < 12; drag++)
         {
             script.Drag(AutoPlayer.DragStart, AutoPlayer.DragStart + new Vector2(drag * 37 % 300 - 150, 150 + drag * 13 % 200));
@@ -87,7 +85,7 @@ public sealed class ReplayTests : IDisposable
         }
 
         runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
-        var played = SimulationReport.From(runtime, script.Frames, 0, script.MostObjects);
+        var played = SimulationReport.From(runtime, script.Frames, 0, script.MostObjects, script.Levels);
         Assert.True(recorder.TrySave(path, ReplayEnding.Finished, out var failure), failure);
         var replay = ReplayFile.Read(path, out var problem);
         Assert.True(replay is not null, problem);
@@ -102,7 +100,7 @@ public sealed class ReplayTests : IDisposable
     [MemberData(nameof(Damages))]
     public void A_damaged_or_cut_replay_is_refused_on_one_line_with_exit_2(string damage, string message)
     {
-        var path = Path.Combine(folder, "damaged.replay");
+        var path = Path.Combine(scratch.Root, "damaged.replay");
         Invoke("simulate", "--seconds", "3", "--autoplay", "--seed", "2", "--record", path, "--json");
         Damage(path, damage);
 
@@ -120,8 +118,8 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_crash_keeps_the_recording_so_far_beside_its_crash_log_and_that_recording_plays()
     {
-        var logs = Path.Combine(folder, "logs");
-        var path = Path.Combine(folder, "never.replay");
+        var logs = Path.Combine(scratch.Root, "logs");
+        var path = Path.Combine(scratch.Root, "never.replay");
         var error = new StringWriter();
         var crashes = new CrashLog(() => logs, error, [], RunRecording.KeepBeside);
         var app = new CommandLineApp(new StringWriter(), new StringWriter(), session =>
@@ -147,7 +145,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void The_first_component_error_of_a_played_run_keeps_the_recording_so_far_once()
     {
-        var session = new GameRunOptions { Seed = 9, CacheFolder = Path.Combine(folder, "cache"), DataFolder = Path.Combine(folder, "data") };
+        var session = new GameRunOptions { Seed = 9, CacheFolder = Path.Combine(scratch.Root, "cache"), DataFolder = Path.Combine(scratch.Root, "data") };
         var host = new HeadlessHost(GameRun.Start(session).Runtime);
         host.Runtime.CreateObject("Faulty").AddComponent<ThrowsOnFortiethFrame>();
         var recording = new RunRecording(null);
@@ -161,7 +159,7 @@ public sealed class ReplayTests : IDisposable
             recording.KeepOnComponentError(host.Runtime, error);
         }
 
-        var kept = Assert.Single(Directory.GetFiles(Path.Combine(folder, "data"), "component-error-*" + ReplayFile.Extension));
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(scratch.Root, "data"), "component-error-*" + ReplayFile.Extension));
         Assert.Contains(kept, Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         var replay = ReplayFile.Read(kept, out var problem);
         Assert.True(replay is not null, problem);
@@ -169,16 +167,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Null(recording.Finish());
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 
     private static void Damage(string path, string damage)
     {
@@ -259,6 +248,8 @@ public sealed class ReplayTests : IDisposable
 
         public long MostObjects { get; private set; } = runtime.Scene.CountObjects();
 
+        public LevelWatch Levels { get; } = new(runtime);
+
         public void Press(Vector2 at)
         {
             pointer = at;
@@ -300,6 +291,7 @@ public sealed class ReplayTests : IDisposable
                 recorder.Record(delta, input);
                 runtime.RunFrame(delta, input);
                 Frames++;
+                Levels.Observe();
                 MostObjects = Math.Max(MostObjects, runtime.Scene.CountObjects());
             }
         }
@@ -309,7 +301,7 @@ public sealed class ReplayTests : IDisposable
     {
         private int updates;
 
-        protected override void OnUpdate()
+        protected internal override void OnUpdate()
         {
             if (++updates == 40)
             {

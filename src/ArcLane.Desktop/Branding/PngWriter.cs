@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
-using ArcLane.Engine.Core;
 
 namespace ArcLane.Desktop.Branding;
 
@@ -46,7 +46,7 @@ public static class PngWriter
         Encoding.ASCII.GetBytes(type, typed);
         body.CopyTo(typed, 4);
         png.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(number, Crc32.Of(typed));
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc32.HashToUInt32(typed));
         png.Write(number);
     }
 }

@@ -72,18 +72,30 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
             Description = "Seconds to simulate, on a fixed 1/60 s frame (a '.' for decimals: 1.5).",
             Required = true,
         }.Decimal();
-        Check(seconds, value => double.IsFinite(value) && value > 0 && value <= 86_400
+        // Less than one frame would run nothing and still report success.
+        Check(seconds, value => double.IsFinite(value) && value * 60 >= 1 - 1e-6 && value <= 86_400
             ? null
-            : $"--seconds must be a number above 0 and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
+            : $"--seconds must be at least one frame (1/60 s, about 0.0167) and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
         var seed = SeedOption();
         var level = LevelOption();
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
         var autoPlay = AutoPlayOption();
+        var player = ChoiceOption<SimulatedPlayer>(
+            "--player", "Who plays the player's side: casual, a scripted casual player (slower, careless throws); --autoplay is the strong bot.", [SimulatedPlayer.Casual]);
+        var rules = ChoiceOption<Rules>("--rules", "The rules fought under: classic (the default) or arena.", Enum.GetValues<Rules>());
+        var difficulty = ChoiceOption<Difficulty>("--difficulty", "The difficulty: easy, normal (the default), hard or rising.", Enum.GetValues<Difficulty>());
         var record = RecordOption();
         var command = new Command("simulate", $"Run the game headless and print a summary. Exits {ComponentsThrew} when a component threw (the summary still prints).")
         {
-            seconds, seed, level, json, autoPlay, record,
+            seconds, seed, level, json, autoPlay, player, rules, difficulty, record,
         };
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(autoPlay) && result.GetValue(player) is not null)
+            {
+                result.AddError("--autoplay and --player each choose who plays; give one of them.");
+            }
+        });
         command.SetAction(result =>
         {
             var recordPath = result.GetValue(record);
@@ -94,8 +106,11 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
             {
                 Seed = result.GetValue(seed) ?? (recording is null ? null : Random.Shared.Next()),
                 Level = result.GetValue(level),
+                Rules = result.GetValue(rules),
+                Difficulty = result.GetValue(difficulty),
             };
-            var report = Simulator.Run(session, result.GetValue(seconds), result.GetValue(autoPlay), startRun, recording);
+            var who = result.GetValue(player) ?? (result.GetValue(autoPlay) ? SimulatedPlayer.Bot : SimulatedPlayer.None);
+            var report = Simulator.Run(session, result.GetValue(seconds), who, startRun, recording);
             WriteReport(report, result.GetValue(json));
             if (recording?.Finish() is { } failure)
             {
@@ -164,15 +179,16 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay };
         command.SetAction(result => RunWindow(() =>
         {
+            var path = Path.GetFullPath(result.GetValue(file)!);
             try
             {
-                return WindowRunner.Screenshot(
-                    new GameRunOptions { Seed = result.GetValue(seed) }, Path.GetFullPath(result.GetValue(file)!), result.GetValue(frames), output, result.GetValue(autoPlay));
+                return WindowRunner.Screenshot(new GameRunOptions { Seed = result.GetValue(seed) }, path, result.GetValue(frames), output, result.GetValue(autoPlay));
             }
             catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
             {
-                // Checked before the first frame, so this is the folder changing meanwhile or a full disk.
-                error.WriteLine($"ArcLane could not write the picture: {problem.Message}");
+                // Checked before the first frame, so this is the folder changing meanwhile or a full disk; an older
+                // picture at the path is still whole.
+                error.WriteLine($"ArcLane could not write the picture '{path}': {problem.Message}");
                 return Failure;
             }
         }));
@@ -201,6 +217,35 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
 
     private static Option<bool> AutoPlayOption() =>
         new("--autoplay") { Description = "Let a bot play the player's side through the pointer: it presses the panel buttons and drags to launch." };
+
+    /// <summary>
+    /// An option naming one of <paramref name="allowed"/> in lower case ("arena"); left out it reads null. Any other
+    /// value is refused with the names it takes.
+    /// </summary>
+    private static Option<T?> ChoiceOption<T>(string name, string description, IReadOnlyList<T> allowed)
+        where T : struct, Enum
+    {
+        var names = string.Join(", ", allowed.Select(NameOf));
+        var option = new Option<T?>(name) { Description = description, HelpName = string.Join("|", allowed.Select(NameOf)) };
+        option.CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            foreach (var choice in allowed)
+            {
+                if (string.Equals(NameOf(choice), text, StringComparison.OrdinalIgnoreCase))
+                {
+                    return choice;
+                }
+            }
+
+            result.AddError($"{name} must be one of {names}, not '{text}'.");
+            return null;
+        };
+        return option;
+    }
+
+    private static string NameOf<T>(T choice)
+        where T : struct, Enum => choice.ToString().ToLowerInvariant();
 
     private static Option<int?> SeedOption() =>
         new Option<int?>("--seed") { Description = "Seed for the random generator, a whole number (unseeded when left out)." }.Whole();

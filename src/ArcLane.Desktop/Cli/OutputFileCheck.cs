@@ -1,17 +1,14 @@
-using System.Text;
+using ArcLane.Engine.App;
 
 namespace ArcLane.Desktop.Cli;
 
 /// <summary>
-/// Tells, before any frame runs, whether a file the command will write at the end can be written there:
-/// not a folder, under folders (or folders still to be made) that allow new files, with a name the file
-/// system can hold.
+/// Tells, before any frame runs, whether a file the command will write at the end can be written there: a regular file
+/// (or a link to one) that may be written, or a new file in a folder that exists and takes new files, with a path and
+/// names the file system can hold. Nothing at the path is opened: a FIFO would wait for a reader.
 /// </summary>
 public static class OutputFileCheck
 {
-    /// <summary>The longest file or folder name, in bytes, that the usual file systems accept.</summary>
-    public const int MaxNameBytes = 255;
-
     /// <summary>What stands in the way of writing <paramref name="path"/>, in one sentence, or null when nothing does.</summary>
     public static string? ProblemWith(string option, string path)
     {
@@ -20,69 +17,34 @@ public static class OutputFileCheck
             return $"{option} must name a file.";
         }
 
-        string full;
-        try
+        if (OutputFile.Resolve(path, out var problem) is not { } target)
         {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception error) when (error is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return $"{option} is not a usable path: {error.Message}";
+            return $"{option} '{Shown(path)}' {problem}.";
         }
 
-        if (TooLongName(full) is { } name)
-        {
-            return $"{option} has a name of {Encoding.UTF8.GetByteCount(name)} bytes; at most {MaxNameBytes} fit: '{Shorten(name)}'.";
-        }
-
-        if (Directory.Exists(full))
-        {
-            return $"{option} names a folder, not a file: '{full}'.";
-        }
-
-        return File.Exists(full) ? ProblemWithExisting(option, full) : ProblemWithNew(option, full);
+        return File.Exists(target) ? ProblemWithExisting(option, target) : ProblemWithNewIn(option, Path.GetDirectoryName(target)!);
     }
 
-    private static string? TooLongName(string full)
-    {
-        var separators = new[] { Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar };
-        return full.Split(separators, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(part => Encoding.UTF8.GetByteCount(part) > MaxNameBytes);
-    }
-
-    private static string? ProblemWithExisting(string option, string full)
+    private static string? ProblemWithExisting(string option, string target)
     {
         try
         {
-            // Opened for writing without truncating: the picture is only replaced once it is made.
-            using var probe = new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
-            return null;
+            // A regular file (checked just now), so the open cannot wait; not truncated: the file is replaced only
+            // once its new content is made.
+            using var probe = new FileStream(target, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return $"{option} cannot be written: '{full}' is not writable ({Reason(error)}).";
+            return $"{option} cannot be written: '{target}' is not writable ({Reason(error)}).";
         }
+
+        return ProblemWithNewIn(option, Path.GetDirectoryName(target)!);
     }
 
-    private static string? ProblemWithNew(string option, string full)
+    // The new content goes to a temporary file beside the target first. The folder's permission bits do not tell the
+    // whole story (read-only mounts, access lists, root): making and dropping a file there does.
+    private static string? ProblemWithNewIn(string option, string folder)
     {
-        var folder = Path.GetDirectoryName(full);
-        while (folder is not null && !Directory.Exists(folder))
-        {
-            if (File.Exists(folder))
-            {
-                return $"{option} cannot be written: '{folder}' is a file, not a folder.";
-            }
-
-            folder = Path.GetDirectoryName(folder);
-        }
-
-        if (folder is null)
-        {
-            return $"{option} cannot be written: no folder of '{full}' exists.";
-        }
-
-        // The folder's permission bits do not tell the whole story (read-only mounts, access lists, root):
-        // making and dropping a file there does.
         var probePath = Path.Combine(folder, $".arclane-probe-{Guid.NewGuid():N}");
         try
         {
@@ -102,5 +64,6 @@ public static class OutputFileCheck
         _ => error.Message,
     };
 
-    private static string Shorten(string name) => name.Length <= 40 ? name : $"{name[..20]}...{name[^12..]}";
+    // A path of thousands of characters would fill the terminal; its start and end say which it was.
+    private static string Shown(string path) => path.Length <= 120 ? path : $"{path[..60]}...{path[^40..]}";
 }

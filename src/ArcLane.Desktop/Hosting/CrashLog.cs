@@ -16,6 +16,9 @@ public sealed class CrashLog(Func<string> folder, TextWriter error, IReadOnlyLis
     /// <summary>The exit code of a process ended by an error nothing handled.</summary>
     public const int ExitCode = 4;
 
+    // Names tried when earlier logs of the same second and process are there; past them the report goes to standard error.
+    private const int MaxNames = 5;
+
     /// <summary>Runs the whole command; an exception that escapes it is recorded and ends the run with <see cref="ExitCode"/>.</summary>
     public int Guard(Func<int> run)
     {
@@ -57,19 +60,36 @@ public sealed class CrashLog(Func<string> folder, TextWriter error, IReadOnlyLis
         Directory.CreateDirectory(folder);
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var pid = Environment.ProcessId;
+        var content = Encoding.UTF8.GetBytes(text);
         for (var attempt = 0; ; attempt++)
         {
             var path = Path.Combine(folder, attempt == 0 ? $"crash-{stamp}-{pid}.log" : $"crash-{stamp}-{pid}-{attempt}.log");
+            FileStream file;
             try
             {
-                // A new file every time: an earlier crash's log is never overwritten.
-                using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                file.Write(Encoding.UTF8.GetBytes(text));
-                file.Flush(flushToDisk: true);
+                // A new file every time: an earlier crash's log is never overwritten, nor a link followed.
+                file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+            }
+            catch (IOException) when (attempt < MaxNames - 1 && Path.Exists(path))
+            {
+                continue;
+            }
+
+            try
+            {
+                using (file)
+                {
+                    file.Write(content);
+                    file.Flush(flushToDisk: true);
+                }
+
                 return path;
             }
-            catch (IOException) when (File.Exists(path) && attempt < 100)
+            catch (IOException)
             {
+                // A full disk: no empty or cut log is left behind, and the report goes to standard error instead.
+                File.Delete(path);
+                throw;
             }
         }
     }

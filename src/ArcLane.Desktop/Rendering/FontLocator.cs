@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace ArcLane.Desktop.Rendering;
 
 /// <summary>
@@ -62,7 +60,7 @@ public sealed class FontLocator
         return new FontLocator(
             FontPlatform.Unix,
             ["/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local", "share", "fonts"), Path.Combine(home, ".fonts")],
-            AskFontconfig);
+            () => FontconfigMatch.FileFor("sans-serif:style=Regular"));
     }
 
     /// <summary>The best standard sans font file found, or null.</summary>
@@ -104,36 +102,4 @@ public sealed class FontLocator
     /// <summary>The window library loads TrueType and OpenType outlines; fontconfig may also answer with bitmap or compressed files.</summary>
     public static bool IsUsable(string path) =>
         path.Length > 0 && Loadable.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase) && File.Exists(path);
-
-    private static string? AskFontconfig()
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match", ["--format=%{file}", "sans-serif:style=Regular"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var process = Process.Start(start);
-            if (process is null)
-            {
-                return null;
-            }
-
-            var path = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                return null;
-            }
-
-            return path;
-        }
-        catch (Exception error) when (error is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            // No fontconfig on this system: the common folders are looked at next.
-            return null;
-        }
-    }
 }

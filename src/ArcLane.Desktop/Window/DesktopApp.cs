@@ -3,6 +3,7 @@ using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Input;
 using ArcLane.Desktop.Rendering;
 using ArcLane.Engine;
+using ArcLane.Engine.App;
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Replay;
@@ -127,17 +128,36 @@ public sealed class DesktopApp : IDisposable
         window.Dispose();
     }
 
-    // Read the back buffer before the swap: afterwards its content is undefined.
-    private static void Capture(string path)
+    // Read the back buffer before the swap: afterwards its content is undefined. The picture is made in memory and written
+    // through a temporary file, so a full disk reports a failure and leaves an older picture at the path whole.
+    private static unsafe void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (!Raylib.ExportImage(image, path))
+            var size = 0;
+            byte* png;
+            fixed (byte* fileType = ".png"u8)
             {
-                throw new IOException($"Could not write '{path}'.");
+                png = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+            }
+
+            if (png == null)
+            {
+                throw new IOException("the picture could not be made into a PNG.");
+            }
+
+            try
+            {
+                if (!OutputFile.TryWrite(path, new ReadOnlySpan<byte>(png, size), out var failure))
+                {
+                    throw new IOException(failure);
+                }
+            }
+            finally
+            {
+                Raylib.MemFree(png);
             }
         }
         finally

@@ -62,12 +62,14 @@ public static class WindowRunner
         // A picture's frames are not the player's play: they read the kept progress but add nothing to it.
         using var app = DesktopApp.Open(GameRun.Start(session with { KeepsProgress = false }).Runtime, vsync: false, withAudio: false);
         var bot = autoPlay ? new AutoPlayer(app.Runtime, session.Seed ?? 0) : null;
+        var taken = false;
         for (var i = 1; i <= frames && app.KeepsRunning; i++)
         {
             app.RunFrame(Simulator.FrameDelta, i == frames ? path : null, bot?.NextFrame());
+            taken = i == frames;
         }
 
-        if (!File.Exists(path))
+        if (!taken)
         {
             throw new WindowUnavailableException("the window closed before the picture was taken.");
         }

@@ -126,6 +126,9 @@ public static class SafeFile
     public static bool IsFileError(Exception error) =>
         error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SecurityException;
 
+    /// <summary>How long, in bytes, the name of the temporary file that a write of <paramref name="fileName"/> goes through is.</summary>
+    public static int TemporaryNameBytes(string fileName) => Encoding.UTF8.GetByteCount(TemporaryNameFor(fileName));
+
     private static string TemporaryNameFor(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N") + TemporarySuffix;
 
     private static SafeFileRead ReadOnLinux(string path, int maxBytes)

@@ -4,7 +4,8 @@ namespace ArcLane.Engine;
 
 /// <summary>
 /// The runtime's live components in creation order, the shorter lists of those that override each step,
-/// and the per-type indexes. Destroyed components leave every list together, once a frame.
+/// and the per-type indexes. The step lists are kept in step order (<see cref="Component.UpdateOrder"/>, then
+/// attach order). Destroyed components leave every list together, once a frame.
 /// </summary>
 internal sealed class ComponentRegistry
 {
@@ -17,6 +18,10 @@ internal sealed class ComponentRegistry
     private readonly List<Component> lateSteps = [];
     private readonly List<Component> physicsSteps = [];
     private readonly Dictionary<Type, IComponentIndex> byType = [];
+
+    // Components that belong before the end of a step list. The frame walks the lists by index, so they are put
+    // in place only between walks (PlacePending), never while one is under way.
+    private readonly List<Component> pendingPlacement = [];
     private bool removed;
     private long attached;
 
@@ -38,19 +43,90 @@ internal sealed class ComponentRegistry
             index.Add(component);
         }
 
+        if (BelongsAtEnd(component))
+        {
+            AddToSteps(component, inPlace: false);
+        }
+        else
+        {
+            pendingPlacement.Add(component);
+        }
+    }
+
+    /// <summary>Puts the components attached with a lower step order than the lists' ends where they belong.</summary>
+    public void PlacePending()
+    {
+        if (pendingPlacement.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var component in pendingPlacement)
+        {
+            if (!component.IsDestroyed)
+            {
+                AddToSteps(component, inPlace: true);
+            }
+        }
+
+        pendingPlacement.Clear();
+    }
+
+    // Almost every component keeps the default order and joins each list at its end, as attach order has it.
+    private bool BelongsAtEnd(Component component) =>
+        FitsAtEnd(updateSteps, component) && FitsAtEnd(lateSteps, component) && FitsAtEnd(physicsSteps, component);
+
+    private static bool FitsAtEnd(List<Component> steps, Component component) => steps.Count == 0 || steps[^1].StepOrder <= component.StepOrder;
+
+    // The first place whose component steps after this one: higher order, or equal order and attached later.
+    private static int PlaceOf(List<Component> steps, Component component)
+    {
+        var low = 0;
+        var high = steps.Count;
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            var other = steps[middle];
+            if (other.StepOrder < component.StepOrder || (other.StepOrder == component.StepOrder && other.AttachOrder < component.AttachOrder))
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
+    }
+
+    private void AddToSteps(Component component, bool inPlace)
+    {
         if ((component.Steps & ComponentSteps.Update) != 0)
         {
-            updateSteps.Add(component);
+            Join(updateSteps, component, inPlace);
         }
 
         if ((component.Steps & ComponentSteps.LateUpdate) != 0)
         {
-            lateSteps.Add(component);
+            Join(lateSteps, component, inPlace);
         }
 
         if ((component.Steps & ComponentSteps.PhysicsStep) != 0)
         {
-            physicsSteps.Add(component);
+            Join(physicsSteps, component, inPlace);
+        }
+    }
+
+    private static void Join(List<Component> steps, Component component, bool inPlace)
+    {
+        if (inPlace)
+        {
+            steps.Insert(PlaceOf(steps, component), component);
+        }
+        else
+        {
+            steps.Add(component);
         }
     }
 

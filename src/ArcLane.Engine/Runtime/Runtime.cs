@@ -162,6 +162,7 @@ public sealed class Runtime
         RunPhysicsSteps(scaled);
         lifecycle.StartPending();
 
+        registry.PlacePending();
         var updateSteps = registry.UpdateSteps;
         var count = updateSteps.Count;
         for (var i = 0; i < count; i++)
@@ -180,6 +181,7 @@ public sealed class Runtime
 
         systems.AfterUpdate(Time.DeltaTime);
 
+        registry.PlacePending();
         var lateSteps = registry.LateSteps;
         count = lateSteps.Count;
         for (var i = 0; i < count; i++)
@@ -314,6 +316,7 @@ public sealed class Runtime
         {
             Time.InPhysicsStep = true;
             Time.DeltaTime = GameTime.FixedDeltaTime;
+            registry.PlacePending();
             var count = physicsSteps.Count;
             for (var i = 0; i < count; i++)
             {

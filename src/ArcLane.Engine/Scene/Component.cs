@@ -33,7 +33,8 @@ namespace ArcLane.Engine.Scene;
 /// <item>Every <see cref="OnLateUpdate"/>.</item>
 /// <item>Pending destroys (<see cref="OnDestroyed"/>), then the systems' frame-end hooks.</item>
 /// </list>
-/// Components take each step in creation order.
+/// Components take each physics, per-frame and late step by their <see cref="UpdateOrder"/>, lowest first, and
+/// in the order they were attached where it is equal; first-frame steps always go by attach order.
 /// </summary>
 [DynamicallyAccessedMembers(MethodBinder.Reached)]
 public abstract class Component : ILifetime
@@ -67,13 +68,24 @@ public abstract class Component : ILifetime
     /// <summary>Place among the runtime's components, counted from 1 as they are attached; the order their steps run in.</summary>
     internal long AttachOrder { get; set; }
 
+    /// <summary><see cref="UpdateOrder"/> as it was when the component was attached.</summary>
+    internal int StepOrder { get; private set; }
+
     internal bool ReceivesSteps => Enabled && State == ComponentState.Started && Owner.ActiveInHierarchy;
 
     internal void Attach(SceneObject target)
     {
         owner = target;
         Steps = ComponentStepTable.For(this);
+        StepOrder = UpdateOrder;
     }
+
+    /// <summary>
+    /// Where the component takes its physics, per-frame and late steps among the others: a lower value goes
+    /// first, whenever the component was attached; equal values keep the attach order. Read once, as the
+    /// component is attached. 0 unless a component type gives its own.
+    /// </summary>
+    protected internal virtual int UpdateOrder => 0;
 
     /// <summary>Runs once when the component first sits on an active object.</summary>
     protected internal virtual void OnCreate()

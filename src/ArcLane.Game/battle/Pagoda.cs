@@ -24,6 +24,11 @@ public sealed class Pagoda : Component
         curHp = hp;
     }
 
+    // Bases check before every other per-frame step, the start-up pump's included. A level built after the
+    // start-up component would otherwise step after the pump and the first level before it, and what a fall
+    // meets in its frame (Escape, a merge report) would depend on which level is loaded.
+    protected override int UpdateOrder => -1;
+
     protected override void OnUpdate() => IsHp();
 
     /// <summary>Opens the side's end panel when the hit points are gone, unless an end panel is already open.</summary>
@@ -35,7 +40,7 @@ public sealed class Pagoda : Component
             return;
         }
 
-        if (IsEndPanelOpen())
+        if (PanelRules.AnyOpen(static rule => rule.IsEndPanel))
         {
             levelSettled = true;
             return;
@@ -55,20 +60,5 @@ public sealed class Pagoda : Component
             Runtime.Counters.Add(player ? RunCounterNames.LevelsLost : RunCounterNames.LevelsWon);
             LevelOutcome.Settle(Runtime, won: !player);
         }
-    }
-
-    private static bool IsEndPanelOpen()
-    {
-        var screens = UiManager.Instance.GetUIList();
-        for (var i = 0; i < screens.Count; i++)
-        {
-            var screen = screens[i];
-            if (screen.Exists() && (screen.Name.StartsWith(ScreenNames.GameOver, StringComparison.Ordinal) || screen.Name.StartsWith(ScreenNames.NextLevel, StringComparison.Ordinal)))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Text;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Core;
@@ -50,7 +51,7 @@ public static class ReplayFile
         file.Write(frames);
         file.WriteByte((byte)ending);
         Span<byte> crc = stackalloc byte[CrcBytes];
-        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.Of(file.GetBuffer().AsSpan(0, (int)file.Length)));
+        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.HashToUInt32(file.GetBuffer().AsSpan(0, (int)file.Length)));
         file.Write(crc);
         return file.ToArray();
     }
@@ -125,7 +126,7 @@ public static class ReplayFile
         }
 
         var crcStart = span.Length - CrcBytes;
-        if (Crc32.Of(span[..crcStart]) != BinaryPrimitives.ReadUInt32LittleEndian(span[crcStart..]))
+        if (Crc32.HashToUInt32(span[..crcStart]) != BinaryPrimitives.ReadUInt32LittleEndian(span[crcStart..]))
         {
             throw new InvalidDataException("is damaged: its checksum does not match its content");
         }
@@ -159,6 +160,9 @@ public static class ReplayFile
 
             var difficulty = Difficulty.Normal;
             var aim = AimSensitivity.Normal;
+
+            // A recording made before the rules could be chosen was fought under the only ones there were.
+            var rules = Rules.Classic;
             var count = VarInt.Read(span, ref position);
             for (ulong i = 0; i < count; i++)
             {
@@ -173,6 +177,11 @@ public static class ReplayFile
                 {
                     throw new InvalidDataException($"is damaged: its aim sensitivity '{value}' is not one this build knows");
                 }
+
+                if (name == ReplayHeader.RulesName && !TryName(value, out rules))
+                {
+                    throw new InvalidDataException($"is damaged: its rules '{value}' are not ones this build knows");
+                }
             }
 
             if (position != span.Length)
@@ -180,7 +189,7 @@ public static class ReplayFile
                 throw new InvalidDataException("is damaged: its header has bytes it does not use");
             }
 
-            return new ReplayHeader(version, seed, level, difficulty, aim);
+            return new ReplayHeader(version, seed, level, difficulty, aim, rules);
         }
         catch (EndOfStreamException)
         {

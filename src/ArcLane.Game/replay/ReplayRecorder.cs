@@ -31,19 +31,9 @@ public sealed class ReplayRecorder
         return ReplayFile.Encode(header, ending, writer.FrameCount, frames.GetBuffer().AsSpan(0, (int)frames.Length));
     }
 
-    /// <summary>Writes the recording so far to <paramref name="path"/> in one step; false with the reason when it could not.</summary>
-    public bool TrySave(string path, ReplayEnding ending, out string failure)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            failure = error.Message;
-            return false;
-        }
-
-        return SafeFile.TryWrite(path, ToBytes(ending), out failure);
-    }
+    /// <summary>
+    /// Writes the recording so far to <paramref name="path"/> in one step, through a link rather than over it; false with
+    /// the reason when it could not (a folder that is not there is not made).
+    /// </summary>
+    public bool TrySave(string path, ReplayEnding ending, out string failure) => OutputFile.TryWrite(path, ToBytes(ending), out failure);
 }

@@ -48,12 +48,15 @@ public sealed class ProgressStore
         return "";
     }
 
-    /// <summary>Counts a level that ended at <paramref name="levelReached"/> (counted through the rounds); <see cref="Save"/> writes it.</summary>
-    public void AddLevel(bool won, int levelReached, int winStreak, LevelSummary summary)
+    /// <summary>
+    /// Counts the level <paramref name="levelPlayed"/> (counted through the rounds) that just ended; <see cref="Save"/>
+    /// writes it. A win reaches the next level, so that one counts as the highest: the player is on it.
+    /// </summary>
+    public void AddLevel(bool won, int levelPlayed, int winStreak, LevelSummary summary)
     {
         var level = new ProgressRecord
         {
-            HighestLevel = levelReached,
+            HighestLevel = won ? levelPlayed + 1 : levelPlayed,
             LevelsWon = won ? 1 : 0,
             LevelsLost = won ? 0 : 1,
             UnitsLaunched = summary.Launched,

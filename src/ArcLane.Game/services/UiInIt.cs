@@ -13,9 +13,6 @@ public sealed class UiInIt : Component
     private SceneObject? uIRoot;
     private SceneObject? levelRoot;
 
-    // The time scale Escape replaced in this frame, if it did.
-    private float? stoppedFrom;
-
     protected override void OnCreate()
     {
         UserFolders.ReportUnusable();
@@ -51,23 +48,10 @@ public sealed class UiInIt : Component
     {
         if (BattlePause.EscapePauses(Input))
         {
-            stoppedFrom = Time.TimeScale;
             Time.TimeScale = 0f;
         }
 
         EventManager.Instance.Update();
         TimerMgr.Instance.Update();
-    }
-
-    // A base that fell later in this frame opened its end panel instead of the menu: Escape, which does
-    // nothing over that panel, must not have stopped the time its effect runs on.
-    protected override void OnLateUpdate()
-    {
-        if (stoppedFrom is { } before && !BattlePause.CanPause)
-        {
-            Time.TimeScale = before;
-        }
-
-        stoppedFrom = null;
     }
 }

@@ -19,7 +19,7 @@ public sealed class QuickTapTests
         var runtime = StartRun();
         var latch = new InputLatch();
         RunFrames(runtime, latch, Vector2.Zero, 30);
-        var start = ScreenButtons.CentreOf(ButtonNames.Start);
+        var start = ScreenButtons.CentreOf(runtime, ButtonNames.Start);
         Assert.Equal(0f, runtime.Time.TimeScale);
 
         if (pollsForTheTap == 1)
@@ -44,7 +44,7 @@ public sealed class QuickTapTests
         var latch = new InputLatch();
         RunFrames(runtime, latch, Vector2.Zero, 30);
         latch.ObservePointer(false, true);
-        RunFrames(runtime, latch, ScreenButtons.CentreOf(ButtonNames.Start), 60);
+        RunFrames(runtime, latch, ScreenButtons.CentreOf(runtime, ButtonNames.Start), 60);
         Assert.True(GameManager.Instance.gameSwitch && runtime.Time.TimeScale == 1f);
 
         latch.ObserveKey(DesktopKey.Escape, down: false, changedDuringPoll: true);
@@ -53,17 +53,7 @@ public sealed class QuickTapTests
         Assert.Equal(0f, runtime.Time.TimeScale);
     }
 
-    private static Runtime StartRun()
-    {
-        var folder = Path.Combine(TemporaryUserFolders.Root, "tap-" + Guid.NewGuid().ToString("N"));
-        return GameRun.Start(new GameRunOptions
-        {
-            RethrowExceptions = true,
-            CacheFolder = Path.Combine(folder, "cache"),
-            ConfigFolder = Path.Combine(folder, "config"),
-            DataFolder = Path.Combine(folder, "data"),
-        }).Runtime;
-    }
+    private static Runtime StartRun() => GameRun.Start(TestRuns.Game).Runtime;
 
     private static void RunFrames(Runtime runtime, InputLatch latch, Vector2 pointer, int frames)
     {

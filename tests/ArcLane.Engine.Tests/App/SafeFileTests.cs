@@ -9,13 +9,11 @@ public sealed class SafeFileTests : IDisposable
 {
     private static readonly byte[] Content = Encoding.UTF8.GetBytes("""{"MusicOn":1,"EffectOn":0}""");
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "arclane-safefile-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryUserFolders scratch = TemporaryUserFolders.Scratch();
 
-    public SafeFileTests() => Directory.CreateDirectory(folder);
+    public void Dispose() => scratch.Dispose();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string At(string name) => Path.Combine(folder, name);
+    private string At(string name) => Path.Combine(scratch.Root, name);
 
     /// <summary>Puts the named kind of thing at "target" and gives its path.</summary>
     [SupportedOSPlatform("linux")]
@@ -49,7 +47,7 @@ public sealed class SafeFileTests : IDisposable
                 Directory.CreateDirectory(path);
                 break;
             case "link to a directory":
-                File.CreateSymbolicLink(path, folder);
+                File.CreateSymbolicLink(path, scratch.Root);
                 break;
             case "dangling link":
                 File.CreateSymbolicLink(path, At("gone"));
@@ -89,7 +87,7 @@ public sealed class SafeFileTests : IDisposable
         Assert.Equal(0, mkfifo.ExitCode);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("regular", SafeFileFault.None)]
     [InlineData("empty", SafeFileFault.None)]
     [InlineData("exactly the limit", SafeFileFault.None)]
@@ -107,16 +105,14 @@ public sealed class SafeFileTests : IDisposable
     [InlineData("link to a file whose read fails", SafeFileFault.Unreadable)]
     [InlineData("no read permission", SafeFileFault.Unreadable)]
     [SupportedOSPlatform("linux")]
-    public void Only_a_regular_file_within_the_limit_is_read_and_anything_else_says_why(string state, SafeFileFault fault)
+    public async Task Only_a_regular_file_within_the_limit_is_read_and_anything_else_says_why(string state, SafeFileFault fault)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        Skip.If(state == "no read permission" && Environment.IsPrivilegedProcess, "root reads a file without read permission.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipWhen(state == "no read permission" && Environment.IsPrivilegedProcess, "root reads a file without read permission.");
         var path = Make(state);
 
         // A read that waited on a FIFO would never come back; the guard turns that into a failure instead of a hung run.
-        var reading = Task.Run(() => SafeFile.Read(path));
-        Assert.True(reading.Wait(TimeSpan.FromMinutes(1)), "the read did not come back");
-        var read = reading.Result;
+        var read = await Task.Run(() => SafeFile.Read(path), TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
 
         Assert.Equal(fault, read.Fault);
         Assert.Equal(fault == SafeFileFault.None, read.Succeeded);
@@ -133,7 +129,7 @@ public sealed class SafeFileTests : IDisposable
         }
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("directory", "is a directory")]
     [InlineData("fifo", "is a FIFO")]
     [InlineData("link to /dev/zero", "is a device")]
@@ -143,15 +139,15 @@ public sealed class SafeFileTests : IDisposable
     [SupportedOSPlatform("linux")]
     public void The_reason_reads_after_the_file_name(string state, string reasonStart)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
 
         Assert.StartsWith(reasonStart, SafeFile.Read(Make(state)).Reason);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_read_stops_past_the_limit_even_when_the_reported_size_is_zero()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "/proc files report a size of zero on Linux.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "/proc files report a size of zero on Linux.");
         File.CreateSymbolicLink(At("status"), "/proc/self/status");
 
         Assert.Equal(SafeFileFault.TooLarge, SafeFile.Read(At("status"), maxBytes: 10).Fault);
@@ -181,7 +177,7 @@ public sealed class SafeFileTests : IDisposable
 
         Assert.Equal("[]"u8.ToArray(), File.ReadAllBytes(At("a.cfg")));
         Assert.Equal(Content, File.ReadAllBytes(At("b.cfg")));
-        Assert.Equal([At("a.cfg"), At("b.cfg")], Directory.GetFileSystemEntries(folder).Order());
+        Assert.Equal([At("a.cfg"), At("b.cfg")], Directory.GetFileSystemEntries(scratch.Root).Order());
     }
 
     [Fact]
@@ -215,7 +211,7 @@ public sealed class SafeFileTests : IDisposable
         Assert.False(SafeFile.TryWriteText(path, "[]", out var failure));
 
         Assert.NotEqual("", failure);
-        Assert.Equal([At("a.cfg"), At("file")], Directory.GetFileSystemEntries(folder).Order());
+        Assert.Equal([At("a.cfg"), At("file")], Directory.GetFileSystemEntries(scratch.Root).Order());
         Assert.Empty(Directory.GetFileSystemEntries(At("a.cfg")));
         Assert.Equal(Content, File.ReadAllBytes(At("file")));
     }
@@ -241,7 +237,7 @@ public sealed class SafeFileTests : IDisposable
             File.SetLastWriteTimeUtc(At(name), DateTime.UtcNow - TimeSpan.FromMinutes(5));
         }
 
-        Assert.Equal(removed ? 1 : 0, SafeFile.RemoveStaleTemporaryFiles(folder));
+        Assert.Equal(removed ? 1 : 0, SafeFile.RemoveStaleTemporaryFiles(scratch.Root));
 
         Assert.Equal(!removed, File.Exists(At(name)));
         Assert.Equal(Content, File.ReadAllBytes(At("VolumeCfgMgr.Cfg")));
@@ -258,10 +254,10 @@ public sealed class SafeFileTests : IDisposable
         var old = DateTime.UtcNow - TimeSpan.FromMinutes(5);
         Directory.SetLastWriteTimeUtc(At(name), old);
 
-        Assert.Equal(0, SafeFile.RemoveStaleTemporaryFiles(folder));
+        Assert.Equal(0, SafeFile.RemoveStaleTemporaryFiles(scratch.Root));
         Assert.Equal(0, SafeFile.RemoveStaleTemporaryFiles(At("missing")));
 
-        Assert.Equal(3, Directory.GetFileSystemEntries(folder).Length);
+        Assert.Equal(3, Directory.GetFileSystemEntries(scratch.Root).Length);
         Assert.Equal(Content, File.ReadAllBytes(keep));
     }
 }

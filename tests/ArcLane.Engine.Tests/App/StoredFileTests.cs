@@ -41,8 +41,8 @@ public sealed class StoredFileTests : IDisposable
             {
                 Assert.True(AddOne(file).Saved);
             }
-        })).ToArray();
-        await Task.WhenAll(saving).WaitAsync(TimeSpan.FromMinutes(2));
+        }, TestContext.Current.CancellationToken)).ToArray();
+        await Task.WhenAll(saving).WaitAsync(TimeSpan.FromMinutes(2), TestContext.Current.CancellationToken);
 
         Assert.Equal(2 * savesEach, Count(File.ReadAllBytes(At("count"))));
         Assert.Equal(["count"], Entries());
@@ -126,7 +126,7 @@ public sealed class StoredFileTests : IDisposable
         Assert.Equal(["count"], Entries());
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("directory", "is a directory")]
     [InlineData("fifo", "is a FIFO")]
     [InlineData("link to /dev/zero", "is a device")]
@@ -134,7 +134,7 @@ public sealed class StoredFileTests : IDisposable
     [InlineData("link to a file whose read fails", "could not be kept aside")]
     public void Something_that_is_no_regular_file_is_left_as_it_is_and_nothing_is_saved(string state, string failure)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         var path = At("count");
         switch (state)
         {

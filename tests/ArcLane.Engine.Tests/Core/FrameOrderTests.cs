@@ -68,6 +68,58 @@ public sealed class FrameOrderTests
         }
     }
 
+    private sealed class EarlyRecorder : Component
+    {
+        public List<string> Log { get; init; } = [];
+
+        protected internal override int UpdateOrder => -1;
+
+        protected internal override void OnPhysicsStep() => Log.Add("early:physics");
+
+        protected internal override void OnUpdate() => Log.Add("early:update");
+
+        protected internal override void OnLateUpdate() => Log.Add("early:late");
+    }
+
+    private sealed class OrderRecorder(List<string> log, string label, Action? onUpdate = null) : Component
+    {
+        protected internal override void OnPhysicsStep() => log.Add(label + ":physics");
+
+        protected internal override void OnUpdate()
+        {
+            log.Add(label + ":update");
+            onUpdate?.Invoke();
+        }
+
+        protected internal override void OnLateUpdate() => log.Add(label + ":late");
+    }
+
+    [Fact]
+    public void A_lower_update_order_steps_first_even_when_attached_later_and_in_the_middle_of_a_walk()
+    {
+        var host = NewHost();
+        var log = new List<string>();
+        EarlyRecorder? early = null;
+        var runtime = host.Runtime;
+        runtime.CreateObject("a").AttachComponent(new OrderRecorder(log, "a", () => early ??= runtime.CreateObject("early").AttachComponent(new EarlyRecorder { Log = log })));
+        runtime.CreateObject("b").AttachComponent(new OrderRecorder(log, "b"));
+
+        // Made by a's update: the walk under way neither repeats a step nor skips b's.
+        host.RunFrame(0.02f);
+        Assert.Equal(["a:physics", "b:physics", "a:update", "b:update", "a:late", "b:late"], log);
+
+        log.Clear();
+        host.RunFrame(0.02f);
+        Assert.Equal(["early:physics", "a:physics", "b:physics", "early:update", "a:update", "b:update", "early:late", "a:late", "b:late"], log);
+
+        // Components of the default order attached afterwards still step after it, in attach order.
+        runtime.CreateObject("c").AttachComponent(new OrderRecorder(log, "c"));
+        host.RunFrame(0.02f);
+        log.Clear();
+        host.RunFrame(0.02f);
+        Assert.Equal(["early:update", "a:update", "b:update", "c:update"], log.Where(entry => entry.EndsWith(":update", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Destroyed_object_reads_as_itself_until_the_frame_ends_then_as_missing_with_its_children()
     {

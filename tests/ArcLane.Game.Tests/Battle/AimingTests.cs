@@ -1,6 +1,5 @@
 using System.Numerics;
 using ArcLane.Engine.Scene;
-using ArcLane.Game.Tests.Extras;
 
 namespace ArcLane.Game.Tests.Battle;
 
@@ -13,10 +12,10 @@ public sealed class AimingTests
 
     private static readonly Vector3 SpireSide = LevelTemplates.PlayerPagodaPosition + new Vector3(-1f, 5f, 1.1f);
 
-    private static ExtrasWorld Battle(AimSensitivity step = AimSensitivity.Normal)
+    private static GameWorld Battle(AimSensitivity step = AimSensitivity.Normal)
     {
-        var world = new ExtrasWorld(preferencesFile: $$"""{"aimSensitivity":"{{step}}"}""");
-        world.StartBattle();
+        var world = new GameWorld(new WorldOptions { Seed = 77, PreferencesFile = $$"""{"aimSensitivity":"{{step}}"}""" });
+        world.StartLevel();
         world.AwaitPlayerUnit();
         return world;
     }
@@ -38,7 +37,7 @@ public sealed class AimingTests
     }
 
     // Presses, drags in two steps (a person's drag is never one jump) and holds at the end.
-    private static void DragAndHold(ExtrasWorld world, Vector2 press, Vector2 end)
+    private static void DragAndHold(GameWorld world, Vector2 press, Vector2 end)
     {
         world.Host.PointerDown(press);
         world.Host.RunFrame();
@@ -49,7 +48,7 @@ public sealed class AimingTests
     }
 
     // Releases and flies the unit to its landing; returns where its root came down.
-    private static Vector3 ReleaseAndLand(ExtrasWorld world)
+    private static Vector3 ReleaseAndLand(GameWorld world)
     {
         var level = world.Level;
         var root = level.curAnimal!;
@@ -193,7 +192,7 @@ public sealed class AimingTests
         Assert.InRange(onScreen.Y, 0f, screen.Y);
     }
 
-    private static SceneObject? RayAt(ExtrasWorld world, Vector2 pointer)
+    private static SceneObject? RayAt(GameWorld world, Vector2 pointer)
     {
         world.Host.MovePointer(pointer);
         world.Host.RunFrame();

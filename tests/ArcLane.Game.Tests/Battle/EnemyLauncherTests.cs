@@ -8,7 +8,7 @@ public sealed class EnemyLauncherTests
     [Fact]
     public void Enemy_aims_stay_on_the_enemys_half_and_the_arc_rises_halfway()
     {
-        using var battle = new BattleFixture(seed: 5);
+        using var battle = new GameWorld(WorldOptions.Battle with { Seed = 5 });
         battle.StartBattle();
         var level = battle.Level;
         var minX = float.MaxValue;
@@ -42,7 +42,7 @@ public sealed class EnemyLauncherTests
     [InlineData(1)]
     public void A_full_strip_launches_an_enemy_unit_at_once_marked_for_its_side(int animalsUse)
     {
-        using var battle = new BattleFixture(tune: g => g.animalsUse = animalsUse);
+        using var battle = new GameWorld(WorldOptions.Battle with { Tuning = g => g.animalsUse = animalsUse });
         battle.StartBattle(emptyStrips: false);
         battle.Level.playerCoolingStrip!.FillAmount = 0f;
         var level = battle.Level;
@@ -80,7 +80,7 @@ public sealed class EnemyLauncherTests
     [Fact]
     public void No_new_enemy_unit_while_the_last_one_is_in_flight_and_the_strip_stays_full_until_it_lands()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var level = battle.Level;
         level.enemyCoolingStrip!.FillAmount = 1f;
@@ -109,7 +109,7 @@ public sealed class EnemyLauncherTests
     [Fact]
     public void An_enemy_unit_lands_within_reach_of_point_17_and_faces_the_player()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var level = battle.Level;
         level.enemyCoolingStrip!.FillAmount = 1f;

@@ -15,7 +15,7 @@ public sealed class LandingFallTests
     [InlineData(AnimalType.MediumAnimal, 50f, 80f)]
     public void A_launched_unit_falls_like_a_body_and_is_on_the_ground_before_it_settles(AnimalType type, float dragX, float dragY)
     {
-        using var battle = new BattleFixture(tune: game => game.enemyPagodaHp = 1000);
+        using var battle = new GameWorld(WorldOptions.Battle with { Tuning = game => game.enemyPagodaHp = 1000 });
         battle.StartBattle();
         var game = GameManager.Instance;
         var template = type == AnimalType.SmallAnimal ? game.smallAnimal : game.mediumAnimal;

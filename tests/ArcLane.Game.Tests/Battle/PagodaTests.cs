@@ -8,11 +8,11 @@ public sealed class PagodaTests
     [Fact]
     public void Bases_take_their_points_from_the_tuning_on_the_first_frame()
     {
-        using var battle = new BattleFixture(tune: g =>
+        using var battle = new GameWorld(WorldOptions.Battle with { Tuning = g =>
         {
             g.playerPagodaHp = 7;
             g.enemyPagodaHp = 12;
-        });
+        } });
         battle.Host.RunFrame();
 
         Assert.Equal((7, 7), (battle.PlayerPagoda.allHp, battle.PlayerPagoda.curHp));
@@ -26,7 +26,7 @@ public sealed class PagodaTests
     [InlineData(false, 2, ScreenNames.NextLevel, RunCounterNames.LevelsWon)]
     public void A_base_struck_to_zero_or_below_opens_its_sides_panel_once(bool playerBase, int hits, string panel, string counter)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var pagoda = playerBase ? battle.PlayerPagoda : battle.EnemyPagoda;
         pagoda.curHp = 1;
@@ -43,7 +43,7 @@ public sealed class PagodaTests
     [Fact]
     public void With_no_points_to_start_with_the_players_base_falls_in_its_first_frame()
     {
-        using var battle = new BattleFixture(tune: g => g.playerPagodaHp = 0);
+        using var battle = new GameWorld(WorldOptions.Battle with { Tuning = g => g.playerPagodaHp = 0 });
         battle.Host.RunFrame();
 
         Assert.Equal(1, OpenScreens(ScreenNames.GameOver));
@@ -52,7 +52,7 @@ public sealed class PagodaTests
     [Fact]
     public void Once_an_end_panel_is_open_neither_base_asks_again_even_with_a_menu_above_it()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         battle.PlayerPagoda.curHp = 0;
         battle.EnemyPagoda.curHp = 0;
@@ -71,7 +71,7 @@ public sealed class PagodaTests
     [Fact]
     public void A_fresh_level_starts_with_standing_bases_that_can_fall_again()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         battle.EnemyPagoda.curHp = 0;
         battle.Host.RunFrame();

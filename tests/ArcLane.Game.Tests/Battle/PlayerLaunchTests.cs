@@ -17,7 +17,7 @@ public sealed class PlayerLaunchTests
     [InlineData(1, 19)]
     public void A_launched_unit_flies_point_by_point_at_the_two_speeds_and_lands_near_the_arc_end(int animalsUse, int landingPoint)
     {
-        using var battle = new BattleFixture(tune: g => g.animalsUse = animalsUse);
+        using var battle = new GameWorld(WorldOptions.Battle with { Tuning = g => g.animalsUse = animalsUse });
         battle.StartBattle();
         var root = battle.SpawnPlayerUnit();
         var press = battle.ScreenOf(PressPoint);
@@ -75,7 +75,7 @@ public sealed class PlayerLaunchTests
     [MemberData(nameof(DragCases))]
     public void The_drag_aims_from_in_front_of_the_base_and_is_kept_on_the_players_half(float dx, float dy, float aimX, float aimZ)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         battle.SpawnPlayerUnit();
         var press = battle.ScreenOf(PressPoint);
@@ -99,7 +99,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void A_release_over_nothing_parks_the_post_and_keeps_the_unit_waiting_until_a_release_over_the_field()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var root = battle.SpawnPlayerUnit();
         var press = battle.ScreenOf(PressPoint);
@@ -131,7 +131,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void A_new_unit_comes_only_once_the_last_has_landed_and_the_strip_is_full_again()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var level = battle.Level;
 
@@ -161,10 +161,94 @@ public sealed class PlayerLaunchTests
         Assert.NotSame(first, level.curAnimal);
     }
 
+    public enum EarlyPress
+    {
+        WhileTheLastUnitFlies,
+        AfterItLanded,
+        BeforeTheBattleRuns,
+    }
+
+    [Theory]
+    [InlineData(EarlyPress.WhileTheLastUnitFlies)]
+    [InlineData(EarlyPress.AfterItLanded)]
+    [InlineData(EarlyPress.BeforeTheBattleRuns)]
+    public void A_press_held_until_the_next_unit_appears_aims_from_that_press_not_from_the_last_throws(EarlyPress when)
+    {
+        using var battle = new GameWorld(WorldOptions.Battle);
+        battle.StartBattle();
+        var level = battle.Level;
+        var game = GameManager.Instance;
+        game.coolingTime = 1e9f;
+
+        // The last throw was pressed far from where the next one is.
+        var first = battle.SpawnPlayerUnit();
+        battle.DragAndRelease(battle.ScreenOf(new Vector3(-4f, 0f, -3f)), new Vector2(0f, 60f));
+        Assert.Same(first, level.curLaunchAnimal);
+        if (when != EarlyPress.WhileTheLastUnitFlies)
+        {
+            Assert.True(battle.Host.RunUntil(() => level.curLaunchAnimal is null, 600));
+        }
+
+        game.gameSwitch = when != EarlyPress.BeforeTheBattleRuns;
+        var press = battle.ScreenOf(PressPoint);
+        battle.Host.PointerDown(press);
+        battle.Host.RunFrame();
+        battle.Host.MovePointer(press + new Vector2(-20f, 30f));
+        battle.Host.RunFrame();
+        Assert.True(battle.Host.RunUntil(() => level.curLaunchAnimal is null, 600));
+        Assert.Null(level.curAnimal);
+        game.gameSwitch = true;
+
+        // The unit appears under the held pointer; the arc shows at once, measured from the press.
+        var next = battle.SpawnPlayerUnit();
+        battle.Host.RunFrame();
+        AssertNear(new Vector3(-1f, 0f, -7.5f), level.guidePost!.Position);
+        Assert.Equal(21, level.currentLine!.PositionCount);
+
+        battle.Host.MovePointer(press + new Vector2(40f, 100f));
+        battle.Host.RunFrame();
+        AssertNear(new Vector3(2f, 0f, -4f), level.guidePost.Position);
+        battle.Host.PointerUp();
+        battle.Host.RunFrame();
+
+        Assert.Same(next, level.curLaunchAnimal);
+        AssertNear(new Vector3(2f, 0f, -4f), level.path[^1]);
+        Assert.Equal(2, battle.Runtime.Counters.Get(RunCounterNames.PlayerLaunches));
+    }
+
+    [Theory]
+    [InlineData(EarlyPress.WhileTheLastUnitFlies)]
+    [InlineData(EarlyPress.AfterItLanded)]
+    public void A_release_before_the_next_unit_is_ready_throws_nothing_when_it_comes(EarlyPress when)
+    {
+        using var battle = new GameWorld(WorldOptions.Battle);
+        battle.StartBattle();
+        var level = battle.Level;
+        GameManager.Instance.coolingTime = 1e9f;
+        battle.SpawnPlayerUnit();
+        var press = battle.ScreenOf(PressPoint);
+        battle.DragAndRelease(press, new Vector2(0f, 60f));
+        if (when == EarlyPress.AfterItLanded)
+        {
+            Assert.True(battle.Host.RunUntil(() => level.curLaunchAnimal is null, 600));
+        }
+
+        battle.DragAndRelease(press, new Vector2(30f, 90f));
+        Assert.True(battle.Host.RunUntil(() => level.curLaunchAnimal is null, 600));
+        var next = battle.SpawnPlayerUnit();
+        battle.Host.RunFrames(5);
+
+        Assert.Same(next, level.curAnimal);
+        Assert.Null(level.curLaunchAnimal);
+        Assert.Equal(1f, level.playerCoolingStrip!.FillAmount);
+        Assert.Equal(0, level.currentLine!.PositionCount);
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.PlayerLaunches));
+    }
+
     [Fact]
     public void Most_spawns_are_small_at_the_launcher_and_the_rest_medium_above_it()
     {
-        using var battle = new BattleFixture(seed: 99);
+        using var battle = new GameWorld(WorldOptions.Battle with { Seed = 99 });
         battle.StartBattle();
         var level = battle.Level;
         var launcher = level.AnimalFactory!.Position;
@@ -201,7 +285,7 @@ public sealed class PlayerLaunchTests
     [Fact]
     public void A_press_that_begins_on_a_button_neither_aims_nor_launches()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var press = battle.ScreenOf(PressPoint);
         var clicks = 0;
@@ -229,7 +313,7 @@ public sealed class PlayerLaunchTests
     [InlineData(false, 0)]
     public void Holding_escape_opens_one_menu_while_the_battle_runs(bool running, int menus)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         GameManager.Instance.gameSwitch = running;
         battle.Host.HoldKey(Key.Escape);
@@ -239,7 +323,7 @@ public sealed class PlayerLaunchTests
         Assert.Equal(menus, open);
     }
 
-    private static bool RayHitsAt(BattleFixture battle, Vector2 pointer)
+    private static bool RayHitsAt(GameWorld battle, Vector2 pointer)
     {
         battle.Host.MovePointer(pointer);
         battle.Host.RunFrame();

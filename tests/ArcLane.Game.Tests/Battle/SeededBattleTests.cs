@@ -14,7 +14,7 @@ public sealed class SeededBattleTests
     [Fact]
     public void A_five_minute_seeded_battle_launches_merges_kills_and_never_throws()
     {
-        using var battle = new BattleFixture(seed: 2024);
+        using var battle = new GameWorld(WorldOptions.Battle with { Seed = 2024 });
         battle.StartBattle(emptyStrips: false);
         battle.Runtime.CreateObject("StripRefill").AddComponent<StripRefill>().Level = battle.Level;
         var aims = new Random(7);
@@ -76,7 +76,7 @@ public sealed class SeededBattleTests
         AssertNoEmptyUnitRoots(level.playerPagoda!, level.enemyPagoda!, level.AnimalFactory!, level.EnemyFactory!);
     }
 
-    private static void AssertUnitsInsideTheLane(BattleFixture battle, List<SceneObject> units, int frame)
+    private static void AssertUnitsInsideTheLane(GameWorld battle, List<SceneObject> units, int frame)
     {
         foreach (var tag in new[] { Animal.PlayerTag, Animal.EnemyTag })
         {

@@ -45,7 +45,7 @@ public sealed class UnitCollisionTests
     [MemberData(nameof(Rules))]
     public void A_touch_follows_the_collision_rules_in_order(Touch touch, Outcome outcome)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var ownType = touch is Touch.BigFriends ? AnimalType.BigAnimal : AnimalType.SmallAnimal;
         var unit = battle.MakeUnit(ownType, player: true, new Vector3(0f, 0f, -2f));
@@ -137,7 +137,7 @@ public sealed class UnitCollisionTests
     [Fact]
     public void Two_reports_of_one_merge_make_exactly_one_medium_unit_above_the_merge_point()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var a = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(1f, 0f, -3f));
         var b = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(1f, 0f, -2.7f));
@@ -170,7 +170,7 @@ public sealed class UnitCollisionTests
     [Fact]
     public void A_stale_ticket_makes_nothing_and_only_the_first_of_several_reports_counts()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var game = GameManager.Instance;
         game.isEvolution = 4;
@@ -196,9 +196,11 @@ public sealed class UnitCollisionTests
     [InlineData(3, 2, false)]
     [InlineData(2, 1, false)]
     [InlineData(1, 0, true)]
-    public void A_landed_strike_takes_one_point_knocks_back_and_kills_at_zero(int hp, int left, bool dies)
+    [InlineData(0, -1, true)]
+    [InlineData(-2, -3, true)]
+    public void A_landed_strike_takes_one_point_knocks_back_and_kills_at_or_below_zero(int hp, int left, bool dies)
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var attacker = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0f, 0f, -1f));
         var victim = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(0f, 0f, 0f));
@@ -225,9 +227,31 @@ public sealed class UnitCollisionTests
     }
 
     [Fact]
+    public void A_unit_struck_down_by_two_attackers_in_one_frame_dies_once()
+    {
+        using var battle = new GameWorld(WorldOptions.Battle);
+        battle.StartBattle();
+        var left = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(-0.5f, 0f, -1f));
+        var right = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0.5f, 0f, -1f));
+        var victim = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(0f, 0f, 0f));
+        battle.Host.RunFrame();
+        left.enemy = victim.Owner;
+        right.enemy = victim.Owner;
+        victim.Hp = 1;
+
+        left.AttackEnd();
+        right.AttackEnd();
+        battle.Host.RunFrame();
+
+        Assert.True(victim.IsDestroyed);
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.Deaths));
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.EnemiesBeaten));
+    }
+
+    [Fact]
     public void A_strike_on_a_base_lowers_its_points_and_asks_for_the_bars_to_be_redrawn()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var unit = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0f, 0f, 8f));
         battle.Host.RunFrame();
@@ -246,7 +270,7 @@ public sealed class UnitCollisionTests
     [Fact]
     public void Units_that_meet_on_the_lane_fight_until_one_dies()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var player = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0f, 0f, -1.5f));
         var enemy = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(0f, 0f, 1.5f));
@@ -269,7 +293,7 @@ public sealed class UnitCollisionTests
     [Fact]
     public void Units_switched_on_in_the_same_frame_all_settle_on_the_ground()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var units = new[]
         {
@@ -300,7 +324,7 @@ public sealed class UnitCollisionTests
     [Fact]
     public void A_unit_that_lands_leaning_settles_upright_facing_where_it_faced()
     {
-        using var battle = new BattleFixture();
+        using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
         var unit = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0f, 1f, -4f));
         battle.Host.RunFrame();
@@ -321,7 +345,7 @@ public sealed class UnitCollisionTests
         Assert.Equal(0f, unit.Owner.Position.Y, 3);
     }
 
-    private static Animal SingleUnit(BattleFixture battle, string tag)
+    private static Animal SingleUnit(GameWorld battle, string tag)
     {
         var found = new List<SceneObject>();
         battle.Runtime.Scene.FindAllWithTag(tag, found);

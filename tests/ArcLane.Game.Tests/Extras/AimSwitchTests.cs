@@ -5,12 +5,12 @@ namespace ArcLane.Game.Tests.Extras;
 
 public sealed class AimSwitchTests
 {
-    private static string Label(ExtrasWorld world) =>
+    private static string Label(GameWorld world) =>
         world.Screen(ScreenNames.Menu)!.FindChild(ButtonNames.AimSwitch)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
 
-    private static ExtrasWorld OpenMenu(string? preferencesFile, Action<GameManager>? tune = null)
+    private static GameWorld OpenMenu(string? preferencesFile, Action<GameManager>? tune = null)
     {
-        var world = new ExtrasWorld(tune: tune, preferencesFile: preferencesFile);
+        var world = new GameWorld(new WorldOptions { Seed = 77, Tuning = tune, PreferencesFile = preferencesFile });
         world.Host.RunFrames(2);
         Assert.True(UiManager.Instance.Load(ScreenNames.Menu));
         world.Host.RunFrame();

@@ -1,21 +1,20 @@
 using System.Numerics;
 using ArcLane.Engine.Cameras;
 using ArcLane.Engine.Input;
-using ArcLane.Game.Tests.Playthrough;
 
 namespace ArcLane.Game.Tests.Extras;
 
 public sealed class CameraShakeTests
 {
-    private static Vector3 Offset(ExtrasWorld world) => Camera.Main(world.Runtime)!.DrawOffset;
+    private static Vector3 Offset(GameWorld world) => Camera.Main(world.Runtime)!.DrawOffset;
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_base_hit_shakes_the_picture_briefly_then_it_settles(bool enemyBase)
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
         var camera = Camera.Main(world.Runtime)!;
         var pose = camera.Owner.Position;
         Assert.Equal(Vector3.Zero, Offset(world));
@@ -46,8 +45,8 @@ public sealed class CameraShakeTests
     [Fact]
     public void The_shake_never_moves_the_aim()
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
         world.AwaitPlayerUnit();
         var shake = Camera.Main(world.Runtime)!.Owner.GetComponent<CameraShake>()!;
         var press = world.ScreenOf(new Vector3(0f, 0f, -6f));
@@ -69,8 +68,8 @@ public sealed class CameraShakeTests
     [Fact]
     public void A_shake_that_starts_as_time_stops_still_settles()
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
         var shake = Camera.Main(world.Runtime)!.Owner.GetComponent<CameraShake>()!;
 
         shake.Shake(new Event(EEventType.UpdateBloodBarDisplay, null));
@@ -85,9 +84,9 @@ public sealed class CameraShakeTests
     public void The_camera_shake_switch_stills_the_picture_at_once_and_for_later_hits_and_is_kept_for_the_next_start()
     {
         string saved;
-        using (var world = new ExtrasWorld())
+        using (var world = new GameWorld(new WorldOptions { Seed = 77 }))
         {
-            world.StartBattle();
+            world.StartLevel();
             var shake = ShakeOf(world);
             shake.Shake(new Event(EEventType.UpdateBloodBarDisplay, null));
             world.Host.RunFrames(2);
@@ -106,8 +105,8 @@ public sealed class CameraShakeTests
             Assert.Contains("\"cameraShake\": false", saved);
         }
 
-        using var next = new ExtrasWorld(preferencesFile: saved);
-        next.StartBattle();
+        using var next = new GameWorld(new WorldOptions { Seed = 77, PreferencesFile = saved });
+        next.StartLevel();
         AssertStillThroughAHit(next);
         OpenMenu(next);
         Assert.Equal("Camera shake: Off", SwitchLabel(next));
@@ -120,9 +119,9 @@ public sealed class CameraShakeTests
         Assert.Contains("\"cameraShake\": true", File.ReadAllText(next.PreferencesFile));
     }
 
-    private static CameraShake ShakeOf(ExtrasWorld world) => Camera.Main(world.Runtime)!.Owner.GetComponent<CameraShake>()!;
+    private static CameraShake ShakeOf(GameWorld world) => Camera.Main(world.Runtime)!.Owner.GetComponent<CameraShake>()!;
 
-    private static void AssertStillThroughAHit(ExtrasWorld world)
+    private static void AssertStillThroughAHit(GameWorld world)
     {
         ShakeOf(world).Shake(new Event(EEventType.UpdateBloodBarDisplay, null));
         for (var i = 0; i < 30; i++)
@@ -132,7 +131,7 @@ public sealed class CameraShakeTests
         }
     }
 
-    private static void OpenMenu(ExtrasWorld world)
+    private static void OpenMenu(GameWorld world)
     {
         world.Host.HoldKey(Key.Escape);
         world.Host.RunFrames(2);
@@ -141,6 +140,6 @@ public sealed class CameraShakeTests
         Assert.NotNull(world.Screen(ScreenNames.Menu));
     }
 
-    private static string SwitchLabel(ExtrasWorld world) =>
+    private static string SwitchLabel(GameWorld world) =>
         GameWorld.TreeOf(world.Screen(ScreenNames.Menu)!).Select(node => node.GetComponent<ShakeSwitch>()).First(found => found is not null)!.label.Text;
 }

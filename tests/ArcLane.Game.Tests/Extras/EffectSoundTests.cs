@@ -1,18 +1,17 @@
 using System.Numerics;
 using ArcLane.Engine.Scene;
-using ArcLane.Game.Tests.Battle;
 
 namespace ArcLane.Game.Tests.Extras;
 
 public sealed class EffectSoundTests
 {
-    private static string[] Played(ExtrasWorld world) => world.Audio.PlayedClipNames.ToArray();
+    private static string[] Played(GameWorld world) => world.Audio.PlayedClipNames.ToArray();
 
     [Fact]
     public void A_player_launch_plays_launch_and_its_landing_plays_land()
     {
-        using var world = new ExtrasWorld(listen: true);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Listen = true });
+        world.StartLevel();
         world.Level.enemyCoolingStrip!.FillAmount = -100f;
         Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.IsMissing(), 600));
         var root = world.AwaitPlayerUnit();
@@ -36,8 +35,8 @@ public sealed class EffectSoundTests
     [Fact]
     public void An_enemy_launch_plays_launch_and_its_landing_plays_land()
     {
-        using var world = new ExtrasWorld(listen: true);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Listen = true });
+        world.StartLevel();
         world.Level.playerCoolingStrip!.FillAmount = -100f;
         Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.IsMissing() && world.Level.curLaunchAnimal.IsMissing(), 600));
         world.Audio.ClearRecord();
@@ -53,8 +52,8 @@ public sealed class EffectSoundTests
     [InlineData(1, new[] { "Hit", "Death" })]
     public void A_strike_on_a_unit_plays_hit_and_a_killing_one_death_as_well(int hp, string[] expected)
     {
-        using var world = new ExtrasWorld(listen: true);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Listen = true });
+        world.StartLevel();
         var attacker = MakeUnit(world, player: true, new Vector3(0f, 0f, -1f));
         var victim = MakeUnit(world, player: false, new Vector3(0f, 0f, 0f));
         world.Host.RunFrame();
@@ -70,8 +69,8 @@ public sealed class EffectSoundTests
     [Fact]
     public void A_strike_on_a_base_plays_base_hit()
     {
-        using var world = new ExtrasWorld(listen: true);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Listen = true });
+        world.StartLevel();
         var unit = MakeUnit(world, player: true, new Vector3(0f, 0f, 8f));
         world.Host.RunFrame();
         unit.enemy = world.Level.enemyPagoda;
@@ -85,8 +84,8 @@ public sealed class EffectSoundTests
     [Fact]
     public void A_merge_plays_merge_once_per_merged_unit()
     {
-        using var world = new ExtrasWorld(listen: true);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Listen = true });
+        world.StartLevel();
         var first = MakeUnit(world, player: true, new Vector3(0f, 0f, 0f));
         var second = MakeUnit(world, player: true, new Vector3(0.2f, 0f, 0f));
         world.Host.RunFrame();
@@ -107,8 +106,8 @@ public sealed class EffectSoundTests
     [InlineData(false, "NextLevel")]
     public void The_end_of_a_level_plays_defeat_or_next_level_once(bool playerFalls, string clip)
     {
-        using var world = new ExtrasWorld(listen: true);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Listen = true });
+        world.StartLevel();
         world.Level.playerCoolingStrip!.FillAmount = -100f;
         world.Level.enemyCoolingStrip!.FillAmount = -100f;
         var fallen = playerFalls ? world.Level.playerPagoda! : world.Level.enemyPagoda!;
@@ -123,8 +122,8 @@ public sealed class EffectSoundTests
     [Fact]
     public void Effects_are_played_silently_when_switched_off()
     {
-        using var world = new ExtrasWorld("""{"MusicOn":1,"EffectOn":0}""", listen: true);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, VolumeFile = """{"MusicOn":1,"EffectOn":0}""", Listen = true });
+        world.StartLevel();
         var unit = MakeUnit(world, player: true, new Vector3(0f, 0f, 8f));
         world.Host.RunFrame();
         unit.enemy = world.Level.enemyPagoda;
@@ -168,6 +167,6 @@ public sealed class EffectSoundTests
         return peak;
     }
 
-    private static Animal MakeUnit(ExtrasWorld world, bool player, Vector3 position) =>
+    private static Animal MakeUnit(GameWorld world, bool player, Vector3 position) =>
         PlacedUnit.Make(world.Runtime, GameManager.Instance.smallAnimal!, player, position);
 }

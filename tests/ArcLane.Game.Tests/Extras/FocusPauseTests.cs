@@ -7,8 +7,8 @@ public sealed class FocusPauseTests
     [Fact]
     public void Losing_focus_in_battle_opens_one_menu_and_stops_time()
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
 
         world.Host.SetFocus(false);
         world.Host.RunFrames(3);
@@ -36,7 +36,7 @@ public sealed class FocusPauseTests
         MinimisedKeepingFocus,
     }
 
-    private static void GoAway(ExtrasWorld world, Away away, bool gone)
+    private static void GoAway(GameWorld world, Away away, bool gone)
     {
         if (away == Away.FocusLost)
         {
@@ -54,8 +54,8 @@ public sealed class FocusPauseTests
     [InlineData(Away.MinimisedKeepingFocus)]
     public void Minimising_in_battle_pauses_as_losing_focus_does(Away away)
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
 
         GoAway(world, away, gone: true);
         world.Host.RunFrames(3);
@@ -93,7 +93,7 @@ public sealed class FocusPauseTests
     [InlineData(Phase.DefeatEffect, Away.MinimisedKeepingFocus)]
     public void Going_away_outside_the_running_battle_opens_nothing(Phase phase, Away away)
     {
-        using var world = new ExtrasWorld();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
         world.Host.RunFrames(2);
         switch (phase)
         {
@@ -103,13 +103,13 @@ public sealed class FocusPauseTests
                 Assert.False(GameManager.Instance.gameSwitch);
                 break;
             case Phase.PanelStoppedTime:
-                world.StartBattle();
+                world.StartLevel();
                 world.Level.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
                 Assert.True(world.Host.RunUntil(() => world.Screen(ScreenNames.NextLevel) is not null && world.Runtime.Time.TimeScale == 0f, 10));
                 break;
             case Phase.DefeatEffect:
                 // Time runs while the defeat panel grows in; the battle is over all the same.
-                world.StartBattle();
+                world.StartLevel();
                 world.Level.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
                 Assert.True(world.Host.RunUntil(() => world.Screen(ScreenNames.GameOver) is not null, 10));
                 world.Host.RunFrame();
@@ -126,9 +126,9 @@ public sealed class FocusPauseTests
     [Fact]
     public void A_window_that_never_had_focus_is_not_paused()
     {
-        using var world = new ExtrasWorld();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
         world.Host.SetFocus(false);
-        world.StartBattle();
+        world.StartLevel();
 
         world.Host.RunFrames(30);
 

@@ -23,8 +23,8 @@ public sealed class LandingRingTests
     [InlineData(5, 17, -90f, 10f)]
     public void While_aiming_the_ring_lies_on_the_ground_where_the_unit_then_lands(int animalsUse, int landingIndex, float dx, float dy)
     {
-        using var world = new ExtrasWorld(tune: g => g.animalsUse = animalsUse);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Tuning = g => g.animalsUse = animalsUse });
+        world.StartLevel();
         var root = world.AwaitPlayerUnit();
         var level = world.Level;
         var ring = Ring(level);
@@ -62,8 +62,8 @@ public sealed class LandingRingTests
     [Fact]
     public void The_ring_stays_parked_while_nothing_waits_to_be_aimed()
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
         world.AwaitPlayerUnit();
         var press = world.ScreenOf(PressPoint);
         world.Host.PointerDown(press);

@@ -6,13 +6,13 @@ namespace ArcLane.Game.Tests.Extras;
 
 public sealed class LaunchHintTests
 {
-    private static SceneObject? ShownHint(ExtrasWorld world)
+    private static SceneObject? ShownHint(GameWorld world)
     {
         var hint = world.Screen(ScreenNames.GameStart)?.FindChild("Hint");
         return hint is { ActiveInHierarchy: true } ? hint : null;
     }
 
-    private static void Launch(ExtrasWorld world, Vector2? at = null)
+    private static void Launch(GameWorld world, Vector2? at = null)
     {
         world.AwaitPlayerUnit();
         var press = at ?? world.ScreenOf(new Vector3(0f, 0f, -6f));
@@ -26,7 +26,7 @@ public sealed class LaunchHintTests
     }
 
     // The defeat panel's effect ends by stopping time; then its continue button replays the level.
-    private static void ReplayAfterDefeat(ExtrasWorld world)
+    private static void ReplayAfterDefeat(GameWorld world)
     {
         Assert.True(world.Host.RunUntil(() => world.Screen(ScreenNames.GameOver) is not null && world.Runtime.Time.TimeScale == 0f, 300));
         world.Host.RunFrames(2);
@@ -37,7 +37,7 @@ public sealed class LaunchHintTests
     [Fact]
     public void The_start_panel_shows_the_hint_until_the_first_launch_of_the_run()
     {
-        using var world = new ExtrasWorld();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
         world.Host.RunFrames(2);
         var hint = ShownHint(world);
         Assert.NotNull(hint);
@@ -59,8 +59,8 @@ public sealed class LaunchHintTests
     [Fact]
     public void A_replayed_level_still_shows_the_hint_when_nothing_was_launched()
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
         world.Level.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
         ReplayAfterDefeat(world);
 
@@ -70,7 +70,7 @@ public sealed class LaunchHintTests
     [Fact]
     public void A_launch_made_while_the_start_panel_is_up_hides_its_hint()
     {
-        using var world = new ExtrasWorld();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
         world.Host.RunFrames(2);
         Assert.NotNull(ShownHint(world));
 

@@ -1,5 +1,4 @@
 using ArcLane.Engine.Audio;
-using ArcLane.Game.Tests.Playthrough;
 using ArcLane.Game.Tests.Progress;
 
 namespace ArcLane.Game.Tests.Extras;
@@ -13,8 +12,8 @@ public sealed class LevelMusicTests
     [InlineData(3, "SnowyPass")]
     public void A_level_starts_its_looks_own_looping_tune_of_over_a_minute_that_repeats_nothing_inside(int level, string tune)
     {
-        var heard = new SilentAudioBackend();
-        using var game = new GameWorld(level: level, audio: heard);
+        using var game = new GameWorld(new WorldOptions { Level = level, Listen = true });
+        var heard = game.Audio;
         game.RunFrames(2);
 
         var play = heard.Commands.First(command => command.Kind == AudioCommandKind.Play);
@@ -24,6 +23,21 @@ public sealed class LevelMusicTests
         Assert.True(clip.Length >= 60f, $"{tune} lasts {clip.Length} s");
         Assert.Equal(clip, game.Runtime.Resources.Load<AudioClip>(GameAudio.MusicPathFor(level + 3)));
         AssertNoShorterRepeat(clip);
+    }
+
+    [Fact]
+    public void A_run_without_a_sound_device_plays_and_changes_its_tunes_without_composing_any()
+    {
+        using var game = new GameWorld(new WorldOptions { Listen = true });
+        var heard = game.Audio;
+        game.RunFrames(2);
+        LevelEnds.Win(game);
+        game.RunFrames((int)(SoundMgr.CrossfadeSeconds * 60f) + 30);
+
+        var played = heard.Commands.Where(command => command.Kind == AudioCommandKind.Play).Select(command => command.Source.Clip!).Distinct().ToList();
+        Assert.Equal(["SpringMeadow", "AutumnForest"], played.Select(clip => clip.Name));
+        Assert.All(played, clip => Assert.False(clip.IsReady, $"{clip.Name} was composed"));
+        Assert.All(Enumerable.Range(1, 3), level => Assert.False(game.Runtime.Resources.Load<AudioClip>(GameAudio.MusicPathFor(level))!.IsReady));
     }
 
     [Fact]
@@ -45,8 +59,8 @@ public sealed class LevelMusicTests
     [Fact]
     public void Winning_a_level_fades_the_old_tune_out_while_the_new_one_fades_in_and_a_replay_of_a_level_keeps_its_tune()
     {
-        var heard = new SilentAudioBackend();
-        using var game = new GameWorld(audio: heard);
+        using var game = new GameWorld(new WorldOptions { Listen = true });
+        var heard = game.Audio;
         game.RunFrames(2);
         var meadow = heard.Commands.First(command => command.Kind == AudioCommandKind.Play).Source;
 

@@ -8,11 +8,11 @@ public sealed class MenuMusicTests
 {
     private const float Lowered = UiInIt.StartVolume * SoundMgr.LoweredMusicShare;
 
-    private static AudioSource MusicSource(ExtrasWorld world) =>
+    private static AudioSource MusicSource(GameWorld world) =>
         world.Runtime.Scene.FindByName(UiInIt.UiRootName)!.GetComponent<AudioSource>()!;
 
     // The volume the backend was last told for the music source, by a change of volume or a start: what is heard.
-    private static float HeardMusic(ExtrasWorld world)
+    private static float HeardMusic(GameWorld world)
     {
         var source = MusicSource(world);
         var last = world.Audio.Commands.LastOrDefault(c => c.Source == source && c.Kind is AudioCommandKind.SetVolume or AudioCommandKind.Play);
@@ -20,7 +20,7 @@ public sealed class MenuMusicTests
         return last.Volume;
     }
 
-    private static byte[]? Saved(ExtrasWorld world) => File.Exists(world.VolumeFile) ? File.ReadAllBytes(world.VolumeFile) : null;
+    private static byte[]? Saved(GameWorld world) => File.Exists(world.VolumeFile) ? File.ReadAllBytes(world.VolumeFile) : null;
 
     [Theory]
     [InlineData(null, UiInIt.StartVolume, Lowered)]
@@ -28,8 +28,8 @@ public sealed class MenuMusicTests
     [InlineData("""{"MusicOn":0,"EffectOn":1}""", 0f, 0f)]
     public void The_music_is_lowered_while_the_menu_is_open_and_back_after_return(string? volumeFile, float full, float lowered)
     {
-        using var world = new ExtrasWorld(volumeFile, listen: true);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, VolumeFile = volumeFile, Listen = true });
+        world.StartLevel();
         var saved = Saved(world);
         var effects = SoundMgr.Instance.EffectVolume;
 
@@ -60,8 +60,8 @@ public sealed class MenuMusicTests
     [InlineData("""{"MusicOn":0,"EffectOn":1}""", UiInIt.StartVolume)]
     public void The_music_switch_pressed_under_the_menu_holds_after_return(string? volumeFile, float after)
     {
-        using var world = new ExtrasWorld(volumeFile, listen: true);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, VolumeFile = volumeFile, Listen = true });
+        world.StartLevel();
         world.Host.SetFocus(false);
         world.Host.RunFrame();
         world.Host.SetFocus(true);

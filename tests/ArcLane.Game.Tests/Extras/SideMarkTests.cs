@@ -13,9 +13,9 @@ public sealed class SideMarkTests
     private static SceneObject ModelOf(SceneObject root) => root.Children.Single(c => c.ActiveSelf && !c.IsPendingDestroy && !c.IsDestroyed);
 
     /// <summary>Starts the battle and gives the models of the first unit each side launches, once both are out.</summary>
-    private static (SceneObject Player, SceneObject Enemy) FirstLaunchedPair(ExtrasWorld world)
+    private static (SceneObject Player, SceneObject Enemy) FirstLaunchedPair(GameWorld world)
     {
-        world.StartBattle();
+        world.StartLevel();
         var player = ModelOf(world.AwaitPlayerUnit());
         Assert.True(world.Host.RunUntil(() => world.Level.curEnemy.Exists(), 600));
         world.Host.RunFrame();
@@ -27,7 +27,7 @@ public sealed class SideMarkTests
     [InlineData(2)]
     public void Launched_units_of_each_side_carry_their_own_shape(int animalsUse)
     {
-        using var world = new ExtrasWorld(tune: g => g.animalsUse = animalsUse);
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Tuning = g => g.animalsUse = animalsUse });
         var (player, enemy) = FirstLaunchedPair(world);
 
         Assert.True(Carries(player, "PlayerChevron"));
@@ -47,8 +47,8 @@ public sealed class SideMarkTests
     [InlineData(2, AnimalType.MediumAnimal)]
     public void Merged_player_units_carry_the_chevron_and_enemy_ones_do_not(int animalsUse, AnimalType merging)
     {
-        using var world = new ExtrasWorld(tune: g => g.animalsUse = animalsUse);
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Tuning = g => g.animalsUse = animalsUse });
+        world.StartLevel();
         var events = EventManager.Instance;
         var type = merging == AnimalType.SmallAnimal ? EEventType.MakeAMediumAnimal : EEventType.MakeABigAnimal;
         var made = merging == AnimalType.SmallAnimal ? AnimalType.MediumAnimal : AnimalType.BigAnimal;
@@ -70,7 +70,7 @@ public sealed class SideMarkTests
     [InlineData(2)]
     public void Every_units_coat_wears_its_sides_colour_blue_for_the_player_red_for_the_enemy(int animalsUse)
     {
-        using var world = new ExtrasWorld(tune: g => g.animalsUse = animalsUse);
+        using var world = new GameWorld(new WorldOptions { Seed = 77, Tuning = g => g.animalsUse = animalsUse });
         var (player, enemy) = FirstLaunchedPair(world);
         var game = GameManager.Instance;
         var merged = new List<SceneObject>();
@@ -109,8 +109,8 @@ public sealed class SideMarkTests
     [Fact]
     public void A_big_units_mark_grows_to_show_around_its_body()
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
         var game = GameManager.Instance;
         EventManager.Instance.DispatchEvent(new Event(EEventType.MakeABigAnimal, new AnimalEvolutionDate(AnimalType.BigAnimal, new Vector3(0f, 0f, -2f), Animal.PlayerTag, Animal.PlayerLayer, game.isEvolution)));
         world.Host.RunFrame();

@@ -4,32 +4,18 @@ using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 using ArcLane.Game.Tests.Services;
-using ArcLane.Game.Tests.Ui;
+using Xunit.Sdk;
 
 namespace ArcLane.Game.Tests.Extras;
 
 public sealed class SoundSwitchFaultTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "arclane-switch-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryUserFolders scratch = TemporaryUserFolders.Scratch();
     private HeadlessHost host = null!;
 
-    public SoundSwitchFaultTests() => Directory.CreateDirectory(root);
+    public void Dispose() => scratch.Dispose();
 
-    public void Dispose()
-    {
-        // A folder made read-only for a test must be writable again to be removed.
-        if (!OperatingSystem.IsWindows())
-        {
-            foreach (var folder in Directory.GetDirectories(root, "*", SearchOption.AllDirectories))
-            {
-                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-        }
-
-        Directory.Delete(root, recursive: true);
-    }
-
-    private string At(string name) => Path.Combine(root, name);
+    private string At(string name) => Path.Combine(scratch.Root, name);
 
     /// <summary>Starts the whole game on <paramref name="cacheFolder"/> and opens the pause menu.</summary>
     private void OpenMenu(string cacheFolder)
@@ -44,7 +30,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
 
     private void Press(string button)
     {
-        host.PointerDown(FlowWorld.ButtonCentre(Menu, button));
+        host.PointerDown(ScreenButtons.CentreOf(Menu, button));
         host.RunFrame();
         host.PointerUp();
         host.RunFrame();
@@ -55,7 +41,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
     private static (string Music, string Effects, float MusicVolume, float EffectVolume) Heard() =>
         (Label(ButtonNames.MusicSwitch), Label(ButtonNames.EffectSwitch), SoundMgr.Instance.MusicVolume, SoundMgr.Instance.EffectVolume);
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("the cache folder is a file")]
     [InlineData("the volume file name is a directory")]
     [InlineData("the cache folder is read-only")]
@@ -76,7 +62,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
             default:
                 if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess)
                 {
-                    throw new SkipException("Root writes into a read-only folder, so the save does not fail there; Windows has no such mode.");
+                    throw SkipException.ForSkip("Root writes into a read-only folder, so the save does not fail there; Windows has no such mode.");
                 }
 
                 cache = blocked = At("cache");
@@ -102,7 +88,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
         Assert.Equal(3, lines.Count(line => line.Message.Contains("could not be saved", StringComparison.Ordinal)));
         Assert.Equal(fault == "the volume file name is a directory" ? 4 : 3, lines.Count);
         Assert.Equal(before, SettingsFileStates.Snapshot(blocked));
-        Assert.Equal([.. Directory.GetFileSystemEntries(root)], [At("cache")]);
+        Assert.Equal([.. Directory.GetFileSystemEntries(scratch.Root)], [At("cache")]);
     }
 
     // Another copy of the game changed the other switch (or the file) since this one started: a press writes only its own switch.
@@ -141,11 +127,11 @@ public sealed class SoundSwitchFaultTests : IDisposable
         Assert.Equal(effects.EndsWith("On", StringComparison.Ordinal) ? 0.2f : 0f, SoundMgr.Instance.EffectVolume);
     }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(DamagedStates))]
     public void A_press_after_a_start_on_a_damaged_file_saves_both_switches_as_heard(string state)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         var cache = At("cache");
         var file = Path.Combine(cache, GameCfgMgr.volumeFileName);
         Directory.CreateDirectory(cache);

@@ -5,12 +5,12 @@ namespace ArcLane.Game.Tests.Extras;
 
 public sealed class SoundSwitchTests
 {
-    private static string Label(ExtrasWorld world, string button) =>
+    private static string Label(GameWorld world, string button) =>
         world.Screen(ScreenNames.Menu)!.FindChild(button)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
 
-    private static ExtrasWorld OpenMenu(string? volumeFile)
+    private static GameWorld OpenMenu(string? volumeFile)
     {
-        var world = new ExtrasWorld(volumeFile);
+        var world = new GameWorld(new WorldOptions { Seed = 77, VolumeFile = volumeFile });
         world.Host.RunFrames(2);
         Assert.True(UiManager.Instance.Load(ScreenNames.Menu));
         world.Host.RunFrame();
@@ -67,7 +67,7 @@ public sealed class SoundSwitchTests
         }
 
         Assert.Equal(Encoding.UTF8.GetBytes("""{"MusicOn":0,"EffectOn":1}"""), saved);
-        using var next = new ExtrasWorld(Encoding.UTF8.GetString(saved));
+        using var next = new GameWorld(new WorldOptions { Seed = 77, VolumeFile = Encoding.UTF8.GetString(saved) });
         Assert.Equal(0f, SoundMgr.Instance.MusicVolume);
         Assert.Equal(0.2f, SoundMgr.Instance.EffectVolume);
     }

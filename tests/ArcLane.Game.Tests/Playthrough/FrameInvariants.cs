@@ -7,10 +7,11 @@ namespace ArcLane.Game.Tests.Playthrough;
 /// <summary>What must hold after every frame of the game, whatever the input.</summary>
 internal static class FrameInvariants
 {
-    private static readonly string[] EndPanels = [ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel];
+    private static readonly string[] EndPanels = [.. PanelRules.All.Where(rule => rule.IsEndPanel).Select(rule => rule.Name)];
 
     // The panel's button each growing-in effect shows before it stops time.
-    private static readonly (string Screen, string Button)[] EffectButtons = [(ScreenNames.GameOver, ButtonNames.Continue), (ScreenNames.WinPanel, ButtonNames.Next)];
+    private static readonly (string Screen, string Button)[] EffectButtons =
+        [.. PanelRules.All.Where(rule => rule.ButtonsWaitForEffect).Select(rule => (rule.Name, rule.MainButton))];
 
     /// <summary>Throws with the frame number and what broke.</summary>
     public static void Check(Runtime runtime, long frame)

@@ -1,5 +1,4 @@
 using ArcLane.Engine.Scene;
-using Xunit.Abstractions;
 
 namespace ArcLane.Game.Tests.Playthrough;
 
@@ -59,5 +58,5 @@ public sealed class FuzzTests(ITestOutputHelper output)
     }
 
     private static GameWorld NewGame(int seed, bool quickEnds) =>
-        new(seed, tune: quickEnds ? g => { g.playerPagodaHp = 2; g.enemyPagodaHp = 2; } : null);
+        new(new WorldOptions { Seed = seed, Tuning = quickEnds ? g => { g.playerPagodaHp = 2; g.enemyPagodaHp = 2; } : null });
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Scene;
-using Xunit.Abstractions;
 
 namespace ArcLane.Game.Tests.Playthrough;
 
@@ -21,14 +20,14 @@ public sealed class GhostCrossingTests(ITestOutputHelper output)
     public void Opposing_units_whose_drawn_bodies_overlap_have_touched(int seed)
     {
         var bodies = DrawnBodies();
-        using var game = new GameWorld(seed);
+        using var game = new GameWorld(new WorldOptions { Seed = seed });
         var bot = new AutoPlayer(game.Runtime, seed);
         var logs = new Dictionary<Animal, TouchLog>();
         var firstOverlap = new Dictionary<(Animal, Animal), long>();
         var ghosts = new HashSet<(Animal, Animal)>();
         for (var frame = 0; frame < Frames; frame++)
         {
-            game.Runtime.RunFrame(GameWorld.Frame, bot.NextFrame());
+            game.Runtime.RunFrame(game.Frame, bot.NextFrame());
             var animals = game.Runtime.ComponentsOfType<Animal>();
             var landed = new List<Animal>();
             for (var i = 0; i < animals.Count; i++)

@@ -16,7 +16,7 @@ public sealed class PlaythroughTests
         Assert.Empty(game.Screens);
 
         var unit = game.LaunchUnit(new Vector2(0f, 200f));
-        var controller = game.Controller;
+        var controller = game.Level;
         Assert.Same(unit, controller.curLaunchAnimal);
         Assert.True(game.RunUntil(() => controller.curLaunchAnimal.IsMissing(), 5f), "the unit never landed");
 
@@ -30,14 +30,14 @@ public sealed class PlaythroughTests
     [Fact]
     public void Winning_goes_round_the_level_cycle_with_the_right_level_shown_at_each_step()
     {
-        using var game = new GameWorld(seed: 11);
+        using var game = new GameWorld(new WorldOptions { Seed = 11 });
         AssertOnLevel(game, 1);
         foreach (var next in new[] { 2, 3, 1 })
         {
             game.StartLevel();
             game.WinLevel();
             Assert.Equal(0f, game.Runtime.Time.TimeScale);
-            var old = game.Level;
+            var old = game.LevelObject;
 
             game.Press(ButtonNames.Next);
 
@@ -59,13 +59,13 @@ public sealed class PlaythroughTests
     public void Losing_shows_the_defeat_panel_and_continue_replays_the_same_level(int level)
     {
         // Nobody launches, so the enemy's units walk in and take the player's base.
-        using var game = new GameWorld(seed: 5, level: level, tune: g => g.playerPagodaHp = 3);
+        using var game = new GameWorld(new WorldOptions { Seed = 5, Level = level, Tuning = g => g.playerPagodaHp = 3 });
         game.StartLevel();
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameOver), 600f), "the player's base never fell");
         game.RunFrame();
         Assert.False(GameManager.Instance.gameSwitch);
         Assert.True(game.RunUntil(() => game.Runtime.Time.TimeScale == 0f, 2f), "the defeat effect never stopped time");
-        var old = game.Level;
+        var old = game.LevelObject;
 
         game.Press(ButtonNames.Continue);
 
@@ -77,7 +77,7 @@ public sealed class PlaythroughTests
         Assert.Equal(1, game.Runtime.Counters.Get(RunCounterNames.LevelsLost));
 
         // The replayed level starts whole: its player base has all its hit points back and the battle runs again.
-        Assert.Equal(3, game.Controller.playerPagoda!.GetComponent<Pagoda>()!.curHp);
+        Assert.Equal(3, game.Level.playerPagoda!.GetComponent<Pagoda>()!.curHp);
         game.StartLevel();
         game.LaunchUnit(new Vector2(0f, 200f));
         Assert.Equal(1, game.Runtime.Counters.Get(RunCounterNames.PlayerLaunches));
@@ -92,7 +92,7 @@ public sealed class PlaythroughTests
         game.StartLevel();
         var unit = game.LaunchUnit(new Vector2(40f, 220f));
         game.RunFrames(3);
-        var controller = game.Controller;
+        var controller = game.Level;
         Assert.Same(unit, controller.curLaunchAnimal);
 
         if (withEscape)
@@ -126,10 +126,10 @@ public sealed class PlaythroughTests
     public void Nothing_of_a_replaced_level_survives_it()
     {
         // Launching twice a second keeps landing smoke in the air when the base falls.
-        using var game = new GameWorld(seed: 3, tune: g => g.coolingTime = 0.5f);
+        using var game = new GameWorld(new WorldOptions { Seed = 3, Tuning = g => g.coolingTime = 0.5f });
         game.StartLevel();
         game.WinLevel();
-        var old = game.Level;
+        var old = game.LevelObject;
         var oldTree = GameWorld.TreeOf(old);
         var units = UnitsInScene(game);
         Assert.NotEmpty(units);
@@ -141,7 +141,7 @@ public sealed class PlaythroughTests
 
         Assert.All(oldTree, item => Assert.True(item.IsMissing(), item.Name + " outlived its level"));
         Assert.All(units, unit => Assert.True(unit.IsMissing(), unit.Name + " outlived its level"));
-        Assert.All(UnitsInScene(game), unit => Assert.True(IsUnder(unit, game.Level), unit.Name + " is not part of the new level"));
+        Assert.All(UnitsInScene(game), unit => Assert.True(IsUnder(unit, game.LevelObject), unit.Name + " is not part of the new level"));
 
         // Every listener belongs to a live component, and the new level registered no more than the old one had.
         var targets = EventManager.Instance.ListenerTargets();
@@ -190,7 +190,7 @@ public sealed class PlaythroughTests
         game.RunFrame();
         Assert.Equal(number, GameManager.Instance.nowLevel);
         Assert.Equal(1, game.LevelRoot.ChildCount);
-        Assert.Equal("Level" + number + "(Clone)", game.Level.Name);
+        Assert.Equal("Level" + number + "(Clone)", game.LevelObject.Name);
         Assert.Equal(number.ToString(CultureInfo.InvariantCulture), game.LevelNumberText);
         var title = game.Screens[^1].FindChild("Title")!.GetComponent<UiText>()!;
         Assert.Equal("Level " + number, title.Text);

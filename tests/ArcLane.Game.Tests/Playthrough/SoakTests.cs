@@ -1,5 +1,4 @@
 using ArcLane.Engine.Scene;
-using Xunit.Abstractions;
 
 namespace ArcLane.Game.Tests.Playthrough;
 
@@ -19,16 +18,16 @@ public sealed class SoakTests(ITestOutputHelper output)
     public void Autoplay_runs_for_hours_without_faults_or_growth(int seed)
     {
         var seconds = LongRuns.Enabled ? 4 * 3600 : 240;
-        using var game = new GameWorld(seed);
+        using var game = new GameWorld(new WorldOptions { Seed = seed });
         var bot = new AutoPlayer(game.Runtime, seed);
-        var frames = (long)(seconds / GameWorld.Frame);
+        var frames = (long)(seconds / game.Frame);
         var levels = new List<(SceneObject Level, int AtStart, int Largest)>();
         for (long frame = 0; frame < frames && !game.Runtime.QuitRequested; frame++)
         {
-            game.Runtime.RunFrame(GameWorld.Frame, bot.NextFrame());
+            game.Runtime.RunFrame(game.Frame, bot.NextFrame());
             FrameInvariants.Check(game.Runtime, frame);
             var count = game.Runtime.Scene.CountObjects();
-            var level = game.Level;
+            var level = game.LevelObject;
             if (levels.Count == 0 || levels[^1].Level != level)
             {
                 levels.Add((level, count, count));

@@ -1,17 +1,15 @@
 using System.Text.Json;
 using ArcLane.Engine.UI;
-using ArcLane.Game.Tests.Playthrough;
-using ArcLane.Game.Tests.Services;
 
 namespace ArcLane.Game.Tests.Progress;
 
 public sealed class DifficultyPreferenceTests : IDisposable
 {
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 
-    private string PreferencesFile => Path.Combine(folders.ConfigFolder, PreferencesStore.FileName);
+    private string PreferencesFile => folders.PreferencesFile;
 
     private static void PressDifficultyInMenu(GameWorld game, int presses)
     {
@@ -28,7 +26,7 @@ public sealed class DifficultyPreferenceTests : IDisposable
     public void The_chosen_difficulty_is_saved_beside_the_window_preferences_and_the_next_run_starts_with_it()
     {
         File.WriteAllText(PreferencesFile, """{"window":{"width":600,"height":1000,"x":10,"y":20,"fullScreen":false}}""");
-        using (var game = new GameWorld(folders: folders))
+        using (var game = new GameWorld(new WorldOptions { Folders = folders }))
         {
             game.StartLevel();
             PressDifficultyInMenu(game, presses: 1);
@@ -37,7 +35,7 @@ public sealed class DifficultyPreferenceTests : IDisposable
             Assert.Equal(600, saved.RootElement.GetProperty("window").GetProperty("width").GetInt32());
         }
 
-        using var next = new GameWorld(folders: folders);
+        using var next = new GameWorld(new WorldOptions { Folders = folders });
         next.RunFrames(2);
         Assert.Equal((4f, 3), (GameManager.Instance.makeEnemyTime, GameManager.Instance.enemyAnimalAddHp));
         Assert.Equal(Difficulty.Hard, DifficultyMgr.Instance.InEffect);
@@ -54,9 +52,8 @@ public sealed class DifficultyPreferenceTests : IDisposable
     [InlineData("""{"difficulty":"hard"}""", null, 4f)]
     public void A_run_starts_with_the_difficulty_it_names_else_with_the_saved_one(string preferences, Difficulty? named, float makeEnemyTime)
     {
-        File.WriteAllText(PreferencesFile, preferences);
-        var run = GameRun.Start(folders.For(TestRuns.Game) with { Difficulty = named });
-        new ArcLane.Engine.Hosting.HeadlessHost(run.Runtime).RunFrames(2, GameWorld.Frame);
+        using var game = new GameWorld(new WorldOptions { Folders = folders, PreferencesFile = preferences, Difficulty = named });
+        game.RunFrames(2);
         Assert.Equal(makeEnemyTime, GameManager.Instance.makeEnemyTime);
     }
 
@@ -64,7 +61,7 @@ public sealed class DifficultyPreferenceTests : IDisposable
     public void A_preferences_file_the_game_cannot_use_is_kept_aside_by_the_first_choice_which_is_then_saved()
     {
         File.WriteAllText(PreferencesFile, "{ not json");
-        using (var game = new GameWorld(folders: folders))
+        using (var game = new GameWorld(new WorldOptions { Folders = folders }))
         {
             game.StartLevel();
             PressDifficultyInMenu(game, presses: 3);
@@ -74,7 +71,7 @@ public sealed class DifficultyPreferenceTests : IDisposable
 
         var kept = Assert.Single(Directory.GetFiles(folders.ConfigFolder, PreferencesStore.FileName + ".damaged-*"));
         Assert.Equal("{ not json", File.ReadAllText(kept));
-        using var next = new GameWorld(folders: folders);
+        using var next = new GameWorld(new WorldOptions { Folders = folders });
         next.StartLevel();
         next.TapEscape();
         var label = next.Screens[^1].FindChild(ButtonNames.DifficultySwitch)!.FindChild("Label")!.GetComponent<UiText>()!;

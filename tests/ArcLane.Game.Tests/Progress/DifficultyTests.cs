@@ -1,5 +1,4 @@
 using ArcLane.Engine.UI;
-using ArcLane.Game.Tests.Playthrough;
 
 namespace ArcLane.Game.Tests.Progress;
 
@@ -33,7 +32,7 @@ public sealed class DifficultyTests
     [InlineData(4, "Normal", 5f, 2)]
     public void A_difficulty_chosen_in_the_menu_reaches_the_enemy_tuning_when_the_next_level_starts(int presses, string name, float makeEnemyTime, int enemyBonus)
     {
-        using var game = new GameWorld(seed: 11);
+        using var game = new GameWorld(new WorldOptions { Seed = 11 });
         game.StartLevel();
         ChooseInMenu(game, presses);
         Assert.Equal("Difficulty: " + name, ChoiceLabel(game));
@@ -45,7 +44,7 @@ public sealed class DifficultyTests
         Assert.Equal((5f, 2), (GameManager.Instance.makeEnemyTime, GameManager.Instance.enemyAnimalAddHp));
 
         // A defeat's replay is a level start too.
-        game.Controller.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
+        game.Level.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameOver) && game.Runtime.Time.TimeScale == 0f, 5f));
         game.Press(ButtonNames.Continue);
         Assert.Equal((makeEnemyTime, enemyBonus), (GameManager.Instance.makeEnemyTime, GameManager.Instance.enemyAnimalAddHp));
@@ -90,7 +89,7 @@ public sealed class DifficultyTests
         game.StartLevel();
         ChooseInMenu(game, presses: 2);
         game.Press(ButtonNames.Return);
-        game.Controller.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
+        game.Level.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.NextLevel), 1f));
         game.RunFrame();
         game.Press(ButtonNames.Next);
@@ -125,7 +124,7 @@ public sealed class DifficultyTests
     [Fact]
     public void Difficulties_work_from_the_runs_own_tuning()
     {
-        using var game = new GameWorld(tune: g => { g.makeEnemyTime = 8f; g.enemyAnimalAddHp = 5; });
+        using var game = new GameWorld(new WorldOptions { Tuning = g => { g.makeEnemyTime = 8f; g.enemyAnimalAddHp = 5; } });
         game.StartLevel();
         ChooseInMenu(game, presses: 3);
         game.Press(ButtonNames.Return);

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using ArcLane.Engine.UI;
-using ArcLane.Game.Tests.Playthrough;
 
 namespace ArcLane.Game.Tests.Progress;
 
@@ -11,7 +10,7 @@ internal static class LevelEnds
     public static void Win(GameWorld game)
     {
         StartIfWaiting(game);
-        game.Controller.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
+        game.Level.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.NextLevel), 1f), "the next-level panel did not open");
         game.RunFrame();
         game.Press(ButtonNames.Next);
@@ -22,7 +21,7 @@ internal static class LevelEnds
     public static void Lose(GameWorld game)
     {
         StartIfWaiting(game);
-        game.Controller.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
+        game.Level.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameOver) && game.Runtime.Time.TimeScale == 0f, 5f), "the defeat effect did not end");
         game.Press(ButtonNames.Continue);
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameStart), 1f), "the level's start panel did not open again");
@@ -47,5 +46,5 @@ internal static class LevelEnds
 
     /// <summary>The text of the named object in the level's HUD.</summary>
     public static string HudText(GameWorld game, string name) =>
-        game.Level.FindChild(name)!.GetComponent<UiText>()!.Text;
+        game.LevelObject.FindChild(name)!.GetComponent<UiText>()!.Text;
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using ArcLane.Engine;
-using ArcLane.Game.Tests.Playthrough;
 
 namespace ArcLane.Game.Tests.Progress;
 
@@ -17,21 +16,21 @@ public sealed class LevelSummaryTests
         for (var frame = 0; !EndPanelIsUp(game); frame++)
         {
             Assert.True(frame < 60 * 600, "the level never ended");
-            game.Runtime.RunFrame(GameWorld.Frame, bot.NextFrame());
+            game.Runtime.RunFrame(game.Frame, bot.NextFrame());
         }
 
         // The bot's own input for the panel's first frame too: a frame without it would let go of a drag it holds.
-        game.Runtime.RunFrame(GameWorld.Frame, bot.NextFrame());
+        game.Runtime.RunFrame(game.Frame, bot.NextFrame());
     }
 
     // The bot presses the panel's button; the counters are read in the frame the new level is made.
     private static void AwaitNextLevel(GameWorld game, AutoPlayer bot)
     {
-        var ended = game.Level;
-        for (var frame = 0; game.Level == ended; frame++)
+        var ended = game.LevelObject;
+        for (var frame = 0; game.LevelObject == ended; frame++)
         {
             Assert.True(frame < 600, "the bot never left the end panel");
-            game.Runtime.RunFrame(GameWorld.Frame, bot.NextFrame());
+            game.Runtime.RunFrame(game.Frame, bot.NextFrame());
         }
     }
 
@@ -46,7 +45,7 @@ public sealed class LevelSummaryTests
     public void Each_end_panel_sums_up_its_own_level_from_the_run_counters()
     {
         // A weak base of its own, so the bot, which now plays well, also loses a level now and then.
-        using var game = new GameWorld(seed: 5, tune: g => g.playerPagodaHp = 2);
+        using var game = new GameWorld(new WorldOptions { Seed = 5, Tuning = g => g.playerPagodaHp = 2 });
         var bot = new AutoPlayer(game.Runtime, seed: 5);
         var panels = new HashSet<string>();
         var beatenInALevel = false;

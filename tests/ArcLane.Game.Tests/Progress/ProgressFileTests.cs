@@ -1,5 +1,4 @@
 using ArcLane.Engine.Core;
-using ArcLane.Game.Tests.Playthrough;
 using ArcLane.Game.Tests.Services;
 
 namespace ArcLane.Game.Tests.Progress;
@@ -9,7 +8,7 @@ public sealed class ProgressFileTests : IDisposable
     private const string GoodProgress =
         """{"version":1,"highestLevel":5,"levelsWon":12,"levelsLost":3,"unitsLaunched":140,"merges":20,"bestWinStreak":4}""";
 
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 
@@ -50,7 +49,7 @@ public sealed class ProgressFileTests : IDisposable
         }
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("missing", 0, 0, 0, "")]
     [InlineData("valid", 5, 12, 0, "Best: level 5 · 12 won")]
     [InlineData("empty", 0, 0, 1, "")]
@@ -65,12 +64,12 @@ public sealed class ProgressFileTests : IDisposable
     public void The_progress_file_is_read_at_start_and_one_that_cannot_be_used_gives_zeros_one_line_and_stays_as_it_was(
         string state, int highest, int won, int lines, string bestLine)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The file states are made with Linux tools.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The file states are made with Linux tools.");
         Make(state);
         var before = Snapshot();
         using var log = DebugLog.Capture();
 
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
         game.RunFrames(3);
 
         var totals = SavedProgress.Instance.Totals;
@@ -95,7 +94,7 @@ public sealed class ProgressFileTests : IDisposable
     {
         byte[] garbage = [0x7B, 0x22, 0x6C, 0x65, 0x76, 0xFF, 0x00];
         File.WriteAllBytes(folders.ProgressFile, garbage);
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
 
         LevelEnds.Lose(game);
 
@@ -110,7 +109,7 @@ public sealed class ProgressFileTests : IDisposable
     {
         Directory.CreateDirectory(folders.ProgressFile);
         using var log = DebugLog.Capture();
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
 
         LevelEnds.Win(game);
         LevelEnds.Lose(game);

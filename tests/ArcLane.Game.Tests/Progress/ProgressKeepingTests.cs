@@ -12,7 +12,7 @@ public sealed class ProgressKeepingTests : IDisposable
 
     private static readonly byte[] Garbage = [0x7B, 0x22, 0x6C, 0x65, 0x76, 0xFF, 0x00];
 
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 
@@ -67,7 +67,7 @@ public sealed class ProgressKeepingTests : IDisposable
     {
         var max = int.MaxValue;
         File.WriteAllText(folders.ProgressFile, $$"""{"version":1,"highestLevel":{{max}},"levelsWon":{{max}},"levelsLost":{{max}},"unitsLaunched":{{max}},"merges":{{max}},"bestWinStreak":{{max}}}""");
-        using (var game = new GameWorld(folders: folders))
+        using (var game = new GameWorld(new WorldOptions { Folders = folders }))
         {
             game.StartLevel();
             game.LaunchUnit(new System.Numerics.Vector2(0f, 200f));
@@ -78,13 +78,13 @@ public sealed class ProgressKeepingTests : IDisposable
         var saved = LevelEnds.Saved(folders.ProgressFile);
         Assert.Equal((max, max, max, max, max, max), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost, saved.UnitsLaunched, saved.Merges, saved.BestWinStreak));
         using var log = DebugLog.Capture();
-        using var next = new GameWorld(folders: folders);
+        using var next = new GameWorld(new WorldOptions { Folders = folders });
         next.RunFrames(2);
         Assert.Equal(max, SavedProgress.Instance.Totals.LevelsLost);
         Assert.DoesNotContain(log.Entries, entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("garbage")]
     [InlineData("oversized")]
     [InlineData("no read permission")]
@@ -92,8 +92,8 @@ public sealed class ProgressKeepingTests : IDisposable
     [SupportedOSPlatform("linux")]
     public void A_file_found_damaged_is_left_at_start_and_kept_aside_whole_by_the_first_save(string state)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "File modes and links are made the Linux way.");
-        Skip.If(state == "no read permission" && Environment.IsPrivilegedProcess, "root reads a file without read permission.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "File modes and links are made the Linux way.");
+        Assert.SkipWhen(state == "no read permission" && Environment.IsPrivilegedProcess, "root reads a file without read permission.");
         var bytes = state == "oversized" ? "\"\u0020"u8.ToArray().Concat(new byte[ProgressFile.MaxBytes]).ToArray() : Garbage;
         var real = state == "a link to a damaged file" ? Path.Combine(folders.CacheFolder, "elsewhere.json") : folders.ProgressFile;
         File.WriteAllBytes(real, bytes);
@@ -108,7 +108,7 @@ public sealed class ProgressKeepingTests : IDisposable
         }
 
         using var log = DebugLog.Capture();
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
         game.RunFrames(2);
         Assert.Single(log.Entries, entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal));
         Assert.Empty(KeptAside(Path.GetDirectoryName(real)!, Path.GetFileName(real)));
@@ -134,7 +134,7 @@ public sealed class ProgressKeepingTests : IDisposable
         foreach (var damaged in new[] { Garbage, second })
         {
             File.WriteAllBytes(folders.ProgressFile, damaged);
-            using var game = new GameWorld(folders: folders);
+            using var game = new GameWorld(new WorldOptions { Folders = folders });
             LevelEnds.Lose(game);
         }
 
@@ -165,7 +165,7 @@ public sealed class ProgressKeepingTests : IDisposable
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow - TimeSpan.FromMinutes(2));
         }
 
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
         game.RunFrames(2);
         _ = PreferencesMgr.Instance;
 

@@ -1,18 +1,16 @@
-using ArcLane.Game.Tests.Playthrough;
-using ArcLane.Game.Tests.Services;
 
 namespace ArcLane.Game.Tests.Progress;
 
 public sealed class ProgressPlayTests : IDisposable
 {
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 
     [Fact]
     public void A_won_and_a_lost_level_are_saved_as_they_end_and_the_next_run_starts_from_them()
     {
-        using (var game = new GameWorld(seed: 5, tune: g => g.enemyPagodaHp = 2, folders: folders))
+        using (var game = new GameWorld(new WorldOptions { Seed = 5, Tuning = g => g.enemyPagodaHp = 2, Folders = folders }))
         {
             game.StartLevel();
             game.WinLevel();
@@ -20,20 +18,20 @@ public sealed class ProgressPlayTests : IDisposable
             var launched = (int)counters.Get(RunCounterNames.PlayerLaunches);
             Assert.True(launched >= 2, "the enemy base fell without the player's launches");
             var afterWin = LevelEnds.Saved(folders.ProgressFile);
-            Assert.Equal((1, 1, 0, 1), (afterWin.HighestLevel, afterWin.LevelsWon, afterWin.LevelsLost, afterWin.BestWinStreak));
+            Assert.Equal((2, 1, 0, 1), (afterWin.HighestLevel, afterWin.LevelsWon, afterWin.LevelsLost, afterWin.BestWinStreak));
             Assert.Equal((launched, (int)counters.Get(RunCounterNames.PlayerMerges)), (afterWin.UnitsLaunched, afterWin.Merges));
 
             game.Press(ButtonNames.Next);
             game.StartLevel();
             game.LaunchUnit(new System.Numerics.Vector2(0f, 200f));
-            game.Controller.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
+            game.Level.playerPagoda!.GetComponent<Pagoda>()!.curHp = 0;
             Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameOver), 1f));
             var afterLoss = LevelEnds.Saved(folders.ProgressFile);
             Assert.Equal((2, 1, 1, 1), (afterLoss.HighestLevel, afterLoss.LevelsWon, afterLoss.LevelsLost, afterLoss.BestWinStreak));
             Assert.Equal(launched + 1, afterLoss.UnitsLaunched);
         }
 
-        using var next = new GameWorld(seed: 6, folders: folders);
+        using var next = new GameWorld(new WorldOptions { Seed = 6, Folders = folders });
         next.RunFrames(2);
         Assert.Equal("Best: level 2 · 1 won", LevelEnds.TopScreenText(next, "Best"));
         LevelEnds.Win(next);
@@ -44,7 +42,7 @@ public sealed class ProgressPlayTests : IDisposable
     [Fact]
     public void The_best_streak_counts_wins_in_a_row_within_a_run_and_a_loss_or_a_new_run_starts_it_again()
     {
-        using (var game = new GameWorld(folders: folders))
+        using (var game = new GameWorld(new WorldOptions { Folders = folders }))
         {
             LevelEnds.Win(game);
             LevelEnds.Win(game);
@@ -56,7 +54,7 @@ public sealed class ProgressPlayTests : IDisposable
             Assert.Equal(3, LevelEnds.Saved(folders.ProgressFile).BestWinStreak);
         }
 
-        using var next = new GameWorld(folders: folders);
+        using var next = new GameWorld(new WorldOptions { Folders = folders });
         for (var i = 0; i < 3; i++)
         {
             LevelEnds.Win(next);
@@ -71,7 +69,7 @@ public sealed class ProgressPlayTests : IDisposable
     [Fact]
     public void Past_the_third_level_the_hud_shows_the_round_and_the_highest_level_counts_on_through_the_rounds()
     {
-        using var game = new GameWorld(level: 2, folders: folders);
+        using var game = new GameWorld(new WorldOptions { Level = 2, Folders = folders });
         game.RunFrames(2);
         Assert.Equal(("2", ""), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
 
@@ -79,7 +77,7 @@ public sealed class ProgressPlayTests : IDisposable
         Assert.Equal(("3", ""), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
         LevelEnds.Win(game);
         Assert.Equal(("1", "round 2"), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
-        Assert.Equal(3, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
+        Assert.Equal(4, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
 
         // A defeat replays the level in the same round; the next win moves on within it.
         LevelEnds.Lose(game);
@@ -89,16 +87,16 @@ public sealed class ProgressPlayTests : IDisposable
         LevelEnds.Win(game);
         LevelEnds.Win(game);
         Assert.Equal(("1", "round 3"), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
-        Assert.Equal(6, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
-        Assert.Equal("Best: level 6 · 5 won", LevelEnds.TopScreenText(game, "Best"));
+        Assert.Equal(7, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
+        Assert.Equal("Best: level 7 · 5 won", LevelEnds.TopScreenText(game, "Best"));
     }
 
     [Fact]
     public void The_round_line_sits_on_a_dark_backing_that_shows_only_once_there_is_a_round_to_show()
     {
-        using var game = new GameWorld(level: 3, folders: folders);
+        using var game = new GameWorld(new WorldOptions { Level = 3, Folders = folders });
         game.RunFrames(2);
-        var backing = game.Level.FindChild(RoundText.BackingName)!;
+        var backing = game.LevelObject.FindChild(RoundText.BackingName)!;
         Assert.False(backing.ActiveInHierarchy);
 
         // Round 2 begins on the snowy pass two wins later, where bare white text would not read.
@@ -106,7 +104,7 @@ public sealed class ProgressPlayTests : IDisposable
         LevelEnds.Win(game);
         LevelEnds.Win(game);
         Assert.Equal(("3", "round 2"), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
-        backing = game.Level.FindChild(RoundText.BackingName)!;
+        backing = game.LevelObject.FindChild(RoundText.BackingName)!;
         var line = backing.FindChild("RoundNumber")!;
         Assert.True(line.ActiveInHierarchy);
         var panel = backing.GetComponent<ArcLane.Engine.UI.UiImage>()!;
@@ -121,11 +119,11 @@ public sealed class ProgressPlayTests : IDisposable
     [InlineData("Player", "YOUR TOWER")]
     public void A_tower_bar_label_sits_on_a_dark_backing_on_every_level(string side, string label)
     {
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
         for (var level = 1; level <= 3; level++)
         {
             game.RunFrames(2);
-            var backing = game.Level.FindChild(side + LevelHud.LabelBackingName)!;
+            var backing = game.LevelObject.FindChild(side + LevelHud.LabelBackingName)!;
             Assert.Equal(Palette.BarBack, backing.GetComponent<ArcLane.Engine.UI.UiImage>()!.Color);
             var text = backing.FindChild(side + "Label")!.GetComponent<ArcLane.Engine.UI.UiText>()!;
             Assert.True(text.Owner.ActiveInHierarchy && backing.ActiveInHierarchy);
@@ -141,11 +139,11 @@ public sealed class ProgressPlayTests : IDisposable
         var before = File.ReadAllBytes(folders.ProgressFile);
         var run = GameRun.Start(folders.For(TestRuns.Game) with { KeepsProgress = false });
         var game = new ArcLane.Engine.Hosting.HeadlessHost(run.Runtime);
-        game.RunFrames(2, GameWorld.Frame);
+        game.RunFrames(2);
         Assert.Equal(2, SavedProgress.Instance.Totals.HighestLevel);
 
         run.Runtime.Scene.FindWithTag(Pagoda.PlayerTag)!.GetComponent<Pagoda>()!.curHp = 0;
-        game.RunFrames(3, GameWorld.Frame);
+        game.RunFrames(3);
 
         Assert.Equal(1, SavedProgress.Instance.Totals.LevelsLost);
         Assert.Equal(before, File.ReadAllBytes(folders.ProgressFile));

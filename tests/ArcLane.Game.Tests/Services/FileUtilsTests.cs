@@ -5,13 +5,11 @@ namespace ArcLane.Game.Tests.Services;
 
 public sealed class FileUtilsTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "arclane-files-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryUserFolders scratch = TemporaryUserFolders.Scratch();
 
-    public FileUtilsTests() => Directory.CreateDirectory(folder);
+    public void Dispose() => scratch.Dispose();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string At(string name) => Path.Combine(folder, name);
+    private string At(string name) => Path.Combine(scratch.Root, name);
 
     [Fact]
     public void Write_then_read_round_trips_text_as_utf8_without_a_byte_order_mark()
@@ -23,7 +21,7 @@ public sealed class FileUtilsTests : IDisposable
 
         Assert.Equal(text, read);
         Assert.Equal(Encoding.UTF8.GetBytes(text), File.ReadAllBytes(At("a.cfg")));
-        Assert.Equal([At("a.cfg")], Directory.GetFiles(folder));
+        Assert.Equal([At("a.cfg")], Directory.GetFiles(scratch.Root));
     }
 
     [Fact]
@@ -64,7 +62,7 @@ public sealed class FileUtilsTests : IDisposable
         Assert.Null(read);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("directory")]
     [InlineData("fifo")]
     [InlineData("dangling link")]
@@ -74,7 +72,7 @@ public sealed class FileUtilsTests : IDisposable
     [InlineData("link loop")]
     public void Reading_anything_but_a_regular_file_of_at_most_1_MB_returns_minus_one_and_leaves_it_as_it_was(string state)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         SettingsFileStates.Make(At("a.cfg"), state);
         var before = SettingsFileStates.Snapshot(At("a.cfg"));
 
@@ -90,7 +88,7 @@ public sealed class FileUtilsTests : IDisposable
     public void Writing_where_no_file_can_be_made_returns_minus_one(string name)
     {
         Assert.Equal(-1, FileUtils.WriteToFile(name.Length == 0 ? "" : At(name), "x"));
-        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Empty(Directory.GetFileSystemEntries(scratch.Root));
     }
 
     [Fact]

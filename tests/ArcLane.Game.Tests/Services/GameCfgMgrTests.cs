@@ -5,7 +5,7 @@ namespace ArcLane.Game.Tests.Services;
 
 public sealed class GameCfgMgrTests : IDisposable
 {
-    private readonly TempUserFolders cache = new();
+    private readonly TemporaryUserFolders cache = new();
 
     public GameCfgMgrTests() => StartAgain();
 

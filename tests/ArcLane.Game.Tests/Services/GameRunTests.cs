@@ -43,8 +43,8 @@ public sealed class GameRunTests
     [Fact]
     public void The_runs_folders_are_where_its_files_go_and_a_later_run_reads_its_own()
     {
-        using var first = new TempUserFolders();
-        using var second = new TempUserFolders();
+        using var first = new TemporaryUserFolders();
+        using var second = new TemporaryUserFolders();
         GameRun.Start(first.For(TestRuns.Bare));
         Assert.Equal(
             [first.CacheFolder, first.ConfigFolder, first.DataFolder],

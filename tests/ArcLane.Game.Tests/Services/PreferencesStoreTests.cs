@@ -4,7 +4,7 @@ namespace ArcLane.Game.Tests.Services;
 
 public sealed class PreferencesStoreTests : IDisposable
 {
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 
@@ -101,7 +101,7 @@ public sealed class PreferencesStoreTests : IDisposable
 
     // What a save does to each state: "kept aside" moves the file away whole and writes the new one; "left" saves
     // nothing and touches nothing; "saved over" has nothing to keep; "through the link" writes the link's target.
-    [SkippableTheory]
+    [Theory]
     [InlineData("empty", "saved over")]
     [InlineData("garbage", "kept aside")]
     [InlineData("oversized", "kept aside")]
@@ -114,7 +114,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("dangling link", "through the link")]
     public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_a_save_never_loses_it(string state, string save)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         SettingsFileStates.Make(FilePath, state, good: """{"window":{"width":400}}""");
         var before = SettingsFileStates.Snapshot(FilePath);
         var bytesBefore = save == "kept aside" ? File.ReadAllBytes(FilePath) : null;
@@ -153,10 +153,10 @@ public sealed class PreferencesStoreTests : IDisposable
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_save_through_a_link_writes_its_target_and_the_link_stays()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The link is made the Linux way.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The link is made the Linux way.");
         var elsewhere = Path.Combine(folders.DataFolder, "dotfiles");
         Directory.CreateDirectory(elsewhere);
         var target = Path.Combine(elsewhere, "arclane-preferences.json");

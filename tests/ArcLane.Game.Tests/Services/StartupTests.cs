@@ -8,7 +8,7 @@ namespace ArcLane.Game.Tests.Services;
 
 public sealed class StartupTests : IDisposable
 {
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
     private readonly HeadlessHost host;
 
     public StartupTests() => host = new HeadlessHost(GameRun.Start(folders.For(TestRuns.Bare) with { Content = GameAudio.Register }).Runtime);

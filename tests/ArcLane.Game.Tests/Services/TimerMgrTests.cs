@@ -16,7 +16,7 @@ public sealed class TimerMgrTests
     [Fact]
     public void A_duplicate_key_is_refused_and_the_running_timer_keeps_its_time_and_action()
     {
-        var host = TimerPump.NewHost();
+        var host = new GameWorld(new WorldOptions { Content = WorldContent.PumpOnly }).Host;
         Assert.True(Timers.OneShot("k", 1f, Count("original")));
         host.RunFrames(2, Frame);
 
@@ -33,7 +33,7 @@ public sealed class TimerMgrTests
     [Fact]
     public void Timers_stand_still_at_time_scale_zero_and_go_on_from_where_they_stood()
     {
-        var host = TimerPump.NewHost();
+        var host = new GameWorld(new WorldOptions { Content = WorldContent.PumpOnly }).Host;
         Timers.Repeated("clock", 0.5f, Count("clock"));
         host.RunFrame(Frame);
 
@@ -49,7 +49,7 @@ public sealed class TimerMgrTests
     [Fact]
     public void A_timer_of_time_zero_fires_at_every_step_even_while_paused()
     {
-        var host = TimerPump.NewHost();
+        var host = new GameWorld(new WorldOptions { Content = WorldContent.PumpOnly }).Host;
         host.Runtime.Time.TimeScale = 0f;
         Timers.Repeated("always", 0f, Count("always"));
 
@@ -61,7 +61,7 @@ public sealed class TimerMgrTests
     [Fact]
     public void A_repeating_timer_restarts_from_zero_and_drops_the_overshoot()
     {
-        var host = TimerPump.NewHost();
+        var host = new GameWorld(new WorldOptions { Content = WorldContent.PumpOnly }).Host;
         var firedAtFrame = new List<int>();
         var curTimeSeen = new List<float>();
         Timer? timer = null;
@@ -82,7 +82,7 @@ public sealed class TimerMgrTests
     [Fact]
     public void Two_one_shots_due_in_one_frame_both_fire_and_leave_and_a_later_timer_is_still_advanced()
     {
-        var host = TimerPump.NewHost();
+        var host = new GameWorld(new WorldOptions { Content = WorldContent.PumpOnly }).Host;
         Timers.OneShot("a", 0.5f, Count("a"));
         Timers.OneShot("b", 0.5f, Count("b"));
         Timers.OneShot("c", 1f, Count("c"));
@@ -106,7 +106,7 @@ public sealed class TimerMgrTests
     [Fact]
     public void The_key_of_a_fired_one_shot_can_be_used_again()
     {
-        var host = TimerPump.NewHost();
+        var host = new GameWorld(new WorldOptions { Content = WorldContent.PumpOnly }).Host;
         Timers.OneShot("StartGame", 0.5f, Count("first"));
         host.RunFrames(2, Frame);
 
@@ -120,7 +120,7 @@ public sealed class TimerMgrTests
     [Fact]
     public void Deleting_reports_whether_anything_was_there_and_calls_no_action()
     {
-        var host = TimerPump.NewHost();
+        var host = new GameWorld(new WorldOptions { Content = WorldContent.PumpOnly }).Host;
         Assert.False(Timers.DeleteTimer("missing"));
         Assert.False(Timers.AllDeleteTimer());
 
@@ -138,7 +138,7 @@ public sealed class TimerMgrTests
     [Fact]
     public void Actions_that_add_and_remove_timers_during_the_walk_leave_every_other_timer_advanced_once()
     {
-        var host = TimerPump.NewHost();
+        var host = new GameWorld(new WorldOptions { Content = WorldContent.PumpOnly }).Host;
         Timers.Repeated("early", 1f, Count("early"));
         Timers.OneShot("changer", Frame, () =>
         {
@@ -171,7 +171,7 @@ public sealed class TimerMgrTests
     [Fact]
     public void A_one_shot_that_replaces_itself_under_its_own_key_keeps_the_replacement()
     {
-        var host = TimerPump.NewHost();
+        var host = new GameWorld(new WorldOptions { Content = WorldContent.PumpOnly }).Host;
         void Rearm()
         {
             Count("rearm")();

@@ -8,7 +8,7 @@ public sealed class UserFolderTests : IDisposable
 {
     private static readonly byte[] NotAFolder = "a file where a folder belongs\n"u8.ToArray();
 
-    private readonly TempUserFolders folders = new();
+    private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 
@@ -29,7 +29,7 @@ public sealed class UserFolderTests : IDisposable
         var time = File.GetLastWriteTimeUtc(folder);
         using var log = DebugLog.Capture();
 
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
         game.RunFrames(2);
         var atStart = log.Entries.Where(entry => entry.Message.Contains(folder, StringComparison.Ordinal)).ToList();
         LevelEnds.Win(game);
@@ -55,7 +55,7 @@ public sealed class UserFolderTests : IDisposable
     {
         using var log = DebugLog.Capture();
 
-        using var game = new GameWorld(folders: folders);
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
         game.RunFrames(2);
 
         Assert.DoesNotContain(log.Entries, entry => entry.Message.Contains(" folder ", StringComparison.Ordinal));

@@ -221,9 +221,9 @@ public sealed class BloodStripTests
         }
     }
 
-    private static FlowWorld StripWorld(out SceneObject canvas, Action<SceneObject>? level = null)
+    private static GameWorld StripWorld(out SceneObject canvas, Action<SceneObject>? level = null)
     {
-        var world = new FlowWorld(level);
+        var world = new GameWorld(WorldOptions.Panels(level));
         var eye = world.Runtime.CreateObject("Main Camera");
         eye.Tag = Camera.MainCameraTag;
         eye.AddComponent<Camera>();
@@ -232,7 +232,7 @@ public sealed class BloodStripTests
         return world;
     }
 
-    private static SceneObject Unit(FlowWorld world, Vector3 at, bool player = true)
+    private static SceneObject Unit(GameWorld world, Vector3 at, bool player = true)
     {
         var unit = world.Runtime.CreateObject("Unit", world.LevelRoot.GetChild(0));
         unit.Tag = player ? Animal.PlayerTag : Animal.EnemyTag;
@@ -251,6 +251,6 @@ public sealed class BloodStripTests
         return strip;
     }
 
-    private static int CountStrips(FlowWorld world) =>
+    private static int CountStrips(GameWorld world) =>
         world.Runtime.Components.Count(c => c is BloodStrip && !c.IsDestroyed);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ArcLane.Game.Tests.Battle;
 
 namespace ArcLane.Game.Tests.Ui;
 
@@ -15,7 +14,7 @@ public sealed class BotPlayTests
     [InlineData(3.5f, 1f)]
     public void It_throws_into_the_path_of_the_enemy_unit_coming_down_the_lane_and_the_two_meet(float enemyX, float enemyZ)
     {
-        using var battle = new BattleFixture(seed: 21, tune: Quiet);
+        using var battle = new GameWorld(WorldOptions.Battle with { Seed = 21, Tuning = Quiet });
         battle.StartBattle();
         var enemy = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(enemyX, 0f, enemyZ));
         battle.Host.RunFrame();
@@ -37,7 +36,7 @@ public sealed class BotPlayTests
     [Fact]
     public void Now_and_then_it_drops_a_unit_onto_a_friend_of_its_size_and_they_merge()
     {
-        using var battle = new BattleFixture(seed: 22, tune: Quiet);
+        using var battle = new GameWorld(WorldOptions.Battle with { Seed = 22, Tuning = Quiet });
         battle.StartBattle();
         // Every unit made small, so each waiting unit matches the friend.
         var game = GameManager.Instance;
@@ -86,7 +85,7 @@ public sealed class BotPlayTests
         game.playerPagodaHp = 1000;
     }
 
-    private static bool RunUntil(BattleFixture battle, AutoPlayer bot, Func<bool> condition, int maxFrames)
+    private static bool RunUntil(GameWorld battle, AutoPlayer bot, Func<bool> condition, int maxFrames)
     {
         for (var i = 0; i < maxFrames; i++)
         {

@@ -10,7 +10,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void The_start_panel_stops_time_and_its_button_starts_the_battle_half_a_second_later()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         world.Open(ScreenNames.GameStart);
         world.RunFrames(3);
         Assert.Equal(0f, world.TimeScale);
@@ -37,7 +37,7 @@ public sealed class FlowPanelTests
     [InlineData(ScreenNames.NextLevel)]
     public void The_pause_menu_stops_time_and_its_return_always_lets_time_run(string? underneath)
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         if (underneath is not null)
         {
             world.Open(underneath);
@@ -58,16 +58,48 @@ public sealed class FlowPanelTests
         Assert.Equal(underneath is null ? 0 : 1, world.UiRoot.ChildCount);
     }
 
-    [Theory]
-    [InlineData(ScreenNames.Menu)]
-    [InlineData(ScreenNames.GameOver)]
-    [InlineData(ScreenNames.NextLevel)]
-    public void Exit_quits_the_application(string screen)
+    [Fact]
+    public void The_pause_menus_exit_quits_the_application_from_its_first_frame()
     {
-        var world = new FlowWorld();
-        world.Open(screen);
+        var world = new GameWorld(WorldOptions.Panels());
+        world.Open(ScreenNames.Menu);
         world.RunFrame();
         Assert.False(world.Runtime.QuitRequested);
+        world.Press(ButtonNames.Exit);
+        Assert.True(world.Runtime.QuitRequested);
+    }
+
+    // Frames are 0.02 s: the next-level panel has appeared at once and only the open time holds its exit back; the
+    // defeat panel is still growing in after 0.4 s, so only its effect holds the exit back then.
+    [Theory]
+    [InlineData(ScreenNames.NextLevel, 14)]
+    [InlineData(ScreenNames.GameOver, 20)]
+    public void An_end_panels_exit_ignores_presses_until_the_panel_has_appeared_and_been_open_three_tenths_of_a_second(string screen, int earlyFrames)
+    {
+        var world = new GameWorld(WorldOptions.Panels());
+        GameManager.Instance.gameSwitch = true;
+        world.Open(screen);
+        var openedAt = world.Runtime.Time.UnscaledClock;
+
+        // A fresh click as the panel opens, where a player was clicking at the battle.
+        world.Press(screen, ButtonNames.Exit);
+        Assert.False(world.Runtime.QuitRequested);
+
+        // A press that begins while the exit is held back does not count when it is let go later.
+        world.Host.PointerDown(ScreenButtons.CentreOf(world.Screen(screen)!, ButtonNames.Exit));
+        world.RunFrames(earlyFrames - 2);
+        Assert.False(world.HasButton(ButtonNames.Exit));
+        world.Host.PointerUp();
+        world.RunFrame();
+        Assert.False(world.Runtime.QuitRequested);
+
+        Assert.True(world.RunUntil(() => world.HasButton(ButtonNames.Exit), 1f), "the exit never took presses");
+        Assert.True(world.Runtime.Time.UnscaledClock - openedAt >= ExitDelay.OpenSeconds);
+        if (screen == ScreenNames.GameOver)
+        {
+            Assert.True(world.Screen(screen)!.GetComponent<UIGameOver>()!.ContinueButton.Owner.ActiveSelf);
+        }
+
         world.Press(ButtonNames.Exit);
         Assert.True(world.Runtime.QuitRequested);
     }
@@ -82,7 +114,7 @@ public sealed class FlowPanelTests
     [InlineData(40, true, true, true, 0f)]
     public void The_defeat_effect_grows_banner_then_face_then_shows_continue_and_stops_time(int steps, bool again, bool face, bool resume, float timeScale)
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         GameManager.Instance.gameSwitch = true;
         var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
 
@@ -106,7 +138,7 @@ public sealed class FlowPanelTests
     [InlineData(37, true, true, true, true, 0f)]
     public void The_victory_effect_grows_banner_face_and_coin_then_shows_next_and_stops_time(int steps, bool banner, bool face, bool coin, bool next, float timeScale)
     {
-        var world = new FlowWorld(BaseLevel);
+        var world = new GameWorld(WorldOptions.Panels(BaseLevel));
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
         GameManager.Instance.gameSwitch = true;
         var panel = world.Open<UIWinPanel>(ScreenNames.WinPanel);
@@ -124,7 +156,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void The_confetti_bursts_at_the_origin_under_the_player_base()
     {
-        var world = new FlowWorld(BaseLevel);
+        var world = new GameWorld(WorldOptions.Panels(BaseLevel));
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
         world.Open(ScreenNames.WinPanel);
         world.RunFrame();
@@ -138,7 +170,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void Time_stopped_elsewhere_halts_an_effect_where_it_stands()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
         world.RunFrames(5);
         var grown = panel.AgainImage.Owner.LocalScale;
@@ -156,10 +188,10 @@ public sealed class FlowPanelTests
     [Fact]
     public void The_hidden_continue_button_cannot_be_pressed()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         GameManager.Instance.nowLevel = 2;
         var panel = world.Open<UIGameOver>(ScreenNames.GameOver);
-        var where = FlowWorld.ButtonCentre(world.TopScreen, ButtonNames.Continue);
+        var where = ScreenButtons.CentreOf(world.TopScreen, ButtonNames.Continue);
         world.RunFrames(3);
 
         world.PressAt(where);
@@ -170,7 +202,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void Continue_after_a_defeat_replays_the_same_level()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         GameManager.Instance.nowLevel = 2;
         UiManager.Instance.LevelMove();
         UiManager.Instance.LevelLoad("Level2");
@@ -198,7 +230,7 @@ public sealed class FlowPanelTests
     [InlineData(ScreenNames.WinPanel, 3, 1, 0)]
     public void Next_level_replaces_the_level_and_cycles_one_two_three(string screen, int from, int to, int levelDisplays)
     {
-        var world = new FlowWorld(BaseLevel);
+        var world = new GameWorld(WorldOptions.Panels(BaseLevel));
         GameManager.Instance.passEffect = new Template("ConfettiBlastRainbow", _ => { });
         GameManager.Instance.nowLevel = from;
         var displays = CountLevelDisplays();
@@ -220,7 +252,7 @@ public sealed class FlowPanelTests
     [Fact]
     public void The_game_walks_from_start_through_battle_and_pause_to_the_next_levels_start_panel()
     {
-        var world = new FlowWorld(root => root.AddComponent<OpensStartPanel>());
+        var world = new GameWorld(WorldOptions.Panels(root => root.AddComponent<OpensStartPanel>()));
         world.RunFrame();
         Assert.Equal(ScreenNames.GameStart + "(Clone)", world.TopScreen.Name);
         Assert.Equal(0f, world.TimeScale);
@@ -251,8 +283,8 @@ public sealed class FlowPanelTests
     [Fact]
     public void Every_screen_is_centred_on_the_canvas_and_draws_above_the_level()
     {
-        var world = new FlowWorld();
-        foreach (var name in new[] { ScreenNames.GameStart, ScreenNames.Menu, ScreenNames.GameOver, ScreenNames.NextLevel, ScreenNames.WinPanel })
+        var world = new GameWorld(WorldOptions.Panels());
+        foreach (var name in PanelRules.All.Select(rule => rule.Name))
         {
             var template = world.Runtime.Resources.Load<Template>(UiManager.ScreenPath + name)!;
             Assert.Equal(name, template.Name);

@@ -13,7 +13,7 @@ public sealed class HudTests
     public void An_emptied_strip_is_full_again_after_its_cooling_time_of_physics_steps(bool player, int steps, bool full)
     {
         LevelHudParts hud = null!;
-        var world = new FlowWorld(level => hud = LevelHud.Build(level));
+        var world = new GameWorld(WorldOptions.Panels(level => hud = LevelHud.Build(level)));
         world.RunFrame();
         var strip = player ? hud.PlayerCoolingStrip : hud.EnemyCoolingStrip;
         var other = player ? hud.EnemyCoolingStrip : hud.PlayerCoolingStrip;
@@ -30,7 +30,7 @@ public sealed class HudTests
     public void Strips_stand_still_while_time_is_stopped()
     {
         LevelHudParts hud = null!;
-        var world = new FlowWorld(level => hud = LevelHud.Build(level));
+        var world = new GameWorld(WorldOptions.Panels(level => hud = LevelHud.Build(level)));
         world.RunFrame();
         hud.PlayerCoolingStrip.FillAmount = 0.25f;
         hud.EnemyCoolingStrip.FillAmount = 0f;
@@ -53,11 +53,11 @@ public sealed class HudTests
     public void The_bars_show_the_bases_hit_points_at_the_next_base_hit_event(int playerHp, int enemyHp, float playerFill, float enemyFill)
     {
         LevelHudParts hud = null!;
-        var world = new FlowWorld(level =>
+        var world = new GameWorld(WorldOptions.Panels(level =>
         {
             Bases(level);
             hud = LevelHud.Build(level);
-        });
+        }));
         world.RunFrame();
         Base(world, "PlayerPagoda").curHp = playerHp;
         Base(world, "EnemyPagoda").curHp = enemyHp;
@@ -74,7 +74,7 @@ public sealed class HudTests
     [Fact]
     public void A_hud_that_outlives_its_level_reads_the_new_levels_bases()
     {
-        var world = new FlowWorld(Bases);
+        var world = new GameWorld(WorldOptions.Panels(Bases));
         var hud = LevelHud.Build(world.Runtime.CreateObject("LastingHud"));
         world.RunFrame();
         LevelCycle.ReplaceLevel();
@@ -92,7 +92,7 @@ public sealed class HudTests
     [Fact]
     public void A_destroyed_hud_hears_no_more_events()
     {
-        var world = new FlowWorld(Bases);
+        var world = new GameWorld(WorldOptions.Panels(Bases));
         var holder = world.Runtime.CreateObject("ShortHud");
         var hud = LevelHud.Build(holder);
         world.RunFrame();
@@ -112,7 +112,7 @@ public sealed class HudTests
     [Fact]
     public void The_level_number_shows_on_start_and_follows_the_level_display_event()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         GameManager.Instance.nowLevel = 2;
         var holder = world.Runtime.CreateObject("LastingHud");
         var hud = LevelHud.Build(holder);
@@ -133,10 +133,10 @@ public sealed class HudTests
     [Fact]
     public void The_menu_button_opens_one_pause_menu_and_keeps_the_press_from_the_field()
     {
-        var world = new FlowWorld(level => LevelHud.Build(level));
+        var world = new GameWorld(WorldOptions.Panels(level => LevelHud.Build(level)));
         GameManager.Instance.gameSwitch = true;
         world.RunFrame();
-        var menuButton = FlowWorld.ButtonCentre(world.LevelRoot, ButtonNames.Menu);
+        var menuButton = ScreenButtons.CentreOf(world.LevelRoot, ButtonNames.Menu);
 
         world.Host.PointerDown(menuButton);
         world.RunFrame();
@@ -154,12 +154,12 @@ public sealed class HudTests
     public void The_hud_draws_under_the_screens()
     {
         LevelHudParts hud = null!;
-        var world = new FlowWorld(level => hud = LevelHud.Build(level));
+        var world = new GameWorld(WorldOptions.Panels(level => hud = LevelHud.Build(level)));
         var screen = world.Open(ScreenNames.GameStart);
         world.RunFrame();
 
         Assert.True(hud.Canvas.SortOrder < screen.GetComponent<UiCanvas>()!.SortOrder);
-        var pressed = world.Runtime.GetSystem<UiInputSystem>()!.FindButtonAt(FlowWorld.ButtonCentre(screen, ButtonNames.Start));
+        var pressed = world.Runtime.GetSystem<UiInputSystem>()!.FindButtonAt(ScreenButtons.CentreOf(screen, ButtonNames.Start));
         Assert.Same(screen.FindChild(ButtonNames.Start), pressed!.Owner);
     }
 
@@ -173,5 +173,5 @@ public sealed class HudTests
         }
     }
 
-    private static Pagoda Base(FlowWorld world, string tag) => world.Runtime.Scene.FindWithTag(tag)!.GetComponent<Pagoda>()!;
+    private static Pagoda Base(GameWorld world, string tag) => world.Runtime.Scene.FindWithTag(tag)!.GetComponent<Pagoda>()!;
 }

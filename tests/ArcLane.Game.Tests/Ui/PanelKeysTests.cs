@@ -1,5 +1,4 @@
 using ArcLane.Engine.Input;
-using ArcLane.Game.Tests.Extras;
 using static ArcLane.Game.Tests.Ui.PauseRulesTests;
 
 namespace ArcLane.Game.Tests.Ui;
@@ -7,7 +6,7 @@ namespace ArcLane.Game.Tests.Ui;
 /// <summary>Enter and Space press the top panel's main button; Escape pressed afresh on the pause menu returns to the game.</summary>
 public sealed class PanelKeysTests
 {
-    private static void Tap(ExtrasWorld world, Key key)
+    private static void Tap(GameWorld world, Key key)
     {
         world.Host.HoldKey(key);
         world.Host.RunFrame();
@@ -91,7 +90,7 @@ public sealed class PanelKeysTests
     [InlineData(Key.Space)]
     public void Holding_a_key_presses_once_and_only_the_top_panel_answers(Key key)
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         var start = world.Open(ScreenNames.GameStart);
         var next = world.Open(ScreenNames.NextLevel);
         world.RunFrame();
@@ -126,8 +125,8 @@ public sealed class PanelKeysTests
     [InlineData(Opener.FocusLoss)]
     public void Escape_pressed_afresh_on_the_pause_menu_returns_and_the_same_hold_does_not_pause_again(Opener opener)
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
         switch (opener)
         {
             case Opener.Escape:
@@ -136,7 +135,7 @@ public sealed class PanelKeysTests
                 world.Host.RunFrames(20);
                 break;
             case Opener.MenuButton:
-                world.Host.PointerDown(FlowWorld.ButtonCentre(world.Level.Owner, ButtonNames.Menu));
+                world.Host.PointerDown(ScreenButtons.CentreOf(world.Level.Owner, ButtonNames.Menu));
                 world.Host.RunFrame();
                 world.Host.PointerUp();
                 world.Host.RunFrame();

@@ -8,7 +8,7 @@ public sealed class ParticleAutoDestructionTests
     [Fact]
     public void An_effect_goes_at_the_first_frame_after_its_particles_have_stopped()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         var effect = world.Runtime.CreateObject("Smoke");
         var system = Burst(effect);
         effect.AddComponent<ParticleAutoDestruction>();
@@ -30,7 +30,7 @@ public sealed class ParticleAutoDestructionTests
     [Fact]
     public void An_effect_waits_for_every_system_it_started_with()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         var effect = world.Runtime.CreateObject("Confetti");
         Burst(effect);
         var lasting = Burst(world.Runtime.CreateObject("Streamers", effect));
@@ -49,7 +49,7 @@ public sealed class ParticleAutoDestructionTests
     [Fact]
     public void Systems_that_were_inactive_at_the_start_are_not_waited_for()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         var effect = world.Runtime.CreateObject("Effect");
         var hidden = world.Runtime.CreateObject("Hidden", effect);
         Burst(hidden).Looping = true;
@@ -63,7 +63,7 @@ public sealed class ParticleAutoDestructionTests
     [Fact]
     public void Stopped_time_keeps_an_effect_alive()
     {
-        var world = new FlowWorld();
+        var world = new GameWorld(WorldOptions.Panels());
         var effect = world.Runtime.CreateObject("Smoke");
         Burst(effect);
         effect.AddComponent<ParticleAutoDestruction>();

@@ -1,7 +1,6 @@
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
-using ArcLane.Game.Tests.Extras;
 
 namespace ArcLane.Game.Tests.Ui;
 
@@ -68,16 +67,16 @@ public sealed class PauseRulesTests
     }
 
     /// <param name="levelReplaced">
-    /// On a replaced level the bases step after the start-up pump, so Escape is seen before the fall in the
-    /// same frame; on the first level, after it.
+    /// The first level is built before the start-up component, a replaced one after it; on both the fall is
+    /// seen before the start-up pump looks at Escape.
     /// </param>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Holding_escape_from_the_frame_the_base_falls_lets_the_defeat_effect_finish(bool levelReplaced)
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
         if (levelReplaced)
         {
             Base(world, Pagoda.EnemyTag).curHp = 0;
@@ -100,11 +99,11 @@ public sealed class PauseRulesTests
     [Fact]
     public void A_base_at_zero_while_the_menu_is_open_shows_its_panel_after_the_return()
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
 
         // The click comes before its frame's physics, so the last hit point can go with the menu already open.
-        var menuButton = FlowWorld.ButtonCentre(world.Level.Owner, ButtonNames.Menu);
+        var menuButton = ScreenButtons.CentreOf(world.Level.Owner, ButtonNames.Menu);
         world.Host.PointerDown(menuButton);
         world.Host.RunFrame();
         world.Host.PointerUp();
@@ -124,8 +123,8 @@ public sealed class PauseRulesTests
     [Fact]
     public void Escape_held_as_enter_swaps_the_level_opens_no_menu_under_the_new_start_panel()
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
         Base(world, Pagoda.EnemyTag).curHp = 0;
         Assert.True(world.Host.RunUntil(() => IsUsable(world.Screen(ScreenNames.NextLevel), ButtonNames.Next), 120));
 
@@ -143,8 +142,8 @@ public sealed class PauseRulesTests
     [Fact]
     public void In_battle_escape_held_still_stops_time_every_frame_and_opens_one_menu()
     {
-        using var world = new ExtrasWorld();
-        world.StartBattle();
+        using var world = new GameWorld(new WorldOptions { Seed = 77 });
+        world.StartLevel();
 
         world.Host.HoldKey(Key.Escape);
         for (var i = 0; i < 5; i++)
@@ -157,16 +156,16 @@ public sealed class PauseRulesTests
         Assert.Equal(1, Menus());
     }
 
-    internal static ExtrasWorld Reach(Phase phase)
+    internal static GameWorld Reach(Phase phase)
     {
-        var world = new ExtrasWorld();
+        var world = new GameWorld(new WorldOptions { Seed = 77 });
         if (phase == Phase.StartPanel)
         {
             world.Host.RunFrames(2);
             return world;
         }
 
-        world.StartBattle();
+        world.StartLevel();
         switch (phase)
         {
             case Phase.DefeatEffect or Phase.DefeatShown:
@@ -205,12 +204,7 @@ public sealed class PauseRulesTests
         _ => ScreenNames.WinPanel,
     };
 
-    internal static string MainButtonOf(Phase phase) => phase switch
-    {
-        Phase.StartPanel => ButtonNames.Start,
-        Phase.DefeatEffect or Phase.DefeatShown => ButtonNames.Continue,
-        _ => ButtonNames.Next,
-    };
+    internal static string MainButtonOf(Phase phase) => PanelRules.Of(ScreenName(phase))!.MainButton;
 
     internal static int Menus() => UiManager.Instance.GetUIList().Count(s => s.Name.StartsWith(ScreenNames.Menu, StringComparison.Ordinal));
 
@@ -219,12 +213,12 @@ public sealed class PauseRulesTests
     internal static bool IsUsable(SceneObject? screen, string button) =>
         screen?.FindChild(button)?.GetComponent<UiButton>() is { IsUsable: true };
 
-    internal static Pagoda Base(ExtrasWorld world, string tag) => world.Runtime.Scene.FindWithTag(tag)!.GetComponent<Pagoda>()!;
+    internal static Pagoda Base(GameWorld world, string tag) => world.Runtime.Scene.FindWithTag(tag)!.GetComponent<Pagoda>()!;
 
-    private static void PressMenuButton(ExtrasWorld world)
+    private static void PressMenuButton(GameWorld world)
     {
         var level = world.Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0);
-        var centre = FlowWorld.ButtonCentre(level, ButtonNames.Menu);
+        var centre = ScreenButtons.CentreOf(level, ButtonNames.Menu);
         world.Host.PointerDown(centre);
         world.Host.RunFrame();
         world.Host.PointerUp();

@@ -1,8 +1,11 @@
 using ArcLane.Engine.Scene;
 
-namespace ArcLane.Game.Tests.Ui;
+namespace ArcLane.Tests;
 
-/// <summary>Delivers events, then advances timers, in every per-frame step, the way the start-up component does.</summary>
+/// <summary>
+/// Delivers events, then advances timers, in every per-frame step, as the start-up component does, for a scene built
+/// without it.
+/// </summary>
 internal sealed class ServicePump : Component
 {
     protected internal override void OnUpdate()

@@ -2,7 +2,7 @@ using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.Resources;
 
-namespace ArcLane.Game.Tests.Battle;
+namespace ArcLane.Tests;
 
 /// <summary>Units a test puts on the field itself, without a launcher.</summary>
 internal static class PlacedUnit

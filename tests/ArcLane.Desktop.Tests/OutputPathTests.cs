@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using ArcLane.Desktop.Cli;
+
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>
+/// What the player names with --out or --record: a regular file or a new one is written (a link through to its file),
+/// anything else is refused on one line with exit 2 before the first frame and left as it was. Each case runs the game
+/// in a process of its own, so a check that waited on a FIFO would show as a time-out, not a hung test run.
+/// </summary>
+public sealed class OutputPathTests : IDisposable
+{
+    private const int ChildTimeoutMs = 60_000;
+
+    private readonly string home = Directory.CreateTempSubdirectory("arclane-outputs-").FullName;
+    private readonly string root;
+
+    public OutputPathTests() => root = Directory.CreateDirectory(Path.Combine(home, "files")).FullName;
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "fifo", "names a FIFO, not a file" },
+        { "device node", "names a device, not a file" },
+        { "link to a device", "names a device, not a file" },
+        { "folder", "names a folder, not a file" },
+        { "link to a folder", "names a folder, not a file" },
+        { "path too long", "is too long" },
+        { "name too long", "has a name of" },
+        { "missing folder", "does not exist" },
+        { "under a file", "is a file, not a folder" },
+        { "link loop", "is a loop of links" },
+    };
+
+    public static TheoryData<string> Written => new() { "regular file", "new file", "link to a file", "dangling link" };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_record_path_that_is_not_a_regular_or_new_file_is_refused_before_the_first_frame(string layout, string message)
+    {
+        var path = Arrange(layout, ".replay");
+        var before = Snapshot();
+
+        var (code, output, error) = Run(["simulate", "--seconds", "1", "--seed", "1", "--record", path]);
+
+        Assert.True(code == CommandLineApp.UsageError, $"exit {code}: {error}");
+        var line = Assert.Single(Lines(error));
+        Assert.Contains("--record", line);
+        Assert.Contains(message, line);
+        Assert.Equal(string.Empty, output);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void An_out_path_that_is_not_a_regular_or_new_file_is_refused_before_the_window_opens(string layout, string message)
+    {
+        var path = Arrange(layout, ".png");
+        var before = Snapshot();
+
+        // No display is given: the path is refused before a window is asked for.
+        var (code, output, error) = Run(["screenshot", "--frames", "1", "--out", path], start => start.Environment.Remove("DISPLAY"));
+
+        Assert.True(code == CommandLineApp.UsageError, $"exit {code}: {error}");
+        var line = Assert.Single(Lines(error));
+        Assert.Contains("--out", line);
+        Assert.Contains(message, line);
+        Assert.Equal(string.Empty, output);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Theory]
+    [MemberData(nameof(Written))]
+    public void A_recording_goes_to_a_regular_or_new_file_and_through_a_link_without_replacing_it(string layout)
+    {
+        var path = Arrange(layout, ".replay");
+
+        var (code, _, error) = Run(["simulate", "--seconds", "0.5", "--seed", "3", "--record", path]);
+
+        Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
+        AssertWrittenThrough(path, layout);
+        var replay = ReplayFile.Read(path, out var problem);
+        Assert.True(replay is not null, problem);
+        Assert.Equal(30, replay.FrameCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Written))]
+    public void A_picture_goes_to_a_regular_or_new_file_and_through_a_link_without_replacing_it(string layout)
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        Assert.SkipWhen(xvfb is null, "xvfb-run is not installed, so no window can be opened for the picture.");
+        var path = Arrange(layout, ".png");
+
+        var (code, output, error) = Run(["screenshot", "--frames", "2", "--out", path], wrapper: xvfb);
+
+        Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
+        Assert.Contains("Wrote", output);
+        AssertWrittenThrough(path, layout);
+        Assert.Equal((540, 960), (PngImage.Read(path).Width, PngImage.Read(path).Height));
+    }
+
+    [Theory]
+    [InlineData("screenshot", ".png")]
+    [InlineData("simulate", ".replay")]
+    public void An_output_that_does_not_fit_on_the_disk_exits_1_and_keeps_the_old_file_whole(string command, string extension)
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        Assert.SkipWhen(command == "screenshot" && xvfb is null, "xvfb-run is not installed, so no window can be opened for the picture.");
+        using var disk = SmallDisk.Mount(64);
+        var path = Path.Combine(disk.Path, "old" + extension);
+        var old = new byte[40 * 1024];
+        new Random(1).NextBytes(old);
+        File.WriteAllBytes(path, old);
+        disk.Fill();
+        string[] arguments = command == "screenshot"
+            ? ["screenshot", "--frames", "2", "--out", path]
+            : ["simulate", "--seconds", "2", "--seed", "1", "--record", path];
+
+        var (code, output, error) = Run(arguments, wrapper: command == "screenshot" ? xvfb : null);
+
+        Assert.True(code == CommandLineApp.Failure, $"exit {code}: {output} {error}");
+        Assert.DoesNotContain("Wrote", output);
+        Assert.Contains(path, Assert.Single(Lines(error)));
+        Assert.Equal(old, File.ReadAllBytes(path));
+        Assert.Equal(["filler", "old" + extension], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData("0.001")]
+    [InlineData("1e-9")]
+    [InlineData("0.0166")]
+    public void Simulating_less_than_one_frame_is_refused(string seconds)
+    {
+        var error = new StringWriter();
+
+        var code = new CommandLineApp(new StringWriter(), error).Invoke(["simulate", "--seconds", seconds]);
+
+        Assert.Equal(CommandLineApp.UsageError, code);
+        Assert.Contains("--seconds must be at least one frame", Assert.Single(Lines(error.ToString())));
+    }
+
+    public void Dispose() => Directory.Delete(home, recursive: true);
+
+    private static void AssertWrittenThrough(string path, string layout)
+    {
+        if (layout is "link to a file" or "dangling link")
+        {
+            Assert.Equal("target" + Path.GetExtension(path), new FileInfo(path).LinkTarget);
+            Assert.True(new FileInfo(Path.Combine(Path.GetDirectoryName(path)!, "target" + Path.GetExtension(path))).Length > 8);
+        }
+
+        Assert.NotEqual("old content"u8.ToArray(), File.ReadAllBytes(path));
+    }
+
+    private string Arrange(string layout, string extension)
+    {
+        var path = Path.Combine(root, "out" + extension);
+        var target = Path.Combine(root, "target" + extension);
+        switch (layout)
+        {
+            case "regular file":
+                File.WriteAllText(path, "old content");
+                break;
+            case "new file":
+                break;
+            case "link to a file":
+                File.WriteAllText(target, "old content");
+                File.CreateSymbolicLink(path, "target" + extension);
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, "target" + extension);
+                break;
+            case "fifo":
+                Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs are made here with the Linux C library.");
+                Assert.Equal(0, mkfifo(path, 0x1B6));
+                break;
+            case "device node":
+                // Only the superuser may make one; the link below stands for it otherwise.
+                Assert.SkipUnless(OperatingSystem.IsLinux() && mknod(path, 0x2000 | 0x1B6, (1 << 8) | 3) == 0, "only the superuser can make a device node.");
+                break;
+            case "link to a device":
+                Assert.SkipUnless(File.Exists("/dev/null"), "this system has no /dev/null.");
+                File.CreateSymbolicLink(path, "/dev/null");
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "link to a folder":
+                Directory.CreateDirectory(Path.Combine(root, "folder"));
+                File.CreateSymbolicLink(path, "folder");
+                break;
+            case "path too long":
+                path = Path.Combine(root, string.Join('/', Enumerable.Repeat(new string('d', 200), 21)), "out" + extension);
+                break;
+            case "name too long":
+                path = Path.Combine(root, new string('n', 240) + extension);
+                break;
+            case "missing folder":
+                path = Path.Combine(root, "not-made", "out" + extension);
+                break;
+            case "under a file":
+                File.WriteAllText(Path.Combine(root, "plain"), "kept");
+                path = Path.Combine(root, "plain", "out" + extension);
+                break;
+            case "link loop":
+                File.CreateSymbolicLink(path, "loop" + extension);
+                File.CreateSymbolicLink(Path.Combine(root, "loop" + extension), "out" + extension);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(layout), layout, null);
+        }
+
+        return path;
+    }
+
+    /// <summary>Every entry under the test's folder: its kind, link target and size, so a refusal is seen to change nothing.</summary>
+    private string Snapshot() => string.Join('\n', Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories)
+        .Order(StringComparer.Ordinal)
+        .Select(entry => new FileInfo(entry) is var info && info.LinkTarget is { } link
+            ? $"{entry} -> {link}"
+            : $"{entry} {File.GetAttributes(entry)} {(info.Exists && (info.Attributes & FileAttributes.Device) == 0 ? info.Length : 0)}"));
+
+    private (int Code, string Output, string Error) Run(IEnumerable<string> arguments, Action<ProcessStartInfo>? configure = null, string? wrapper = null) =>
+        DesktopProcess.Run(
+            arguments,
+            start =>
+            {
+                start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+                start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+                start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+                configure?.Invoke(start);
+            },
+            wrapper,
+            ChildTimeoutMs);
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mknod(string path, uint mode, ulong device);
+}
