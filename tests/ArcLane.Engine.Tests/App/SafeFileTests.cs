@@ -108,11 +108,18 @@ public sealed class SafeFileTests : IDisposable
     public async Task Only_a_regular_file_within_the_limit_is_read_and_anything_else_says_why(string state, SafeFileFault fault)
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        Assert.SkipWhen(state == "no read permission" && Environment.IsPrivilegedProcess, "root reads a file without read permission.");
         var path = Make(state);
 
         // A read that waited on a FIFO would never come back; the guard turns that into a failure instead of a hung run.
-        var read = await Task.Run(() => SafeFile.Read(path), TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
+        // The superuser reads through permission bits, so the reads are an ordinary user's.
+        var read = await Task.Run(
+            () =>
+            {
+                SafeFileRead? done = null;
+                OrdinaryUser.Run(scratch.Root, () => done = SafeFile.Read(path));
+                return done!;
+            },
+            TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
 
         Assert.Equal(fault, read.Fault);
         Assert.Equal(fault == SafeFileFault.None, read.Succeeded);

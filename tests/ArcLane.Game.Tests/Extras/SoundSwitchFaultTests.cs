@@ -47,6 +47,12 @@ public sealed class SoundSwitchFaultTests : IDisposable
     [InlineData("the cache folder is read-only")]
     public void A_switch_whose_save_fails_still_changes_for_the_run_says_so_once_per_press_and_its_label_follows_the_volume(string fault)
     {
+        // The superuser writes into a read-only folder, so the game runs as an ordinary user would.
+        OrdinaryUser.Run(scratch.Root, () => SwitchWhoseSaveFails(fault));
+    }
+
+    private void SwitchWhoseSaveFails(string fault)
+    {
         string cache, blocked;
         switch (fault)
         {
@@ -60,9 +66,9 @@ public sealed class SoundSwitchFaultTests : IDisposable
                 Directory.CreateDirectory(blocked);
                 break;
             default:
-                if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess)
+                if (OperatingSystem.IsWindows())
                 {
-                    throw SkipException.ForSkip("Root writes into a read-only folder, so the save does not fail there; Windows has no such mode.");
+                    throw SkipException.ForSkip("Windows has no read-only mode for a folder's files.");
                 }
 
                 cache = blocked = At("cache");
