@@ -40,6 +40,15 @@ public sealed class StoredFile
     public static string DamagedName(string path, DateTime time) =>
         path + DamagedInfix + time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
+    /// <summary>What <see cref="Save"/> does with the file, read as <paramref name="read"/>, that its caller cannot use, in words for a log line.</summary>
+    public string WhatASaveDoesWith(SafeFileRead read) => read switch
+    {
+        { Fault: SafeFileFault.NotRegularFile } when LeadsToNothing() => "a save makes the file the link leads to",
+        { Fault: SafeFileFault.NotRegularFile } => "a save leaves it as it is",
+        { Bytes.Length: 0 } => "a save replaces it",
+        _ => "a save moves it aside first",
+    };
+
     /// <summary>The whole content, read through a link, if it is a regular file within <see cref="MaxBytes"/>; otherwise why not.</summary>
     public SafeFileRead Read() => SafeFile.Read(FilePath, MaxBytes);
 
@@ -100,6 +109,19 @@ public sealed class StoredFile
         return SafeFile.TryWrite(target, compose(current), out var failure)
             ? new StoredFileSave(true, "", keptAs)
             : new StoredFileSave(false, "could not be saved (" + failure + ")", keptAs);
+    }
+
+    private bool LeadsToNothing()
+    {
+        try
+        {
+            var target = ThroughLinks(FilePath);
+            return target != FilePath && !File.Exists(target) && !Directory.Exists(target);
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            return false;
+        }
     }
 
     // The final target of a link, however many links lead to it; the path itself when it is no link. A loop throws.

@@ -36,11 +36,11 @@ public sealed class PreferencesStore
 
         if (!read.Succeeded)
         {
-            return Damaged(read.Reason);
+            return Damaged(read.Reason, read);
         }
 
         var preferences = Parse(read.Bytes!, out var problem);
-        return preferences ?? Damaged(problem);
+        return preferences ?? Damaged(problem, read);
     }
 
     /// <summary>Writes <paramref name="preferences"/> over the file; false, with one log line, when it could not.</summary>
@@ -75,9 +75,9 @@ public sealed class PreferencesStore
         }
     }
 
-    private Preferences Damaged(string reason)
+    private Preferences Damaged(string reason, SafeFileRead read)
     {
-        DebugLog.Info($"Preferences file {FilePath} {reason}; using the defaults, and a save keeps that file aside first.");
+        DebugLog.Info($"Preferences file {FilePath} {reason}; using the defaults, and {file.WhatASaveDoesWith(read)}.");
         return new Preferences();
     }
 
