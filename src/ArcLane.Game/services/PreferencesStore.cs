@@ -18,6 +18,7 @@ public sealed class PreferencesStore
     public const int MaxBytes = 64 * 1024;
 
     private readonly StoredFile file;
+    private bool saveFailureReported;
 
     public PreferencesStore(string folder) => file = new StoredFile(Path.Combine(folder, FileName), MaxBytes);
 
@@ -43,7 +44,7 @@ public sealed class PreferencesStore
         return preferences ?? Damaged(problem, read);
     }
 
-    /// <summary>Writes <paramref name="preferences"/> over the file; false, with one log line, when it could not.</summary>
+    /// <summary>Writes <paramref name="preferences"/> over the file; false when it could not, said in one log line the first time.</summary>
     public bool Save(Preferences preferences)
     {
         var content = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(preferences, PreferencesJson.Default.Preferences));
@@ -53,8 +54,10 @@ public sealed class PreferencesStore
             DebugLog.Info($"Preferences file {FilePath} could not be used; its bytes are kept as {kept}.");
         }
 
-        if (!result.Saved)
+        // One line for the store: a folder that cannot be written to (one that is a file, say) fails every press the same way.
+        if (!result.Saved && !saveFailureReported)
         {
+            saveFailureReported = true;
             DebugLog.Info($"Preferences file {FilePath} {FirstLine(result.Failure)}.");
         }
 

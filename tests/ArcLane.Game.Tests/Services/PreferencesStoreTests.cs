@@ -192,8 +192,9 @@ public sealed class PreferencesStoreTests : IDisposable
         using var log = DebugLog.Capture();
 
         var saved = store.Save(new Preferences());
+        var savedAgain = store.Save(new Preferences { CameraShake = false });
 
-        Assert.False(saved);
+        Assert.False(saved || savedAgain);
         Assert.Single(log.Entries, entry => entry.Message.Contains(store.FilePath, StringComparison.Ordinal));
         Assert.Equal("", File.ReadAllText(blocked));
     }
