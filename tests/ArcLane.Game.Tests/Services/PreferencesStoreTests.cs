@@ -96,29 +96,31 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(json, File.ReadAllText(FilePath));
     }
 
-    public static TheoryData<string> DamagedStates => SettingsFileStates.Damaged;
+    public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
 
+    // No kind is usable preferences (an array is the wrong shape; an object of unknown names would be usable and is
+    // passed over above): each gives the defaults, one line, and is left as it was, even by a save.
     [Theory]
-    [MemberData(nameof(DamagedStates))]
-    public void A_file_it_cannot_use_gives_the_defaults_says_so_at_most_once_and_is_left_as_it_was(string state)
+    [MemberData(nameof(DamagedKinds))]
+    public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_is_left_as_it_was(string kind)
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        SettingsFileStates.Make(FilePath, state, good: """{"window":{"width":400}}""");
-        var before = SettingsFileStates.Snapshot(FilePath);
-        using var log = DebugLog.Capture();
-        var store = Store();
+        DamagedFiles.Make(FilePath, kind, new FileShapes("""{"window":{"width":400}}""", """[{"window":{"width":400}}]"""));
+        var before = DamagedFiles.Snapshot(FilePath);
 
-        var preferences = store.Load();
-        store.Save(new Preferences { Window = { Width = 300 } });
-
-        // An object with none of the game's names is usable preferences: all defaults, nothing to report.
-        var usable = state == "an object naming no switch";
-        Assert.Equal((null, null, null, null, false), Window(preferences));
-        Assert.Equal(usable ? 0 : 1, LinesAboutTheFile(log).Count());
-        if (!usable)
+        // The superuser reads through permission bits, so the store works as an ordinary user's would.
+        OrdinaryUser.Run(folders.Root, () =>
         {
-            Assert.Equal(before, SettingsFileStates.Snapshot(FilePath));
-        }
+            using var log = DebugLog.Capture();
+            var store = Store();
+
+            var preferences = store.Load();
+            store.Save(new Preferences { Window = { Width = 300 } });
+
+            Assert.Equal((null, null, null, null, false), Window(preferences));
+            Assert.Single(LinesAboutTheFile(log));
+        });
+        Assert.Equal(before, DamagedFiles.Snapshot(FilePath));
+        Assert.Empty(DamagedFiles.KeptAside(FilePath));
     }
 
     [Fact]
