@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.Versioning;
 using Xunit.Sdk;
 
 namespace ArcLane.Tests;
@@ -26,7 +25,7 @@ internal static class DamagedFiles
 
     private const string MadeOnLinux = "FIFOs, devices, /proc and file modes are made the Linux way.";
 
-    /// <summary>The limit the game's files are read up to; an oversized file passes it.</summary>
+    /// <summary>The largest limit any of the game's files is read up to; an oversized file passes it.</summary>
     public const int ReadLimit = 1024 * 1024;
 
     public static TheoryData<string> Kinds =>
@@ -100,7 +99,7 @@ internal static class DamagedFiles
         return type switch
         {
             "symbolic link" => type + " to " + new FileInfo(path).LinkTarget,
-            "regular file" or "regular empty file" => "regular file " + Convert.ToBase64String(ReadAsOwner(path)),
+            "regular file" or "regular empty file" => "regular file " + Convert.ToBase64String(Bytes(path)),
             "directory" => type + " [" + string.Join(", ", System.IO.Directory.GetFileSystemEntries(path)) + "]",
             _ => type,
         };
@@ -110,10 +109,14 @@ internal static class DamagedFiles
     public static string[] KeptAside(string path) =>
         System.IO.Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".damaged*");
 
-    // A file without read permission is read back for the snapshot by lending the permission for a moment.
-    [SupportedOSPlatform("linux")]
-    private static byte[] ReadAsOwner(string path)
+    /// <summary>The bytes of the regular file at <paramref name="path"/>, read with its permission lent for a moment if it has none.</summary>
+    public static byte[] Bytes(string path)
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            throw SkipException.ForSkip(MadeOnLinux);
+        }
+
         var mode = File.GetUnixFileMode(path);
         if (mode.HasFlag(UnixFileMode.UserRead))
         {

@@ -107,7 +107,8 @@ public sealed class ProgressFileTests : IDisposable
 
         LevelEnds.Lose(game);
 
-        Assert.Equal(garbage, File.ReadAllBytes(folders.ProgressFile + ProgressFile.DamagedSuffix));
+        var kept = Assert.Single(Directory.GetFiles(folders.DataFolder, ProgressFile.FileName + ".damaged-*"));
+        Assert.Equal(garbage, File.ReadAllBytes(kept));
         var saved = LevelEnds.Saved(folders.ProgressFile);
         Assert.Equal((1, 0, 1), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost));
     }
@@ -131,6 +132,6 @@ public sealed class ProgressFileTests : IDisposable
         // One line for the read at start, one for the first failed save; the second save fails without a word.
         var lines = log.Entries.Where(entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal)).ToList();
         Assert.Equal(2, lines.Count);
-        Assert.Contains("could not be saved", lines[1].Message, StringComparison.Ordinal);
+        Assert.Contains("progress holds until the game closes", lines[1].Message, StringComparison.Ordinal);
     }
 }

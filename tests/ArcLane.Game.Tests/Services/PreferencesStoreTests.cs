@@ -80,32 +80,60 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("""[{"window":{}}]""")]
     [InlineData("""null""")]
     [InlineData("""{"window":{"width":400""")]
-    public void Preferences_that_do_not_parse_give_the_defaults_say_so_once_and_are_never_written_over(string json)
+    public void Preferences_that_do_not_parse_give_the_defaults_say_so_and_are_kept_aside_whole_by_the_next_save(string json)
     {
         File.WriteAllText(FilePath, json);
         using var log = DebugLog.Capture();
         var store = Store();
 
         var preferences = store.Load();
+        var linesAtLoad = LinesAboutTheFile(log).Count();
         var saved = store.Save(new Preferences { Window = { Width = 300 } });
 
         Assert.Equal((null, null, null, null, false), Window(preferences));
-        Assert.Single(LinesAboutTheFile(log));
-        Assert.False(saved);
-        Assert.True(store.KeepsDamagedFile);
-        Assert.Equal(json, File.ReadAllText(FilePath));
+        Assert.Equal(1, linesAtLoad);
+        Assert.True(saved);
+        var kept = Assert.Single(Directory.GetFiles(folders.ConfigFolder, PreferencesStore.FileName + ".damaged-*"));
+        Assert.Equal(json, File.ReadAllText(kept));
+        Assert.Contains(LinesAboutTheFile(log), entry => entry.Message.Contains(kept, StringComparison.Ordinal));
+        Assert.Equal(300, Store().Load().Window.Width);
     }
 
-    public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
+    // Sound JSON that names nothing of the game's is usable preferences, beside the shared table's kinds.
+    private const string UnknownNames = "an object of unknown names";
 
-    // No kind is usable preferences (an array is the wrong shape; an object of unknown names would be usable and is
-    // passed over above): each gives the defaults, one line, and is left as it was, even by a save.
+    public static TheoryData<string> DamagedKinds()
+    {
+        var kinds = DamagedFiles.Kinds;
+        kinds.Add(UnknownNames);
+        return kinds;
+    }
+
+    // What a save does to each kind: "kept aside" moves the file away whole and writes the new one; "left" saves
+    // nothing and touches nothing; "saved over" has nothing to keep; "through the link" writes the link's target.
     [Theory]
     [MemberData(nameof(DamagedKinds))]
-    public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_is_left_as_it_was(string kind)
+    public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_a_save_never_loses_it(string kind)
     {
-        DamagedFiles.Make(FilePath, kind, new FileShapes("""{"window":{"width":400}}""", """[{"window":{"width":400}}]"""));
+        var save = kind switch
+        {
+            DamagedFiles.Empty or UnknownNames => "saved over",
+            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission => "kept aside",
+            DamagedFiles.Directory or DamagedFiles.Fifo or DamagedFiles.Device or DamagedFiles.Unreadable or DamagedFiles.LinkLoop => "left",
+            DamagedFiles.DanglingLink => "through the link",
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
+        };
+        if (kind == UnknownNames)
+        {
+            File.WriteAllText(FilePath, """{"foo":1}""");
+        }
+        else
+        {
+            DamagedFiles.Make(FilePath, kind, new FileShapes("""{"window":{"width":400}}""", """[{"window":{"width":400}}]"""));
+        }
+
         var before = DamagedFiles.Snapshot(FilePath);
+        var bytesBefore = save == "kept aside" ? DamagedFiles.Bytes(FilePath) : null;
 
         // The superuser reads through permission bits, so the store works as an ordinary user's would.
         OrdinaryUser.Run(folders.Root, () =>
@@ -114,13 +142,52 @@ public sealed class PreferencesStoreTests : IDisposable
             var store = Store();
 
             var preferences = store.Load();
-            store.Save(new Preferences { Window = { Width = 300 } });
+            var linesAtLoad = LinesAboutTheFile(log).Count();
+            var saved = store.Save(new Preferences { Window = { Width = 300 } });
 
             Assert.Equal((null, null, null, null, false), Window(preferences));
-            Assert.Single(LinesAboutTheFile(log));
+            Assert.Equal(kind == UnknownNames ? 0 : 1, linesAtLoad);
+            Assert.Equal(save != "left", saved);
+            if (save == "left")
+            {
+                Assert.Single(LinesAboutTheFile(log).Skip(linesAtLoad));
+            }
+            else
+            {
+                Assert.Equal(300, Store().Load().Window.Width);
+            }
         });
-        Assert.Equal(before, DamagedFiles.Snapshot(FilePath));
-        Assert.Empty(DamagedFiles.KeptAside(FilePath));
+        var kept = DamagedFiles.KeptAside(FilePath);
+        if (save == "kept aside")
+        {
+            Assert.Equal(bytesBefore, DamagedFiles.Bytes(Assert.Single(kept)));
+        }
+        else
+        {
+            Assert.Empty(kept);
+        }
+
+        if (save is "left" or "through the link")
+        {
+            Assert.Equal(before, DamagedFiles.Snapshot(FilePath));
+        }
+    }
+
+    [Fact]
+    public void A_save_through_a_link_writes_its_target_and_the_link_stays()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The link is made the Linux way.");
+        var elsewhere = Path.Combine(folders.DataFolder, "dotfiles");
+        Directory.CreateDirectory(elsewhere);
+        var target = Path.Combine(elsewhere, "arclane-preferences.json");
+        File.WriteAllText(target, """{"window":{"width":400}}""");
+        File.CreateSymbolicLink(FilePath, target);
+
+        Assert.True(Store().Save(new Preferences { Window = { Width = 300 } }));
+
+        Assert.Equal(target, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(300, new PreferencesStore(folders.ConfigFolder).Load().Window.Width);
+        Assert.Equal([target], Directory.GetFileSystemEntries(elsewhere));
     }
 
     [Fact]
