@@ -48,7 +48,7 @@ public static class Simulator
         while (ran < frames && !runtime.QuitRequested)
         {
             var input = bot?.NextFrame() ?? host.NextInput;
-            recording?.Record(FrameDelta, input);
+            recording?.Record(FrameDelta, input, runtime.ScreenSize);
             runtime.RunFrame(FrameDelta, input);
 
             ran++;

@@ -20,11 +20,15 @@ public static class ReplayFile
     /// <summary>Far more than a day of play takes; anything larger is not a recording of this game.</summary>
     public const int MaxBytes = 64 * 1024 * 1024;
 
+    /// <summary>The named value holding the screen's changes of size.</summary>
+    public const string ScreensName = "screens";
+
     private const int CrcBytes = sizeof(uint);
 
     private static ReadOnlySpan<byte> Magic => "ALRP"u8;
 
-    public static byte[] Encode(ReplayHeader header, ReplayEnding ending, long frameCount, ReadOnlySpan<byte> frames)
+    /// <summary>The whole file; <paramref name="screens"/> go with the named choices, and only when there are any.</summary>
+    public static byte[] Encode(ReplayHeader header, ReplayEnding ending, long frameCount, ReadOnlySpan<byte> frames, IReadOnlyList<ScreenChange> screens)
     {
         using var headerBytes = new MemoryStream();
         WriteText(headerBytes, header.GameVersion);
@@ -32,7 +36,12 @@ public static class ReplayFile
         BinaryPrimitives.WriteInt32LittleEndian(seed, header.Seed);
         headerBytes.Write(seed);
         headerBytes.WriteByte(checked((byte)header.Level));
-        var settings = header.Settings();
+        var settings = header.Settings().ToList();
+        if (screens.Count > 0)
+        {
+            settings.Add(new(ScreensName, ScreenChange.Write(screens)));
+        }
+
         VarInt.Write(headerBytes, (ulong)settings.Count);
         foreach (var (name, value) in settings)
         {
@@ -137,14 +146,21 @@ public static class ReplayFile
             throw new InvalidDataException("is damaged: its end mark is not one this build knows");
         }
 
-        var header = DecodeHeader(content.Slice(headerStart, headerLength).Span);
+        var header = DecodeHeader(content.Slice(headerStart, headerLength).Span, out var screens);
         var frames = content.Slice(framesStart, framesLength);
         CheckFrames(frames, frameCount);
-        return new Replay(header, (ReplayEnding)endingByte, frameCount, frames);
+        if (screens.Count > 0 && screens[^1].Frame >= frameCount)
+        {
+            throw new InvalidDataException($"is damaged: its screen changes size at frame {screens[^1].Frame} of {frameCount}");
+        }
+
+        return new Replay(header, (ReplayEnding)endingByte, frameCount, frames, screens);
     }
 
-    private static ReplayHeader DecodeHeader(ReadOnlySpan<byte> span)
+    private static ReplayHeader DecodeHeader(ReadOnlySpan<byte> span, out IReadOnlyList<ScreenChange> screens)
     {
+        // A recording made before windows could widen ran on the portrait canvas throughout.
+        screens = [];
         try
         {
             var position = 0;
@@ -181,6 +197,11 @@ public static class ReplayFile
                 if (name == ReplayHeader.RulesName && !TryName(value, out rules))
                 {
                     throw new InvalidDataException($"is damaged: its rules '{value}' are not ones this build knows");
+                }
+
+                if (name == ScreensName)
+                {
+                    screens = ScreenChange.Read(value) ?? throw new InvalidDataException($"is damaged: its screen sizes '{value}' cannot be read");
                 }
             }
 
