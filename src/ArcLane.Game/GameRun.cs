@@ -38,6 +38,7 @@ public sealed class GameRun
         options.Tuning?.Invoke(GameManager.Instance);
         AimSensitivityMgr.ResetForNewRun(GameManager.Instance);
         DifficultyMgr.ResetForNewRun(GameManager.Instance, options.Difficulty);
+        RulesMgr.ResetForNewRun(options.Rules);
 
         var run = new GameRun(options);
         Current = run;

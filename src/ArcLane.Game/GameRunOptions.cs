@@ -39,6 +39,9 @@ public sealed record GameRunOptions
     /// <summary>The difficulty the run starts with; null for the player's choice saved in the preferences.</summary>
     public Difficulty? Difficulty { get; init; }
 
+    /// <summary>The rules the run starts with; null for the player's choice saved in the preferences.</summary>
+    public Rules? Rules { get; init; }
+
     /// <summary>Exceptions thrown by components reach the caller of the frame instead of only being counted.</summary>
     public bool RethrowExceptions { get; init; }
 

@@ -14,6 +14,12 @@ public static class RunCounterNames
     /// <summary>Enemy units the player's units struck down, a share of <see cref="Deaths"/>.</summary>
     public const string EnemiesBeaten = "enemiesBeaten";
     public const string Deaths = "deaths";
+
+    /// <summary>Enemy units switched on to fight, launched or merged.</summary>
+    public const string EnemyUnits = "enemyUnits";
+
+    /// <summary>Enemy units that took a player unit as target or were taken as one, a share of <see cref="EnemyUnits"/>.</summary>
+    public const string EnemiesEngaged = "enemiesEngaged";
     public const string LevelsWon = "levelsWon";
     public const string LevelsLost = "levelsLost";
     public const string FinalLevel = "finalLevel";

@@ -1,5 +1,6 @@
 using System.Text;
 using ArcLane.Desktop.Cli;
+using Xunit.Sdk;
 
 namespace ArcLane.Desktop.Tests;
 
@@ -19,7 +20,13 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1 --level two", "--level must be a whole number, not 'two'.")]
     [InlineData("screenshot --out shot.png --frames 1e3", "--frames must be a whole number, not '1e3'.")]
     [InlineData("render-bench --frames 3,000", "--frames must be a whole number, not '3,000'.")]
-    public void A_number_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
+    [InlineData("simulate --seconds 1 --rules modern", "--rules must be one of classic, arena, not 'modern'.")]
+    [InlineData("simulate --seconds 1 --rules 1", "--rules must be one of classic, arena, not '1'.")]
+    [InlineData("simulate --seconds 1 --player bot", "--player must be one of casual, not 'bot'.")]
+    [InlineData("simulate --seconds 1 --player none", "--player must be one of casual, not 'none'.")]
+    [InlineData("simulate --seconds 1 --difficulty extreme", "--difficulty must be one of easy, normal, hard, rising, not 'extreme'.")]
+    [InlineData("simulate --seconds 1 --autoplay --player casual", "--autoplay and --player each choose who plays; give one of them.")]
+    public void A_number_or_name_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
     {
         var (code, output, error) = Invoke(arguments);
 
@@ -42,7 +49,7 @@ public sealed class CommandLineValueTests
         Assert.Contains($"\"frames\":{frames},", output);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("folder", "names a folder")]
     [InlineData("under a file", "is a file, not a folder")]
     [InlineData("deep under a file", "is a file, not a folder")]
@@ -55,16 +62,21 @@ public sealed class CommandLineValueTests
     public void An_out_file_that_cannot_be_written_exits_2_on_one_line_before_the_window_opens(string layout, string message)
     {
         using var folder = new TempFolder();
-        var path = folder.Arrange(layout);
 
-        var (code, output, error) = Invoke($"screenshot --frames 1 --out {path}");
+        // The superuser writes through read-only permission bits, so the command runs as an ordinary user would.
+        OrdinaryUser.Run(folder.Path, () =>
+        {
+            var path = folder.Arrange(layout);
 
-        Assert.Equal(CommandLineApp.UsageError, code);
-        Assert.Contains(message, error);
-        Assert.Contains("--out", error);
-        Assert.Single(Lines(error));
-        Assert.Equal(string.Empty, output);
-        Assert.Equal(folder.Before, folder.Snapshot());
+            var (code, output, error) = Invoke($"screenshot --frames 1 --out {path}");
+
+            Assert.Equal(CommandLineApp.UsageError, code);
+            Assert.Contains(message, error);
+            Assert.Contains("--out", error);
+            Assert.Single(Lines(error));
+            Assert.Equal(string.Empty, output);
+            Assert.Equal(folder.Before, folder.Snapshot());
+        });
     }
 
     [Theory]
@@ -157,7 +169,7 @@ public sealed class CommandLineValueTests
             // Folders no user, not even the superuser, can add a file to.
             if (layout is "process folder" or "kernel folder")
             {
-                Skip.IfNot(OperatingSystem.IsLinux(), "/proc and /sys are Linux folders.");
+                Assert.SkipUnless(OperatingSystem.IsLinux(), "/proc and /sys are Linux folders.");
             }
 
             Before = Snapshot();
@@ -193,32 +205,33 @@ public sealed class CommandLineValueTests
 
         private string Lock(string folder)
         {
+            // A throw rather than Assert.Skip, so the platform check knows the Unix-only call below is guarded.
             if (OperatingSystem.IsWindows())
             {
-                throw new SkipException(NoModesOnWindows);
+                throw SkipException.ForSkip(NoModesOnWindows);
             }
 
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             lockedFolders.Add(folder);
-            SkipIfStillWritable(() => File.Create(System.IO.Path.Combine(folder, "probe")).Dispose());
+            AssertNotWritable(() => File.Create(System.IO.Path.Combine(folder, "probe")).Dispose());
             return folder;
         }
 
         private string LockFile(string file)
         {
+            // A throw rather than Assert.Skip, so the platform check knows the Unix-only call below is guarded.
             if (OperatingSystem.IsWindows())
             {
-                throw new SkipException(NoModesOnWindows);
+                throw SkipException.ForSkip(NoModesOnWindows);
             }
 
             File.SetUnixFileMode(file, UnixFileMode.UserRead);
-            SkipIfStillWritable(() => new FileStream(file, FileMode.Open, FileAccess.Write).Dispose());
+            AssertNotWritable(() => new FileStream(file, FileMode.Open, FileAccess.Write).Dispose());
             return file;
         }
 
-
-        // The superuser writes through permission bits, so there the case cannot be made.
-        private static void SkipIfStillWritable(Action write)
+        // A case this user could still write to would prove nothing.
+        private static void AssertNotWritable(Action write)
         {
             try
             {
@@ -229,7 +242,7 @@ public sealed class CommandLineValueTests
                 return;
             }
 
-            throw new SkipException("this user writes through read-only permission bits (the superuser), so the case cannot be made here.");
+            Assert.Fail("this user writes through read-only permission bits, so the case cannot be made.");
         }
     }
 }

@@ -62,7 +62,7 @@ public sealed class CrashLogTests : IDisposable
         Assert.Equal("kept", File.ReadAllText(blocked));
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_crash_on_a_full_disk_leaves_no_empty_logs_and_puts_the_report_on_standard_error()
     {
         using var disk = SmallDisk.Mount(64);

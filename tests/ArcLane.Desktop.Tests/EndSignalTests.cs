@@ -13,14 +13,14 @@ public sealed class EndSignalTests : IDisposable
 {
     private readonly string home = Directory.CreateTempSubdirectory("arclane-signals-").FullName;
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("SIGTERM", 15)]
     [InlineData("SIGINT", 2)]
     [InlineData("SIGHUP", 1)]
     [InlineData("SIGQUIT", 3)]
     public void A_long_simulation_ended_by_a_signal_writes_its_recording_and_summary_and_exits_128_plus_the_signal(string name, int signal)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
         var path = Path.Combine(home, "cut.replay");
 
         var (code, output, error) = RunUntilSignalled(["simulate", "--seconds", "86400", "--autoplay", "--seed", "2", "--json", "--record", path], signal);
@@ -34,15 +34,15 @@ public sealed class EndSignalTests : IDisposable
         Assert.True(frames < 86_400 * 60, $"{frames} frames: the run was not cut short");
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(15)]
     [InlineData(1)]
     [InlineData(3)]
     public void Play_ended_by_a_signal_writes_its_recording_and_the_window_preferences(int signal)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
         using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
-        Skip.If(display is null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened.");
+        Assert.SkipWhen(display is null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened.");
         var path = Path.Combine(home, "played.replay");
 
         var (code, _, error) = RunUntilSignalled(["play", "--seed", "4", "--record", path], signal, start => start.Environment["DISPLAY"] = display.Name);

@@ -64,12 +64,12 @@ public sealed class FontLocatorTests : IDisposable
         Assert.Equal(new byte[] { 0, 1, 0, 0 }, bytes[..4]);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Fontconfig_asked_in_process_picks_the_file_fc_match_names()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "fontconfig is asked on Linux only.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "fontconfig is asked on Linux only.");
         var fcMatch = new[] { "/usr/bin/fc-match", "/bin/fc-match" }.FirstOrDefault(File.Exists);
-        Skip.If(fcMatch is null, "fc-match is not installed (apt-get install -y fontconfig), so there is no answer to compare with.");
+        Assert.SkipWhen(fcMatch is null, "fc-match is not installed (apt-get install -y fontconfig), so there is no answer to compare with.");
 
         using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(fcMatch, ["--format=%{file}", "sans-serif:style=Regular"])
         {

@@ -42,6 +42,65 @@ public sealed class MeshBatcherTests
         Assert.Equal(added.Length, batcher.InstanceCount);
     }
 
+    [Fact]
+    public void Meshes_drawn_on_top_are_gathered_only_in_their_own_pass_and_hidden_ones_in_neither()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var red = new Material("Red", new Color(0.9f, 0.2f, 0.2f));
+        MeshRenderer Mesh(PrimitiveShape shape, bool onTop, bool visible = true)
+        {
+            var mesh = runtime.CreateObject(shape.ToString()).AddComponent<MeshRenderer>();
+            mesh.Shape = shape;
+            mesh.Material = red;
+            mesh.DrawnOnTop = onTop;
+            mesh.Visible = visible;
+            return mesh;
+        }
+
+        Mesh(PrimitiveShape.Box, onTop: false);
+        Mesh(PrimitiveShape.Ring, onTop: true);
+        Mesh(PrimitiveShape.Cross, onTop: true);
+        Mesh(PrimitiveShape.Plus, onTop: true, visible: false);
+        var meshes = RenderRegistry.Of(runtime).MeshRenderers;
+        var batcher = new MeshBatcher();
+
+        batcher.Gather(meshes);
+        Assert.Equal("Box", string.Join(' ', Enumerable.Range(0, batcher.Count).Select(i => batcher[i].Shape)));
+        batcher.Gather(meshes, onTop: true);
+        Assert.Equal("Ring Cross", string.Join(' ', Enumerable.Range(0, batcher.Count).Select(i => batcher[i].Shape)));
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Cross)]
+    [InlineData(PrimitiveShape.Plus)]
+    [InlineData(PrimitiveShape.DoubleRing)]
+    public void The_flat_marks_lie_flat_within_the_unit_square_in_whole_triangles(PrimitiveShape shape)
+    {
+        var triangles = FlatMarkGeometry.Of(shape);
+
+        Assert.NotEmpty(triangles);
+        Assert.Equal(0, triangles.Length % 3);
+        Assert.All(triangles, v =>
+        {
+            Assert.Equal(0f, v.Y);
+            Assert.InRange(v.X, -0.5f, 0.5f);
+            Assert.InRange(v.Z, -0.5f, 0.5f);
+        });
+
+        // Two crossing bars or two rings: the centre is covered by the cross and the plus, and by neither ring.
+        var covered = Enumerable.Range(0, triangles.Length / 3).Any(t => Contains(triangles[t * 3], triangles[t * 3 + 1], triangles[t * 3 + 2], Vector2.Zero));
+        Assert.Equal(shape != PrimitiveShape.DoubleRing, covered);
+    }
+
+    private static bool Contains(Vector3 a, Vector3 b, Vector3 c, Vector2 p)
+    {
+        static float Side(Vector2 p, Vector3 a, Vector3 b) => (p.X - b.X) * (a.Z - b.Z) - (a.X - b.X) * (p.Y - b.Z);
+        var d1 = Side(p, a, b);
+        var d2 = Side(p, b, c);
+        var d3 = Side(p, c, a);
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+    }
+
     [Theory]
     [InlineData(PrimitiveShape.Box)]
     [InlineData(PrimitiveShape.Cylinder)]

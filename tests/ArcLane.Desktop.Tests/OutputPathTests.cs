@@ -34,7 +34,7 @@ public sealed class OutputPathTests : IDisposable
 
     public static TheoryData<string> Written => new() { "regular file", "new file", "link to a file", "dangling link" };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Refused))]
     public void A_record_path_that_is_not_a_regular_or_new_file_is_refused_before_the_first_frame(string layout, string message)
     {
@@ -51,7 +51,7 @@ public sealed class OutputPathTests : IDisposable
         Assert.Equal(before, Snapshot());
     }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Refused))]
     public void An_out_path_that_is_not_a_regular_or_new_file_is_refused_before_the_window_opens(string layout, string message)
     {
@@ -69,7 +69,7 @@ public sealed class OutputPathTests : IDisposable
         Assert.Equal(before, Snapshot());
     }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Written))]
     public void A_recording_goes_to_a_regular_or_new_file_and_through_a_link_without_replacing_it(string layout)
     {
@@ -84,12 +84,12 @@ public sealed class OutputPathTests : IDisposable
         Assert.Equal(30, replay.FrameCount);
     }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Written))]
     public void A_picture_goes_to_a_regular_or_new_file_and_through_a_link_without_replacing_it(string layout)
     {
         var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "xvfb-run is not installed, so no window can be opened for the picture.");
+        Assert.SkipWhen(xvfb is null, "xvfb-run is not installed, so no window can be opened for the picture.");
         var path = Arrange(layout, ".png");
 
         var (code, output, error) = Run(["screenshot", "--frames", "2", "--out", path], wrapper: xvfb);
@@ -100,13 +100,13 @@ public sealed class OutputPathTests : IDisposable
         Assert.Equal((540, 960), (PngImage.Read(path).Width, PngImage.Read(path).Height));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("screenshot", ".png")]
     [InlineData("simulate", ".replay")]
     public void An_output_that_does_not_fit_on_the_disk_exits_1_and_keeps_the_old_file_whole(string command, string extension)
     {
         var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Skip.If(command == "screenshot" && xvfb is null, "xvfb-run is not installed, so no window can be opened for the picture.");
+        Assert.SkipWhen(command == "screenshot" && xvfb is null, "xvfb-run is not installed, so no window can be opened for the picture.");
         using var disk = SmallDisk.Mount(64);
         var path = Path.Combine(disk.Path, "old" + extension);
         var old = new byte[40 * 1024];
@@ -172,15 +172,15 @@ public sealed class OutputPathTests : IDisposable
                 File.CreateSymbolicLink(path, "target" + extension);
                 break;
             case "fifo":
-                Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are made here with the Linux C library.");
+                Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs are made here with the Linux C library.");
                 Assert.Equal(0, mkfifo(path, 0x1B6));
                 break;
             case "device node":
                 // Only the superuser may make one; the link below stands for it otherwise.
-                Skip.IfNot(OperatingSystem.IsLinux() && mknod(path, 0x2000 | 0x1B6, (1 << 8) | 3) == 0, "only the superuser can make a device node.");
+                Assert.SkipUnless(OperatingSystem.IsLinux() && mknod(path, 0x2000 | 0x1B6, (1 << 8) | 3) == 0, "only the superuser can make a device node.");
                 break;
             case "link to a device":
-                Skip.IfNot(File.Exists("/dev/null"), "this system has no /dev/null.");
+                Assert.SkipUnless(File.Exists("/dev/null"), "this system has no /dev/null.");
                 File.CreateSymbolicLink(path, "/dev/null");
                 break;
             case "folder":

@@ -3,11 +3,11 @@ namespace ArcLane.Desktop.Tests;
 /// <summary>Renders real frames in a window under a virtual display and looks at the picture.</summary>
 public sealed class RenderSmokeTests
 {
-    [SkippableFact]
+    [Fact]
     public void A_screenshot_is_a_full_window_picture_with_the_scene_in_it()
     {
         var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Skip.If(xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be had for the render smoke test.");
+        Assert.SkipWhen(xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be had for the render smoke test.");
         var shot = Path.Combine(Path.GetTempPath(), $"arclane-smoke-{Guid.NewGuid():N}.png");
         try
         {
@@ -19,7 +19,7 @@ public sealed class RenderSmokeTests
             Assert.True(image.CountDistinctColors() > 200, $"only {image.CountDistinctColors()} colours");
 
             // The game opens on the start panel: its green start button sits below the middle of the picture.
-            var start = image[image.Width / 2, image.Height * 670 / 960];
+            var start = image[image.Width / 2, image.Height * 585 / 960];
             Assert.True(start.G > start.R && start.G > start.B, $"start button {start}");
         }
         finally

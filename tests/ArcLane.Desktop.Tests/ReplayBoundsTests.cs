@@ -78,7 +78,7 @@ public sealed class ReplayBoundsTests : IDisposable
         Assert.EndsWith("\U0001F600...", shown);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("/proc")]
     [InlineData("read-only disk")]
     [InlineData("missing")]
@@ -86,7 +86,7 @@ public sealed class ReplayBoundsTests : IDisposable
     {
         var recording = Path.Combine(folder, "short.replay");
         File.WriteAllBytes(recording, ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 30, [RepeatedFrame, 29]));
-        Skip.If(temporary == "/proc" && !OperatingSystem.IsLinux(), "/proc is a Linux folder.");
+        Assert.SkipWhen(temporary == "/proc" && !OperatingSystem.IsLinux(), "/proc is a Linux folder.");
         using var disk = temporary == "read-only disk" ? SmallDisk.Mount(64, readOnly: true) : null;
         var tmpdir = disk?.Path ?? (temporary == "/proc" ? "/proc" : Path.Combine(folder, "not-made", "tmp"));
 

@@ -85,7 +85,7 @@ public sealed class ReplayTests : IDisposable
         }
 
         runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
-        var played = SimulationReport.From(runtime, script.Frames, 0, script.MostObjects);
+        var played = SimulationReport.From(runtime, script.Frames, 0, script.MostObjects, script.Levels);
         Assert.True(recorder.TrySave(path, ReplayEnding.Finished, out var failure), failure);
         var replay = ReplayFile.Read(path, out var problem);
         Assert.True(replay is not null, problem);
@@ -248,6 +248,8 @@ public sealed class ReplayTests : IDisposable
 
         public long MostObjects { get; private set; } = runtime.Scene.CountObjects();
 
+        public LevelWatch Levels { get; } = new(runtime);
+
         public void Press(Vector2 at)
         {
             pointer = at;
@@ -289,6 +291,7 @@ public sealed class ReplayTests : IDisposable
                 recorder.Record(delta, input);
                 runtime.RunFrame(delta, input);
                 Frames++;
+                Levels.Observe();
                 MostObjects = Math.Max(MostObjects, runtime.Scene.CountObjects());
             }
         }

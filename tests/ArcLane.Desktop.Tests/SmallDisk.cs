@@ -15,12 +15,12 @@ public sealed class SmallDisk : IDisposable
     /// <summary>Mounts a disk of <paramref name="kilobytes"/> KB, empty; skips the test when this user cannot mount one.</summary>
     public static SmallDisk Mount(int kilobytes, bool readOnly = false)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "a tmpfs disk is a Linux file system.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "a tmpfs disk is a Linux file system.");
         var path = Directory.CreateTempSubdirectory("arclane-small-disk-").FullName;
         if (Command("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k,mode=0755{(readOnly ? ",ro" : "")}", "tmpfs", path) != 0)
         {
             Directory.Delete(path);
-            throw new SkipException("a tmpfs disk cannot be mounted here (it takes the superuser).");
+            Assert.Skip("a tmpfs disk cannot be mounted here (it takes the superuser).");
         }
 
         return new SmallDisk(path);

@@ -7,12 +7,12 @@ public sealed class SoundDeviceTests
 {
     private const string OurLine = "No sound device could be opened; playing without sound.";
 
-    [SkippableFact]
+    [Fact]
     public void Without_a_sound_device_the_game_writes_one_line_of_its_own_and_no_sound_library_lines()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The sound library's own diagnostics are a Linux matter.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The sound library's own diagnostics are a Linux matter.");
         using var display = VirtualDisplay.Start("-screen 0 640x480x24");
-        Skip.If(display is null, "Xvfb is not installed (apt-get install -y xvfb), so the window that opens the sound device cannot be shown.");
+        Assert.SkipWhen(display is null, "Xvfb is not installed (apt-get install -y xvfb), so the window that opens the sound device cannot be shown.");
 
         var start = new ProcessStartInfo("dotnet")
         {
@@ -54,7 +54,7 @@ public sealed class SoundDeviceTests
         try
         {
             // The device is looked for while the window opens; the game then plays until it is closed.
-            Assert.True(sawOurLine.Wait(TimeSpan.FromSeconds(60)), $"no line about the sound device:\n{string.Join('\n', Snapshot(lines))}");
+            Assert.True(sawOurLine.Wait(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken), $"no line about the sound device:\n{string.Join('\n', Snapshot(lines))}");
         }
         finally
         {

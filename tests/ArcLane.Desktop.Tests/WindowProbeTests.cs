@@ -3,21 +3,21 @@ namespace ArcLane.Desktop.Tests;
 /// <summary>A display the window cannot be opened on ends the window commands with one line and exit 1, never a crash.</summary>
 public sealed class WindowProbeTests
 {
-    [SkippableTheory]
+    [Theory]
     [InlineData("no X server", "no X server answers at DISPLAY=")]
     [InlineData("Wayland only", "this Wayland session has no XWayland")]
     [InlineData("no GLX", "has no GLX extension")]
     [InlineData("OpenGL 3.0 only", "cannot make an OpenGL 3.3 core context")]
     public void A_display_the_window_cannot_use_gives_one_line_and_exit_1(string display, string message)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The probe is about X11 and Wayland sessions.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The probe is about X11 and Wayland sessions.");
         using var server = display switch
         {
             "no GLX" => VirtualDisplay.Start("-screen 0 640x480x24 -extension GLX"),
             "OpenGL 3.0 only" => VirtualDisplay.Start("-screen 0 640x480x24"),
             _ => null,
         };
-        Skip.If(server is null && display is "no GLX" or "OpenGL 3.0 only", "Xvfb is not installed (apt-get install -y xvfb), so no virtual display can be made without GLX.");
+        Assert.SkipWhen(server is null && display is "no GLX" or "OpenGL 3.0 only", "Xvfb is not installed (apt-get install -y xvfb), so no virtual display can be made without GLX.");
         var shot = Path.Combine(Path.GetTempPath(), $"arclane-probe-{Guid.NewGuid():N}.png");
 
         var (code, output, error) = DesktopProcess.Run(

@@ -24,6 +24,8 @@ public static class FrameCostHarness
 
     private static readonly int[] TwinUnitCounts = [100, 500];
 
+    private const int CpuUnits = 500;
+
     public static void Run(bool quick, TextWriter output)
     {
         var frames = quick ? 150 : 1000;
@@ -40,6 +42,8 @@ public static class FrameCostHarness
             output.WriteLine(Line($"frame-cost-twin units={units} game_ms={{0:F4}} twin_ms={{1:F4}} ratio={{2:F2}}", timing.GameMs, timing.OtherMs, timing.Ratio));
         }
 
+        var cpu = CpuPerWall(CpuUnits, warmUp, frames);
+        output.WriteLine(Line($"frame-cost-cpu units={CpuUnits} wall_ms={{0:F4}} cpu_ms={{1:F4}} cpu_per_wall={{2:F2}}", cpu.WallMs, cpu.CpuMs, cpu.CpuMs / cpu.WallMs));
         output.WriteLine(Line("alloc steady_bytes_per_frame={0:F0}", SteadyBytesPerFrame(frames)));
         output.WriteLine(Line("alloc drag_bytes_per_frame={0:F0}", DragBytesPerFrame(quick ? 3 : 10)));
         output.WriteLine(Line("simulate speed={0:F0}x", SimulateSpeed(quick ? 120 : 900)));
@@ -148,6 +152,23 @@ public static class FrameCostHarness
         return result;
     }
 
+    // The process's processor time over the wall time of the same frames: how many cores a frame keeps busy,
+    // the physics library's worker threads included, whether they work or wait.
+    private static (double WallMs, double CpuMs) CpuPerWall(int units, int warmUp, int frames)
+    {
+        var scene = BattleScene.Create(units);
+        scene.Run(warmUp);
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpuBefore = process.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        scene.Run(frames);
+        var wall = clock.Elapsed;
+        process.Refresh();
+        var cpu = process.TotalProcessorTime - cpuBefore;
+        return (wall.TotalMilliseconds / frames, cpu.TotalMilliseconds / frames);
+    }
+
     private static double SteadyBytesPerFrame(int frames)
     {
         var scene = BattleScene.Create(100);
@@ -208,8 +229,8 @@ public static class FrameCostHarness
 
     private static double SimulateSpeed(double seconds)
     {
-        Simulator.Run(BenchRun.Options(1), 30, autoPlay: true);
-        var report = Simulator.Run(BenchRun.Options(1), seconds, autoPlay: true);
+        Simulator.Run(BenchRun.Options(1), 30, SimulatedPlayer.Bot);
+        var report = Simulator.Run(BenchRun.Options(1), seconds, SimulatedPlayer.Bot);
         return report.SimSeconds / Math.Max(report.WallMs, 1) * 1000.0;
     }
 

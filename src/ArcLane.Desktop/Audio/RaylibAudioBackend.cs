@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace ArcLane.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio sources on the window library's sound device. Each clip is uploaded once
-/// through the resource cache; a source's main voice and its one-shots are aliases of that sound.
+/// Plays the engine's audio sources on the window library's sound device. A source's main voice (the music) is
+/// streamed from its clip (see <see cref="StreamedVoice"/>); a one-shot is an alias of a sound uploaded once per
+/// clip through the resource cache, effects being short.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -38,15 +39,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         var voice = VoicesOf(source);
         voice.StopMain();
-        var offset = (int)Math.Clamp(startTime * clip.SampleRate, 0, clip.SampleCount);
-
-        // Resuming part-way (a backend switch) needs its own copy of the remaining samples; a fresh play shares the clip's sound.
-        voice.Main = offset > 0 ? Upload(clip.Samples[offset..], clip.SampleRate) : Raylib.LoadSoundAlias(SoundOf(clip));
-        voice.MainOwnsData = offset > 0;
-        voice.Loop = loop;
-        voice.LoopClip = clip;
-        Raylib.SetSoundVolume(voice.Main.Value, volume);
-        Raylib.PlaySound(voice.Main.Value);
+        voice.Main = new StreamedVoice(clip, volume, loop, startTime);
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
@@ -71,7 +64,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (voices.TryGetValue(source, out var voice))
         {
             voice.Paused = true;
-            voice.ForEach(Raylib.PauseSound);
+            voice.Main?.Pause();
+            voice.OneShots.ForEach(Raylib.PauseSound);
         }
     }
 
@@ -80,7 +74,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (voices.TryGetValue(source, out var voice))
         {
             voice.Paused = false;
-            voice.ForEach(Raylib.ResumeSound);
+            voice.Main?.Resume();
+            voice.OneShots.ForEach(Raylib.ResumeSound);
         }
     }
 
@@ -88,13 +83,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (voices.TryGetValue(source, out var voice) && voice.Main is { } main)
         {
-            Raylib.SetSoundVolume(main, volume);
+            main.Volume = volume;
         }
     }
 
+    /// <summary>Keeps the music streams fed and lets go of finished one-shots; also called while the window rests.</summary>
     public void Update(float unscaledDelta)
     {
-        foreach (var (source, voice) in voices)
+        foreach (var voice in voices.Values)
         {
             if (voice.Paused)
             {
@@ -102,11 +98,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
 
             voice.DropFinishedOneShots();
-            if (voice.Main is { } main && voice.Loop && !Raylib.IsSoundPlaying(main) && voice.LoopClip is { } clip)
-            {
-                // Loop from the clip's start, even if this pass began part-way through.
-                Play(source, clip, source.Volume, loop: true, startTime: 0f);
-            }
+            voice.Main?.Feed();
         }
     }
 
@@ -165,50 +157,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private sealed class Voices
     {
-        public Sound? Main { get; set; }
-
-        public bool MainOwnsData { get; set; }
-
-        public bool Loop { get; set; }
+        public StreamedVoice? Main { get; set; }
 
         public bool Paused { get; set; }
 
-        public AudioClip? LoopClip { get; set; }
-
         public List<Sound> OneShots { get; } = [];
-
-        public void ForEach(Action<Sound> action)
-        {
-            if (Main is { } main)
-            {
-                action(main);
-            }
-
-            foreach (var shot in OneShots)
-            {
-                action(shot);
-            }
-        }
 
         public void StopMain()
         {
-            if (Main is not { } main)
-            {
-                return;
-            }
-
-            Raylib.StopSound(main);
-            if (MainOwnsData)
-            {
-                Raylib.UnloadSound(main);
-            }
-            else
-            {
-                Raylib.UnloadSoundAlias(main);
-            }
-
+            Main?.Dispose();
             Main = null;
-            Loop = false;
         }
 
         public void StopOneShots()

@@ -80,11 +80,22 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         var level = LevelOption();
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
         var autoPlay = AutoPlayOption();
+        var player = ChoiceOption<SimulatedPlayer>(
+            "--player", "Who plays the player's side: casual, a scripted casual player (slower, careless throws); --autoplay is the strong bot.", [SimulatedPlayer.Casual]);
+        var rules = ChoiceOption<Rules>("--rules", "The rules fought under: classic (the default) or arena.", Enum.GetValues<Rules>());
+        var difficulty = ChoiceOption<Difficulty>("--difficulty", "The difficulty: easy, normal (the default), hard or rising.", Enum.GetValues<Difficulty>());
         var record = RecordOption();
         var command = new Command("simulate", $"Run the game headless and print a summary. Exits {ComponentsThrew} when a component threw (the summary still prints).")
         {
-            seconds, seed, level, json, autoPlay, record,
+            seconds, seed, level, json, autoPlay, player, rules, difficulty, record,
         };
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(autoPlay) && result.GetValue(player) is not null)
+            {
+                result.AddError("--autoplay and --player each choose who plays; give one of them.");
+            }
+        });
         command.SetAction(result =>
         {
             var recordPath = result.GetValue(record);
@@ -95,11 +106,14 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
             {
                 Seed = result.GetValue(seed) ?? (recording is null ? null : Random.Shared.Next()),
                 Level = result.GetValue(level),
+                Rules = result.GetValue(rules),
+                Difficulty = result.GetValue(difficulty),
             };
             // A request to end (Ctrl+C, SIGTERM) stops the run between frames: the summary and recording of the frames
             // run so far are still written, and the exit code says which signal cut it short.
             using var endSignals = new EndSignals();
-            var report = Simulator.Run(session, result.GetValue(seconds), result.GetValue(autoPlay), startRun, recording, endSignals);
+            var who = result.GetValue(player) ?? (result.GetValue(autoPlay) ? SimulatedPlayer.Bot : SimulatedPlayer.None);
+            var report = Simulator.Run(session, result.GetValue(seconds), who, startRun, recording, endSignals);
             WriteReport(report, result.GetValue(json));
             if (recording?.Finish() is { } failure)
             {
@@ -220,6 +234,35 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
 
     private static Option<bool> AutoPlayOption() =>
         new("--autoplay") { Description = "Let a bot play the player's side through the pointer: it presses the panel buttons and drags to launch." };
+
+    /// <summary>
+    /// An option naming one of <paramref name="allowed"/> in lower case ("arena"); left out it reads null. Any other
+    /// value is refused with the names it takes.
+    /// </summary>
+    private static Option<T?> ChoiceOption<T>(string name, string description, IReadOnlyList<T> allowed)
+        where T : struct, Enum
+    {
+        var names = string.Join(", ", allowed.Select(NameOf));
+        var option = new Option<T?>(name) { Description = description, HelpName = string.Join("|", allowed.Select(NameOf)) };
+        option.CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+            foreach (var choice in allowed)
+            {
+                if (string.Equals(NameOf(choice), text, StringComparison.OrdinalIgnoreCase))
+                {
+                    return choice;
+                }
+            }
+
+            result.AddError($"{name} must be one of {names}, not '{text}'.");
+            return null;
+        };
+        return option;
+    }
+
+    private static string NameOf<T>(T choice)
+        where T : struct, Enum => choice.ToString().ToLowerInvariant();
 
     private static Option<int?> SeedOption() =>
         new Option<int?>("--seed") { Description = "Seed for the random generator, a whole number (unseeded when left out)." }.Whole();

@@ -15,15 +15,17 @@ public static class Replayer
         var runtime = startRun?.Invoke(session) ?? GameRun.Start(session).Runtime;
         var frames = replay.OpenFrames();
         var maxObjects = (long)runtime.Scene.CountObjects();
+        var levels = new LevelWatch(runtime);
         long ran = 0;
         while (frames.TryRead(out var delta, out var input))
         {
             runtime.RunFrame(delta, input);
             ran++;
+            levels.Observe();
             maxObjects = Math.Max(maxObjects, runtime.Scene.CountObjects());
         }
 
         runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
-        return SimulationReport.From(runtime, ran, clock.ElapsedMilliseconds, maxObjects);
+        return SimulationReport.From(runtime, ran, clock.ElapsedMilliseconds, maxObjects, levels);
     }
 }

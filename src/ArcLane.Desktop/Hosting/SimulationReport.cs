@@ -4,7 +4,9 @@ namespace ArcLane.Desktop.Hosting;
 
 /// <summary>
 /// What a headless run did. The game tallies are read from <see cref="Runtime.Counters"/> under
-/// <see cref="RunCounterNames"/>, which match these properties' names in camelCase, as the JSON report writes them.
+/// <see cref="RunCounterNames"/>, which match these properties' names in camelCase, as the JSON report writes them;
+/// the median length of the ended levels and the share of their enemy units that were engaged come from a
+/// <see cref="LevelWatch"/>.
 /// </summary>
 public sealed record SimulationReport(
     long Frames,
@@ -18,9 +20,11 @@ public sealed record SimulationReport(
     long Deaths,
     long MaxSceneObjects,
     long Exceptions,
-    long FinalLevel)
+    long FinalLevel,
+    double? MedianLevelSeconds,
+    double? EngagedShare)
 {
-    public static SimulationReport From(Runtime runtime, long frames, long wallMs, long maxSceneObjects)
+    public static SimulationReport From(Runtime runtime, long frames, long wallMs, long maxSceneObjects, LevelWatch levels)
     {
         var counters = runtime.Counters;
         return new SimulationReport(
@@ -35,6 +39,8 @@ public sealed record SimulationReport(
             counters.Get(RunCounterNames.Deaths),
             maxSceneObjects,
             runtime.ExceptionCount,
-            counters.Get(RunCounterNames.FinalLevel));
+            counters.Get(RunCounterNames.FinalLevel),
+            levels.MedianLevelSeconds,
+            levels.EngagedShare);
     }
 }

@@ -11,7 +11,7 @@ public static class Simulator
     public const float FrameDelta = 1f / 60f;
 
     /// <summary>
-    /// With <paramref name="autoPlay"/> a bot plays the player's side through the pointer, seeded like the session.
+    /// The <paramref name="player"/>, if any, plays the player's side through the pointer, seeded like the session.
     /// <paramref name="startRun"/> starts the run and gives its runtime (<see cref="GameRun.Start"/> when left out). A
     /// <paramref name="recording"/> gets every frame's delta and input. The run stops early, between two frames, once
     /// <paramref name="endSignals"/> has received one.
@@ -19,21 +19,32 @@ public static class Simulator
     public static SimulationReport Run(
         GameRunOptions session,
         double seconds,
-        bool autoPlay = false,
+        SimulatedPlayer player = SimulatedPlayer.None,
         Func<GameRunOptions, Runtime>? startRun = null,
         RunRecording? recording = null,
         EndSignals? endSignals = null)
     {
         // Levels played here are not the player's, so they are not added to the kept progress, and the player's
-        // difficulty does not change what a seed gives.
-        session = session with { KeepsProgress = false, Difficulty = session.Difficulty ?? Difficulty.Normal };
+        // difficulty and rules do not change what a seed gives.
+        session = session with
+        {
+            KeepsProgress = false,
+            Difficulty = session.Difficulty ?? Difficulty.Normal,
+            Rules = session.Rules ?? Rules.Classic,
+        };
         var clock = Stopwatch.StartNew();
         var runtime = startRun?.Invoke(session) ?? GameRun.Start(session).Runtime;
 
         // Nothing here draws, so poses would be written for no one; clips still play and fire their events.
         AnimationSystem.Of(runtime).WritesPoses = false;
         var host = new HeadlessHost(runtime);
-        var bot = autoPlay ? new AutoPlayer(runtime, session.Seed ?? 0) : null;
+        var bot = player switch
+        {
+            SimulatedPlayer.Bot => new AutoPlayer(runtime, session.Seed ?? 0),
+            SimulatedPlayer.Casual => AutoPlayer.Casual(runtime, session.Seed ?? 0),
+            _ => null,
+        };
+        var levels = new LevelWatch(runtime);
         recording?.Begin(session);
 
         // Count frames up front: summing 1/60 in floats drifts and would add or lose a frame on long runs.
@@ -47,10 +58,11 @@ public static class Simulator
             runtime.RunFrame(FrameDelta, input);
 
             ran++;
+            levels.Observe();
             maxObjects = Math.Max(maxObjects, runtime.Scene.CountObjects());
         }
 
         runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
-        return SimulationReport.From(runtime, ran, clock.ElapsedMilliseconds, maxObjects);
+        return SimulationReport.From(runtime, ran, clock.ElapsedMilliseconds, maxObjects, levels);
     }
 }

@@ -37,14 +37,17 @@ public sealed class MeshBatcher
         }
     }
 
-    /// <summary>Starts the frame afresh with every mesh the scene draws, centred by its shape's offset.</summary>
-    public void Gather(IReadOnlyList<MeshRenderer> meshes)
+    /// <summary>
+    /// Starts the frame afresh with every mesh the scene draws in one pass, centred by its shape's offset: those
+    /// drawn with the scene, or with <paramref name="onTop"/> those drawn over it afterwards.
+    /// </summary>
+    public void Gather(IReadOnlyList<MeshRenderer> meshes, bool onTop = false)
     {
         Clear();
         for (var i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
-            if (mesh.IsDrawn)
+            if (mesh.IsDrawn && mesh.DrawnOnTop == onTop)
             {
                 Add(mesh.Shape, ShapeOffsets.Of(mesh.Shape), mesh.Owner.LocalToWorld, Colors.ToBytes(mesh.Material!.Color));
             }

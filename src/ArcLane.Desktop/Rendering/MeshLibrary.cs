@@ -45,8 +45,18 @@ public sealed class MeshLibrary
 
         // A round-ended body that spans -0.5..0.5 on every axis is a ball; scaling stretches it into the capsule.
         PrimitiveShape.Capsule => Raylib.GenMeshSphere(0.5f, 10, 16),
+        PrimitiveShape.Cross or PrimitiveShape.Plus or PrimitiveShape.DoubleRing => Upload(FlatMarkGeometry.Of(shape)),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
     };
+
+    private static unsafe Mesh Upload(Vector3[] triangles)
+    {
+        var mesh = new Mesh(triangles.Length, triangles.Length / 3);
+        mesh.AllocVertices();
+        triangles.CopyTo(mesh.VerticesAs<Vector3>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
 
     private static unsafe Mesh FlatRing(float inner, float outer, int segments)
     {

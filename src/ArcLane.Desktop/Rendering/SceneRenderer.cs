@@ -14,7 +14,8 @@ namespace ArcLane.Desktop.Rendering;
 
 /// <summary>
 /// Draws one runtime's scene into the letterboxed canvas: lit meshes (one instanced draw per shape and
-/// colour), blob shadows, line ribbons, particles, then the UI in hierarchy order. It only reads the scene.
+/// colour), blob shadows, line ribbons, particles, then the lines and meshes marked to be drawn on top, over
+/// everything, then the UI in hierarchy order. It only reads the scene.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -31,6 +32,7 @@ public sealed class SceneRenderer
     private readonly RlMaterial material;
     private readonly RlMaterial instancedMaterial;
     private readonly MeshBatcher batches = new();
+    private readonly MeshBatcher onTopBatches = new();
     private readonly List<UiDrawItem> uiItems = [];
     private Vector3[] ribbonLeft = new Vector3[64];
     private Vector3[] ribbonRight = new Vector3[64];
@@ -76,11 +78,16 @@ public sealed class SceneRenderer
             DrawMeshes(registry, view);
             Rlgl.DisableDepthMask();
             DrawBlobShadows(registry);
-            DrawLines(registry, view);
+            DrawLines(registry, view, onTop: false);
             DrawParticles(runtime, view);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+
+            // Aim marks stay readable over the units and the launcher they lie behind.
             Rlgl.DisableDepthTest();
+            DrawLines(registry, view, onTop: true);
+            Rlgl.DrawRenderBatchActive();
+            DrawOnTopMeshes(registry);
+            Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
 
@@ -152,6 +159,17 @@ public sealed class SceneRenderer
         MeshDrawCalls = batches.Count;
     }
 
+    private void DrawOnTopMeshes(RenderRegistry registry)
+    {
+        onTopBatches.Gather(registry.MeshRenderers, onTop: true);
+        for (var i = 0; i < onTopBatches.Count; i++)
+        {
+            DrawBatch(onTopBatches[i]);
+        }
+
+        MeshDrawCalls += onTopBatches.Count;
+    }
+
     private unsafe void DrawBatch(MeshBatch batch)
     {
         instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color;
@@ -192,13 +210,13 @@ public sealed class SceneRenderer
         Rlgl.End();
     }
 
-    private void DrawLines(RenderRegistry registry, in ViewProjection view)
+    private void DrawLines(RenderRegistry registry, in ViewProjection view, bool onTop)
     {
         var list = registry.LineRenderers;
         for (var i = 0; i < list.Count; i++)
         {
             var line = list[i];
-            if (!line.IsDrawn)
+            if (!line.IsDrawn || line.DrawnOnTop != onTop)
             {
                 continue;
             }

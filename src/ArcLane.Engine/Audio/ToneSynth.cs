@@ -19,13 +19,16 @@ public sealed class ToneSynth
         }
 
         SampleRate = sampleRate;
-        buffer = new float[(int)MathF.Ceiling(seconds * sampleRate)];
+        buffer = new float[SampleCountFor(seconds, sampleRate)];
         noise = new Random(noiseSeed);
     }
 
     public int SampleRate { get; }
 
     public float Length => buffer.Length / (float)SampleRate;
+
+    /// <summary>How many samples a synth of <paramref name="seconds"/> at <paramref name="sampleRate"/> holds, so a deferred clip can say before it is made.</summary>
+    public static int SampleCountFor(float seconds, int sampleRate) => (int)MathF.Ceiling(seconds * sampleRate);
 
     /// <summary>Frequency in Hz of a MIDI note number (69 is A4 at 440 Hz, 60 is middle C).</summary>
     public static float NoteFrequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);

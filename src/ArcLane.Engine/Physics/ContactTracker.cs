@@ -83,23 +83,18 @@ internal sealed class ContactTracker
         RemovePurged();
     }
 
-    private void Begin(Arbiter arbiter)
+    /// <summary>Records that the shapes <paramref name="key1"/> and <paramref name="key2"/> of two bodies touch.</summary>
+    internal void Began(ulong key1, ulong key2, PhysicsBody first, PhysicsBody second)
     {
-        var data = arbiter.Handle.Data.Key;
-        var key = (data.Key1, data.Key2);
+        var key = (key1, key2);
         if (touching.ContainsKey(key))
         {
             return;
         }
 
-        if (arbiter.Body1.Tag is not PhysicsBody first || arbiter.Body2.Tag is not PhysicsBody second)
-        {
-            return;
-        }
-
         var pair = first.Sequence < second.Sequence
-            ? new ContactPair(first, second, data.Key1, data.Key2)
-            : new ContactPair(second, first, data.Key1, data.Key2);
+            ? new ContactPair(first, second, key1, key2)
+            : new ContactPair(second, first, key1, key2);
         touching.Add(key, pair);
 
         // A pair that ended and began again within one step was touching all along.
@@ -109,14 +104,29 @@ internal sealed class ContactTracker
         }
     }
 
-    private void End(Arbiter arbiter)
+    /// <summary>Records that the shapes <paramref name="key1"/> and <paramref name="key2"/> no longer touch.</summary>
+    internal void Ended(ulong key1, ulong key2)
     {
-        var data = arbiter.Handle.Data.Key;
-        var key = (data.Key1, data.Key2);
+        var key = (key1, key2);
         if (touching.Remove(key))
         {
             endedThisStep.Add(key);
         }
+    }
+
+    private void Begin(Arbiter arbiter)
+    {
+        if (arbiter.Body1.Tag is PhysicsBody first && arbiter.Body2.Tag is PhysicsBody second)
+        {
+            var data = arbiter.Handle.Data.Key;
+            Began(data.Key1, data.Key2, first, second);
+        }
+    }
+
+    private void End(Arbiter arbiter)
+    {
+        var data = arbiter.Handle.Data.Key;
+        Ended(data.Key1, data.Key2);
     }
 
     private void RemovePurged()

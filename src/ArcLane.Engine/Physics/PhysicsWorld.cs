@@ -125,7 +125,14 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         }
 
         Contacts.StartStep();
-        world.Step(fixedDelta, multiThread: bodies.Count >= MultithreadedFromBodies);
+        var multiThread = bodies.Count >= MultithreadedFromBodies;
+        if (multiThread)
+        {
+            // Only a large world needs the pool; a small one never starts its threads.
+            PhysicsWorkers.EnsureChosen();
+        }
+
+        world.Step(fixedDelta, multiThread);
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].SyncOut();

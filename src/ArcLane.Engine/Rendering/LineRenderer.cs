@@ -50,6 +50,9 @@ public sealed class LineRenderer : Component, IRegistryEntry
 
     public float TailAlphaScale { get; set; } = 1f;
 
+    /// <summary>Drawn after the rest of the scene and over it, never hidden behind anything.</summary>
+    public bool DrawnOnTop { get; set; }
+
     /// <summary>The points in use, for drawing.</summary>
     public ReadOnlySpan<Vector3> Positions => points.AsSpan(0, count);
 

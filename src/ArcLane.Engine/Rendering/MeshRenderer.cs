@@ -15,6 +15,12 @@ public sealed class MeshRenderer : Component, IRegistryEntry
     /// <summary>Whether the renderer puts a soft round shadow on the ground under this mesh.</summary>
     public bool CastsBlobShadow { get; set; }
 
+    /// <summary>
+    /// Drawn after the rest of the scene and over it, never hidden behind anything: for marks that must stay
+    /// readable wherever they lie.
+    /// </summary>
+    public bool DrawnOnTop { get; set; }
+
     /// <summary>A hidden mesh stays in the scene but is not drawn.</summary>
     public bool Visible { get; set; } = true;
 

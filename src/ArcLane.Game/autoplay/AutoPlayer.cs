@@ -8,8 +8,8 @@ using ArcLane.Engine.UI;
 /// Plays the player's side through the pointer alone: each frame it looks at the scene and returns the input a
 /// person would give. It presses the start, continue and next-level buttons (and resume, should the pause
 /// menu be open) where they are on screen, and when a unit waits at the launcher it presses on the field,
-/// drags toward the aim its <see cref="LaunchPlanner"/> chooses and lets go. It reads the game but never
-/// changes it.
+/// drags toward the aim its throw plan chooses and lets go: the strong bot's <see cref="LaunchPlanner"/>, or
+/// the casual player's <see cref="CasualPlan"/>. It reads the game but never changes it.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -27,7 +27,7 @@ public sealed class AutoPlayer
     private const int SettleFrames = 6;
 
     private readonly Runtime runtime;
-    private readonly LaunchPlanner planner;
+    private readonly IThrowPlan planner;
     private Vector2 pointer;
     private Vector2 dragTarget;
     private int dragFrame;
@@ -35,12 +35,21 @@ public sealed class AutoPlayer
     private int settle;
     private Phase phase;
 
+    /// <summary>The strong bot, seeded.</summary>
     public AutoPlayer(Runtime runtime, int seed)
+        : this(runtime, new LaunchPlanner(runtime, new Random(seed)))
+    {
+    }
+
+    private AutoPlayer(Runtime runtime, IThrowPlan planner)
     {
         this.runtime = runtime;
-        planner = new LaunchPlanner(runtime, new Random(seed));
+        this.planner = planner;
         pointer = DragStart;
     }
+
+    /// <summary>A casual player, seeded: slower to throw and far less careful where.</summary>
+    public static AutoPlayer Casual(Runtime runtime, int seed) => new(runtime, new CasualPlan(runtime, new Random(seed)));
 
     private enum Phase
     {
@@ -69,6 +78,13 @@ public sealed class AutoPlayer
         if (settle > 0)
         {
             settle--;
+
+            // A reaction runs from the moment the unit is ready, even while the hand is still coming off a button.
+            if (UnitWaits(out var ready))
+            {
+                planner.ReadyToThrow(ready);
+            }
+
             return Up();
         }
 
@@ -80,7 +96,7 @@ public sealed class AutoPlayer
             return Click();
         }
 
-        if (UnitWaits(out var controller))
+        if (UnitWaits(out var controller) && planner.ReadyToThrow(controller))
         {
             StartDrag(controller);
             return Drag();
@@ -119,7 +135,7 @@ public sealed class AutoPlayer
         }
 
         // With a base on its last hit point the level may end any frame: hold the throw a moment and see.
-        if (dragFrame <= DragFrames + MostHeld && LevelMayEnd())
+        if (planner.WaitsOutLastHit && dragFrame <= DragFrames + MostHeld && LevelMayEnd())
         {
             return Held();
         }

@@ -9,7 +9,7 @@ using ArcLane.Engine.Scene;
 /// random on the player's half. It reads the scene and the game's own arc and flight rules, and its only
 /// chance is the seeded generator it is given.
 /// </summary>
-internal sealed class LaunchPlanner
+internal sealed class LaunchPlanner : IThrowPlan
 {
     private const double MergeChance = 0.35;
 
@@ -17,14 +17,12 @@ internal sealed class LaunchPlanner
     // landing pushes do not carry the unit past it.
     private const float LeadGap = 1.5f;
 
-    // How close to the player's base a throw may come down.
-    private const float BaseClearance = 2f;
-
     private const float Jitter = 0.25f;
 
     private readonly Runtime runtime;
     private readonly Random random;
     private readonly LaunchArc arc = new();
+    private readonly LandingAim landing = new();
     private readonly List<SceneObject> found = [];
 
     public LaunchPlanner(Runtime runtime, Random random)
@@ -32,6 +30,11 @@ internal sealed class LaunchPlanner
         this.runtime = runtime;
         this.random = random;
     }
+
+    public bool WaitsOutLastHit => true;
+
+    /// <summary>It throws as soon as a unit waits.</summary>
+    public bool ReadyToThrow(Level1 level) => true;
 
     /// <summary>The aim point for the unit waiting at <paramref name="level"/>'s launcher, released <paramref name="delay"/> seconds from now.</summary>
     public Vector3 Aim(Level1 level, float delay)
@@ -44,7 +47,7 @@ internal sealed class LaunchPlanner
         var flight = ArcFlight.Player.Seconds(launcher, arc.Build(launcher, new Vector3(0f, 0f, basePosition.Z * 0.5f), null), frame);
         var lead = delay + flight;
 
-        if (Waiting(level) is { } waiting && random.NextDouble() < MergeChance && Partner(waiting, lead) is { } partner)
+        if (LandingCueFinder.UnitOf(level.curAnimal) is { } waiting && random.NextDouble() < MergeChance && Partner(waiting, lead) is { } partner)
         {
             return AimAt(launcher, partner, basePosition);
         }
@@ -58,44 +61,7 @@ internal sealed class LaunchPlanner
         return new Vector3((float)(random.NextDouble() * 7.0 - 3.5), 0f, (float)(random.NextDouble() * -5.0));
     }
 
-    // The aim whose arc comes down on the spot, or as near it as the aim limits allow. The landing point moves
-    // with the aim point along a straight line, so two trial arcs give the whole map.
-    private Vector3 AimAt(Vector3 launcher, Vector3 spot, Vector3 basePosition)
-    {
-        spot.Z = MathF.Max(spot.Z, basePosition.Z + BaseClearance);
-        var first = new Vector3(0f, 0f, -5f);
-        var second = new Vector3(1f, 0f, -4f);
-        var landsFirst = LandingOf(launcher, first);
-        var landsSecond = LandingOf(launcher, second);
-        var scale = new Vector2(landsSecond.X - landsFirst.X, landsSecond.Z - landsFirst.Z);
-        var aim = new Vector3(first.X + (spot.X - landsFirst.X) / scale.X, 0f, first.Z + (spot.Z - landsFirst.Z) / scale.Y);
-        return DragAim.Clamp(aim, basePosition.Z);
-    }
-
-    private Vector3 LandingOf(Vector3 launcher, Vector3 aim)
-    {
-        var points = arc.Build(launcher, aim, null);
-        return points[points.Length - ArcFlight.LandingOffset()];
-    }
-
-    private static Animal? Waiting(Level1 level)
-    {
-        if (level.curAnimal is not { } root || root.IsMissing())
-        {
-            return null;
-        }
-
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.ActiveSelf && !child.IsPendingDestroy && child.GetComponent<Animal>() is { } animal)
-            {
-                return animal;
-            }
-        }
-
-        return null;
-    }
+    private Vector3 AimAt(Vector3 launcher, Vector3 spot, Vector3 basePosition) => landing.AimAt(launcher, spot, basePosition);
 
     // Where a landed friend of the waiting unit's size will be when the throw comes down, the nearest to the
     // player's side first; none for a big unit, which does not merge.
@@ -109,7 +75,7 @@ internal sealed class LaunchPlanner
         Vector3? best = null;
         foreach (var animal in Landed(Animal.PlayerTag))
         {
-            if (animal.animalType == waiting.animalType && Ahead(animal, lead, +1f) is var place && place.Z <= 0f && (best is null || place.Z < best.Value.Z))
+            if (animal.animalType == waiting.animalType && LandingCueFinder.Ahead(animal, lead) is var place && place.Z <= 0f && (best is null || place.Z < best.Value.Z))
             {
                 best = place;
             }
@@ -124,7 +90,7 @@ internal sealed class LaunchPlanner
         Vector3? best = null;
         foreach (var animal in Landed(Animal.EnemyTag))
         {
-            var place = Ahead(animal, lead, -1f);
+            var place = LandingCueFinder.Ahead(animal, lead);
             if (best is null || place.Z < best.Value.Z)
             {
                 best = place;
@@ -132,18 +98,6 @@ internal sealed class LaunchPlanner
         }
 
         return best;
-    }
-
-    // A walking unit goes on down the lane at the walking speed; one that fights or waits stays.
-    private static Vector3 Ahead(Animal animal, float lead, float direction)
-    {
-        var position = animal.Owner.Position;
-        if (animal.enemy.IsMissing() && !animal.isAttack)
-        {
-            position.Z += direction * GameManager.Instance.animalMoveSpeed * lead;
-        }
-
-        return position;
     }
 
     private IEnumerable<Animal> Landed(string tag)

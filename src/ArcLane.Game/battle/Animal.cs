@@ -47,6 +47,10 @@ public sealed class Animal : Component
     public float getPowerSpeed;
 
     private SceneObject? target;
+
+    // Whether this unit has been counted among the switched-on units, and, for an enemy unit, among the engaged ones.
+    private bool tallied;
+    private bool engaged;
     private AnimationController? animator;
     private RigidBody? body;
     private BoxCollider? box;
@@ -55,7 +59,14 @@ public sealed class Animal : Component
     public SceneObject? enemy
     {
         get => target.Exists() ? target : null;
-        set => target = value;
+        set
+        {
+            target = value;
+            if (value is not null)
+            {
+                NoteEngagement(value);
+            }
+        }
     }
 
     private bool IsPlayer => Owner.Tag == PlayerTag;
@@ -97,6 +108,23 @@ public sealed class Animal : Component
         if (!animalAI)
         {
             return;
+        }
+
+        if (!tallied)
+        {
+            tallied = true;
+            if (Owner.Tag == EnemyTag)
+            {
+                Runtime.Counters.Add(RunCounterNames.EnemyUnits);
+            }
+        }
+
+        if (enemy is null && RulesMgr.Instance.ArenaInEffect && Engagement.NearestFoe(this) is { } foe)
+        {
+            // Arena: an idle unit takes on a foe that comes near, then fights it by the usual rules.
+            attackDistance = AttackReach;
+            enemy = foe.Owner;
+            isAttack = true;
         }
 
         AnimalsAttack();
@@ -235,7 +263,7 @@ public sealed class Animal : Component
         {
             if (foe.GetComponent<Pagoda>() is { } pagoda)
             {
-                pagoda.curHp--;
+                pagoda.curHp -= StrikeWorth;
             }
 
             EventManager.Instance.DispatchEvent(BloodBarChanged);
@@ -246,10 +274,10 @@ public sealed class Animal : Component
 
         if (IsUnitTag(foe.Tag) && foe.GetComponent<Animal>() is { } victim)
         {
-            victim.Hp--;
+            victim.Hp -= StrikeWorth;
             SoundMgr.Instance.PlayEffect(GameAudio.HitPath);
             foe.Translate(new Vector3(0f, 0f, -KnockBack));
-            if (victim.Hp == 0)
+            if (IsDown(victim.Hp, foe))
             {
                 SoundMgr.Instance.PlayEffect(GameAudio.DeathPath);
                 SpawnEffect(foe.Position);
@@ -335,7 +363,32 @@ public sealed class Animal : Component
         Owner.Position += new Vector3(0f, 0f, IsPlayer ? step : -step);
     }
 
-    private static bool IsUnitTag(string tag) => tag is PlayerTag or EnemyTag;
+    internal static bool IsUnitTag(string tag) => tag is PlayerTag or EnemyTag;
+
+    // Hit points a landed strike takes: one under the Classic rules, more for a bigger unit under the Arena rules.
+    private int StrikeWorth => RulesMgr.Instance.ArenaInEffect ? ArenaRules.StrikeWorth(animalType) : 1;
+
+    // At or below 0, so a strike worth more than the points left still fells; a unit already struck down in this
+    // frame (by another attacker) is gone and does not fall twice, which keeps Classic's one-point strikes as they were.
+    private static bool IsDown(int hp, SceneObject unit) => hp <= 0 && !unit.IsPendingDestroy;
+
+    // Counts an enemy unit as engaged the first time it takes a player unit as target or one takes it.
+    private void NoteEngagement(SceneObject foe)
+    {
+        var ownTag = Owner.Tag;
+        var foeTag = foe.Tag;
+        if (ownTag == foeTag || !IsUnitTag(ownTag) || !IsUnitTag(foeTag))
+        {
+            return;
+        }
+
+        var enemySide = ownTag == EnemyTag ? this : foe.GetComponent<Animal>();
+        if (enemySide is { engaged: false })
+        {
+            enemySide.engaged = true;
+            Runtime.Counters.Add(RunCounterNames.EnemiesEngaged);
+        }
+    }
 
     private static bool IsBaseTag(string tag) => tag is Pagoda.PlayerTag or Pagoda.EnemyTag;
 

@@ -45,6 +45,9 @@ public sealed class Level1 : Component
     private readonly LaunchArc playerArc = new();
     private readonly LaunchArc enemyArc = new();
     private SceneObject? landingRing;
+    private LandingRingMarks? landingMarks;
+    private LaunchReadyGlow? readyGlow;
+    private readonly LandingCueFinder cueFinder = new();
 
     // Whether the last recorded press began on the player's own tower or launcher; only a drag that began
     // elsewhere can come back onto them.
@@ -76,9 +79,18 @@ public sealed class Level1 : Component
             landingRing = Instantiate(ring);
             landingRing.Position = ParkedGuidePost;
             landingRing.SetParent(Owner, keepWorldPlacement: true);
+            landingMarks = landingRing.GetComponent<LandingRingMarks>();
         }
 
         currentLine = LaunchArc.PrepareLine(AnimalFactory);
+
+        // The player's arc starts inside the waiting unit, beside the own tower: drawn over them, it is never hidden.
+        if (currentLine is not null)
+        {
+            currentLine.DrawnOnTop = true;
+        }
+
+        readyGlow = AnimalFactory.Exists() ? AnimalFactory.GetComponentInChildren<LaunchReadyGlow>() : null;
         enemyLineRenderer = LaunchArc.PrepareLine(EnemyFactory);
         UiManager.Instance.Load(ScreenNames.GameStart);
     }
@@ -88,11 +100,13 @@ public sealed class Level1 : Component
         NotePress();
         if (!GameManager.Instance.gameSwitch)
         {
+            ShowReady(false);
             return;
         }
 
         LaunchAnimals();
         AnimalsFactory();
+        ShowReady(curAnimal.Exists() && curLaunchAnimal.IsMissing());
         EnemysFactory();
         LaunchEnemy();
         if (BattlePause.EscapePauses(Input))
@@ -417,12 +431,37 @@ public sealed class Level1 : Component
         }
     }
 
-    // The ring follows the arc's landing point while the player aims, so the drop is seen, not guessed.
+    // The ring follows the arc's landing point while the player aims, so the drop is seen, not guessed, and tells
+    // what the unit meets there.
     private void ShowLandingRing()
     {
-        if (landingRing.Exists() && path.Length >= ArcFlight.LandingOffset())
+        if (!landingRing.Exists() || path.Length < ArcFlight.LandingOffset())
         {
-            landingRing.Position = LandingPoint() with { Y = LandingRingHeight };
+            return;
+        }
+
+        var landing = LandingPoint();
+        landingRing.Position = landing with { Y = LandingRingHeight };
+        if (landingMarks is not null)
+        {
+            landingMarks.Show(LandingCueFinder.UnitOf(curAnimal) is { } thrown
+                ? cueFinder.Find(Runtime, thrown, landing, FlightSeconds())
+                : LandingCue.None);
+        }
+    }
+
+    // How long the aimed unit would fly if let go now.
+    private float FlightSeconds()
+    {
+        var frame = Time.DeltaTime > 0f ? Time.DeltaTime : 1f / 60f;
+        return ArcFlight.Player.Seconds(curAnimal.Exists() ? curAnimal.Position : LauncherPosition(AnimalFactory), path, frame);
+    }
+
+    private void ShowReady(bool ready)
+    {
+        if (readyGlow is not null)
+        {
+            readyGlow.Ready = ready;
         }
     }
 }

@@ -172,6 +172,9 @@ public static class ReplayFile
 
             var difficulty = Difficulty.Normal;
             var aim = AimSensitivity.Normal;
+
+            // A recording made before the rules could be chosen was fought under the only ones there were.
+            var rules = Rules.Classic;
             var count = VarInt.Read(span, ref position);
             for (ulong i = 0; i < count; i++)
             {
@@ -186,6 +189,11 @@ public static class ReplayFile
                 {
                     throw new InvalidDataException($"is damaged: its aim sensitivity '{ReplayText.Shown(value)}' is not one this build knows");
                 }
+
+                if (name == ReplayHeader.RulesName && !TryName(value, out rules))
+                {
+                    throw new InvalidDataException($"is damaged: its rules '{value}' are not ones this build knows");
+                }
             }
 
             if (position != span.Length)
@@ -193,7 +201,7 @@ public static class ReplayFile
                 throw new InvalidDataException("is damaged: its header has bytes it does not use");
             }
 
-            return new ReplayHeader(version, seed, level, difficulty, aim);
+            return new ReplayHeader(version, seed, level, difficulty, aim, rules);
         }
         catch (EndOfStreamException)
         {

@@ -3,11 +3,14 @@
 /// A recording keeps the choices as named values, so one added later (the aim's sensitivity, say) is one more name and
 /// older recordings, which lack it, play with its default.
 /// </summary>
-public sealed record ReplayHeader(string GameVersion, int Seed, int Level, Difficulty Difficulty, AimSensitivity AimSensitivity = AimSensitivity.Normal)
+public sealed record ReplayHeader(
+    string GameVersion, int Seed, int Level, Difficulty Difficulty, AimSensitivity AimSensitivity = AimSensitivity.Normal, Rules Rules = Rules.Classic)
 {
     public const string DifficultyName = "difficulty";
 
     public const string AimSensitivityName = "aimSensitivity";
+
+    public const string RulesName = "rules";
 
     /// <summary>The header of the run just started with <paramref name="started"/>: to be taken before its first frame.</summary>
     public static ReplayHeader Of(GameRunOptions started) => new(
@@ -15,7 +18,8 @@ public sealed record ReplayHeader(string GameVersion, int Seed, int Level, Diffi
         started.Seed ?? throw new InvalidOperationException("A recorded run needs a seed."),
         started.Level,
         DifficultyMgr.Instance.Chosen,
-        AimSensitivityMgr.Instance.Chosen);
+        AimSensitivityMgr.Instance.Chosen,
+        RulesMgr.Instance.Chosen);
 
     /// <summary>
     /// The options that start the same run again, on settings and preferences folders of its own; the preferences
@@ -25,12 +29,13 @@ public sealed record ReplayHeader(string GameVersion, int Seed, int Level, Diffi
     /// </summary>
     public GameRunOptions ToRunOptions(string cacheFolder, string configFolder)
     {
-        new PreferencesStore(configFolder).Save(new Preferences { Difficulty = Difficulty, AimSensitivity = AimSensitivity });
+        new PreferencesStore(configFolder).Save(new Preferences { Difficulty = Difficulty, AimSensitivity = AimSensitivity, Rules = Rules });
         return new GameRunOptions
         {
             Seed = Seed,
             Level = Level,
             Difficulty = Difficulty,
+            Rules = Rules,
             CacheFolder = cacheFolder,
             ConfigFolder = configFolder,
             KeepsProgress = false,
@@ -39,5 +44,5 @@ public sealed record ReplayHeader(string GameVersion, int Seed, int Level, Diffi
 
     /// <summary>The named choices as they are written.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Settings() =>
-        [new(DifficultyName, Difficulty.ToString()), new(AimSensitivityName, AimSensitivity.ToString())];
+        [new(DifficultyName, Difficulty.ToString()), new(AimSensitivityName, AimSensitivity.ToString()), new(RulesName, Rules.ToString())];
 }

@@ -18,6 +18,10 @@ public sealed class Preferences
     [JsonConverter(typeof(EnumNameConverter<AimSensitivity>))]
     public AimSensitivity AimSensitivity { get; set; } = AimSensitivity.Normal;
 
+    /// <summary>The rules chosen on the start panel, written by name ("Arena").</summary>
+    [JsonConverter(typeof(EnumNameConverter<Rules>))]
+    public Rules Rules { get; set; } = Rules.Classic;
+
     /// <summary>Whether the picture shakes when a tower is hit; off for players who prefer a still picture.</summary>
     public bool CameraShake { get; set; } = true;
 }

@@ -11,7 +11,10 @@ public sealed class ProgressRecord
     [JsonRequired]
     public int Version { get; set; } = CurrentVersion;
 
-    /// <summary>The furthest level played, counting on through the rounds: level 2 of the second round is 5.</summary>
+    /// <summary>
+    /// The furthest level reached, counting on through the rounds (level 2 of the second round is 5); winning a
+    /// level reaches the next one.
+    /// </summary>
     [JsonPropertyName("highestLevel")]
     [JsonPropertyOrder(1)]
     public int HighestLevel { get; set; }

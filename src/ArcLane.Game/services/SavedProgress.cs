@@ -39,11 +39,14 @@ public sealed class SavedProgress
     /// <summary>The start panel's line, e.g. "Best: level 5 · 12 won"; empty before any level has ended.</summary>
     public string BestLine => Totals.HighestLevel == 0 ? "" : $"Best: level {Totals.HighestLevel} · {Totals.LevelsWon} won";
 
-    /// <summary>Adds a level that ended at <paramref name="levelReached"/> (counted through the rounds) and saves.</summary>
-    public void AddLevel(bool won, int levelReached, int winStreak, LevelSummary summary)
+    /// <summary>
+    /// Adds the level <paramref name="levelPlayed"/> (counted through the rounds) that just ended and saves. A win
+    /// reaches the next level, so that one counts as the highest: the player is on it.
+    /// </summary>
+    public void AddLevel(bool won, int levelPlayed, int winStreak, LevelSummary summary)
     {
         var totals = Totals;
-        totals.HighestLevel = Math.Max(totals.HighestLevel, levelReached);
+        totals.HighestLevel = Math.Max(totals.HighestLevel, won ? levelPlayed + 1 : levelPlayed);
         if (won)
         {
             totals.LevelsWon++;

@@ -11,6 +11,7 @@ public sealed class UIGameStart : Component
     public void StartGameButton()
     {
         Time.TimeScale = 1f;
+        RulesMgr.Instance.ApplyAtBattleStart(Runtime);
 
         // A start timer still pending keeps its own schedule; the refusal is harmless.
         TimerMgr.Instance.AddTimer(new Timer(StartTimerKey, StartDelay, ETimerType.OneShot, SwitchBattleOn));

@@ -87,7 +87,7 @@ public sealed class SafeFileTests : IDisposable
         Assert.Equal(0, mkfifo.ExitCode);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("regular", SafeFileFault.None)]
     [InlineData("empty", SafeFileFault.None)]
     [InlineData("exactly the limit", SafeFileFault.None)]
@@ -105,16 +105,21 @@ public sealed class SafeFileTests : IDisposable
     [InlineData("link to a file whose read fails", SafeFileFault.Unreadable)]
     [InlineData("no read permission", SafeFileFault.Unreadable)]
     [SupportedOSPlatform("linux")]
-    public void Only_a_regular_file_within_the_limit_is_read_and_anything_else_says_why(string state, SafeFileFault fault)
+    public async Task Only_a_regular_file_within_the_limit_is_read_and_anything_else_says_why(string state, SafeFileFault fault)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        Skip.If(state == "no read permission" && Environment.IsPrivilegedProcess, "root reads a file without read permission.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         var path = Make(state);
 
         // A read that waited on a FIFO would never come back; the guard turns that into a failure instead of a hung run.
-        var reading = Task.Run(() => SafeFile.Read(path));
-        Assert.True(reading.Wait(TimeSpan.FromMinutes(1)), "the read did not come back");
-        var read = reading.Result;
+        // The superuser reads through permission bits, so the reads are an ordinary user's.
+        var read = await Task.Run(
+            () =>
+            {
+                SafeFileRead? done = null;
+                OrdinaryUser.Run(scratch.Root, () => done = SafeFile.Read(path));
+                return done!;
+            },
+            TestContext.Current.CancellationToken).WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
 
         Assert.Equal(fault, read.Fault);
         Assert.Equal(fault == SafeFileFault.None, read.Succeeded);
@@ -131,7 +136,7 @@ public sealed class SafeFileTests : IDisposable
         }
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("directory", "is a directory")]
     [InlineData("fifo", "is a FIFO")]
     [InlineData("link to /dev/zero", "is a device")]
@@ -141,15 +146,15 @@ public sealed class SafeFileTests : IDisposable
     [SupportedOSPlatform("linux")]
     public void The_reason_reads_after_the_file_name(string state, string reasonStart)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
 
         Assert.StartsWith(reasonStart, SafeFile.Read(Make(state)).Reason);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_read_stops_past_the_limit_even_when_the_reported_size_is_zero()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "/proc files report a size of zero on Linux.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "/proc files report a size of zero on Linux.");
         File.CreateSymbolicLink(At("status"), "/proc/self/status");
 
         Assert.Equal(SafeFileFault.TooLarge, SafeFile.Read(At("status"), maxBytes: 10).Fault);

@@ -196,7 +196,9 @@ public sealed class UnitCollisionTests
     [InlineData(3, 2, false)]
     [InlineData(2, 1, false)]
     [InlineData(1, 0, true)]
-    public void A_landed_strike_takes_one_point_knocks_back_and_kills_at_zero(int hp, int left, bool dies)
+    [InlineData(0, -1, true)]
+    [InlineData(-2, -3, true)]
+    public void A_landed_strike_takes_one_point_knocks_back_and_kills_at_or_below_zero(int hp, int left, bool dies)
     {
         using var battle = new GameWorld(WorldOptions.Battle);
         battle.StartBattle();
@@ -222,6 +224,28 @@ public sealed class UnitCollisionTests
         {
             Assert.Null(attacker.enemy);
         }
+    }
+
+    [Fact]
+    public void A_unit_struck_down_by_two_attackers_in_one_frame_dies_once()
+    {
+        using var battle = new GameWorld(WorldOptions.Battle);
+        battle.StartBattle();
+        var left = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(-0.5f, 0f, -1f));
+        var right = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0.5f, 0f, -1f));
+        var victim = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(0f, 0f, 0f));
+        battle.Host.RunFrame();
+        left.enemy = victim.Owner;
+        right.enemy = victim.Owner;
+        victim.Hp = 1;
+
+        left.AttackEnd();
+        right.AttackEnd();
+        battle.Host.RunFrame();
+
+        Assert.True(victim.IsDestroyed);
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.Deaths));
+        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.EnemiesBeaten));
     }
 
     [Fact]

@@ -26,6 +26,21 @@ public sealed class LevelMusicTests
     }
 
     [Fact]
+    public void A_run_without_a_sound_device_plays_and_changes_its_tunes_without_composing_any()
+    {
+        using var game = new GameWorld(new WorldOptions { Listen = true });
+        var heard = game.Audio;
+        game.RunFrames(2);
+        LevelEnds.Win(game);
+        game.RunFrames((int)(SoundMgr.CrossfadeSeconds * 60f) + 30);
+
+        var played = heard.Commands.Where(command => command.Kind == AudioCommandKind.Play).Select(command => command.Source.Clip!).Distinct().ToList();
+        Assert.Equal(["SpringMeadow", "AutumnForest"], played.Select(clip => clip.Name));
+        Assert.All(played, clip => Assert.False(clip.IsReady, $"{clip.Name} was composed"));
+        Assert.All(Enumerable.Range(1, 3), level => Assert.False(game.Runtime.Resources.Load<AudioClip>(GameAudio.MusicPathFor(level))!.IsReady));
+    }
+
+    [Fact]
     public void The_three_tunes_differ()
     {
         using var game = new GameWorld();

@@ -4,6 +4,7 @@ using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 using ArcLane.Game.Tests.Services;
+using Xunit.Sdk;
 
 namespace ArcLane.Game.Tests.Extras;
 
@@ -40,11 +41,17 @@ public sealed class SoundSwitchFaultTests : IDisposable
     private static (string Music, string Effects, float MusicVolume, float EffectVolume) Heard() =>
         (Label(ButtonNames.MusicSwitch), Label(ButtonNames.EffectSwitch), SoundMgr.Instance.MusicVolume, SoundMgr.Instance.EffectVolume);
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("the cache folder is a file")]
     [InlineData("the volume file name is a directory")]
     [InlineData("the cache folder is read-only")]
     public void A_switch_whose_save_fails_still_changes_for_the_run_says_so_once_per_press_and_its_label_follows_the_volume(string fault)
+    {
+        // The superuser writes into a read-only folder, so the game runs as an ordinary user would.
+        OrdinaryUser.Run(scratch.Root, () => SwitchWhoseSaveFails(fault));
+    }
+
+    private void SwitchWhoseSaveFails(string fault)
     {
         string cache, blocked;
         switch (fault)
@@ -59,9 +66,9 @@ public sealed class SoundSwitchFaultTests : IDisposable
                 Directory.CreateDirectory(blocked);
                 break;
             default:
-                if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess)
+                if (OperatingSystem.IsWindows())
                 {
-                    throw new SkipException("Root writes into a read-only folder, so the save does not fail there; Windows has no such mode.");
+                    throw SkipException.ForSkip("Windows has no read-only mode for a folder's files.");
                 }
 
                 cache = blocked = At("cache");
@@ -126,11 +133,11 @@ public sealed class SoundSwitchFaultTests : IDisposable
         Assert.Equal(effects.EndsWith("On", StringComparison.Ordinal) ? 0.2f : 0f, SoundMgr.Instance.EffectVolume);
     }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(DamagedStates))]
     public void A_press_after_a_start_on_a_damaged_file_saves_both_switches_as_heard(string state)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         var cache = At("cache");
         var file = Path.Combine(cache, GameCfgMgr.volumeFileName);
         Directory.CreateDirectory(cache);

@@ -2,7 +2,6 @@ using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Scene;
-using Xunit.Abstractions;
 
 namespace ArcLane.Game.Tests.Playthrough;
 

@@ -1,5 +1,4 @@
 using ArcLane.Engine.Scene;
-using Xunit.Abstractions;
 
 namespace ArcLane.Game.Tests.Playthrough;
 

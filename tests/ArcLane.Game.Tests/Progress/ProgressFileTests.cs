@@ -49,7 +49,7 @@ public sealed class ProgressFileTests : IDisposable
         }
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("missing", 0, 0, 0, "")]
     [InlineData("valid", 5, 12, 0, "Best: level 5 · 12 won")]
     [InlineData("empty", 0, 0, 1, "")]
@@ -64,7 +64,7 @@ public sealed class ProgressFileTests : IDisposable
     public void The_progress_file_is_read_at_start_and_one_that_cannot_be_used_gives_zeros_one_line_and_stays_as_it_was(
         string state, int highest, int won, int lines, string bestLine)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The file states are made with Linux tools.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The file states are made with Linux tools.");
         Make(state);
         var before = Snapshot();
         using var log = DebugLog.Capture();

@@ -62,7 +62,7 @@ public sealed class FileUtilsTests : IDisposable
         Assert.Null(read);
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("directory")]
     [InlineData("fifo")]
     [InlineData("dangling link")]
@@ -72,7 +72,7 @@ public sealed class FileUtilsTests : IDisposable
     [InlineData("link loop")]
     public void Reading_anything_but_a_regular_file_of_at_most_1_MB_returns_minus_one_and_leaves_it_as_it_was(string state)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         SettingsFileStates.Make(At("a.cfg"), state);
         var before = SettingsFileStates.Snapshot(At("a.cfg"));
 

@@ -98,11 +98,11 @@ public sealed class PreferencesStoreTests : IDisposable
 
     public static TheoryData<string> DamagedStates => SettingsFileStates.Damaged;
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(DamagedStates))]
     public void A_file_it_cannot_use_gives_the_defaults_says_so_at_most_once_and_is_left_as_it_was(string state)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         SettingsFileStates.Make(FilePath, state, good: """{"window":{"width":400}}""");
         var before = SettingsFileStates.Snapshot(FilePath);
         using var log = DebugLog.Capture();

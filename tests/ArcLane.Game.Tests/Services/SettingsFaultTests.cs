@@ -16,11 +16,11 @@ public sealed class SettingsFaultTests : IDisposable
 
     private static IEnumerable<LogEntry> LinesAbout(LogCapture log, string path) => log.Entries.Where(entry => entry.Message.Contains(path, StringComparison.Ordinal));
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(DamagedStates))]
     public void A_volume_file_the_game_cannot_use_starts_both_sounds_as_with_no_file_says_so_once_and_is_left_as_it_was(string state)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         SettingsFileStates.Make(folders.VolumeFile, state);
         var before = SettingsFileStates.Snapshot(folders.VolumeFile);
         using var log = DebugLog.Capture();
@@ -37,11 +37,11 @@ public sealed class SettingsFaultTests : IDisposable
         Assert.Equal(before, SettingsFileStates.Snapshot(folders.VolumeFile));
     }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(DamagedStates))]
     public void A_records_file_the_game_cannot_use_gives_no_records_says_so_once_and_is_left_as_it_was(string state)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         File.WriteAllText(folders.VolumeFile, SettingsFileStates.GoodSwitches);
         SettingsFileStates.Make(folders.GameFile, state, good: GoodRecords);
         var before = SettingsFileStates.Snapshot(folders.GameFile);

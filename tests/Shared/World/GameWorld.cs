@@ -46,6 +46,7 @@ internal sealed class GameWorld : IDisposable
             Level = Options.Level,
             Tuning = Options.Tuning,
             Difficulty = Options.Difficulty,
+            Rules = Options.Rules,
             Content = Options.Content.Register,
             Scene = Options.Content.Scene,
             AudioBackend = audio,
@@ -156,13 +157,14 @@ internal sealed class GameWorld : IDisposable
     }
 
     /// <summary>
-    /// Runs the first frame, closes the start panel as its button does and switches the battle on, with both strips
-    /// empty (unless asked not to) so nothing spawns unasked.
+    /// Runs the first frame, closes the start panel as its button does, putting the chosen rules in effect, and
+    /// switches the battle on, with both strips empty (unless asked not to) so nothing spawns unasked.
     /// </summary>
     public void StartBattle(bool emptyStrips = true)
     {
         Host.RunFrame();
         UiManager.Instance.Move(Screens[^1]);
+        RulesMgr.Instance.ApplyAtBattleStart(Runtime);
         if (emptyStrips)
         {
             Level.playerCoolingStrip!.FillAmount = 0f;

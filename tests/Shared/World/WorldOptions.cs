@@ -20,6 +20,9 @@ internal sealed record WorldOptions
     /// <summary>The difficulty the run starts with; null for the one saved in the preferences.</summary>
     public Difficulty? Difficulty { get; init; }
 
+    /// <summary>The rules the run starts with; null for the ones saved in the preferences.</summary>
+    public Rules? Rules { get; init; }
+
     /// <summary>
     /// The user folders, for a test that starts several runs on the same files; null gives the world fresh ones of its
     /// own, which go with it.

@@ -1,7 +1,11 @@
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Resources;
 
-/// <summary>Each look's music and the sound effects, synthesised once and registered as clips under their paths.</summary>
+/// <summary>
+/// Each look's music and the sound effects, registered as clips under their paths. The effects are synthesised once,
+/// for the whole process (they are short and few); each run gets its own tunes, each composed only when a sound device
+/// first wants its samples, so a headless run or a picture never composes one.
+/// </summary>
 public static class GameAudio
 {
     /// <summary>The first level's music.</summary>
@@ -21,24 +25,26 @@ public static class GameAudio
     /// </summary>
     public const float EffectPeak = 0.24f;
 
-    private static readonly Lazy<IReadOnlyList<(string Path, AudioClip Clip)>> Clips = new(Synthesise);
+    private static readonly Lazy<IReadOnlyList<(string Path, AudioClip Clip)>> Effects = new(SynthesiseEffects);
 
     /// <summary>The music of level <paramref name="levelNumber"/>'s look.</summary>
     public static string MusicPathFor(int levelNumber) => "Audio/Music/" + MusicStyle.For(levelNumber).Name;
 
     public static void Register(ResourceStore store)
     {
-        foreach (var (path, clip) in Clips.Value)
+        for (var level = 1; level <= 3; level++)
+        {
+            store.Register(MusicPathFor(level), MusicComposer.Deferred(MusicStyle.For(level)));
+        }
+
+        foreach (var (path, clip) in Effects.Value)
         {
             store.Register(path, clip);
         }
     }
 
-    private static IReadOnlyList<(string, AudioClip)> Synthesise() =>
+    private static IReadOnlyList<(string, AudioClip)> SynthesiseEffects() =>
     [
-        (MusicPathFor(1), MusicComposer.Compose(MusicStyle.For(1))),
-        (MusicPathFor(2), MusicComposer.Compose(MusicStyle.For(2))),
-        (MusicPathFor(3), MusicComposer.Compose(MusicStyle.For(3))),
         (LaunchPath, Mixed(new ToneSynth(0.28f).Sweep(0f, 0.26f, 330f, 880f, 0.35f, Waveform.Triangle, new Envelope(0.01f, 0.1f, 0.6f, 0.12f)).ToClip("Launch"))),
         (LandPath, Mixed(new ToneSynth(0.22f).Noise(0f, 0.2f, 0.35f, 0.15f, new Envelope(0.002f, 0.08f, 0.2f, 0.1f)).Sweep(0f, 0.18f, 140f, 60f, 0.4f).ToClip("Land"))),
         (HitPath, Mixed(new ToneSynth(0.12f).Noise(0f, 0.1f, 0.3f, 0.6f, Envelope.Pluck).Tone(0f, 0.08f, 520f, 0.2f, Waveform.Square, Envelope.Pluck).ToClip("Hit"))),

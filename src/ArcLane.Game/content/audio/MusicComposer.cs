@@ -20,7 +20,11 @@ internal static class MusicComposer
         [3f, 1f],
     ];
 
-    public static AudioClip Compose(MusicStyle style)
+    /// <summary>The style's tune as a clip that is composed only when its samples are first wanted.</summary>
+    public static AudioClip Deferred(MusicStyle style) =>
+        AudioClip.Deferred(style.Name, ToneSynth.SampleCountFor(style.Seconds, SampleRate), SampleRate, () => Compose(style));
+
+    private static AudioClip Compose(MusicStyle style)
     {
         var synth = new ToneSynth(style.Seconds, SampleRate);
         var random = new Random(style.Seed);

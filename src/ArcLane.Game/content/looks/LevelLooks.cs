@@ -74,7 +74,12 @@ public static class LevelLooks
         var (color, dark) = SideColors(playerSide);
         var gate = LooksBuilder.AddGroup(launcher, "Gate", Vector3.Zero);
         LooksBuilder.AddMesh(gate, "Pad", PrimitiveShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.3f, 0.08f, 1.3f), theme.TowerStone);
-        LooksBuilder.AddMesh(gate, "PadRing", PrimitiveShape.Ring, new Vector3(0f, 0.09f, 0f), new Vector3(1.25f, 1f, 1.25f), color);
+        var padRing = LooksBuilder.AddMesh(gate, "PadRing", PrimitiveShape.Ring, new Vector3(0f, 0.09f, 0f), new Vector3(1.25f, 1f, 1.25f), color);
+        if (playerSide)
+        {
+            padRing.Owner.AddComponent<LaunchReadyGlow>();
+        }
+
         foreach (var side in (float[])[-1f, 1f])
         {
             LooksBuilder.AddMesh(gate, "Post", PrimitiveShape.Box, new Vector3(side * 0.78f, 0.8f, 0f), new Vector3(0.16f, 1.6f, 0.16f), LooksPalette.WoodDark);
@@ -91,12 +96,12 @@ public static class LevelLooks
 
     /// <summary>
     /// A small blue bead lying where the arc ends, in the colour of the arc's end: it closes the line and is not a
-    /// second target beside the landing ring.
+    /// second target beside the landing ring. Drawn over everything, like the arc it ends.
     /// </summary>
     public static void BuildGuidePost(SceneObject post)
     {
-        LooksBuilder.AddMesh(post, "PostDot", PrimitiveShape.Disc, new Vector3(0f, 0.02f, 0f), new Vector3(0.34f, 1f, 0.34f), LooksPalette.PlayerBlueDark);
-        LooksBuilder.AddMesh(post, "PostBead", PrimitiveShape.Sphere, new Vector3(0f, 0.09f, 0f), new Vector3(0.16f, 0.16f, 0.16f), LooksPalette.PlayerBlue);
+        LooksBuilder.AddMesh(post, "PostDot", PrimitiveShape.Disc, new Vector3(0f, 0.02f, 0f), new Vector3(0.34f, 1f, 0.34f), LooksPalette.PlayerBlueDark).DrawnOnTop = true;
+        LooksBuilder.AddMesh(post, "PostBead", PrimitiveShape.Sphere, new Vector3(0f, 0.09f, 0f), new Vector3(0.16f, 0.16f, 0.16f), LooksPalette.PlayerBlue).DrawnOnTop = true;
     }
 
     /// <summary>A flat red ring on the marker's origin, wide enough to show around a unit's feet.</summary>
@@ -121,11 +126,18 @@ public static class LevelLooks
         }
     }
 
-    /// <summary>A gold ring with a dark centre dot, lying on the ground where the aimed unit will come down.</summary>
+    /// <summary>
+    /// A gold ring with a dark centre ring, lying on the ground where the aimed unit will come down, dressed for what
+    /// the throw meets there (<see cref="LandingRingMarks"/>). Drawn over everything, so a unit or the launcher
+    /// standing in front of the spot never hides it.
+    /// </summary>
     public static void BuildLandingRing(SceneObject marker)
     {
-        LooksBuilder.AddMesh(marker, "LandingRingOuter", PrimitiveShape.Ring, Vector3.Zero, new Vector3(1.4f, 1f, 1.4f), LooksPalette.Gold);
-        LooksBuilder.AddMesh(marker, "LandingRingInner", PrimitiveShape.Ring, new Vector3(0f, 0.005f, 0f), new Vector3(0.7f, 1f, 0.7f), LooksPalette.PlayerBlueDark);
+        var marks = marker.AddComponent<LandingRingMarks>();
+        marks.outer = LooksBuilder.AddMesh(marker, "LandingRingOuter", PrimitiveShape.Ring, Vector3.Zero, new Vector3(1.4f, 1f, 1.4f), LooksPalette.Gold);
+        marks.inner = LooksBuilder.AddMesh(marker, "LandingRingInner", PrimitiveShape.Ring, new Vector3(0f, 0.005f, 0f), new Vector3(0.7f, 1f, 0.7f), LooksPalette.PlayerBlueDark);
+        marks.outer.DrawnOnTop = true;
+        marks.inner.DrawnOnTop = true;
     }
 
     private static (Material Main, Material Dark) SideColors(bool playerSide) =>

@@ -15,4 +15,5 @@ public static class ButtonNames
     public const string AimSwitch = "AimSwitch";
     public const string DifficultySwitch = "DifficultySwitch";
     public const string ShakeSwitch = "ShakeSwitch";
+    public const string RulesSwitch = "RulesSwitch";
 }

@@ -1,0 +1,76 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using System.Text;
+using ArcLane.Engine.Replay;
+
+namespace ArcLane.Game.Tests.Replay;
+
+/// <summary>A recording carries the rules its run started with; one made before they could be chosen plays as Classic.</summary>
+public sealed class ReplayRulesTests
+{
+    [Fact]
+    public void The_rules_are_written_by_name_and_read_back()
+    {
+        var header = new ReplayHeader("1.2.3-test", Seed: 42, Level: 2, Difficulty.Hard, AimSensitivity.Fine, Rules.Arena);
+
+        var replay = ReplayFile.Decode(ReplayFile.Encode(header, ReplayEnding.Finished, 0, []));
+
+        Assert.Equal(header, replay.Header);
+        Assert.Contains(new KeyValuePair<string, string>(ReplayHeader.RulesName, "Arena"), header.Settings());
+    }
+
+    [Theory]
+    [InlineData(new[] { "difficulty", "Easy", "aimSensitivity", "Fast" }, null)]
+    [InlineData(new[] { "difficulty", "Easy", "aimSensitivity", "Fast", "rules", "Arena" }, null)]
+    [InlineData(new[] { "difficulty", "Easy", "aimSensitivity", "Fast", "rules", "arena" }, "is damaged: its rules 'arena' are not ones this build knows")]
+    [InlineData(new[] { "difficulty", "Easy", "aimSensitivity", "Fast", "rules", "1" }, "is damaged: its rules '1' are not ones this build knows")]
+    public void A_header_without_rules_is_Classic_and_one_with_rules_it_does_not_know_is_refused(string[] settings, string? refusal)
+    {
+        var file = FileWith(settings);
+
+        if (refusal is not null)
+        {
+            Assert.Equal(refusal, Assert.Throws<InvalidDataException>(() => ReplayFile.Decode(file)).Message);
+            return;
+        }
+
+        var header = ReplayFile.Decode(file).Header;
+        Assert.Equal((Difficulty.Easy, AimSensitivity.Fast), (header.Difficulty, header.AimSensitivity));
+        Assert.Equal(settings.Length > 4 ? Rules.Arena : Rules.Classic, header.Rules);
+    }
+
+    // A recording with no frames and these named choices, laid out as the file format is: an older build's, or a
+    // damaged one, as the current build never writes them.
+    private static byte[] FileWith(string[] settings)
+    {
+        using var header = new MemoryStream();
+        Text(header, "0.9.0-old");
+        header.Write([7, 0, 0, 0]);
+        header.WriteByte(1);
+        VarInt.Write(header, (ulong)(settings.Length / 2));
+        foreach (var text in settings)
+        {
+            Text(header, text);
+        }
+
+        using var file = new MemoryStream();
+        file.Write("ALRP"u8);
+        file.WriteByte(ReplayFile.FormatVersion);
+        VarInt.Write(file, (ulong)header.Length);
+        file.Write(header.ToArray());
+        VarInt.Write(file, 0);
+        VarInt.Write(file, 0);
+        file.WriteByte((byte)ReplayEnding.Finished);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.HashToUInt32(file.ToArray()));
+        file.Write(crc);
+        return file.ToArray();
+    }
+
+    private static void Text(Stream output, string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        VarInt.Write(output, (ulong)bytes.Length);
+        output.Write(bytes);
+    }
+}
