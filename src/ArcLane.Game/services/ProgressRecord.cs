@@ -41,6 +41,23 @@ public sealed class ProgressRecord
     [JsonPropertyOrder(6)]
     public int BestWinStreak { get; set; }
 
+    /// <summary>
+    /// This record with <paramref name="newLevels"/> added: the counts add up, stopping at the largest a count can hold
+    /// rather than wrapping to a negative one; the highest level and the best streak are the larger of the two.
+    /// </summary>
+    public ProgressRecord Plus(ProgressRecord newLevels) => new()
+    {
+        HighestLevel = Math.Max(HighestLevel, newLevels.HighestLevel),
+        LevelsWon = Saturating(LevelsWon, newLevels.LevelsWon),
+        LevelsLost = Saturating(LevelsLost, newLevels.LevelsLost),
+        UnitsLaunched = Saturating(UnitsLaunched, newLevels.UnitsLaunched),
+        Merges = Saturating(Merges, newLevels.Merges),
+        BestWinStreak = Math.Max(BestWinStreak, newLevels.BestWinStreak),
+    };
+
+    /// <summary>The sum of two counts that are not negative, or <see cref="int.MaxValue"/> when it would be larger.</summary>
+    public static int Saturating(int count, int more) => (int)Math.Min(int.MaxValue, (long)count + more);
+
     /// <summary>Whether every count could have been written by the game: none negative, and the format is this one.</summary>
     [JsonIgnore]
     public bool IsPlausible =>

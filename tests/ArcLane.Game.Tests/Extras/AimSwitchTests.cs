@@ -77,7 +77,7 @@ public sealed class AimSwitchTests
     }
 
     [Fact]
-    public void With_a_preferences_file_it_cannot_use_a_choice_holds_for_the_run_and_the_file_is_left_as_it_was()
+    public void With_a_preferences_file_it_cannot_use_a_choice_keeps_the_file_aside_whole_and_is_saved()
     {
         const string damaged = """{"window":{"width":"wide"}}""";
         using var log = DebugLog.Capture();
@@ -87,7 +87,10 @@ public sealed class AimSwitchTests
 
         Assert.Equal(0.1f, GameManager.Instance.OperationalSensitivity);
         Assert.Equal("Aim: Fast", Label(world));
-        Assert.Equal(damaged, File.ReadAllText(world.PreferencesFile));
-        Assert.Single(log.Entries, entry => entry.Message.Contains(world.PreferencesFile, StringComparison.Ordinal));
+        var folder = Path.GetDirectoryName(world.PreferencesFile)!;
+        var kept = Assert.Single(Directory.GetFiles(folder, PreferencesStore.FileName + ".damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(kept));
+        Assert.Equal(AimSensitivity.Fast, new PreferencesStore(folder).Load().AimSensitivity);
+        Assert.Equal(2, log.Entries.Count(entry => entry.Message.Contains(world.PreferencesFile, StringComparison.Ordinal)));
     }
 }

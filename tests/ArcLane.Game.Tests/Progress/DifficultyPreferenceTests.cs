@@ -58,19 +58,23 @@ public sealed class DifficultyPreferenceTests : IDisposable
     }
 
     [Fact]
-    public void A_preferences_file_the_game_cannot_use_stays_as_it_is_and_the_choice_holds_for_the_run()
+    public void A_preferences_file_the_game_cannot_use_is_kept_aside_by_the_first_choice_which_is_then_saved()
     {
         File.WriteAllText(PreferencesFile, "{ not json");
-        using var game = new GameWorld(new WorldOptions { Folders = folders });
-        game.StartLevel();
-        PressDifficultyInMenu(game, presses: 3);
-        LevelEnds.Lose(game);
+        using (var game = new GameWorld(new WorldOptions { Folders = folders }))
+        {
+            game.StartLevel();
+            PressDifficultyInMenu(game, presses: 3);
+            LevelEnds.Lose(game);
+            Assert.Equal(5f / 0.75f, GameManager.Instance.makeEnemyTime);
+        }
 
-        Assert.Equal("{ not json", File.ReadAllText(PreferencesFile));
-        Assert.Equal(5f / 0.75f, GameManager.Instance.makeEnemyTime);
-        game.StartLevel();
-        game.TapEscape();
-        var label = game.Screens[^1].FindChild(ButtonNames.DifficultySwitch)!.FindChild("Label")!.GetComponent<UiText>()!;
+        var kept = Assert.Single(Directory.GetFiles(folders.ConfigFolder, PreferencesStore.FileName + ".damaged-*"));
+        Assert.Equal("{ not json", File.ReadAllText(kept));
+        using var next = new GameWorld(new WorldOptions { Folders = folders });
+        next.StartLevel();
+        next.TapEscape();
+        var label = next.Screens[^1].FindChild(ButtonNames.DifficultySwitch)!.FindChild("Label")!.GetComponent<UiText>()!;
         Assert.Equal("Difficulty: Easy", label.Text);
     }
 }

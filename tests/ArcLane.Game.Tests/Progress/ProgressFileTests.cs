@@ -86,7 +86,7 @@ public sealed class ProgressFileTests : IDisposable
         Assert.Equal(bestLine, LevelEnds.TopScreenText(game, "Best"));
         Assert.Equal(lines, log.Entries.Count(entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal)));
         Assert.Equal(before, Snapshot());
-        Assert.False(File.Exists(folders.ProgressFile + ProgressFile.DamagedSuffix));
+        Assert.Empty(Directory.GetFiles(folders.DataFolder, "*.damaged-*"));
     }
 
     [Fact]
@@ -98,7 +98,8 @@ public sealed class ProgressFileTests : IDisposable
 
         LevelEnds.Lose(game);
 
-        Assert.Equal(garbage, File.ReadAllBytes(folders.ProgressFile + ProgressFile.DamagedSuffix));
+        var kept = Assert.Single(Directory.GetFiles(folders.DataFolder, ProgressFile.FileName + ".damaged-*"));
+        Assert.Equal(garbage, File.ReadAllBytes(kept));
         var saved = LevelEnds.Saved(folders.ProgressFile);
         Assert.Equal((1, 0, 1), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost));
     }
@@ -122,6 +123,6 @@ public sealed class ProgressFileTests : IDisposable
         // One line for the read at start, one for the first failed save; the second save fails without a word.
         var lines = log.Entries.Where(entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal)).ToList();
         Assert.Equal(2, lines.Count);
-        Assert.Contains("could not be saved", lines[1].Message, StringComparison.Ordinal);
+        Assert.Contains("progress holds until the game closes", lines[1].Message, StringComparison.Ordinal);
     }
 }

@@ -80,45 +80,94 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("""[{"window":{}}]""")]
     [InlineData("""null""")]
     [InlineData("""{"window":{"width":400""")]
-    public void Preferences_that_do_not_parse_give_the_defaults_say_so_once_and_are_never_written_over(string json)
+    public void Preferences_that_do_not_parse_give_the_defaults_say_so_and_are_kept_aside_whole_by_the_next_save(string json)
     {
         File.WriteAllText(FilePath, json);
         using var log = DebugLog.Capture();
         var store = Store();
 
         var preferences = store.Load();
+        var linesAtLoad = LinesAboutTheFile(log).Count();
         var saved = store.Save(new Preferences { Window = { Width = 300 } });
 
         Assert.Equal((null, null, null, null, false), Window(preferences));
-        Assert.Single(LinesAboutTheFile(log));
-        Assert.False(saved);
-        Assert.True(store.KeepsDamagedFile);
-        Assert.Equal(json, File.ReadAllText(FilePath));
+        Assert.Equal(1, linesAtLoad);
+        Assert.True(saved);
+        var kept = Assert.Single(Directory.GetFiles(folders.ConfigFolder, PreferencesStore.FileName + ".damaged-*"));
+        Assert.Equal(json, File.ReadAllText(kept));
+        Assert.Contains(LinesAboutTheFile(log), entry => entry.Message.Contains(kept, StringComparison.Ordinal));
+        Assert.Equal(300, Store().Load().Window.Width);
     }
 
-    public static TheoryData<string> DamagedStates => SettingsFileStates.Damaged;
-
+    // What a save does to each state: "kept aside" moves the file away whole and writes the new one; "left" saves
+    // nothing and touches nothing; "saved over" has nothing to keep; "through the link" writes the link's target.
     [Theory]
-    [MemberData(nameof(DamagedStates))]
-    public void A_file_it_cannot_use_gives_the_defaults_says_so_at_most_once_and_is_left_as_it_was(string state)
+    [InlineData("empty", "saved over")]
+    [InlineData("garbage", "kept aside")]
+    [InlineData("oversized", "kept aside")]
+    [InlineData("an object naming no switch", "saved over")]
+    [InlineData("directory", "left")]
+    [InlineData("fifo", "left")]
+    [InlineData("link to /dev/zero", "left")]
+    [InlineData("unreadable", "left")]
+    [InlineData("link loop", "left")]
+    [InlineData("dangling link", "through the link")]
+    public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_a_save_never_loses_it(string state, string save)
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         SettingsFileStates.Make(FilePath, state, good: """{"window":{"width":400}}""");
         var before = SettingsFileStates.Snapshot(FilePath);
+        var bytesBefore = save == "kept aside" ? File.ReadAllBytes(FilePath) : null;
         using var log = DebugLog.Capture();
         var store = Store();
 
         var preferences = store.Load();
-        store.Save(new Preferences { Window = { Width = 300 } });
+        var linesAtLoad = LinesAboutTheFile(log).Count();
+        var saved = store.Save(new Preferences { Window = { Width = 300 } });
 
         // An object with none of the game's names is usable preferences: all defaults, nothing to report.
-        var usable = state == "an object naming no switch";
         Assert.Equal((null, null, null, null, false), Window(preferences));
-        Assert.Equal(usable ? 0 : 1, LinesAboutTheFile(log).Count());
-        if (!usable)
+        Assert.Equal(state == "an object naming no switch" ? 0 : 1, linesAtLoad);
+        Assert.Equal(save != "left", saved);
+        var kept = Directory.GetFiles(folders.ConfigFolder, PreferencesStore.FileName + ".damaged-*");
+        switch (save)
         {
-            Assert.Equal(before, SettingsFileStates.Snapshot(FilePath));
+            case "kept aside":
+                Assert.Equal(bytesBefore, File.ReadAllBytes(Assert.Single(kept)));
+                Assert.Equal(300, Store().Load().Window.Width);
+                break;
+            case "left":
+                Assert.Empty(kept);
+                Assert.Equal(before, SettingsFileStates.Snapshot(FilePath));
+                Assert.Single(LinesAboutTheFile(log).Skip(linesAtLoad));
+                break;
+            case "through the link":
+                Assert.Empty(kept);
+                Assert.Equal(before, SettingsFileStates.Snapshot(FilePath));
+                Assert.Equal(300, Store().Load().Window.Width);
+                break;
+            default:
+                Assert.Empty(kept);
+                Assert.Equal(300, Store().Load().Window.Width);
+                break;
         }
+    }
+
+    [Fact]
+    public void A_save_through_a_link_writes_its_target_and_the_link_stays()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The link is made the Linux way.");
+        var elsewhere = Path.Combine(folders.DataFolder, "dotfiles");
+        Directory.CreateDirectory(elsewhere);
+        var target = Path.Combine(elsewhere, "arclane-preferences.json");
+        File.WriteAllText(target, """{"window":{"width":400}}""");
+        File.CreateSymbolicLink(FilePath, target);
+
+        Assert.True(Store().Save(new Preferences { Window = { Width = 300 } }));
+
+        Assert.Equal(target, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(300, new PreferencesStore(folders.ConfigFolder).Load().Window.Width);
+        Assert.Equal([target], Directory.GetFileSystemEntries(elsewhere));
     }
 
     [Fact]
