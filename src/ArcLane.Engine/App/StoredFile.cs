@@ -25,7 +25,7 @@ public sealed class StoredFile
     }
 
     /// <summary>A file whose kept-aside copies are named by <paramref name="clock"/>'s time, so a test can make two copies meet.</summary>
-    public StoredFile(string path, int maxBytes, Func<DateTime> clock)
+    internal StoredFile(string path, int maxBytes, Func<DateTime> clock)
     {
         FilePath = Path.GetFullPath(path);
         MaxBytes = maxBytes;
@@ -36,9 +36,14 @@ public sealed class StoredFile
 
     public int MaxBytes { get; }
 
-    /// <summary>The name a copy found damaged is kept under, before a suffix that makes it unique: "progress.json.damaged-20261225-203015".</summary>
-    public static string DamagedName(string path, DateTime time) =>
-        path + DamagedInfix + time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+    /// <summary>What <see cref="Save"/> does with the file, read as <paramref name="read"/>, that its caller cannot use, in words for a log line.</summary>
+    public string WhatASaveDoesWith(SafeFileRead read) => read switch
+    {
+        { Fault: SafeFileFault.NotRegularFile } when LeadsToNothing() => "a save makes the file the link leads to",
+        { Fault: SafeFileFault.NotRegularFile } => "a save leaves it as it is",
+        { Bytes.Length: 0 } => "a save replaces it",
+        _ => "a save moves it aside first",
+    };
 
     /// <summary>The whole content, read through a link, if it is a regular file within <see cref="MaxBytes"/>; otherwise why not.</summary>
     public SafeFileRead Read() => SafeFile.Read(FilePath, MaxBytes);
@@ -47,8 +52,8 @@ public sealed class StoredFile
     /// Saves what <paramref name="compose"/> makes of the content there now: the bytes of a regular file that
     /// <paramref name="isUsable"/> accepts, or null when there is none (no file, an empty one, or one moved aside
     /// because it was too large, unreadable or not usable). A FIFO, device or directory at the path is left as it is and
-    /// nothing is saved. A missing folder is made. The new content goes to a flushed temporary file beside the link's target (or the file), which
-    /// then replaces the target in one step.
+    /// nothing is saved. A missing folder is made. The new content goes to a flushed temporary file beside the link's
+    /// target (or the file), which then replaces the target in one step.
     /// </summary>
     public StoredFileSave Save(Func<byte[]?, byte[]> compose, Func<byte[], bool> isUsable)
     {
@@ -102,12 +107,29 @@ public sealed class StoredFile
             : new StoredFileSave(false, "could not be saved (" + failure + ")", keptAs);
     }
 
+    private bool LeadsToNothing()
+    {
+        try
+        {
+            var target = ThroughLinks(FilePath);
+            return target != FilePath && !File.Exists(target) && !Directory.Exists(target);
+        }
+        catch (Exception error) when (SafeFile.IsFileError(error))
+        {
+            return false;
+        }
+    }
+
     // The final target of a link, however many links lead to it; the path itself when it is no link. A loop throws.
     private static string ThroughLinks(string path)
     {
         var info = new FileInfo(path);
         return info.LinkTarget is null ? path : info.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
     }
+
+    // The name a file found damaged is kept under, before a suffix that makes it unique: "progress.json.damaged-20261225-203015".
+    private static string DamagedName(string path, DateTime time) =>
+        path + DamagedInfix + time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
     private bool TryMoveAside(string target, out string keptAs, out string failure)
     {

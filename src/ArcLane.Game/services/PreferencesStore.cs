@@ -18,6 +18,7 @@ public sealed class PreferencesStore
     public const int MaxBytes = 64 * 1024;
 
     private readonly StoredFile file;
+    private bool saveFailureReported;
 
     public PreferencesStore(string folder) => file = new StoredFile(Path.Combine(folder, FileName), MaxBytes);
 
@@ -36,14 +37,14 @@ public sealed class PreferencesStore
 
         if (!read.Succeeded)
         {
-            return Damaged(read.Reason);
+            return Damaged(read.Reason, read);
         }
 
         var preferences = Parse(read.Bytes!, out var problem);
-        return preferences ?? Damaged(problem);
+        return preferences ?? Damaged(problem, read);
     }
 
-    /// <summary>Writes <paramref name="preferences"/> over the file; false, with one log line, when it could not.</summary>
+    /// <summary>Writes <paramref name="preferences"/> over the file; false when it could not, said in one log line the first time.</summary>
     public bool Save(Preferences preferences)
     {
         var content = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(preferences, PreferencesJson.Default.Preferences));
@@ -53,8 +54,10 @@ public sealed class PreferencesStore
             DebugLog.Info($"Preferences file {FilePath} could not be used; its bytes are kept as {kept}.");
         }
 
-        if (!result.Saved)
+        // One line for the store: a folder that cannot be written to (one that is a file, say) fails every press the same way.
+        if (!result.Saved && !saveFailureReported)
         {
+            saveFailureReported = true;
             DebugLog.Info($"Preferences file {FilePath} {FirstLine(result.Failure)}.");
         }
 
@@ -75,9 +78,9 @@ public sealed class PreferencesStore
         }
     }
 
-    private Preferences Damaged(string reason)
+    private Preferences Damaged(string reason, SafeFileRead read)
     {
-        DebugLog.Info($"Preferences file {FilePath} {reason}; using the defaults, and a save keeps that file aside first.");
+        DebugLog.Info($"Preferences file {FilePath} {reason}; using the defaults, and {file.WhatASaveDoesWith(read)}.");
         return new Preferences();
     }
 

@@ -24,7 +24,10 @@ public sealed class ProgressStore
     /// <summary>The totals as last read or saved, with the levels ended since.</summary>
     public ProgressRecord Totals { get; private set; } = new();
 
-    /// <summary>Reads the totals; a file that cannot be used gives zeros and why, in words that follow its name ("is a directory").</summary>
+    /// <summary>
+    /// Reads the totals; a file that cannot be used gives zeros and why, with what a save will do with it, in words
+    /// that follow its name ("is a directory; a save leaves it as it is"). Empty when the file was read or is missing.
+    /// </summary>
     public string Load()
     {
         var read = file.Read();
@@ -34,18 +37,14 @@ public sealed class ProgressStore
             return "";
         }
 
-        if (!read.Succeeded)
+        if (read.Succeeded && ProgressFile.Parse(read.Bytes!) is { } record)
         {
-            return read.Reason;
+            Totals = record;
+            return "";
         }
 
-        if (ProgressFile.Parse(read.Bytes!) is not { } record)
-        {
-            return "is empty or not progress this game wrote";
-        }
-
-        Totals = record;
-        return "";
+        var problem = read.Succeeded ? "is empty or not progress this game wrote" : read.Reason;
+        return problem + "; " + file.WhatASaveDoesWith(read);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed class SavedProgress
         var problem = store.Load();
         if (problem.Length > 0)
         {
-            DebugLog.Info($"Progress file {store.FilePath} {problem}; progress counts from zero, and a save keeps that file aside first.");
+            DebugLog.Info($"Progress file {store.FilePath} {problem}; progress counts from zero.");
         }
     }
 

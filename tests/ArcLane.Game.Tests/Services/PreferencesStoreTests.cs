@@ -123,7 +123,19 @@ public sealed class PreferencesStoreTests : IDisposable
 
         var preferences = store.Load();
         var linesAtLoad = LinesAboutTheFile(log).Count();
+        var loadLine = string.Concat(LinesAboutTheFile(log).Select(entry => entry.Message));
         var saved = store.Save(new Preferences { Window = { Width = 300 } });
+
+        // The line at load tells what a save will do with the file.
+        Assert.EndsWith(save switch
+        {
+            // A file whose read fails is meant to go aside too; where it cannot be moved, the save says so.
+            _ when save == "kept aside" || state == "unreadable" => "a save moves it aside first.",
+            "left" => "a save leaves it as it is.",
+            "through the link" => "a save makes the file the link leads to.",
+            _ when state == "empty" => "a save replaces it.",
+            _ => "",
+        }, loadLine, StringComparison.Ordinal);
 
         // An object with none of the game's names is usable preferences: all defaults, nothing to report.
         Assert.Equal((null, null, null, null, false), Window(preferences));
@@ -180,8 +192,9 @@ public sealed class PreferencesStoreTests : IDisposable
         using var log = DebugLog.Capture();
 
         var saved = store.Save(new Preferences());
+        var savedAgain = store.Save(new Preferences { CameraShake = false });
 
-        Assert.False(saved);
+        Assert.False(saved || savedAgain);
         Assert.Single(log.Entries, entry => entry.Message.Contains(store.FilePath, StringComparison.Ordinal));
         Assert.Equal("", File.ReadAllText(blocked));
     }
