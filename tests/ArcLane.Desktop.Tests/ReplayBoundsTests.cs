@@ -46,7 +46,7 @@ public sealed class ReplayBoundsTests : IDisposable
     public void A_recorded_version_is_printed_without_control_characters(string version, string shown)
     {
         var path = Path.Combine(folder, "version.replay");
-        File.WriteAllBytes(path, ReplayFile.Encode(Header(version), ReplayEnding.Finished, 1, [PlainFrame]));
+        File.WriteAllBytes(path, ReplayFile.Encode(Header(version), ReplayEnding.Finished, 1, [PlainFrame], []));
 
         var (code, _, error) = DesktopProcess.Run(["replay", path], timeoutMs: 60_000);
 
@@ -85,7 +85,7 @@ public sealed class ReplayBoundsTests : IDisposable
     public void A_replay_with_an_unusable_temporary_folder_plays_in_another_place(string temporary)
     {
         var recording = Path.Combine(folder, "short.replay");
-        File.WriteAllBytes(recording, ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 30, [RepeatedFrame, 29]));
+        File.WriteAllBytes(recording, ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 30, [RepeatedFrame, 29], []));
         Assert.SkipWhen(temporary == "/proc" && !OperatingSystem.IsLinux(), "/proc is a Linux folder.");
         using var disk = temporary == "read-only disk" ? SmallDisk.Mount(64, readOnly: true) : null;
         var tmpdir = disk?.Path ?? (temporary == "/proc" ? "/proc" : Path.Combine(folder, "not-made", "tmp"));
@@ -103,11 +103,11 @@ public sealed class ReplayBoundsTests : IDisposable
 
     private static byte[] Craft(string shape) => shape switch
     {
-        "one frame repeated 2^62 times" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, (1L << 62) + 1, [RepeatedFrame, .. VarIntBytes(1UL << 62)]),
-        "a declared count over a day" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, ReplayFile.MaxFrames + 1, [PlainFrame]),
-        "repeats beyond the declared count" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 10, [RepeatedFrame, .. VarIntBytes(1000)]),
-        "frames beyond the declared count" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 2, [PlainFrame, PlainFrame, PlainFrame]),
-        "a version text of 2 MB" => ReplayFile.Encode(Header(new string('v', 2 * 1024 * 1024)), ReplayEnding.Finished, 1, [PlainFrame]),
+        "one frame repeated 2^62 times" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, (1L << 62) + 1, [RepeatedFrame, .. VarIntBytes(1UL << 62)], []),
+        "a declared count over a day" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, ReplayFile.MaxFrames + 1, [PlainFrame], []),
+        "repeats beyond the declared count" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 10, [RepeatedFrame, .. VarIntBytes(1000)], []),
+        "frames beyond the declared count" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 2, [PlainFrame, PlainFrame, PlainFrame], []),
+        "a version text of 2 MB" => ReplayFile.Encode(Header(new string('v', 2 * 1024 * 1024)), ReplayEnding.Finished, 1, [PlainFrame], []),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 

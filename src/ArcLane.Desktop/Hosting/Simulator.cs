@@ -54,7 +54,7 @@ public static class Simulator
         while (ran < frames && !runtime.QuitRequested && endSignals?.Received != true)
         {
             var input = bot?.NextFrame() ?? host.NextInput;
-            recording?.Record(FrameDelta, input);
+            recording?.Record(FrameDelta, input, runtime.ScreenSize);
             runtime.RunFrame(FrameDelta, input);
 
             ran++;

@@ -23,14 +23,21 @@ public static class ReplayFile
     /// <summary>A day of play at a thousand frames a second: a recording that says it holds more is not one of this game's.</summary>
     public const long MaxFrames = 86_400L * 1000;
 
-    /// <summary>Longer than any version or choice this game writes in a header; a longer text is not decoded at all.</summary>
+    /// <summary>
+    /// Longer than any version, name or choice this game writes in a header; a longer text is not decoded at all. The
+    /// screen's changes of size, which grow with the play, are bounded by the file's size alone.
+    /// </summary>
     public const int MaxTextBytes = 1024;
+
+    /// <summary>The named value holding the screen's changes of size.</summary>
+    public const string ScreensName = "screens";
 
     private const int CrcBytes = sizeof(uint);
 
     private static ReadOnlySpan<byte> Magic => "ALRP"u8;
 
-    public static byte[] Encode(ReplayHeader header, ReplayEnding ending, long frameCount, ReadOnlySpan<byte> frames)
+    /// <summary>The whole file; <paramref name="screens"/> go with the named choices, and only when there are any.</summary>
+    public static byte[] Encode(ReplayHeader header, ReplayEnding ending, long frameCount, ReadOnlySpan<byte> frames, IReadOnlyList<ScreenChange> screens)
     {
         using var headerBytes = new MemoryStream();
         WriteText(headerBytes, header.GameVersion);
@@ -38,7 +45,12 @@ public static class ReplayFile
         BinaryPrimitives.WriteInt32LittleEndian(seed, header.Seed);
         headerBytes.Write(seed);
         headerBytes.WriteByte(checked((byte)header.Level));
-        var settings = header.Settings();
+        var settings = header.Settings().ToList();
+        if (screens.Count > 0)
+        {
+            settings.Add(new(ScreensName, ScreenChange.Write(screens)));
+        }
+
         VarInt.Write(headerBytes, (ulong)settings.Count);
         foreach (var (name, value) in settings)
         {
@@ -149,14 +161,21 @@ public static class ReplayFile
             throw new InvalidDataException("is damaged: its end mark is not one this build knows");
         }
 
-        var header = DecodeHeader(content.Slice(headerStart, headerLength).Span);
+        var header = DecodeHeader(content.Slice(headerStart, headerLength).Span, out var screens);
         var frames = content.Slice(framesStart, framesLength);
         CheckFrames(frames, frameCount);
-        return new Replay(header, (ReplayEnding)endingByte, frameCount, frames);
+        if (screens.Count > 0 && screens[^1].Frame >= frameCount)
+        {
+            throw new InvalidDataException($"is damaged: its screen changes size at frame {screens[^1].Frame} of {frameCount}");
+        }
+
+        return new Replay(header, (ReplayEnding)endingByte, frameCount, frames, screens);
     }
 
-    private static ReplayHeader DecodeHeader(ReadOnlySpan<byte> span)
+    private static ReplayHeader DecodeHeader(ReadOnlySpan<byte> span, out IReadOnlyList<ScreenChange> screens)
     {
+        // A recording made before windows could widen ran on the portrait canvas throughout.
+        screens = [];
         try
         {
             var position = 0;
@@ -179,7 +198,7 @@ public static class ReplayFile
             for (ulong i = 0; i < count; i++)
             {
                 var name = ReadText(span, ref position);
-                var value = ReadText(span, ref position);
+                var value = ReadText(span, ref position, name == ScreensName ? MaxBytes : MaxTextBytes);
                 if (name == ReplayHeader.DifficultyName && !TryName(value, out difficulty))
                 {
                     throw new InvalidDataException($"is damaged: its difficulty '{ReplayText.Shown(value)}' is not one this build knows");
@@ -193,6 +212,11 @@ public static class ReplayFile
                 if (name == ReplayHeader.RulesName && !TryName(value, out rules))
                 {
                     throw new InvalidDataException($"is damaged: its rules '{value}' are not ones this build knows");
+                }
+
+                if (name == ScreensName)
+                {
+                    screens = ScreenChange.Read(value) ?? throw new InvalidDataException($"is damaged: its screen sizes '{ReplayText.Shown(value)}' cannot be read");
                 }
             }
 
@@ -254,10 +278,10 @@ public static class ReplayFile
         output.Write(bytes);
     }
 
-    private static string ReadText(ReadOnlySpan<byte> span, ref int position)
+    private static string ReadText(ReadOnlySpan<byte> span, ref int position, int maxBytes = MaxTextBytes)
     {
         var length = Length(span, ref position);
-        if (length > MaxTextBytes)
+        if (length > maxBytes)
         {
             throw new InvalidDataException($"is damaged: its header holds a text of {length} bytes, longer than any this game writes");
         }

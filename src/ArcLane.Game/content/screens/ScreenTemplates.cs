@@ -15,6 +15,9 @@ public static class ScreenTemplates
     private static readonly Vector2 ButtonSize = new(620f, 170f);
     private static readonly Vector2 SwitchSize = new(620f, 130f);
 
+    // Dims the whole screen, however much wider than the portrait layout the window is.
+    private static readonly Vector2 BackdropSize = UiCanvas.ReferenceSize * new Vector2(12f, 1.5f);
+
     // The dark frame's width on each side of a card.
     private const float CardEdgeWidth = 12f;
 
@@ -75,7 +78,7 @@ public static class ScreenTemplates
     {
         var panel = root.AddComponent<UIGameOver>();
         var card = Card(root, new Vector2(880f, 1500f));
-        panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 570f), new Vector2(760f, 200f), "DEFEAT", Palette.Warning);
+        panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 570f), new Vector2(700f, 200f), "DEFEAT", Palette.Warning);
         UiBuilder.Text(card, "Title", new Vector2(0f, 390f), new Vector2(800f, 110f), "Your tower fell", 80f, Palette.Title);
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 140f), 300f, happy: false);
         Summary(card, new Vector2(0f, -110f));
@@ -101,7 +104,7 @@ public static class ScreenTemplates
     {
         var panel = root.AddComponent<UIWinPanel>();
         var card = Card(root, new Vector2(880f, 1160f));
-        panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", new Vector2(0f, 380f), new Vector2(760f, 200f), "YOU WIN", Palette.Calm);
+        panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", new Vector2(0f, 380f), new Vector2(700f, 200f), "YOU WIN", Palette.Calm);
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 40f), 320f, happy: true);
         panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, -10f), 220f);
         panel.NextButton = UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
@@ -172,7 +175,7 @@ public static class ScreenTemplates
         var face = UiBuilder.Button(card, ButtonNames.DifficultySwitch, position, SwitchSize, DifficultySwitch.LabelFor(Difficulty.Normal), Palette.SwitchOn, static () => { });
         var choice = face.Owner.AddComponent<DifficultySwitch>();
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 40f), "", 34f, Palette.Subtitle);
+        choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 56f), "", 44f, Palette.Subtitle);
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
@@ -191,7 +194,7 @@ public static class ScreenTemplates
     private static SceneObject Card(SceneObject root, Vector2 size)
     {
         root.AddComponent<UiCanvas>().SortOrder = SortOrder;
-        UiBuilder.Image(root, "Backdrop", Vector2.Zero, UiCanvas.ReferenceSize * 1.5f, Palette.Backdrop);
+        UiBuilder.Image(root, "Backdrop", Vector2.Zero, BackdropSize, Palette.Backdrop);
         var edge = UiBuilder.Panel(root, "CardEdge", Vector2.Zero, size + new Vector2(CardEdgeWidth * 2f), Palette.PanelEdge, 60f);
         return UiBuilder.Panel(edge.Owner, "Card", Vector2.Zero, size, Palette.PanelFill, 50f).Owner;
     }
