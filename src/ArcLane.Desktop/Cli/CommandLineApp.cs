@@ -47,7 +47,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
 
     private RootCommand BuildRoot()
     {
-        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays. Exit codes: 0 done, 1 no window or picture, 2 bad command line, 3 a component threw in simulate, 4 an unexpected error (a crash log is written in the data folder).");
+        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays. Exit codes: 0 done, 1 no window or picture, 2 bad command line, 3 a component threw in simulate, 4 an unexpected error (a crash log is written in the data folder), 128 and a signal's number when simulate was stopped by it.");
         root.SetAction(_ => Play(new GameRunOptions()));
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
@@ -112,18 +112,27 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
                 Rules = result.GetValue(rules),
                 Difficulty = result.GetValue(difficulty),
             };
+            // A request to end (Ctrl+C, SIGTERM) stops the run between frames: the summary and recording of the frames
+            // run so far are still written, and the exit code says which signal cut it short.
+            using var endSignals = new EndSignals();
             var who = result.GetValue(player) ?? (result.GetValue(autoPlay) ? SimulatedPlayer.Bot : SimulatedPlayer.None);
             if (who == SimulatedPlayer.None)
             {
                 error.WriteLine(NobodyPlays);
             }
 
-            var report = Simulator.Run(session, result.GetValue(seconds), who, startRun, recording);
+            var report = Simulator.Run(session, result.GetValue(seconds), who, startRun, recording, endSignals);
             WriteReport(report, result.GetValue(json));
             if (recording?.Finish() is { } failure)
             {
                 error.WriteLine(failure);
                 return Failure;
+            }
+
+            if (endSignals.Received)
+            {
+                error.WriteLine($"Stopped by {endSignals.Name} after {report.Frames} frames{(recordPath is null ? "" : "; the recording holds them")}.");
+                return endSignals.ExitCode;
             }
 
             return report.Exceptions > 0 ? ComponentsThrew : Success;
@@ -151,17 +160,25 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
 
             if (replay.Header.GameVersion != GameVersion.Text)
             {
-                error.WriteLine($"The replay was recorded by ArcLane {replay.Header.GameVersion}; this is {GameVersion.Text}, so it may play out differently.");
+                error.WriteLine($"The replay was recorded by ArcLane {ReplayText.Shown(replay.Header.GameVersion)}; this is {GameVersion.Text}, so it may play out differently.");
             }
 
-            if (result.GetValue(window))
+            try
             {
-                return RunWindow(() => WindowRunner.Replay(replay));
-            }
+                if (result.GetValue(window))
+                {
+                    return RunWindow(() => WindowRunner.Replay(replay));
+                }
 
-            var report = Replayer.Run(replay, startRun);
-            WriteReport(report, result.GetValue(json));
-            return report.Exceptions > 0 ? ComponentsThrew : Success;
+                var report = Replayer.Run(replay, startRun);
+                WriteReport(report, result.GetValue(json));
+                return report.Exceptions > 0 ? ComponentsThrew : Success;
+            }
+            catch (NoThrowawayFolderException noFolder)
+            {
+                error.WriteLine(noFolder.Message);
+                return Failure;
+            }
         });
         return command;
     }
