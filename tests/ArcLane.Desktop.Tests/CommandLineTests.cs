@@ -5,12 +5,6 @@ namespace ArcLane.Desktop.Tests;
 
 public sealed class CommandLineTests
 {
-    private static readonly string[] ReportFields =
-    [
-        "frames", "simSeconds", "wallMs", "levelsWon", "levelsLost", "playerLaunches", "enemyLaunches",
-        "merges", "deaths", "maxSceneObjects", "exceptions", "finalLevel",
-    ];
-
     [Theory]
     [InlineData("--bogus", "--bogus")]
     [InlineData("simulate", "--seconds")]
@@ -28,44 +22,39 @@ public sealed class CommandLineTests
     [InlineData("fly", "fly")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_2(string arguments, string named)
     {
-        var (code, output, error) = Invoke(arguments);
+        var (code, output, error) = InProcessCommandLine.Invoke(arguments);
 
         Assert.Equal(CommandLineApp.UsageError, code);
         Assert.Contains(named, error);
         Assert.Equal(string.Empty, output);
     }
 
-    [Theory]
-    [InlineData("--help")]
-    [InlineData("play --help")]
-    [InlineData("simulate --help")]
-    [InlineData("screenshot --help")]
-    [InlineData("render-bench --help")]
-    [InlineData("replay --help")]
-    public void Help_is_on_every_command(string arguments)
+    // Each command's help is its own: its usage line (after the program's name, which in here is the test host's) and
+    // every option it takes, on standard output only.
+    public static TheoryData<string, string, string[]> Helps => new()
     {
-        var (code, output, _) = Invoke(arguments);
-
-        Assert.Equal(CommandLineApp.Success, code);
-        Assert.Contains("Usage:", output);
-    }
-
-    [Fact]
-    public void Simulate_json_prints_one_object_with_every_report_field()
-    {
-        var (code, output, _) = Invoke("simulate --seconds 2 --json --seed 7");
-
-        Assert.Equal(CommandLineApp.Success, code);
-        using var report = JsonDocument.Parse(output);
-        foreach (var field in ReportFields)
+        { "--help", "[command] [options]", ["play", "simulate", "replay <FILE>", "screenshot", "render-bench", "--version"] },
+        { "play --help", "play [options]", ["--seed", "--level", "--record"] },
         {
-            Assert.True(report.RootElement.TryGetProperty(field, out var value), $"missing {field}");
-            Assert.Equal(JsonValueKind.Number, value.ValueKind);
-        }
+            "simulate --help", "simulate [options]",
+            ["--seconds", "--seed", "--level", "--json", "--autoplay", "--player", "--rules", "--difficulty", "--record"]
+        },
+        { "screenshot --help", "screenshot [options]", ["--out", "--frames", "--seed", "--autoplay"] },
+        { "render-bench --help", "render-bench [options]", ["--frames"] },
+        { "replay --help", "replay <FILE> [options]", ["<FILE>", "--json", "--window"] },
+    };
 
-        Assert.Equal(120, report.RootElement.GetProperty("frames").GetInt64());
-        Assert.Equal(2.0, report.RootElement.GetProperty("simSeconds").GetDouble(), 3);
-        Assert.True(report.RootElement.GetProperty("maxSceneObjects").GetInt64() > 0);
+    [Theory]
+    [MemberData(nameof(Helps))]
+    public void Help_is_on_every_command_and_names_its_own_usage_and_options(string arguments, string usage, string[] options)
+    {
+        var (code, output, error) = InProcessCommandLine.Invoke(arguments);
+
+        Assert.Equal(CommandLineApp.Success, code);
+        Assert.Equal(string.Empty, error);
+        var lines = output.Split('\n').Select(line => line.Trim()).ToList();
+        Assert.EndsWith(" " + usage, lines[lines.IndexOf("Usage:") + 1], StringComparison.Ordinal);
+        Assert.All(options, option => Assert.Contains(lines, line => line.StartsWith(option + " ", StringComparison.Ordinal)));
     }
 
     // Names are read in any case; the casual player under Arena on Hard ends levels and reports their length and engagement.
@@ -80,12 +69,6 @@ public sealed class CommandLineTests
         Assert.True(root.GetProperty("levelsWon").GetInt64() + root.GetProperty("levelsLost").GetInt64() >= 1, output);
         Assert.InRange(root.GetProperty("medianLevelSeconds").GetDouble(), 1.0, 240.0);
         Assert.InRange(root.GetProperty("engagedShare").GetDouble(), 0.0, 1.0);
-
-        // Nobody at the pointer: no level ends, so there is no median and no share to give.
-        var (_, idle, _) = Invoke("simulate --seconds 2 --json --rules arena");
-        using var idleReport = JsonDocument.Parse(idle);
-        Assert.Equal(JsonValueKind.Null, idleReport.RootElement.GetProperty("medianLevelSeconds").ValueKind);
-        Assert.Equal(JsonValueKind.Null, idleReport.RootElement.GetProperty("engagedShare").ValueKind);
     }
 
     [Fact]
@@ -99,28 +82,6 @@ public sealed class CommandLineTests
         Assert.True(report.RootElement.GetProperty("playerLaunches").GetInt64() > 0, output);
         Assert.True(report.RootElement.GetProperty("enemyLaunches").GetInt64() > 0);
         Assert.Equal(0, report.RootElement.GetProperty("exceptions").GetInt64());
-    }
-
-    [Theory]
-    [InlineData(0.5, 30)]
-    [InlineData(1.0 / 60.0, 1)]
-    [InlineData(10, 600)]
-    public void Simulate_runs_whole_sixtieth_frames_for_the_seconds_asked(double seconds, long frames)
-    {
-        var (_, output, _) = Invoke($"simulate --json --seconds {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-
-        using var report = JsonDocument.Parse(output);
-        Assert.Equal(frames, report.RootElement.GetProperty("frames").GetInt64());
-    }
-
-    [Fact]
-    public void Simulate_without_json_prints_a_readable_summary()
-    {
-        var (code, output, _) = Invoke("simulate --seconds 1");
-
-        Assert.Equal(CommandLineApp.Success, code);
-        Assert.Contains("Simulated 60 frames", output);
-        Assert.ThrowsAny<JsonException>(() => JsonDocument.Parse(output));
     }
 
     [Theory]
@@ -143,13 +104,5 @@ public sealed class CommandLineTests
         Assert.Contains("needs a display", error);
         Assert.DoesNotContain("   at ", error);
         Assert.False(File.Exists(shot));
-    }
-
-    private static (int Code, string Output, string Error) Invoke(string arguments)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var code = new CommandLineApp(output, error).Invoke(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        return (code, output.ToString(), error.ToString());
     }
 }

@@ -62,16 +62,21 @@ public sealed class CommandLineValueTests
     public void An_out_file_that_cannot_be_written_exits_2_on_one_line_before_the_window_opens(string layout, string message)
     {
         using var folder = new TempFolder();
-        var path = folder.Arrange(layout);
 
-        var (code, output, error) = Invoke($"screenshot --frames 1 --out {path}");
+        // The superuser writes through read-only permission bits, so the command runs as an ordinary user would.
+        OrdinaryUser.Run(folder.Path, () =>
+        {
+            var path = folder.Arrange(layout);
 
-        Assert.Equal(CommandLineApp.UsageError, code);
-        Assert.Contains(message, error);
-        Assert.Contains("--out", error);
-        Assert.Single(Lines(error));
-        Assert.Equal(string.Empty, output);
-        Assert.Equal(folder.Before, folder.Snapshot());
+            var (code, output, error) = Invoke($"screenshot --frames 1 --out {path}");
+
+            Assert.Equal(CommandLineApp.UsageError, code);
+            Assert.Contains(message, error);
+            Assert.Contains("--out", error);
+            Assert.Single(Lines(error));
+            Assert.Equal(string.Empty, output);
+            Assert.Equal(folder.Before, folder.Snapshot());
+        });
     }
 
     [Theory]
@@ -208,7 +213,7 @@ public sealed class CommandLineValueTests
 
             File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             lockedFolders.Add(folder);
-            SkipIfStillWritable(() => File.Create(System.IO.Path.Combine(folder, "probe")).Dispose());
+            AssertNotWritable(() => File.Create(System.IO.Path.Combine(folder, "probe")).Dispose());
             return folder;
         }
 
@@ -221,13 +226,12 @@ public sealed class CommandLineValueTests
             }
 
             File.SetUnixFileMode(file, UnixFileMode.UserRead);
-            SkipIfStillWritable(() => new FileStream(file, FileMode.Open, FileAccess.Write).Dispose());
+            AssertNotWritable(() => new FileStream(file, FileMode.Open, FileAccess.Write).Dispose());
             return file;
         }
 
-
-        // The superuser writes through permission bits, so there the case cannot be made.
-        private static void SkipIfStillWritable(Action write)
+        // A case this user could still write to would prove nothing.
+        private static void AssertNotWritable(Action write)
         {
             try
             {
@@ -238,7 +242,7 @@ public sealed class CommandLineValueTests
                 return;
             }
 
-            Assert.Skip("this user writes through read-only permission bits (the superuser), so the case cannot be made here.");
+            Assert.Fail("this user writes through read-only permission bits, so the case cannot be made.");
         }
     }
 }

@@ -17,8 +17,16 @@ public static class Replayer
         var maxObjects = (long)runtime.Scene.CountObjects();
         var levels = new LevelWatch(runtime);
         long ran = 0;
+        var screens = replay.Screens;
+        var nextScreen = 0;
         while (frames.TryRead(out var delta, out var input))
         {
+            // The window's size as it was: the camera, the buttons and so the pointer's meaning follow it.
+            if (nextScreen < screens.Count && screens[nextScreen].Frame == ran)
+            {
+                runtime.ScreenSize = screens[nextScreen++].Size;
+            }
+
             runtime.RunFrame(delta, input);
             ran++;
             levels.Observe();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Input;
@@ -27,7 +28,8 @@ public sealed class RunRecording
         active = this;
     }
 
-    public void Record(float delta, in InputFrame frame) => recorder?.Record(delta, frame);
+    /// <summary>One frame as the runtime gets it, on the screen (in canvas pixels) it runs on.</summary>
+    public void Record(float delta, in InputFrame frame, Vector2 screen) => recorder?.Record(delta, frame, screen);
 
     /// <summary>Writes the recording to its file; the reason when it could not, else null (also with no file chosen).</summary>
     public string? Finish()

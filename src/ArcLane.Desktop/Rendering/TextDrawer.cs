@@ -17,6 +17,12 @@ public sealed class TextDrawer
     private const int AtlasSize = 88;
     private const float LineGap = 1.15f;
 
+    /// <summary>
+    /// No text is drawn smaller than this many pixels. The panels are laid out for a portrait canvas, so a wide window
+    /// only 360 pixels high scales them far down; a line may then outgrow its box, but it can still be read.
+    /// </summary>
+    public const float MinPixelSize = 12f;
+
     // The built-in font's glyphs are 10 pixels tall; below two cells its text is hard to read.
     private const int BuiltInCell = 10;
     private const int BuiltInMinimumCells = 2;
@@ -70,6 +76,8 @@ public sealed class TextDrawer
         {
             return;
         }
+
+        size = Math.Max(size, MinPixelSize);
 
         if (Source == FontSource.BuiltIn)
         {

@@ -68,7 +68,10 @@ public sealed class DesktopApp : IDisposable
     /// </summary>
     public void RunFrame(float delta, string? capturePath = null, InputFrame? scripted = null)
     {
-        var letterbox = window.Letterbox;
+        // The game sees the canvas it is drawn on, so its camera widens with the window and pointer rays meet what is
+        // drawn; a recording keeps each change of it, for its replay.
+        var letterbox = window.Filled;
+        Runtime.ScreenSize = letterbox.Canvas;
         var frame = input.Read(letterbox);
         if (input.FullscreenToggleRequested)
         {
@@ -89,7 +92,7 @@ public sealed class DesktopApp : IDisposable
         {
             delta = quantiser.Delta(delta);
             played = FrameQuantiser.Input(played);
-            recording.Record(delta, played);
+            recording.Record(delta, played, letterbox.Canvas);
         }
 
         Runtime.RunFrame(delta, played);

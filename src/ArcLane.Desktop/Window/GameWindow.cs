@@ -22,7 +22,7 @@ public sealed class GameWindow : IDisposable
     {
     }
 
-    /// <summary>The logical canvas the game draws on; the window shows it letterboxed.</summary>
+    /// <summary>The logical canvas the game is laid out for; a wider window widens it (see <see cref="Filled"/>).</summary>
     public static Vector2 Canvas { get; } = new(1080, 1920);
 
     /// <summary>
@@ -66,7 +66,11 @@ public sealed class GameWindow : IDisposable
 
     public Vector2 FramebufferSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    /// <summary>The canvas at its portrait shape, with bars beside it in a wider window.</summary>
     public Letterbox Letterbox => Letterbox.Fit(FramebufferSize, Canvas);
+
+    /// <summary>The canvas widened to fill a wider window (bars only above and below a taller one).</summary>
+    public Letterbox Filled => Letterbox.Fill(FramebufferSize, Canvas);
 
     /// <summary>Borderless full screen rather than a video-mode switch: a portrait mode rarely exists.</summary>
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();

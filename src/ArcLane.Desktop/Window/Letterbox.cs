@@ -3,14 +3,34 @@ using System.Numerics;
 namespace ArcLane.Desktop.Window;
 
 /// <summary>
-/// Where the fixed-aspect canvas sits inside the window: the largest centred rectangle of the canvas's
-/// aspect, in framebuffer pixels with y down from the top-left corner.
+/// Where the canvas sits inside the window: the largest centred rectangle of the canvas's aspect, in framebuffer
+/// pixels with y down from the top-left corner. <see cref="Fill"/> widens the canvas to a wide window's shape first.
 /// </summary>
 public readonly record struct Letterbox(float X, float Y, float Width, float Height, Vector2 Canvas)
 {
     /// <summary>Framebuffer pixels per canvas pixel.</summary>
     public float Scale => Canvas.X > 0 ? Width / Canvas.X : 0f;
 
+    /// <summary>
+    /// The canvas for a window the picture fills: as tall as <paramref name="reference"/> and, in a window wider than the
+    /// reference's shape, wider too, by whole canvas pixels, so the field and scenery reach both sides. Only a window
+    /// taller than the reference's shape keeps bars, above and below.
+    /// </summary>
+    public static Letterbox Fill(Vector2 framebuffer, Vector2 reference)
+    {
+        if (framebuffer.X <= 0 || framebuffer.Y <= 0 || reference.X <= 0 || reference.Y <= 0)
+        {
+            return new Letterbox(0, 0, 0, 0, reference);
+        }
+
+        var scale = MathF.Min(framebuffer.X / reference.X, framebuffer.Y / reference.Y);
+
+        // Rounded down, so the widened canvas never spills past the window's edges; the sliver left is under a pixel.
+        var width = MathF.Max(reference.X, MathF.Floor(framebuffer.X / scale));
+        return Fit(framebuffer, new Vector2(width, reference.Y));
+    }
+
+    /// <summary>The canvas kept at its own shape, centred, with bars where the window's shape differs.</summary>
     public static Letterbox Fit(Vector2 framebuffer, Vector2 canvas)
     {
         if (framebuffer.X <= 0 || framebuffer.Y <= 0 || canvas.X <= 0 || canvas.Y <= 0)

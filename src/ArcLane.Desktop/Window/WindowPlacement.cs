@@ -10,15 +10,19 @@ public static class WindowPlacement
 {
     public const double MaxHeightShare = 0.9;
 
-    public const int MinWidth = GameWindow.DefaultWidth / 4;
+    /// <summary>The least width and height: below it the texts would be too small to read (the window library holds it).</summary>
+    public const int MinWidth = 360;
 
-    public const int MinHeight = GameWindow.DefaultHeight / 4;
+    public const int MinHeight = 360;
+
+    // The least portrait window of the 9:16 shape.
+    private const int MinDefaultHeight = MinWidth * 16 / 9;
 
     // A remembered place counts only if this much of the window's top edge, where the title bar is, lies on a monitor:
     // enough to grab it and drag it back.
     private const int GrabbableWidth = 64;
 
-    /// <summary>The default 540 x 960, made smaller to fit the monitor, keeping the 9:16 shape.</summary>
+    /// <summary>The default 540 x 960, made smaller to fit the monitor, keeping the 9:16 shape, but never under 360 x 640.</summary>
     public static (int Width, int Height) DefaultSize(ScreenRect monitor)
     {
         if (monitor.Width <= 0 || monitor.Height <= 0)
@@ -28,7 +32,7 @@ public static class WindowPlacement
 
         var height = Math.Min(GameWindow.DefaultHeight, (int)(monitor.Height * MaxHeightShare));
         height = Math.Min(height, (int)(monitor.Width * MaxHeightShare * 16 / 9));
-        height = Math.Max(height, MinHeight);
+        height = Math.Max(height, MinDefaultHeight);
         return ((int)Math.Round(height * 9.0 / 16), height);
     }
 

@@ -9,7 +9,10 @@ namespace ArcLane.Engine.App;
 internal static class LinuxFileStatus
 {
     public const int NoSuchEntry = 2;
+    public const int AlreadyExists = 17;
     public const int NotADirectory = 20;
+    public const int InvalidArgument = 22;
+    public const int NotImplemented = 38;
     public const int LinkLoop = 40;
 
     private const int CurrentFolder = -100;
@@ -17,6 +20,7 @@ internal static class LinuxFileStatus
     private const uint WantTypeAndSize = 0x001 | 0x200;
     private const int ReadOnlyNonBlocking = 0x800 | 0x100 | 0x80000; // O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC
     private const ushort TypeMask = 0xF000;
+    private const uint RenameNoReplace = 1;
 
     public enum Kind
     {
@@ -71,6 +75,13 @@ internal static class LinuxFileStatus
 
     public static string Describe(int error) => Marshal.GetPInvokeErrorMessage(error);
 
+    /// <summary>
+    /// Renames <paramref name="from"/> to <paramref name="to"/> only if nothing is at <paramref name="to"/>, in one step;
+    /// 0, or an error number (<see cref="AlreadyExists"/> when <paramref name="to"/> is taken).
+    /// </summary>
+    public static int RenameWithoutReplacing(string from, string to) =>
+        renameat2(CurrentFolder, from, CurrentFolder, to, RenameNoReplace) == 0 ? 0 : Marshal.GetLastPInvokeError();
+
     private static bool Probe()
     {
         try
@@ -85,6 +96,10 @@ internal static class LinuxFileStatus
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref StatusBuffer status);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int renameat2(
+        int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from, int toFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string to, uint flags);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

@@ -25,14 +25,12 @@ public sealed class SafeFileRead
     public bool Succeeded => Fault == SafeFileFault.None;
 
     /// <summary>The content as text: UTF-8 unless a byte-order mark names another encoding; null unless <see cref="Succeeded"/>.</summary>
-    public string? Text()
-    {
-        if (Bytes is null)
-        {
-            return null;
-        }
+    public string? Text() => Bytes is null ? null : TextOf(Bytes);
 
-        using var reader = new StreamReader(new MemoryStream(Bytes, writable: false), Utf8, detectEncodingFromByteOrderMarks: true);
+    /// <summary><paramref name="bytes"/> as text: UTF-8 unless a byte-order mark names another encoding.</summary>
+    public static string TextOf(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), Utf8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 

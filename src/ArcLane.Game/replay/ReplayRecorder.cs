@@ -1,3 +1,4 @@
+using System.Numerics;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Replay;
@@ -12,6 +13,8 @@ public sealed class ReplayRecorder
     private readonly MemoryStream frames = new();
     private readonly FrameRecordWriter writer;
     private readonly ReplayHeader header;
+    private readonly List<ScreenChange> screens = [];
+    private Vector2 lastScreen = ScreenChange.Start;
 
     public ReplayRecorder(ReplayHeader header)
     {
@@ -22,13 +25,23 @@ public sealed class ReplayRecorder
     /// <summary>Starts recording the run just started with <paramref name="started"/>, before its first frame.</summary>
     public static ReplayRecorder For(GameRunOptions started) => new(ReplayHeader.Of(started));
 
-    public void Record(float delta, in InputFrame frame) => writer.Write(delta, frame);
+    /// <summary>One frame: its delta, its input and the screen it runs on (a change of it is kept with the header).</summary>
+    public void Record(float delta, in InputFrame frame, Vector2 screen)
+    {
+        if (screen != lastScreen)
+        {
+            lastScreen = screen;
+            screens.Add(new ScreenChange(writer.FrameCount, (int)MathF.Round(screen.X), (int)MathF.Round(screen.Y)));
+        }
+
+        writer.Write(delta, frame);
+    }
 
     /// <summary>The whole file as it stands, frames so far included; recording may go on afterwards.</summary>
     public byte[] ToBytes(ReplayEnding ending)
     {
         writer.Flush();
-        return ReplayFile.Encode(header, ending, writer.FrameCount, frames.GetBuffer().AsSpan(0, (int)frames.Length));
+        return ReplayFile.Encode(header, ending, writer.FrameCount, frames.GetBuffer().AsSpan(0, (int)frames.Length), screens);
     }
 
     /// <summary>

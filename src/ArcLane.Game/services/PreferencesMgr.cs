@@ -1,3 +1,5 @@
+using ArcLane.Engine.App;
+
 /// <summary>
 /// The run's one copy of the preferences, read from the config folder when first asked for. The game's choices and the
 /// desktop's window both live in it, so each save writes what the other chose too.
@@ -8,6 +10,8 @@ public sealed class PreferencesMgr
 
     private PreferencesMgr(PreferencesStore store)
     {
+        // Saves cut short leave their temporary files behind; only those too old to be another copy's save in progress go.
+        SafeFile.RemoveStaleTemporaryFiles(Path.GetDirectoryName(store.FilePath)!);
         Store = store;
         Current = store.Load();
     }

@@ -11,7 +11,10 @@ public sealed class ProgressRecord
     [JsonRequired]
     public int Version { get; set; } = CurrentVersion;
 
-    /// <summary>The furthest level played, counting on through the rounds: level 2 of the second round is 5.</summary>
+    /// <summary>
+    /// The furthest level reached, counting on through the rounds (level 2 of the second round is 5); winning a
+    /// level reaches the next one.
+    /// </summary>
     [JsonPropertyName("highestLevel")]
     [JsonPropertyOrder(1)]
     public int HighestLevel { get; set; }
@@ -37,6 +40,23 @@ public sealed class ProgressRecord
     [JsonPropertyName("bestWinStreak")]
     [JsonPropertyOrder(6)]
     public int BestWinStreak { get; set; }
+
+    /// <summary>
+    /// This record with <paramref name="newLevels"/> added: the counts add up, stopping at the largest a count can hold
+    /// rather than wrapping to a negative one; the highest level and the best streak are the larger of the two.
+    /// </summary>
+    public ProgressRecord Plus(ProgressRecord newLevels) => new()
+    {
+        HighestLevel = Math.Max(HighestLevel, newLevels.HighestLevel),
+        LevelsWon = Saturating(LevelsWon, newLevels.LevelsWon),
+        LevelsLost = Saturating(LevelsLost, newLevels.LevelsLost),
+        UnitsLaunched = Saturating(UnitsLaunched, newLevels.UnitsLaunched),
+        Merges = Saturating(Merges, newLevels.Merges),
+        BestWinStreak = Math.Max(BestWinStreak, newLevels.BestWinStreak),
+    };
+
+    /// <summary>The sum of two counts that are not negative, or <see cref="int.MaxValue"/> when it would be larger.</summary>
+    public static int Saturating(int count, int more) => (int)Math.Min(int.MaxValue, (long)count + more);
 
     /// <summary>Whether every count could have been written by the game: none negative, and the format is this one.</summary>
     [JsonIgnore]

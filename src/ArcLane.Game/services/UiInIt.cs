@@ -15,6 +15,7 @@ public sealed class UiInIt : Component
 
     protected override void OnCreate()
     {
+        UserFolders.ReportUnusable();
         uIRoot = Runtime.Scene.FindByName(UiRootName);
         levelRoot = Runtime.Scene.FindByName(LevelRootName);
         UiManager.Instance.InIt(uIRoot, levelRoot);

@@ -15,7 +15,7 @@ public sealed class WindowPlacementTests
     [InlineData(1024, 768, 389, 691)]
     [InlineData(1366, 768, 389, 691)]
     [InlineData(400, 2000, 360, 640)]
-    [InlineData(320, 240, 135, 240)]
+    [InlineData(320, 240, 360, 640)]
     [InlineData(0, 0, 540, 960)]
     public void The_default_window_is_portrait_and_fits_within_nine_tenths_of_the_monitor(int monitorWidth, int monitorHeight, int width, int height)
     {
@@ -40,6 +40,9 @@ public sealed class WindowPlacementTests
         { "title bar above every monitor", Saved(400, 700, 30, -40), new ScreenRect(483, 34, 400, 700) },
         { "too tall for its monitor now", Saved(540, 960, 30, 20), new ScreenRect(30, 20, 389, 691) },
         { "smaller than the least size", Saved(40, 70, 30, 20), new ScreenRect(30, 20, 389, 691) },
+        { "narrower than the least side", Saved(359, 700, 30, 20), new ScreenRect(30, 20, 389, 691) },
+        { "lower than the least side", Saved(700, 359, 30, 20), new ScreenRect(30, 20, 389, 691) },
+        { "wide, at the least height", Saved(700, 360, 30, 20), new ScreenRect(30, 20, 700, 360) },
         { "height missing", Saved(400, null, 30, 20), new ScreenRect(30, 20, 389, 691) },
     };
 

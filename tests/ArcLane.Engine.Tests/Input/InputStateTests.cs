@@ -59,6 +59,8 @@ public sealed class InputStateTests
 
     [Theory]
     [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
     [InlineData(false, false)]
     public void Focus_and_minimised_are_reported_apart(bool focused, bool minimised)
     {

@@ -1,4 +1,3 @@
-using ArcLane.Engine.Core;
 using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Extras;
@@ -74,20 +73,5 @@ public sealed class AimSwitchTests
 
         Assert.Equal(0.025f, GameManager.Instance.OperationalSensitivity);
         Assert.Equal("Aim: Fine", Label(next));
-    }
-
-    [Fact]
-    public void With_a_preferences_file_it_cannot_use_a_choice_holds_for_the_run_and_the_file_is_left_as_it_was()
-    {
-        const string damaged = """{"window":{"width":"wide"}}""";
-        using var log = DebugLog.Capture();
-        using var world = OpenMenu(damaged);
-
-        world.Press(ScreenNames.Menu, ButtonNames.AimSwitch);
-
-        Assert.Equal(0.1f, GameManager.Instance.OperationalSensitivity);
-        Assert.Equal("Aim: Fast", Label(world));
-        Assert.Equal(damaged, File.ReadAllText(world.PreferencesFile));
-        Assert.Single(log.Entries, entry => entry.Message.Contains(world.PreferencesFile, StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Progress;
 
@@ -55,22 +54,5 @@ public sealed class DifficultyPreferenceTests : IDisposable
         using var game = new GameWorld(new WorldOptions { Folders = folders, PreferencesFile = preferences, Difficulty = named });
         game.RunFrames(2);
         Assert.Equal(makeEnemyTime, GameManager.Instance.makeEnemyTime);
-    }
-
-    [Fact]
-    public void A_preferences_file_the_game_cannot_use_stays_as_it_is_and_the_choice_holds_for_the_run()
-    {
-        File.WriteAllText(PreferencesFile, "{ not json");
-        using var game = new GameWorld(new WorldOptions { Folders = folders });
-        game.StartLevel();
-        PressDifficultyInMenu(game, presses: 3);
-        LevelEnds.Lose(game);
-
-        Assert.Equal("{ not json", File.ReadAllText(PreferencesFile));
-        Assert.Equal(5f / 0.75f, GameManager.Instance.makeEnemyTime);
-        game.StartLevel();
-        game.TapEscape();
-        var label = game.Screens[^1].FindChild(ButtonNames.DifficultySwitch)!.FindChild("Label")!.GetComponent<UiText>()!;
-        Assert.Equal("Difficulty: Easy", label.Text);
     }
 }

@@ -18,7 +18,7 @@ public sealed class ProgressPlayTests : IDisposable
             var launched = (int)counters.Get(RunCounterNames.PlayerLaunches);
             Assert.True(launched >= 2, "the enemy base fell without the player's launches");
             var afterWin = LevelEnds.Saved(folders.ProgressFile);
-            Assert.Equal((1, 1, 0, 1), (afterWin.HighestLevel, afterWin.LevelsWon, afterWin.LevelsLost, afterWin.BestWinStreak));
+            Assert.Equal((2, 1, 0, 1), (afterWin.HighestLevel, afterWin.LevelsWon, afterWin.LevelsLost, afterWin.BestWinStreak));
             Assert.Equal((launched, (int)counters.Get(RunCounterNames.PlayerMerges)), (afterWin.UnitsLaunched, afterWin.Merges));
 
             game.Press(ButtonNames.Next);
@@ -77,7 +77,7 @@ public sealed class ProgressPlayTests : IDisposable
         Assert.Equal(("3", ""), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
         LevelEnds.Win(game);
         Assert.Equal(("1", "round 2"), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
-        Assert.Equal(3, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
+        Assert.Equal(4, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
 
         // A defeat replays the level in the same round; the next win moves on within it.
         LevelEnds.Lose(game);
@@ -87,8 +87,8 @@ public sealed class ProgressPlayTests : IDisposable
         LevelEnds.Win(game);
         LevelEnds.Win(game);
         Assert.Equal(("1", "round 3"), (game.LevelNumberText, LevelEnds.HudText(game, "RoundNumber")));
-        Assert.Equal(6, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
-        Assert.Equal("Best: level 6 · 5 won", LevelEnds.TopScreenText(game, "Best"));
+        Assert.Equal(7, LevelEnds.Saved(folders.ProgressFile).HighestLevel);
+        Assert.Equal("Best: level 7 · 5 won", LevelEnds.TopScreenText(game, "Best"));
     }
 
     [Fact]

@@ -109,6 +109,6 @@ public sealed class ReplayFileTests
         }
 
         writer.Flush();
-        return (ReplayFile.Encode(Header, ReplayEnding.Finished, writer.FrameCount, frames.ToArray()), (int)frames.Length);
+        return (ReplayFile.Encode(Header, ReplayEnding.Finished, writer.FrameCount, frames.ToArray(), []), (int)frames.Length);
     }
 }

@@ -13,7 +13,7 @@ public sealed class ReplayRulesTests
     {
         var header = new ReplayHeader("1.2.3-test", Seed: 42, Level: 2, Difficulty.Hard, AimSensitivity.Fine, Rules.Arena);
 
-        var replay = ReplayFile.Decode(ReplayFile.Encode(header, ReplayEnding.Finished, 0, []));
+        var replay = ReplayFile.Decode(ReplayFile.Encode(header, ReplayEnding.Finished, 0, [], []));
 
         Assert.Equal(header, replay.Header);
         Assert.Contains(new KeyValuePair<string, string>(ReplayHeader.RulesName, "Arena"), header.Settings());

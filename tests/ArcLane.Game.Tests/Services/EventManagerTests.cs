@@ -160,15 +160,22 @@ public sealed class EventManagerTests
     }
 
     [Fact]
-    public void Instance_is_one_shared_queue()
+    public void The_queue_a_test_holds_is_the_one_the_game_posts_to_for_the_whole_run()
     {
-        var recorder = new Recorder("r", log);
-        EventManager.Instance.AddListener(EEventType.UpdateLevelDisplay, recorder.Handle);
-        EventManager.Instance.DispatchEvent(new Event(EEventType.UpdateLevelDisplay, null));
-        EventManager.Instance.Update();
+        using var battle = new GameWorld(WorldOptions.Battle);
+        var held = EventManager.Instance;
+        battle.StartBattle();
+        var redraws = 0;
+        held.AddListener(EEventType.UpdateBloodBarDisplay, _ => redraws++);
+        var unit = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new System.Numerics.Vector3(0f, 0f, 8f));
+        battle.Host.RunFrames(3);
 
-        Assert.Same(EventManager.Instance, EventManager.Instance);
-        Assert.Single(log);
+        unit.enemy = battle.Level.enemyPagoda;
+        unit.AttackEnd();
+        battle.Host.RunFrame();
+
+        Assert.Equal(1, redraws);
+        Assert.Same(held, EventManager.Instance);
     }
 
     private sealed class SelfRemover(List<string> log, Recorder newcomer)

@@ -2,6 +2,8 @@ using ArcLane.Engine;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
 
+using ArcLane.Game.Tests.Progress;
+
 namespace ArcLane.Game.Tests.Services;
 
 public sealed class GameManagerTests
@@ -55,14 +57,18 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Every_read_of_Instance_gives_the_same_object()
+    public void The_state_a_test_holds_is_the_one_the_game_reads_and_writes_across_levels()
     {
-        GameManager.Instance.nowLevel = 3;
-        GameManager.Instance.gameSwitch = true;
+        using var game = new GameWorld();
+        var held = GameManager.Instance;
+        held.coolingTime = 0.25f;
 
-        Assert.Same(GameManager.Instance, GameManager.Instance);
-        Assert.Equal(3, GameManager.Instance.nowLevel);
-        Assert.True(GameManager.Instance.gameSwitch);
+        LevelEnds.Win(game);
+        LevelEnds.Win(game);
+
+        Assert.Equal(3, held.nowLevel);
+        Assert.Equal(0.25f, GameManager.Instance.coolingTime);
+        Assert.Same(held, GameManager.Instance);
     }
 
     [Theory]

@@ -80,45 +80,125 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("""[{"window":{}}]""")]
     [InlineData("""null""")]
     [InlineData("""{"window":{"width":400""")]
-    public void Preferences_that_do_not_parse_give_the_defaults_say_so_once_and_are_never_written_over(string json)
+    public void Preferences_that_do_not_parse_give_the_defaults_say_so_and_are_kept_aside_whole_by_the_next_save(string json)
     {
         File.WriteAllText(FilePath, json);
         using var log = DebugLog.Capture();
         var store = Store();
 
         var preferences = store.Load();
+        var linesAtLoad = LinesAboutTheFile(log).Count();
         var saved = store.Save(new Preferences { Window = { Width = 300 } });
 
         Assert.Equal((null, null, null, null, false), Window(preferences));
-        Assert.Single(LinesAboutTheFile(log));
-        Assert.False(saved);
-        Assert.True(store.KeepsDamagedFile);
-        Assert.Equal(json, File.ReadAllText(FilePath));
+        Assert.Equal(1, linesAtLoad);
+        Assert.True(saved);
+        var kept = Assert.Single(Directory.GetFiles(folders.ConfigFolder, PreferencesStore.FileName + ".damaged-*"));
+        Assert.Equal(json, File.ReadAllText(kept));
+        Assert.Contains(LinesAboutTheFile(log), entry => entry.Message.Contains(kept, StringComparison.Ordinal));
+        Assert.Equal(300, Store().Load().Window.Width);
     }
 
-    public static TheoryData<string> DamagedStates => SettingsFileStates.Damaged;
+    // Sound JSON that names nothing of the game's is usable preferences, beside the shared table's kinds.
+    private const string UnknownNames = "an object of unknown names";
 
-    [Theory]
-    [MemberData(nameof(DamagedStates))]
-    public void A_file_it_cannot_use_gives_the_defaults_says_so_at_most_once_and_is_left_as_it_was(string state)
+    public static TheoryData<string> DamagedKinds()
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        SettingsFileStates.Make(FilePath, state, good: """{"window":{"width":400}}""");
-        var before = SettingsFileStates.Snapshot(FilePath);
-        using var log = DebugLog.Capture();
-        var store = Store();
+        var kinds = DamagedFiles.Kinds;
+        kinds.Add(UnknownNames);
+        return kinds;
+    }
 
-        var preferences = store.Load();
-        store.Save(new Preferences { Window = { Width = 300 } });
-
-        // An object with none of the game's names is usable preferences: all defaults, nothing to report.
-        var usable = state == "an object naming no switch";
-        Assert.Equal((null, null, null, null, false), Window(preferences));
-        Assert.Equal(usable ? 0 : 1, LinesAboutTheFile(log).Count());
-        if (!usable)
+    // What a save does to each kind: "kept aside" moves the file away whole and writes the new one; "left" saves
+    // nothing and touches nothing; "saved over" has nothing to keep; "through the link" writes the link's target.
+    [Theory]
+    [MemberData(nameof(DamagedKinds))]
+    public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_a_save_never_loses_it(string kind)
+    {
+        var save = kind switch
         {
-            Assert.Equal(before, SettingsFileStates.Snapshot(FilePath));
+            DamagedFiles.Empty or UnknownNames => "saved over",
+            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission => "kept aside",
+            DamagedFiles.Directory or DamagedFiles.Fifo or DamagedFiles.Device or DamagedFiles.Unreadable or DamagedFiles.LinkLoop => "left",
+            DamagedFiles.DanglingLink => "through the link",
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
+        };
+        if (kind == UnknownNames)
+        {
+            File.WriteAllText(FilePath, """{"foo":1}""");
         }
+        else
+        {
+            DamagedFiles.Make(FilePath, kind, new FileShapes("""{"window":{"width":400}}""", """[{"window":{"width":400}}]"""));
+        }
+
+        var before = DamagedFiles.Snapshot(FilePath);
+        var bytesBefore = save == "kept aside" ? DamagedFiles.Bytes(FilePath) : null;
+
+        // The superuser reads through permission bits, so the store works as an ordinary user's would.
+        OrdinaryUser.Run(folders.Root, () =>
+        {
+            using var log = DebugLog.Capture();
+            var store = Store();
+
+            var preferences = store.Load();
+            var linesAtLoad = LinesAboutTheFile(log).Count();
+            var loadLine = string.Concat(LinesAboutTheFile(log).Select(entry => entry.Message));
+            var saved = store.Save(new Preferences { Window = { Width = 300 } });
+
+            // The line at load tells what a save will do with the file.
+            Assert.EndsWith(save switch
+            {
+                // A file whose read fails is meant to go aside too; where it cannot be moved, the save says so.
+                _ when save == "kept aside" || kind == DamagedFiles.Unreadable => "a save moves it aside first.",
+                "left" => "a save leaves it as it is.",
+                "through the link" => "a save makes the file the link leads to.",
+                _ when kind == DamagedFiles.Empty => "a save replaces it.",
+                _ => "",
+            }, loadLine, StringComparison.Ordinal);
+            Assert.Equal((null, null, null, null, false), Window(preferences));
+            Assert.Equal(kind == UnknownNames ? 0 : 1, linesAtLoad);
+            Assert.Equal(save != "left", saved);
+            if (save == "left")
+            {
+                Assert.Single(LinesAboutTheFile(log).Skip(linesAtLoad));
+            }
+            else
+            {
+                Assert.Equal(300, Store().Load().Window.Width);
+            }
+        });
+        var kept = DamagedFiles.KeptAside(FilePath);
+        if (save == "kept aside")
+        {
+            Assert.Equal(bytesBefore, DamagedFiles.Bytes(Assert.Single(kept)));
+        }
+        else
+        {
+            Assert.Empty(kept);
+        }
+
+        if (save is "left" or "through the link")
+        {
+            Assert.Equal(before, DamagedFiles.Snapshot(FilePath));
+        }
+    }
+
+    [Fact]
+    public void A_save_through_a_link_writes_its_target_and_the_link_stays()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The link is made the Linux way.");
+        var elsewhere = Path.Combine(folders.DataFolder, "dotfiles");
+        Directory.CreateDirectory(elsewhere);
+        var target = Path.Combine(elsewhere, "arclane-preferences.json");
+        File.WriteAllText(target, """{"window":{"width":400}}""");
+        File.CreateSymbolicLink(FilePath, target);
+
+        Assert.True(Store().Save(new Preferences { Window = { Width = 300 } }));
+
+        Assert.Equal(target, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(300, new PreferencesStore(folders.ConfigFolder).Load().Window.Width);
+        Assert.Equal([target], Directory.GetFileSystemEntries(elsewhere));
     }
 
     [Fact]
@@ -131,8 +211,9 @@ public sealed class PreferencesStoreTests : IDisposable
         using var log = DebugLog.Capture();
 
         var saved = store.Save(new Preferences());
+        var savedAgain = store.Save(new Preferences { CameraShake = false });
 
-        Assert.False(saved);
+        Assert.False(saved || savedAgain);
         Assert.Single(log.Entries, entry => entry.Message.Contains(store.FilePath, StringComparison.Ordinal));
         Assert.Equal("", File.ReadAllText(blocked));
     }

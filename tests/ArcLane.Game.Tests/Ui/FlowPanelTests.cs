@@ -58,16 +58,48 @@ public sealed class FlowPanelTests
         Assert.Equal(underneath is null ? 0 : 1, world.UiRoot.ChildCount);
     }
 
-    [Theory]
-    [InlineData(ScreenNames.Menu)]
-    [InlineData(ScreenNames.GameOver)]
-    [InlineData(ScreenNames.NextLevel)]
-    public void Exit_quits_the_application(string screen)
+    [Fact]
+    public void The_pause_menus_exit_quits_the_application_from_its_first_frame()
     {
         var world = new GameWorld(WorldOptions.Panels());
-        world.Open(screen);
+        world.Open(ScreenNames.Menu);
         world.RunFrame();
         Assert.False(world.Runtime.QuitRequested);
+        world.Press(ButtonNames.Exit);
+        Assert.True(world.Runtime.QuitRequested);
+    }
+
+    // Frames are 0.02 s: the next-level panel has appeared at once and only the open time holds its exit back; the
+    // defeat panel is still growing in after 0.4 s, so only its effect holds the exit back then.
+    [Theory]
+    [InlineData(ScreenNames.NextLevel, 14)]
+    [InlineData(ScreenNames.GameOver, 20)]
+    public void An_end_panels_exit_ignores_presses_until_the_panel_has_appeared_and_been_open_three_tenths_of_a_second(string screen, int earlyFrames)
+    {
+        var world = new GameWorld(WorldOptions.Panels());
+        GameManager.Instance.gameSwitch = true;
+        world.Open(screen);
+        var openedAt = world.Runtime.Time.UnscaledClock;
+
+        // A fresh click as the panel opens, where a player was clicking at the battle.
+        world.Press(screen, ButtonNames.Exit);
+        Assert.False(world.Runtime.QuitRequested);
+
+        // A press that begins while the exit is held back does not count when it is let go later.
+        world.Host.PointerDown(ScreenButtons.CentreOf(world.Screen(screen)!, ButtonNames.Exit));
+        world.RunFrames(earlyFrames - 2);
+        Assert.False(world.HasButton(ButtonNames.Exit));
+        world.Host.PointerUp();
+        world.RunFrame();
+        Assert.False(world.Runtime.QuitRequested);
+
+        Assert.True(world.RunUntil(() => world.HasButton(ButtonNames.Exit), 1f), "the exit never took presses");
+        Assert.True(world.Runtime.Time.UnscaledClock - openedAt >= ExitDelay.OpenSeconds);
+        if (screen == ScreenNames.GameOver)
+        {
+            Assert.True(world.Screen(screen)!.GetComponent<UIGameOver>()!.ContinueButton.Owner.ActiveSelf);
+        }
+
         world.Press(ButtonNames.Exit);
         Assert.True(world.Runtime.QuitRequested);
     }

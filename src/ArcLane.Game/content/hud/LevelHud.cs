@@ -22,7 +22,7 @@ public static class LevelHud
     private static readonly Vector2 TopStrip = new(560f, 18f);
     private static readonly Vector2 BottomBar = new(720f, 48f);
     private static readonly Vector2 BottomStrip = new(520f, 28f);
-    private static readonly Vector2 LabelBacking = new(290f, 40f);
+    private static readonly Vector2 LabelBacking = new(310f, 50f);
 
     /// <summary>Builds the HUD under <paramref name="level"/>. The strips start full so the first units come at once.</summary>
     public static LevelHudParts Build(SceneObject level)
@@ -47,6 +47,9 @@ public static class LevelHud
         var round = root.AddComponent<RoundText>();
         round.text = RoundLine(root, new Vector2(-440f, 750f));
         MenuButton(root, new Vector2(440f, 860f), mainPanel.MenuButton);
+        AtEdge(canvas, mainPanel.nowLevel.Owner.Parent!);
+        AtEdge(canvas, round.text.Owner.Parent!);
+        AtEdge(canvas, root.FindChild(ButtonNames.Menu)!);
 
         return new LevelHudParts(canvas, bloodBar, mainPanel, unitStrips, playerStrip, enemyStrip);
     }
@@ -58,7 +61,7 @@ public static class LevelHud
         var labelY = barSize.Y * 0.5f + 26f;
         // On a backing of its own, as bare white text vanishes over the snowy pass's slopes.
         var labelBacking = UiBuilder.Panel(group, side + LabelBackingName, new Vector2(0f, labelY), LabelBacking, Palette.BarBack, LabelBacking.Y * 0.5f);
-        UiBuilder.Text(labelBacking.Owner, side + "Label", Vector2.Zero, new Vector2(barSize.X, 44f), label, 34f, Palette.HudText);
+        UiBuilder.Text(labelBacking.Owner, side + "Label", Vector2.Zero, new Vector2(barSize.X, 50f), label, 40f, Palette.HudText);
         UiBuilder.Panel(group, side + "BarBack", Vector2.Zero, barSize + new Vector2(10f), Palette.BarBack, (barSize.Y + 10f) * 0.5f);
         var fill = UiBuilder.Panel(group, side + "Bar", Vector2.Zero, barSize, color, barSize.Y * 0.5f);
 
@@ -72,16 +75,25 @@ public static class LevelHud
     private static UiText LevelBadge(SceneObject root, Vector2 at)
     {
         var badge = UiBuilder.Panel(root, "LevelBadge", at, new Vector2(170f, 150f), Palette.BarBack, 36f).Owner;
-        UiBuilder.Text(badge, "LevelCaption", new Vector2(0f, 42f), new Vector2(170f, 40f), "LEVEL", 30f, Palette.HudText);
-        return UiBuilder.Text(badge, "LevelNumber", new Vector2(0f, -14f), new Vector2(170f, 90f), "1", 80f, Palette.Gold);
+        UiBuilder.Text(badge, "LevelCaption", new Vector2(0f, 44f), new Vector2(170f, 46f), "LEVEL", 40f, Palette.HudText);
+        return UiBuilder.Text(badge, "LevelNumber", new Vector2(0f, -18f), new Vector2(170f, 90f), "1", 80f, Palette.Gold);
     }
 
     // The round under the badge, on a backing of its own: bare white text vanishes over the snowy pass.
     private static UiText RoundLine(SceneObject root, Vector2 at)
     {
-        var size = new Vector2(170f, 52f);
+        var size = new Vector2(180f, 56f);
         var backing = UiBuilder.Panel(root, RoundText.BackingName, at, size, Palette.BarBack, size.Y * 0.5f);
-        return UiBuilder.Text(backing.Owner, "RoundNumber", Vector2.Zero, size, "", 32f, Palette.HudText);
+        return UiBuilder.Text(backing.Owner, "RoundNumber", Vector2.Zero, size, "", 40f, Palette.HudText);
+    }
+
+    // A corner piece keeps its distance from its side's edge of the portrait layout when the screen is wider.
+    private static void AtEdge(UiCanvas canvas, SceneObject piece)
+    {
+        var anchor = piece.AddComponent<EdgeAnchor>();
+        anchor.canvas = canvas;
+        anchor.side = Math.Sign(piece.LocalPosition.X);
+        anchor.inset = UiCanvas.ReferenceSize.X * 0.5f - MathF.Abs(piece.LocalPosition.X);
     }
 
     private static void MenuButton(SceneObject root, Vector2 at, Action onClick)

@@ -41,13 +41,26 @@ internal static class FaceArt
         return coin;
     }
 
-    /// <summary>A wide ribbon with a shadow and a word on it.</summary>
+    /// <summary>
+    /// A flat ribbon with a word on it: a square band over two darker tails with notched ends. It has none of a
+    /// button's rounded ends, shine or hover, so it reads as a heading, not as something to press.
+    /// </summary>
     public static UiImage Banner(SceneObject parent, string name, Vector2 position, Vector2 size, string text, Color color)
     {
-        var banner = UiBuilder.Panel(parent, name, position, size, color, size.Y * 0.3f);
+        // The ribbon's own image is clear: the tails must draw behind the band, and children draw over their parent.
+        var banner = UiBuilder.Image(parent, name, position, size, Color.Clear);
         var node = banner.Owner;
-        UiBuilder.Panel(node, "Shine", new Vector2(0f, size.Y * 0.22f), new Vector2(size.X * 0.92f, size.Y * 0.22f), new Color(1f, 1f, 1f, 0.18f), size.Y * 0.1f);
-        UiBuilder.Text(node, "Words", Vector2.Zero, size, text, size.Y * 0.56f, Palette.ButtonText);
+        var tail = new Vector2(size.X * 0.2f, size.Y * 0.62f);
+        var tailColor = Color.Lerp(color, Palette.Ink, 0.3f);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var tailX = side * (size.X - tail.X) * 0.5f;
+            UiBuilder.Image(node, side < 0 ? "LeftTail" : "RightTail", new Vector2(tailX, -size.Y * 0.2f), tail, tailColor);
+            UiBuilder.Image(node, side < 0 ? "LeftNotch" : "RightNotch", new Vector2(side * size.X * 0.5f, -size.Y * 0.2f), new Vector2(tail.Y * 0.7f), Palette.PanelFill, UiShape.Circle);
+        }
+
+        UiBuilder.Image(node, "Band", new Vector2(0f, size.Y * 0.08f), new Vector2(size.X * 0.8f, size.Y * 0.8f), color);
+        UiBuilder.Text(node, "Words", new Vector2(0f, size.Y * 0.08f), size, text, size.Y * 0.46f, Palette.ButtonText);
         return banner;
     }
 

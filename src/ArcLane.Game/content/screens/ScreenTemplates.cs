@@ -14,6 +14,13 @@ public static class ScreenTemplates
 
     private static readonly Vector2 ButtonSize = new(620f, 170f);
     private static readonly Vector2 SwitchSize = new(620f, 130f);
+    private static readonly Vector2 GoOnSize = new(620f, 150f);
+
+    // Dims the whole screen, however much wider than the portrait layout the window is.
+    private static readonly Vector2 BackdropSize = UiCanvas.ReferenceSize * new Vector2(12f, 1.5f);
+
+    // The dark frame's width on each side of a card.
+    private const float CardEdgeWidth = 12f;
 
     public static void Register(ResourceStore store)
     {
@@ -31,13 +38,25 @@ public static class ScreenTemplates
     {
         var panel = root.AddComponent<UIGameStart>();
         var card = Card(root, new Vector2(880f, 1400f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 540f), new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title);
-        UiBuilder.Text(card, "Goal", new Vector2(0f, 420f), new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle);
-        UiBuilder.Text(card, "Hint", new Vector2(0f, 300f), new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner.AddComponent<LaunchHint>();
-        UiBuilder.Text(card, "Best", new Vector2(0f, 190f), new Vector2(820f, 50f), SavedProgress.Instance.BestLine, 40f, Palette.Subtitle);
-        LaneSketch(card, new Vector2(0f, 40f));
-        UiBuilder.Button(card, ButtonNames.Start, new Vector2(0f, -210f), ButtonSize, "START", Palette.Go, panel.StartGameButton);
-        RulesChoice(card, new Vector2(0f, -400f));
+        var title = UiBuilder.Text(card, "Title", Vector2.Zero, new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title).Owner;
+        var goal = UiBuilder.Text(card, "Goal", Vector2.Zero, new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle).Owner;
+        var hint = UiBuilder.Text(card, "Hint", Vector2.Zero, new Vector2(820f, 150f), LaunchHint.Text, 50f, Palette.Subtitle).Owner;
+        hint.AddComponent<LaunchHint>();
+        var best = UiBuilder.Text(card, "Best", Vector2.Zero, new Vector2(820f, 60f), SavedProgress.Instance.BestLine, 44f, Palette.Subtitle).Owner;
+        best.SetActive(SavedProgress.Instance.BestLine.Length > 0);
+        var sketch = LaneSketch(card);
+        var start = UiBuilder.Button(card, ButtonNames.Start, Vector2.Zero, ButtonSize, "START", Palette.Go, panel.StartGameButton).Owner;
+        var goOn = GoOnChoice(card, panel);
+        var (rules, rulesNote) = RulesChoice(card);
+
+        var stack = root.AddComponent<CardStack>();
+        stack.rows.AddRange([title, goal, hint, best, sketch, start, goOn, rules, rulesNote]);
+        stack.card = card.GetComponent<UiRect>()!;
+        stack.edge = card.Parent!.GetComponent<UiRect>()!;
+        stack.edgeWidth = CardEdgeWidth;
+        stack.gap = 30f;
+        stack.padding = 60f;
+        stack.Arrange();
         MainButtonKeys(root);
     }
 
@@ -61,13 +80,13 @@ public static class ScreenTemplates
     {
         var panel = root.AddComponent<UIGameOver>();
         var card = Card(root, new Vector2(880f, 1500f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 610f), new Vector2(800f, 140f), "Your tower fell", 92f, Palette.Title);
-        panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 410f), new Vector2(760f, 190f), "TRY AGAIN", Palette.Warning);
-        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 130f), 300f, happy: false);
+        panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 570f), new Vector2(700f, 200f), "DEFEAT", Palette.Warning);
+        UiBuilder.Text(card, "Title", new Vector2(0f, 390f), new Vector2(800f, 110f), "Your tower fell", 80f, Palette.Title);
+        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 140f), 300f, happy: false);
         Summary(card, new Vector2(0f, -110f));
-        panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, new Vector2(0f, -340f), ButtonSize, "CONTINUE", Palette.Go, panel.ContinueGameButton);
+        panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, new Vector2(0f, -340f), ButtonSize, "TRY AGAIN", Palette.Go, panel.ContinueGameButton);
         MainButtonKeys(root);
-        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -550f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        DelayedExit(card, new Vector2(0f, -550f), panel.ExitGame, shownLast: panel.ContinueButton);
     }
 
     private static void BuildNextLevel(SceneObject root)
@@ -80,14 +99,14 @@ public static class ScreenTemplates
         Summary(card, new Vector2(0f, -50f));
         UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -250f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel);
         MainButtonKeys(root);
-        UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -450f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        DelayedExit(card, new Vector2(0f, -450f), panel.ExitGame, shownLast: null);
     }
 
     private static void BuildWinPanel(SceneObject root)
     {
         var panel = root.AddComponent<UIWinPanel>();
         var card = Card(root, new Vector2(880f, 1160f));
-        panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", new Vector2(0f, 380f), new Vector2(760f, 200f), "YOU WIN", Palette.Calm);
+        panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", new Vector2(0f, 380f), new Vector2(700f, 200f), "YOU WIN", Palette.Calm);
         panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 40f), 320f, happy: true);
         panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, -10f), 220f);
         panel.NextButton = UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
@@ -103,6 +122,17 @@ public static class ScreenTemplates
         var keys = root.AddComponent<PanelKeys>();
         keys.mainButton = button;
         keys.escapePresses = rule.EscapePresses;
+    }
+
+    // An end panel opens under a player still clicking at the battle, so its exit waits (see ExitDelay).
+    private static void DelayedExit(SceneObject card, Vector2 position, Action exit, UiImage? shownLast)
+    {
+        var face = UiBuilder.Button(card, ButtonNames.Exit, position, ButtonSize, "EXIT", Palette.Quit, exit);
+        var button = face.Owner.GetComponent<UiButton>()!;
+        button.Interactable = false;
+        var delay = face.Owner.AddComponent<ExitDelay>();
+        delay.exitButton = button;
+        delay.shownLast = shownLast;
     }
 
     // A switch shows its state in its label ("Music: On") and its colour, so it reads without colour too.
@@ -147,33 +177,45 @@ public static class ScreenTemplates
         var face = UiBuilder.Button(card, ButtonNames.DifficultySwitch, position, SwitchSize, DifficultySwitch.LabelFor(Difficulty.Normal), Palette.SwitchOn, static () => { });
         var choice = face.Owner.AddComponent<DifficultySwitch>();
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 40f), "", 34f, Palette.Subtitle);
+        choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 56f), "", 44f, Palette.Subtitle);
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
-    // The rules in use show in the label ("Rules: Arena"); the lines under it say what Arena changes.
-    private static void RulesChoice(SceneObject card, Vector2 position)
+    // Beside START (the level the run opens on), the run's first start panel offers the highest level reached before;
+    // hidden, and so left out of the card, when there is none past this one.
+    private static SceneObject GoOnChoice(SceneObject card, UIGameStart panel)
     {
-        var face = UiBuilder.Button(card, ButtonNames.RulesSwitch, position, SwitchSize, RulesSwitch.LabelFor(Rules.Classic), Palette.SwitchOn, static () => { });
+        var offered = PlayerProgress.Instance.OfferedLevel;
+        var face = UiBuilder.Button(card, ButtonNames.GoOn, Vector2.Zero, GoOnSize, offered > 0 ? UIGameStart.GoOnLabel(offered) : "", Palette.GoOn, panel.GoOnButton);
+        face.Owner.FindChild("Label")!.GetComponent<UiText>()!.FontSize = 54f;
+        face.Owner.SetActive(offered > 0);
+        return face.Owner;
+    }
+
+    // The rules in use show in the label ("Rules: Arena"); the lines under it say what Arena changes.
+    private static (SceneObject Switch, SceneObject Note) RulesChoice(SceneObject card)
+    {
+        var face = UiBuilder.Button(card, ButtonNames.RulesSwitch, Vector2.Zero, SwitchSize, RulesSwitch.LabelFor(Rules.Classic), Palette.SwitchOn, static () => { });
         var choice = face.Owner.AddComponent<RulesSwitch>();
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        UiBuilder.Text(card, "RulesNote", position - new Vector2(0f, 150f), new Vector2(820f, 130f), RulesSwitch.ArenaNote, 34f, Palette.Subtitle);
+        var note = UiBuilder.Text(card, "RulesNote", Vector2.Zero, new Vector2(820f, 140f), RulesSwitch.ArenaNote, 40f, Palette.Subtitle);
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
+        return (face.Owner, note.Owner);
     }
 
     // The screen's own canvas keeps it above the level HUD whatever the UI root is; the backdrop dims the battle.
     private static SceneObject Card(SceneObject root, Vector2 size)
     {
         root.AddComponent<UiCanvas>().SortOrder = SortOrder;
-        UiBuilder.Image(root, "Backdrop", Vector2.Zero, UiCanvas.ReferenceSize * 1.5f, Palette.Backdrop);
-        var edge = UiBuilder.Panel(root, "CardEdge", Vector2.Zero, size + new Vector2(24f), Palette.PanelEdge, 60f);
+        UiBuilder.Image(root, "Backdrop", Vector2.Zero, BackdropSize, Palette.Backdrop);
+        var edge = UiBuilder.Panel(root, "CardEdge", Vector2.Zero, size + new Vector2(CardEdgeWidth * 2f), Palette.PanelEdge, 60f);
         return UiBuilder.Panel(edge.Owner, "Card", Vector2.Zero, size, Palette.PanelFill, 50f).Owner;
     }
 
     // A tiny picture of the lane: the blue tower, an arc of dots and the red tower.
-    private static void LaneSketch(SceneObject card, Vector2 centre)
+    private static SceneObject LaneSketch(SceneObject card)
     {
-        var sketch = UiBuilder.Node(card, "LaneSketch", centre, new Vector2(700f, 200f));
+        var sketch = UiBuilder.Node(card, "LaneSketch", Vector2.Zero, new Vector2(700f, 200f));
         UiBuilder.Panel(sketch, "BlueTower", new Vector2(-280f, -20f), new Vector2(70f, 150f), Palette.PlayerSide, 16f);
         UiBuilder.Panel(sketch, "RedTower", new Vector2(280f, -20f), new Vector2(70f, 150f), Palette.EnemySide, 16f);
         for (var i = 1; i < 8; i++)
@@ -183,5 +225,7 @@ public static class ScreenTemplates
             var y = 20f + 150f * 4f * t * (1f - t) - 75f;
             UiBuilder.Image(sketch, "ArcDot" + i, new Vector2(x, y), new Vector2(26f), ArcLane.Engine.Rendering.Color.Lerp(Palette.PlayerSide, Palette.EnemySide, t), UiShape.Circle);
         }
+
+        return sketch;
     }
 }
