@@ -4,7 +4,8 @@ using ArcLane.Desktop.Hosting;
 namespace ArcLane.Desktop.Window;
 
 /// <summary>
-/// The play loop: runs frames on the real clock until the window closes, paced by <see cref="FramePacer"/>. A request
+/// The play loop: runs frames on the real clock until the window closes, paced by <see cref="FramePacer"/>, and none
+/// while the picture has settled with time stopped (<see cref="WindowRest"/>). A request
 /// to end the process (<see cref="EndSignals"/>: logging out, Ctrl+C, a closed terminal) ends the loop like the close
 /// button, so the window is closed properly and its preferences and recording are saved.
 /// </summary>
@@ -30,15 +31,32 @@ public sealed class PacedFrameLoop : IFrameWaitHost
         var pacer = new FramePacer(GameWindow.RefreshRate);
         var schedule = new FrameSchedule();
         var activity = new ActivityWatch();
+        var rest = new WindowRest();
         var previousStart = Now;
         while (app.KeepsRunning && !endSignals.Received)
         {
+            if (rest.Resting)
+            {
+                Sleep(FrameSchedule.PollStep);
+                app.Rest();
+                if (rest.Continues(app.State, app.InputWaiting, DesktopApp.Resized, Now))
+                {
+                    continue;
+                }
+            }
+
             var start = Now;
             app.RunFrame((float)(start - previousStart));
             previousStart = start;
             pacer.Measured(Now - start);
             activity.Note(app.LastLook, start);
-            schedule.WaitAfterFrame(this, start, pacer.IntervalFor(app.TimeStopped, DesktopApp.HasFocus, activity.Settled(Now)), pacer.MinimumInterval);
+            if (app.TimeStopped && activity.Settled(Now))
+            {
+                rest.Begin(app.State, Now);
+                continue;
+            }
+
+            schedule.WaitAfterFrame(this, start, pacer.IntervalFor(app.TimeStopped, DesktopApp.HasFocus), pacer.MinimumInterval);
         }
     }
 
