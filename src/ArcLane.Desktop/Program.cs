@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        NativeWindowLibrary.Register();
 
         // The log goes to standard error so that a command's own output (simulate --json) stays clean.
         DebugLog.Sink = entry => Console.Error.WriteLine(entry.Level == LogLevel.Error ? $"error: {entry.Message}" : entry.Message);
