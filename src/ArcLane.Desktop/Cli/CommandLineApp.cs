@@ -21,6 +21,9 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
 
     public const int UsageError = 2;
 
+    /// <summary>What simulate says on stderr when nobody plays: the run would sit on the start panel without a word.</summary>
+    public const string NobodyPlays = "Nobody plays the player's side, so nothing presses START and the run stays on the start panel; add --autoplay or --player casual.";
+
     /// <summary>simulate ran to the end, but at least one component threw on the way (the summary still prints).</summary>
     public const int ComponentsThrew = 3;
 
@@ -114,6 +117,11 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
             // run so far are still written, and the exit code says which signal cut it short.
             using var endSignals = new EndSignals();
             var who = result.GetValue(player) ?? (result.GetValue(autoPlay) ? SimulatedPlayer.Bot : SimulatedPlayer.None);
+            if (who == SimulatedPlayer.None)
+            {
+                error.WriteLine(NobodyPlays);
+            }
+
             var report = Simulator.Run(session, result.GetValue(seconds), who, startRun, recording, endSignals);
             WriteReport(report, result.GetValue(json));
             if (recording?.Finish() is { } failure)
@@ -221,7 +229,10 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
             DefaultValueFactory = _ => 300,
         }.Whole();
         Check(frames, value => value is >= 10 and <= 100_000 ? null : $"--frames must be between 10 and 100000, not {value}.");
-        var command = new Command("render-bench", "Time the renderer against a bare raylib loop drawing the same shapes.") { frames };
+        var command = new Command(
+            "render-bench",
+            $"Time the renderer against a bare raylib loop drawing the same shapes, for 50 and 200 animals. Each case prints a line as it starts, then the two loops' mean frame times, ratio and the renderer's draw calls; ratio is the median of {RenderBench.Rounds} alternating rounds' renderer/bare times, so it may differ from the quotient of the printed means.")
+        { frames };
         command.SetAction(result => RunWindow(() => WindowRunner.RenderBench(result.GetValue(frames), output)));
         return command;
     }

@@ -194,6 +194,8 @@ public static class ReplayFile
 
             // A recording made before the rules could be chosen was fought under the only ones there were.
             var rules = Rules.Classic;
+            // A recording made before the start panel offered to go on had no offer to show.
+            var goOnFrom = 0;
             var count = VarInt.Read(span, ref position);
             for (ulong i = 0; i < count; i++)
             {
@@ -214,6 +216,12 @@ public static class ReplayFile
                     throw new InvalidDataException($"is damaged: its rules '{value}' are not ones this build knows");
                 }
 
+                if (name == ReplayHeader.GoOnFromName
+                    && !int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out goOnFrom))
+                {
+                    throw new InvalidDataException($"is damaged: the level it offered to go on from, '{value}', is not a level");
+                }
+
                 if (name == ScreensName)
                 {
                     screens = ScreenChange.Read(value) ?? throw new InvalidDataException($"is damaged: its screen sizes '{ReplayText.Shown(value)}' cannot be read");
@@ -225,7 +233,7 @@ public static class ReplayFile
                 throw new InvalidDataException("is damaged: its header has bytes it does not use");
             }
 
-            return new ReplayHeader(version, seed, level, difficulty, aim, rules);
+            return new ReplayHeader(version, seed, level, difficulty, aim, rules, goOnFrom);
         }
         catch (EndOfStreamException)
         {
