@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        NativeWindowLibrary.Register();
 
         // One game runs in this process, its world stepping on one thread.
         PhysicsWorkers.SizeForThisMachine();

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using ArcLane.Desktop.Hosting;
+using ArcLane.Desktop.Platform;
 using ArcLane.Desktop.Window;
 using ArcLane.Engine;
 
@@ -324,6 +325,17 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         {
             error.WriteLine(reason);
             return Failure;
+        }
+
+        if (NativeWindowLibrary.Prepare() is { } unloaded)
+        {
+            error.WriteLine(unloaded);
+            return Failure;
+        }
+
+        if (ShaderCacheGuard.Apply() is { } cacheOff)
+        {
+            error.WriteLine(cacheOff);
         }
 
         try
