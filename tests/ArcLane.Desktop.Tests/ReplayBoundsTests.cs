@@ -1,4 +1,5 @@
 using ArcLane.Desktop.Cli;
+using ArcLane.Desktop.Hosting;
 using ArcLane.Engine.Replay;
 
 namespace ArcLane.Desktop.Tests;
@@ -95,6 +96,20 @@ public sealed class ReplayBoundsTests : IDisposable
         Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
         Assert.Contains("\"frames\":30,", output);
         Assert.Equal(string.Empty, error);
+    }
+
+    [Fact]
+    public void With_no_place_for_its_throwaway_folders_a_replay_stops_with_one_line_naming_each_place()
+    {
+        var plain = Path.Combine(folder, "plain");
+        File.WriteAllText(plain, "kept");
+        string[] places = [plain, Path.Combine(plain, "under")];
+
+        var refusal = Assert.Throws<NoThrowawayFolderException>(() => new ThrowawayFolders(places));
+
+        Assert.All(places, place => Assert.Contains(place, refusal.Message));
+        Assert.DoesNotContain('\n', refusal.Message);
+        Assert.Equal("kept", File.ReadAllText(plain));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -13,9 +13,16 @@ public sealed class ThrowawayFolders : IDisposable
 
     /// <exception cref="NoThrowawayFolderException">No place took the folders.</exception>
     public ThrowawayFolders()
+        : this(Places())
+    {
+    }
+
+    /// <summary>Folders under the first of <paramref name="places"/> that takes them.</summary>
+    /// <exception cref="NoThrowawayFolderException">No place took the folders.</exception>
+    public ThrowawayFolders(IEnumerable<string> places)
     {
         var tried = new List<string>();
-        foreach (var place in Places())
+        foreach (var place in places)
         {
             var candidate = Path.Combine(place, $"arclane-replay-{Guid.NewGuid():N}");
             if (TryMake(candidate, out var failure))

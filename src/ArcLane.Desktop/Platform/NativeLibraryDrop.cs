@@ -63,7 +63,12 @@ public static class NativeLibraryDrop
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
         {
-            failure = error is UnauthorizedAccessException ? "permission denied" : FirstLine(error.Message);
+            failure = error switch
+            {
+                UnauthorizedAccessException => "permission denied",
+                DllNotFoundException => LoaderReason(error.Message, file),
+                _ => error.Message,
+            };
             return false;
         }
         finally
@@ -88,9 +93,11 @@ public static class NativeLibraryDrop
         }
     }
 
-    private static string FirstLine(string message)
+    // The runtime's message ends with the system loader's own line ("PATH: failed to map segment from shared object"),
+    // which is the part that says why.
+    private static string LoaderReason(string message, string file)
     {
-        var end = message.IndexOfAny(['\r', '\n']);
-        return end < 0 ? message : message[..end];
+        var last = message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? message;
+        return last.StartsWith(file + ": ", StringComparison.Ordinal) ? last[(file.Length + 2)..] : last;
     }
 }
