@@ -25,8 +25,6 @@ public sealed class BareWorld : IDisposable
 
     public BareWorld(int boxes)
     {
-        // The same worker threads as the engine's worlds, also when no engine world was made first.
-        PhysicsWorkers.EnsureChosen();
         world = new World { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(new JVector(GroundSize.X, GroundSize.Y, GroundSize.Z)));

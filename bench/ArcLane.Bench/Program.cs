@@ -1,4 +1,5 @@
 using ArcLane.Bench.FrameCost;
+using ArcLane.Engine.Physics;
 using BenchmarkDotNet.Running;
 
 namespace ArcLane.Bench;
@@ -10,6 +11,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "frame-cost")
         {
+            // As the game does; each battle's world has grown past the pool's threshold before a bare world or twin steps on it.
+            PhysicsWorkers.SizeForThisMachine();
             FrameCostHarness.Run(quick: args.Contains("--quick"), Console.Out);
             return;
         }

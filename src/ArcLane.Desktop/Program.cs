@@ -3,6 +3,7 @@ using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Platform;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Core;
+using ArcLane.Engine.Physics;
 
 namespace ArcLane.Desktop;
 
@@ -11,6 +12,10 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        NativeWindowLibrary.Register();
+
+        // One game runs in this process, its world stepping on one thread.
+        PhysicsWorkers.SizeForThisMachine();
 
         // The log goes to standard error so that a command's own output (simulate --json) stays clean.
         DebugLog.Sink = entry => Console.Error.WriteLine(entry.Level == LogLevel.Error ? $"error: {entry.Message}" : entry.Message);

@@ -42,6 +42,9 @@ public sealed class GameRun
 
         var run = new GameRun(options);
         Current = run;
+
+        // Read as the run starts, so a level that ends later cannot change what the first start panel offers.
+        PlayerProgress.Instance.GoOnFrom = options.GoOnFrom ?? SavedProgress.Instance.Totals.HighestLevel;
         options.Content(run.Runtime.Resources);
         options.Scene(run.Runtime, options.Level);
         if (options.AudioBackend is { } backend)

@@ -42,6 +42,12 @@ public sealed record GameRunOptions
     /// <summary>The rules the run starts with; null for the player's choice saved in the preferences.</summary>
     public Rules? Rules { get; init; }
 
+    /// <summary>
+    /// The level, counted through the rounds, that the run's first start panel offers to go on from; null for the
+    /// highest the progress file has reached. One not past the level the run opens on offers nothing.
+    /// </summary>
+    public int? GoOnFrom { get; init; }
+
     /// <summary>Exceptions thrown by components reach the caller of the frame instead of only being counted.</summary>
     public bool RethrowExceptions { get; init; }
 

@@ -115,7 +115,7 @@ public sealed class OutputPathTests : IDisposable
         disk.Fill();
         string[] arguments = command == "screenshot"
             ? ["screenshot", "--frames", "2", "--out", path]
-            : ["simulate", "--seconds", "2", "--seed", "1", "--record", path];
+            : ["simulate", "--seconds", "2", "--seed", "1", "--autoplay", "--record", path];
 
         var (code, output, error) = Run(arguments, wrapper: command == "screenshot" ? xvfb : null);
 

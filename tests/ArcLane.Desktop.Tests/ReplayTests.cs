@@ -143,6 +143,49 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(played, replayed with { WallMs = 0 });
     }
 
+    [Fact]
+    public void A_play_that_went_on_from_the_highest_level_replays_the_same_once_the_progress_has_moved_on()
+    {
+        var path = Path.Combine(scratch.Root, "go-on.replay");
+        var data = Path.Combine(scratch.Root, "data");
+        Directory.CreateDirectory(data);
+        var progress = ProgressFile.PathIn(data);
+        File.WriteAllText(progress, """{"version":1,"highestLevel":5,"levelsWon":4,"levelsLost":0,"unitsLaunched":9,"merges":0,"bestWinStreak":0}""");
+        var session = new GameRunOptions
+        {
+            Seed = 31,
+            CacheFolder = Path.Combine(scratch.Root, "cache"),
+            ConfigFolder = Path.Combine(scratch.Root, "config"),
+            DataFolder = data,
+            KeepsProgress = false,
+        };
+        var runtime = GameRun.Start(session).Runtime;
+        var recorder = ReplayRecorder.For(session);
+        var script = new Script(runtime, recorder, new Random(5));
+
+        script.Idle(10);
+        script.Press(ScreenButtons.CentreOf(runtime, ButtonNames.GoOn));
+        for (var drag = 0; drag < 6; drag++)
+        {
+            script.Drag(AutoPlayer.DragStart, AutoPlayer.DragStart + new Vector2(drag * 41 % 200 - 100, 190));
+            script.Idle(150);
+        }
+
+        runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
+        var played = SimulationReport.From(runtime, script.Frames, 0, script.MostObjects, script.Levels);
+        Assert.True(recorder.TrySave(path, ReplayEnding.Finished, out var failure), failure);
+
+        // The player has got further since; the replay must still show the offer its run was made with.
+        File.WriteAllText(progress, """{"version":1,"highestLevel":9,"levelsWon":8,"levelsLost":0,"unitsLaunched":20,"merges":0,"bestWinStreak":0}""");
+        var replay = ReplayFile.Read(path, out var problem);
+        Assert.True(replay is not null, problem);
+        var replayed = Replayer.Run(replay, options => GameRun.Start(options with { DataFolder = data }).Runtime);
+
+        Assert.Equal(5, replay.Header.GoOnFrom);
+        Assert.Equal(2, played.FinalLevel);
+        Assert.Equal(played, replayed with { WallMs = 0 });
+    }
+
     [Theory]
     [MemberData(nameof(Damages))]
     public void A_damaged_or_cut_replay_is_refused_on_one_line_with_exit_2(string damage, string message)

@@ -46,6 +46,20 @@ public sealed class SimulateCommandTests
     }
 
     [Theory]
+    [InlineData("simulate --seconds 1 --json", true)]
+    [InlineData("simulate --seconds 1", true)]
+    [InlineData("simulate --seconds 1 --json --autoplay", false)]
+    [InlineData("simulate --seconds 1 --player casual", false)]
+    public void Simulate_with_nobody_at_the_pointer_says_so_in_one_line_on_stderr_and_nothing_else_changes(string arguments, bool nobody)
+    {
+        var (code, output, error) = InProcessCommandLine.Invoke(arguments);
+
+        Assert.Equal(CommandLineApp.Success, code);
+        Assert.Equal(nobody ? CommandLineApp.NobodyPlays + Environment.NewLine : "", error);
+        Assert.DoesNotContain(CommandLineApp.NobodyPlays, output);
+    }
+
+    [Theory]
     [InlineData(0.5, 30)]
     [InlineData(1.0 / 60.0, 1)]
     [InlineData(10, 600)]

@@ -12,12 +12,12 @@ public sealed class SmallDisk : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Mounts a disk of <paramref name="kilobytes"/> KB; skips the test when this user cannot mount one.</summary>
-    public static SmallDisk Mount(int kilobytes)
+    /// <summary>Mounts a disk of <paramref name="kilobytes"/> KB, empty; skips the test when this user cannot mount one.</summary>
+    public static SmallDisk Mount(int kilobytes, bool readOnly = false, bool noExec = false)
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "a tmpfs disk is a Linux file system.");
         var path = Directory.CreateTempSubdirectory("arclane-small-disk-").FullName;
-        if (Command("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k,mode=0755", "tmpfs", path) != 0)
+        if (Command("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k,mode=0755{(readOnly ? ",ro" : "")}{(noExec ? ",noexec" : "")}", "tmpfs", path) != 0)
         {
             Directory.Delete(path);
             Assert.Skip("a tmpfs disk cannot be mounted here (it takes the superuser).");
@@ -58,7 +58,8 @@ public sealed class SmallDisk : IDisposable
 
     public void Dispose()
     {
-        Command("umount", Path);
+        // Lazily: a library that failed to load from the disk can keep it busy until the process ends.
+        Command("umount", "--lazy", Path);
         Directory.Delete(Path, recursive: true);
     }
 

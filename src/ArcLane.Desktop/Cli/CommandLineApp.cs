@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using ArcLane.Desktop.Hosting;
+using ArcLane.Desktop.Platform;
 using ArcLane.Desktop.Window;
 using ArcLane.Engine;
 
@@ -19,6 +20,9 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
     public const int Failure = 1;
 
     public const int UsageError = 2;
+
+    /// <summary>What simulate says on stderr when nobody plays: the run would sit on the start panel without a word.</summary>
+    public const string NobodyPlays = "Nobody plays the player's side, so nothing presses START and the run stays on the start panel; add --autoplay or --player casual.";
 
     /// <summary>simulate ran to the end, but at least one component threw on the way (the summary still prints).</summary>
     public const int ComponentsThrew = 3;
@@ -44,7 +48,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
 
     private RootCommand BuildRoot()
     {
-        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays. Exit codes: 0 done, 1 no window or picture, 2 bad command line, 3 a component threw in simulate, 4 an unexpected error (a crash log is written in the data folder).");
+        var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays. Exit codes: 0 done, 1 no window or picture, 2 bad command line, 3 a component threw in simulate, 4 an unexpected error (a crash log is written in the data folder), 128 and a signal's number when simulate was stopped by it.");
         root.SetAction(_ => Play(new GameRunOptions()));
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
@@ -109,13 +113,27 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
                 Rules = result.GetValue(rules),
                 Difficulty = result.GetValue(difficulty),
             };
+            // A request to end (Ctrl+C, SIGTERM) stops the run between frames: the summary and recording of the frames
+            // run so far are still written, and the exit code says which signal cut it short.
+            using var endSignals = new EndSignals();
             var who = result.GetValue(player) ?? (result.GetValue(autoPlay) ? SimulatedPlayer.Bot : SimulatedPlayer.None);
-            var report = Simulator.Run(session, result.GetValue(seconds), who, startRun, recording);
+            if (who == SimulatedPlayer.None)
+            {
+                error.WriteLine(NobodyPlays);
+            }
+
+            var report = Simulator.Run(session, result.GetValue(seconds), who, startRun, recording, endSignals);
             WriteReport(report, result.GetValue(json));
             if (recording?.Finish() is { } failure)
             {
                 error.WriteLine(failure);
                 return Failure;
+            }
+
+            if (endSignals.Received)
+            {
+                error.WriteLine($"Stopped by {endSignals.Name} after {report.Frames} frames{(recordPath is null ? "" : "; the recording holds them")}.");
+                return endSignals.ExitCode;
             }
 
             return report.Exceptions > 0 ? ComponentsThrew : Success;
@@ -143,17 +161,25 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
 
             if (replay.Header.GameVersion != GameVersion.Text)
             {
-                error.WriteLine($"The replay was recorded by ArcLane {replay.Header.GameVersion}; this is {GameVersion.Text}, so it may play out differently.");
+                error.WriteLine($"The replay was recorded by ArcLane {ReplayText.Shown(replay.Header.GameVersion)}; this is {GameVersion.Text}, so it may play out differently.");
             }
 
-            if (result.GetValue(window))
+            try
             {
-                return RunWindow(() => WindowRunner.Replay(replay));
-            }
+                if (result.GetValue(window))
+                {
+                    return RunWindow(() => WindowRunner.Replay(replay));
+                }
 
-            var report = Replayer.Run(replay, startRun);
-            WriteReport(report, result.GetValue(json));
-            return report.Exceptions > 0 ? ComponentsThrew : Success;
+                var report = Replayer.Run(replay, startRun);
+                WriteReport(report, result.GetValue(json));
+                return report.Exceptions > 0 ? ComponentsThrew : Success;
+            }
+            catch (NoThrowawayFolderException noFolder)
+            {
+                error.WriteLine(noFolder.Message);
+                return Failure;
+            }
         });
         return command;
     }
@@ -203,7 +229,10 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
             DefaultValueFactory = _ => 300,
         }.Whole();
         Check(frames, value => value is >= 10 and <= 100_000 ? null : $"--frames must be between 10 and 100000, not {value}.");
-        var command = new Command("render-bench", "Time the renderer against a bare raylib loop drawing the same shapes.") { frames };
+        var command = new Command(
+            "render-bench",
+            $"Time the renderer against a bare raylib loop drawing the same shapes, for 50 and 200 animals. Each case prints a line as it starts, then the two loops' mean frame times, ratio and the renderer's draw calls; ratio is the median of {RenderBench.Rounds} alternating rounds' renderer/bare times, so it may differ from the quotient of the printed means.")
+        { frames };
         command.SetAction(result => RunWindow(() => WindowRunner.RenderBench(result.GetValue(frames), output)));
         return command;
     }
@@ -296,6 +325,17 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         {
             error.WriteLine(reason);
             return Failure;
+        }
+
+        if (NativeWindowLibrary.Prepare() is { } unloaded)
+        {
+            error.WriteLine(unloaded);
+            return Failure;
+        }
+
+        if (ShaderCacheGuard.Apply() is { } cacheOff)
+        {
+            error.WriteLine(cacheOff);
         }
 
         try

@@ -13,10 +13,16 @@ public static class Simulator
     /// <summary>
     /// The <paramref name="player"/>, if any, plays the player's side through the pointer, seeded like the session.
     /// <paramref name="startRun"/> starts the run and gives its runtime (<see cref="GameRun.Start"/> when left out). A
-    /// <paramref name="recording"/> gets every frame's delta and input.
+    /// <paramref name="recording"/> gets every frame's delta and input. The run stops early, between two frames, once
+    /// <paramref name="endSignals"/> has received one.
     /// </summary>
     public static SimulationReport Run(
-        GameRunOptions session, double seconds, SimulatedPlayer player = SimulatedPlayer.None, Func<GameRunOptions, Runtime>? startRun = null, RunRecording? recording = null)
+        GameRunOptions session,
+        double seconds,
+        SimulatedPlayer player = SimulatedPlayer.None,
+        Func<GameRunOptions, Runtime>? startRun = null,
+        RunRecording? recording = null,
+        EndSignals? endSignals = null)
     {
         // Levels played here are not the player's, so they are not added to the kept progress, and the player's
         // difficulty and rules do not change what a seed gives.
@@ -45,7 +51,7 @@ public static class Simulator
         var frames = (long)Math.Ceiling(seconds / FrameDelta - 1e-6);
         var maxObjects = (long)runtime.Scene.CountObjects();
         long ran = 0;
-        while (ran < frames && !runtime.QuitRequested)
+        while (ran < frames && !runtime.QuitRequested && endSignals?.Received != true)
         {
             var input = bot?.NextFrame() ?? host.NextInput;
             recording?.Record(FrameDelta, input, runtime.ScreenSize);

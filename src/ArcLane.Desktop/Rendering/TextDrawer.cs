@@ -141,10 +141,13 @@ public sealed class TextDrawer
 
     private static Font Smooth(Font font)
     {
-        // Outline fonts are rendered into a large atlas and scaled down; the pixel font stays sharp.
+        // Outline fonts are rendered into a large atlas and scaled down; the pixel font stays sharp. Scaled far down
+        // (small windows draw text at 12 to 20 pixels from an 88-pixel atlas) plain bilinear sampling skips the thin
+        // strokes, so the atlas gets smaller copies to sample from.
         if (!IsBuiltIn(font))
         {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
 
         return font;

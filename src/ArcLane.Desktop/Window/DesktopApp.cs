@@ -115,6 +115,19 @@ public sealed class DesktopApp : IDisposable
         youngGeneration.AfterFrame();
     }
 
+    /// <summary>The window as it shows itself between frames, for telling when a rest should end.</summary>
+    public WindowState State => new(Raylib.GetMousePosition(), window.FramebufferSize, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+
+    /// <summary>The last poll of the window's events saw it resized.</summary>
+    public static bool Resized => Raylib.IsWindowResized();
+
+    /// <summary>Between frames while the window rests: polls its events, latching the input they carry, and keeps the sound fed.</summary>
+    public void Rest()
+    {
+        PollInput();
+        audio.Update(0f);
+    }
+
     /// <summary>Polls the window's events between frames, latching the input they carry.</summary>
     public void PollInput()
     {

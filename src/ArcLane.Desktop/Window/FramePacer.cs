@@ -4,9 +4,8 @@ namespace ArcLane.Desktop.Window;
 /// How fast the window draws. Where the driver honours vsync the swap already holds a running game to the screen's
 /// rate; where it does not (virtual displays, some drivers) the window would draw as fast as it can, so it is held to
 /// the refresh rate itself. With time stopped (a panel is up) a frame is drawn about 30 times a second, and about 10
-/// while the window is in the background. Once the picture has settled with time stopped (see <see cref="ActivityWatch"/>)
-/// the same picture is drawn only a few times a second, enough to repair a window uncovered by another. The first frames
-/// are drawn unheld to find out whether vsync is honoured.
+/// while the window is in the background (once the picture has settled with time stopped, the window rests instead:
+/// see <see cref="WindowRest"/>). The first frames are drawn unheld to find out whether vsync is honoured.
 /// </summary>
 public sealed class FramePacer
 {
@@ -15,8 +14,6 @@ public sealed class FramePacer
     public const double StoppedRate = 30;
 
     public const double UnfocusedRate = 10;
-
-    public const double SettledRate = 5;
 
     /// <summary>Frames drawn unheld before measuring: the first ones load and compile, and say nothing of the swap.</summary>
     public const int WarmUpFrames = 10;
@@ -68,16 +65,11 @@ public sealed class FramePacer
     }
 
     /// <summary>The time from one frame's start to the next's that the window should keep; zero: no wait of its own.</summary>
-    public double IntervalFor(bool timeStopped, bool focused, bool settled)
+    public double IntervalFor(bool timeStopped, bool focused)
     {
         if (VsyncHonoured is null)
         {
             return 0;
-        }
-
-        if (timeStopped && settled)
-        {
-            return 1.0 / SettledRate;
         }
 
         if (!focused)

@@ -1,20 +1,26 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using ArcLane.Desktop.Hosting;
 
 namespace ArcLane.Desktop.Window;
 
 /// <summary>
-/// The play loop: runs frames on the real clock until the window closes, paced by <see cref="FramePacer"/>. A request
-/// to end the process (logging out, Ctrl+C in a terminal) ends the loop like the close button, so the window is
-/// closed properly and its preferences are saved.
+/// The play loop: runs frames on the real clock until the window closes, paced by <see cref="FramePacer"/>, and none
+/// while the picture has settled with time stopped (<see cref="WindowRest"/>). A request
+/// to end the process (<see cref="EndSignals"/>: logging out, Ctrl+C, a closed terminal) ends the loop like the close
+/// button, so the window is closed properly and its preferences and recording are saved.
 /// </summary>
 public sealed class PacedFrameLoop : IFrameWaitHost
 {
     private readonly DesktopApp app;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private volatile bool endRequested;
+    private readonly EndSignals endSignals;
 
-    public PacedFrameLoop(DesktopApp app) => this.app = app;
+    /// <summary><paramref name="endSignals"/>, taken before the run started, ends the loop when one arrives.</summary>
+    public PacedFrameLoop(DesktopApp app, EndSignals endSignals)
+    {
+        this.app = app;
+        this.endSignals = endSignals;
+    }
 
     public double Now => clock.Elapsed.TotalSeconds;
 
@@ -22,27 +28,36 @@ public sealed class PacedFrameLoop : IFrameWaitHost
 
     public void Run()
     {
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndOnSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, EndOnSignal);
         var pacer = new FramePacer(GameWindow.RefreshRate);
         var schedule = new FrameSchedule();
         var activity = new ActivityWatch();
+        var rest = new WindowRest();
         var previousStart = Now;
-        while (app.KeepsRunning && !endRequested)
+        while (app.KeepsRunning && !endSignals.Received)
         {
+            if (rest.Resting)
+            {
+                Sleep(FrameSchedule.PollStep);
+                app.Rest();
+                if (rest.Continues(app.State, app.InputWaiting, DesktopApp.Resized, Now))
+                {
+                    continue;
+                }
+            }
+
             var start = Now;
             app.RunFrame((float)(start - previousStart));
             previousStart = start;
             pacer.Measured(Now - start);
             activity.Note(app.LastLook, start);
-            schedule.WaitAfterFrame(this, start, pacer.IntervalFor(app.TimeStopped, DesktopApp.HasFocus, activity.Settled(Now)), pacer.MinimumInterval);
-        }
-    }
+            if (app.TimeStopped && activity.Settled(Now))
+            {
+                rest.Begin(app.State, Now);
+                continue;
+            }
 
-    private void EndOnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        endRequested = true;
+            schedule.WaitAfterFrame(this, start, pacer.IntervalFor(app.TimeStopped, DesktopApp.HasFocus), pacer.MinimumInterval);
+        }
     }
 
     public void Sleep(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));

@@ -18,7 +18,7 @@ namespace ArcLane.Desktop.Window;
 /// </summary>
 public sealed class RenderBench(int frames, TextWriter output)
 {
-    private const int Rounds = 5;
+    public const int Rounds = 5;
     private const int WarmUpFrames = 20;
 
     public static readonly int[] AnimalCounts = [50, 200];
@@ -33,6 +33,10 @@ public sealed class RenderBench(int frames, TextWriter output)
             BuildScene(bench, count);
             bench.RunFrame(0f, default);
             var bare = BareDrawList.From(bench);
+
+            // A case takes minutes on a software rasteriser: say what is being timed before it starts.
+            output.WriteLine(FormattableString.Invariant($"render-bench animals={count}: timing {Rounds} rounds of {frames} frames of each loop"));
+            output.Flush();
             var letterbox = app.Window.Letterbox;
 
             Time(() => RendererFrame(app.Renderer, bench, letterbox), WarmUpFrames);

@@ -13,6 +13,9 @@ public static class WindowRunner
     {
         // A recording plays back only from a known seed.
         session = session with { Seed = session.Seed ?? Random.Shared.Next() };
+
+        // From before the run starts, so a request to end at any moment still keeps the recording and preferences.
+        using var endSignals = new EndSignals();
         var recording = new RunRecording(recordPath);
         var run = GameRun.Start(session);
         recording.Begin(session);
@@ -21,7 +24,7 @@ public static class WindowRunner
         var preferences = PreferencesMgr.Instance;
         using (var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences.Store, preferences.Current), recording: recording))
         {
-            new PacedFrameLoop(app).Run();
+            new PacedFrameLoop(app, endSignals).Run();
         }
 
         if (recording.Finish() is { } failure)

@@ -125,14 +125,15 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         }
 
         Contacts.StartStep();
-        var multiThread = bodies.Count >= MultithreadedFromBodies;
-        if (multiThread)
+        // Only a large world needs the pool; a small one never starts its threads.
+        if (bodies.Count >= MultithreadedFromBodies)
         {
-            // Only a large world needs the pool; a small one never starts its threads.
-            PhysicsWorkers.EnsureChosen();
+            PhysicsWorkers.StepOnPool(world, fixedDelta);
         }
-
-        world.Step(fixedDelta, multiThread);
+        else
+        {
+            world.Step(fixedDelta, multiThread: false);
+        }
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].SyncOut();

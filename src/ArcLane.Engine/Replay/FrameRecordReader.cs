@@ -52,6 +52,37 @@ public sealed class FrameRecordReader
         return true;
     }
 
+    /// <summary>
+    /// Reads through every frame left without handing them out, a stretch of identical frames in one step, and gives
+    /// <see cref="FramesRead"/>; <see cref="InvalidDataException"/> as soon as they come to more than <paramref name="maxFrames"/>,
+    /// so a count no recording could hold is refused without being counted out.
+    /// </summary>
+    public long ReadToEnd(long maxFrames)
+    {
+        while (true)
+        {
+            if (repeatsLeft > (ulong)Math.Max(0, maxFrames - FramesRead))
+            {
+                throw new InvalidDataException($"frame {FramesRead} repeats {repeatsLeft} times, more than {maxFrames} frames in all");
+            }
+
+            FramesRead += (long)repeatsLeft;
+            repeatsLeft = 0;
+            if (position >= data.Length)
+            {
+                return FramesRead;
+            }
+
+            if (FramesRead >= maxFrames)
+            {
+                throw new InvalidDataException($"it goes on past {maxFrames} frames");
+            }
+
+            ReadChanges(data.Span);
+            FramesRead++;
+        }
+    }
+
     private void ReadChanges(ReadOnlySpan<byte> span)
     {
         var flags = span[position++];

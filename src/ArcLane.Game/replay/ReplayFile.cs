@@ -20,6 +20,15 @@ public static class ReplayFile
     /// <summary>Far more than a day of play takes; anything larger is not a recording of this game.</summary>
     public const int MaxBytes = 64 * 1024 * 1024;
 
+    /// <summary>A day of play at a thousand frames a second: a recording that says it holds more is not one of this game's.</summary>
+    public const long MaxFrames = 86_400L * 1000;
+
+    /// <summary>
+    /// Longer than any version, name or choice this game writes in a header; a longer text is not decoded at all. The
+    /// screen's changes of size, which grow with the play, are bounded by the file's size alone.
+    /// </summary>
+    public const int MaxTextBytes = 1024;
+
     /// <summary>The named value holding the screen's changes of size.</summary>
     public const string ScreensName = "screens";
 
@@ -119,7 +128,13 @@ public static class ReplayFile
             headerLength = Length(span, ref position);
             headerStart = position;
             position = Skip(span, position, headerLength);
-            frameCount = (long)VarInt.Read(span, ref position);
+            var declaredFrames = VarInt.Read(span, ref position);
+            if (declaredFrames > MaxFrames)
+            {
+                throw new InvalidDataException($"is damaged: it says it holds {declaredFrames} frames, more than a day of play");
+            }
+
+            frameCount = (long)declaredFrames;
             framesLength = Length(span, ref position);
             framesStart = position;
             position = Skip(span, position, framesLength + 1 + CrcBytes);
@@ -179,19 +194,21 @@ public static class ReplayFile
 
             // A recording made before the rules could be chosen was fought under the only ones there were.
             var rules = Rules.Classic;
+            // A recording made before the start panel offered to go on had no offer to show.
+            var goOnFrom = 0;
             var count = VarInt.Read(span, ref position);
             for (ulong i = 0; i < count; i++)
             {
                 var name = ReadText(span, ref position);
-                var value = ReadText(span, ref position);
+                var value = ReadText(span, ref position, name == ScreensName ? MaxBytes : MaxTextBytes);
                 if (name == ReplayHeader.DifficultyName && !TryName(value, out difficulty))
                 {
-                    throw new InvalidDataException($"is damaged: its difficulty '{value}' is not one this build knows");
+                    throw new InvalidDataException($"is damaged: its difficulty '{ReplayText.Shown(value)}' is not one this build knows");
                 }
 
                 if (name == ReplayHeader.AimSensitivityName && !TryName(value, out aim))
                 {
-                    throw new InvalidDataException($"is damaged: its aim sensitivity '{value}' is not one this build knows");
+                    throw new InvalidDataException($"is damaged: its aim sensitivity '{ReplayText.Shown(value)}' is not one this build knows");
                 }
 
                 if (name == ReplayHeader.RulesName && !TryName(value, out rules))
@@ -199,9 +216,15 @@ public static class ReplayFile
                     throw new InvalidDataException($"is damaged: its rules '{value}' are not ones this build knows");
                 }
 
+                if (name == ReplayHeader.GoOnFromName
+                    && !int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out goOnFrom))
+                {
+                    throw new InvalidDataException($"is damaged: the level it offered to go on from, '{value}', is not a level");
+                }
+
                 if (name == ScreensName)
                 {
-                    screens = ScreenChange.Read(value) ?? throw new InvalidDataException($"is damaged: its screen sizes '{value}' cannot be read");
+                    screens = ScreenChange.Read(value) ?? throw new InvalidDataException($"is damaged: its screen sizes '{ReplayText.Shown(value)}' cannot be read");
                 }
             }
 
@@ -210,7 +233,7 @@ public static class ReplayFile
                 throw new InvalidDataException("is damaged: its header has bytes it does not use");
             }
 
-            return new ReplayHeader(version, seed, level, difficulty, aim, rules);
+            return new ReplayHeader(version, seed, level, difficulty, aim, rules, goOnFrom);
         }
         catch (EndOfStreamException)
         {
@@ -222,20 +245,20 @@ public static class ReplayFile
     private static void CheckFrames(ReadOnlyMemory<byte> frames, long frameCount)
     {
         var reader = new FrameRecordReader(frames);
+        long held;
         try
         {
-            while (reader.TryRead(out _, out _))
-            {
-            }
+            // Never more than it says: a stretch repeated beyond that is refused before it is counted out.
+            held = reader.ReadToEnd(frameCount);
         }
         catch (Exception fault) when (fault is InvalidDataException or EndOfStreamException)
         {
             throw new InvalidDataException($"is damaged: after frame {reader.FramesRead}, {fault.Message}");
         }
 
-        if (reader.FramesRead != frameCount)
+        if (held != frameCount)
         {
-            throw new InvalidDataException($"is damaged: it holds {reader.FramesRead} frames, not the {frameCount} it says");
+            throw new InvalidDataException($"is damaged: it holds {held} frames, not the {frameCount} it says");
         }
     }
 
@@ -263,9 +286,14 @@ public static class ReplayFile
         output.Write(bytes);
     }
 
-    private static string ReadText(ReadOnlySpan<byte> span, ref int position)
+    private static string ReadText(ReadOnlySpan<byte> span, ref int position, int maxBytes = MaxTextBytes)
     {
         var length = Length(span, ref position);
+        if (length > maxBytes)
+        {
+            throw new InvalidDataException($"is damaged: its header holds a text of {length} bytes, longer than any this game writes");
+        }
+
         var start = position;
         position = Skip(span, position, length);
         return Encoding.UTF8.GetString(span.Slice(start, length));

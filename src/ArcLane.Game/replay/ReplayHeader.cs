@@ -4,13 +4,16 @@
 /// older recordings, which lack it, play with its default.
 /// </summary>
 public sealed record ReplayHeader(
-    string GameVersion, int Seed, int Level, Difficulty Difficulty, AimSensitivity AimSensitivity = AimSensitivity.Normal, Rules Rules = Rules.Classic)
+    string GameVersion, int Seed, int Level, Difficulty Difficulty, AimSensitivity AimSensitivity = AimSensitivity.Normal, Rules Rules = Rules.Classic, int GoOnFrom = 0)
 {
     public const string DifficultyName = "difficulty";
 
     public const string AimSensitivityName = "aimSensitivity";
 
     public const string RulesName = "rules";
+
+    /// <summary>The level the first start panel offered to go on from, read from the player's progress as the run began.</summary>
+    public const string GoOnFromName = "goOnFrom";
 
     /// <summary>The header of the run just started with <paramref name="started"/>: to be taken before its first frame.</summary>
     public static ReplayHeader Of(GameRunOptions started) => new(
@@ -19,7 +22,8 @@ public sealed record ReplayHeader(
         started.Level,
         DifficultyMgr.Instance.Chosen,
         AimSensitivityMgr.Instance.Chosen,
-        RulesMgr.Instance.Chosen);
+        RulesMgr.Instance.Chosen,
+        PlayerProgress.Instance.GoOnFrom);
 
     /// <summary>
     /// The options that start the same run again, on settings and preferences folders of its own; the preferences
@@ -36,6 +40,7 @@ public sealed record ReplayHeader(
             Level = Level,
             Difficulty = Difficulty,
             Rules = Rules,
+            GoOnFrom = GoOnFrom,
             CacheFolder = cacheFolder,
             ConfigFolder = configFolder,
             KeepsProgress = false,
@@ -44,5 +49,6 @@ public sealed record ReplayHeader(
 
     /// <summary>The named choices as they are written.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Settings() =>
-        [new(DifficultyName, Difficulty.ToString()), new(AimSensitivityName, AimSensitivity.ToString()), new(RulesName, Rules.ToString())];
+        [new(DifficultyName, Difficulty.ToString()), new(AimSensitivityName, AimSensitivity.ToString()), new(RulesName, Rules.ToString()),
+            new(GoOnFromName, GoOnFrom.ToString(System.Globalization.CultureInfo.InvariantCulture))];
 }

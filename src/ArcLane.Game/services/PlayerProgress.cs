@@ -15,6 +15,15 @@ public sealed class PlayerProgress
     /// <summary>How many times the run has been through the level cycle, from 1: it goes up as level 3 gives way to level 1.</summary>
     public int Round { get; set; } = 1;
 
+    /// <summary>The level, counted through the rounds, this run may go on from (see <see cref="GameRunOptions.GoOnFrom"/>).</summary>
+    public int GoOnFrom { get; set; }
+
+    /// <summary>Set once a start panel has started a battle: only the run's first start panel offers to go on.</summary>
+    public bool HasStarted { get; set; }
+
+    /// <summary>The level the start panel now up offers to go on from, or 0 when it offers none.</summary>
+    public int OfferedLevel => !HasStarted && GoOnFrom > LevelReached ? GoOnFrom : 0;
+
     /// <summary>Levels won one after the other in this run, since the last loss.</summary>
     public int WinStreak { get; set; }
 

@@ -18,6 +18,9 @@ public static class LevelCycle
         }
     }
 
+    /// <summary>The round and the level within it of a level counted through the rounds (5 is level 2 of round 2).</summary>
+    public static (int Round, int Level) Split(int levelReached) => ((levelReached - 1) / LevelCount + 1, (levelReached - 1) % LevelCount + 1);
+
     /// <summary>Destroys the loaded level and loads the one <see cref="GameManager.nowLevel"/> names.</summary>
     public static void ReplaceLevel()
     {

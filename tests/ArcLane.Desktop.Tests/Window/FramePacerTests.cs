@@ -22,7 +22,7 @@ public sealed class FramePacerTests
         {
             pacer.Measured(0.001);
             Assert.Null(pacer.VsyncHonoured);
-            Assert.Equal(0, pacer.IntervalFor(timeStopped: true, focused: false, settled: true));
+            Assert.Equal(0, pacer.IntervalFor(timeStopped: true, focused: false));
         }
 
         pacer.Measured(0.001);
@@ -54,22 +54,19 @@ public sealed class FramePacerTests
 
     // Frames a second for each state; 0 means the window adds no wait (the swap paces it).
     [Theory]
-    [InlineData(false, 60, false, true, false, 60)]
-    [InlineData(false, 144, false, true, false, 144)]
-    [InlineData(true, 60, false, true, false, 0)]
-    [InlineData(false, 60, true, true, false, 30)]
-    [InlineData(true, 60, true, true, false, 30)]
-    [InlineData(false, 24, true, true, false, 24)]
-    [InlineData(false, 60, false, false, false, 10)]
-    [InlineData(false, 60, true, false, false, 10)]
-    [InlineData(false, 60, true, true, true, 5)]
-    [InlineData(false, 60, true, false, true, 5)]
-    [InlineData(false, 60, false, true, true, 60)]
-    public void Each_state_draws_at_its_own_rate(bool vsync, int refresh, bool stopped, bool focused, bool settled, double fps)
+    [InlineData(false, 60, false, true, 60)]
+    [InlineData(false, 144, false, true, 144)]
+    [InlineData(true, 60, false, true, 0)]
+    [InlineData(false, 60, true, true, 30)]
+    [InlineData(true, 60, true, true, 30)]
+    [InlineData(false, 24, true, true, 24)]
+    [InlineData(false, 60, false, false, 10)]
+    [InlineData(false, 60, true, false, 10)]
+    public void Each_state_draws_at_its_own_rate(bool vsync, int refresh, bool stopped, bool focused, double fps)
     {
         var pacer = Probed(refresh, vsync);
 
-        var interval = pacer.IntervalFor(stopped, focused, settled);
+        var interval = pacer.IntervalFor(stopped, focused);
 
         Assert.Equal(fps, interval > 0 ? Math.Round(1 / interval, 6) : 0);
     }

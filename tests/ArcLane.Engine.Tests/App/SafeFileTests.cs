@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.Versioning;
 using System.Text;
 using ArcLane.Engine.App;
@@ -8,6 +7,8 @@ namespace ArcLane.Engine.Tests.App;
 public sealed class SafeFileTests : IDisposable
 {
     private static readonly byte[] Content = Encoding.UTF8.GetBytes("""{"MusicOn":1,"EffectOn":0}""");
+
+    private static readonly FileShapes Shapes = new(Encoding.UTF8.GetString(Content), "[]");
 
     private readonly TemporaryUserFolders scratch = TemporaryUserFolders.Scratch();
 
@@ -25,9 +26,6 @@ public sealed class SafeFileTests : IDisposable
             case "regular":
                 File.WriteAllBytes(path, Content);
                 break;
-            case "empty":
-                File.WriteAllBytes(path, []);
-                break;
             case "exactly the limit":
                 File.WriteAllBytes(path, new byte[SafeFile.DefaultMaxBytes]);
                 break;
@@ -43,67 +41,29 @@ public sealed class SafeFileTests : IDisposable
             case "under a file":
                 File.WriteAllBytes(At("file"), Content);
                 return Path.Combine(At("file"), "target");
-            case "directory":
-                Directory.CreateDirectory(path);
-                break;
             case "link to a directory":
                 File.CreateSymbolicLink(path, scratch.Root);
-                break;
-            case "dangling link":
-                File.CreateSymbolicLink(path, At("gone"));
-                break;
-            case "link loop":
-                File.CreateSymbolicLink(path, At("loop"));
-                File.CreateSymbolicLink(At("loop"), path);
-                break;
-            case "fifo":
-                MakeFifo(path);
-                break;
-            case "link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "link to /dev/null":
                 File.CreateSymbolicLink(path, "/dev/null");
                 break;
-            case "no read permission":
-                File.WriteAllBytes(path, Content);
-                File.SetUnixFileMode(path, UnixFileMode.None);
-                break;
-            case "link to a file whose read fails":
-                // Reading /proc/self/mem at offset 0 fails with an I/O error even for root, unlike a file without read permission.
-                File.CreateSymbolicLink(path, "/proc/self/mem");
-                break;
             default:
-                throw new ArgumentException(state, nameof(state));
+                DamagedFiles.Make(path, state, Shapes);
+                break;
         }
 
         return path;
     }
 
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
-
     [Theory]
     [InlineData("regular", SafeFileFault.None)]
-    [InlineData("empty", SafeFileFault.None)]
     [InlineData("exactly the limit", SafeFileFault.None)]
     [InlineData("link to a regular file", SafeFileFault.None)]
     [InlineData("missing", SafeFileFault.Missing)]
     [InlineData("under a file", SafeFileFault.Missing)]
-    [InlineData("directory", SafeFileFault.NotRegularFile)]
     [InlineData("link to a directory", SafeFileFault.NotRegularFile)]
-    [InlineData("dangling link", SafeFileFault.NotRegularFile)]
-    [InlineData("link loop", SafeFileFault.NotRegularFile)]
-    [InlineData("fifo", SafeFileFault.NotRegularFile)]
-    [InlineData("link to /dev/zero", SafeFileFault.NotRegularFile)]
     [InlineData("link to /dev/null", SafeFileFault.NotRegularFile)]
     [InlineData("one byte over the limit", SafeFileFault.TooLarge)]
-    [InlineData("link to a file whose read fails", SafeFileFault.Unreadable)]
-    [InlineData("no read permission", SafeFileFault.Unreadable)]
     [SupportedOSPlatform("linux")]
     public async Task Only_a_regular_file_within_the_limit_is_read_and_anything_else_says_why(string state, SafeFileFault fault)
     {
@@ -136,13 +96,43 @@ public sealed class SafeFileTests : IDisposable
         }
     }
 
+    // Every kind of damage in the shared table: what the read says of it. Content that is sound bytes is read; what to
+    // make of it is the store's business.
+    public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
+
     [Theory]
-    [InlineData("directory", "is a directory")]
-    [InlineData("fifo", "is a FIFO")]
-    [InlineData("link to /dev/zero", "is a device")]
-    [InlineData("dangling link", "is a link to nothing")]
+    [MemberData(nameof(DamagedKinds))]
+    [SupportedOSPlatform("linux")]
+    public void Each_kind_of_damaged_file_is_read_or_refused_with_its_reason(string kind)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
+        var (fault, reasonStart) = kind switch
+        {
+            DamagedFiles.Empty or DamagedFiles.Garbage or DamagedFiles.WrongShape => (SafeFileFault.None, ""),
+            DamagedFiles.Directory => (SafeFileFault.NotRegularFile, "is a directory"),
+            DamagedFiles.Fifo => (SafeFileFault.NotRegularFile, "is a FIFO"),
+            DamagedFiles.Device => (SafeFileFault.NotRegularFile, "is a device"),
+            DamagedFiles.DanglingLink => (SafeFileFault.NotRegularFile, "is a link to nothing"),
+            DamagedFiles.LinkLoop => (SafeFileFault.NotRegularFile, "is a loop of links"),
+            DamagedFiles.Oversized => (SafeFileFault.TooLarge, "is larger than 1 MB"),
+            DamagedFiles.Unreadable or DamagedFiles.NoReadPermission => (SafeFileFault.Unreadable, "cannot be read: "),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
+        };
+        var path = Make(kind);
+        var before = DamagedFiles.Snapshot(path);
+
+        // The superuser reads through permission bits, so the read is an ordinary user's.
+        SafeFileRead? read = null;
+        OrdinaryUser.Run(scratch.Root, () => read = SafeFile.Read(path));
+
+        Assert.Equal(fault, read!.Fault);
+        Assert.StartsWith(reasonStart, read.Reason);
+        Assert.Equal(fault == SafeFileFault.None ? File.ReadAllBytes(path) : null, read.Bytes);
+        Assert.Equal(before, DamagedFiles.Snapshot(path));
+    }
+
+    [Theory]
     [InlineData("one byte over the limit", "is larger than 1 MB")]
-    [InlineData("link to a file whose read fails", "cannot be read: ")]
     [SupportedOSPlatform("linux")]
     public void The_reason_reads_after_the_file_name(string state, string reasonStart)
     {

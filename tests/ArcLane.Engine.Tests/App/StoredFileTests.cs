@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using ArcLane.Engine.App;
@@ -11,13 +10,11 @@ public sealed class StoredFileTests : IDisposable
 
     private static readonly byte[] Good = "7"u8.ToArray();
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "arclane-storedfile-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryUserFolders scratch = TemporaryUserFolders.Scratch();
 
-    public StoredFileTests() => Directory.CreateDirectory(folder);
+    public void Dispose() => scratch.Dispose();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string At(string name) => Path.Combine(folder, name);
+    private string At(string name) => Path.Combine(scratch.Root, name);
 
     // The content is a count; a save adds one to what the file holds, so a lost save shows as a count too low.
     private static StoredFileSave AddOne(StoredFile file) => file.Save(
@@ -26,7 +23,7 @@ public sealed class StoredFileTests : IDisposable
 
     private static int Count(byte[]? content) => content is null ? 0 : int.Parse(Encoding.ASCII.GetString(content), CultureInfo.InvariantCulture);
 
-    private string[] Entries() => Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+    private string[] Entries() => Directory.GetFileSystemEntries(scratch.Root).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     [Fact]
     public async Task Two_stores_saving_the_same_file_at_once_keep_every_save_of_both()
@@ -51,7 +48,7 @@ public sealed class StoredFileTests : IDisposable
     [Fact]
     public void A_save_through_a_link_writes_the_target_beside_itself_and_the_link_stays()
     {
-        var elsewhere = Path.Combine(folder, "elsewhere");
+        var elsewhere = Path.Combine(scratch.Root, "elsewhere");
         Directory.CreateDirectory(elsewhere);
         File.WriteAllBytes(Path.Combine(elsewhere, "real"), Good);
         File.CreateSymbolicLink(At("middle"), Path.Combine("elsewhere", "real"));
@@ -75,8 +72,8 @@ public sealed class StoredFileTests : IDisposable
         Assert.Equal("1"u8.ToArray(), File.ReadAllBytes(At("real")));
     }
 
+    // Beside the shared table: one byte past this file's own limit, and damage reached through a link.
     [Theory]
-    [InlineData("not a count")]
     [InlineData("over the limit")]
     [InlineData("a link to a damaged file")]
     public void Content_it_cannot_use_is_moved_aside_whole_and_the_save_starts_afresh(string state)
@@ -115,62 +112,55 @@ public sealed class StoredFileTests : IDisposable
         Assert.Equal(["first", "second", "third"], kept.Select(File.ReadAllText));
     }
 
-    [Fact]
-    public void An_empty_file_is_saved_over_with_nothing_kept_aside()
-    {
-        File.WriteAllBytes(At("count"), []);
+    public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
 
-        var save = AddOne(new StoredFile(At("count"), Limit));
-
-        Assert.Equal((true, null), (save.Saved, save.KeptAs));
-        Assert.Equal(["count"], Entries());
-    }
-
+    // What a save does with each kind of damage: "kept aside" moves the bytes away whole and saves afresh; "saved over"
+    // has nothing to keep; "through the link" makes the file the link leads to; "left" touches nothing, saves nothing
+    // and says why.
     [Theory]
-    [InlineData("directory", "is a directory")]
-    [InlineData("fifo", "is a FIFO")]
-    [InlineData("link to /dev/zero", "is a device")]
-    [InlineData("link loop", "cannot be followed")]
-    [InlineData("link to a file whose read fails", "could not be kept aside")]
-    public void Something_that_is_no_regular_file_is_left_as_it_is_and_nothing_is_saved(string state, string failure)
+    [MemberData(nameof(DamagedKinds))]
+    public void Each_kind_of_damage_is_kept_aside_saved_over_or_left_and_never_lost(string kind)
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        var path = At("count");
-        switch (state)
+        var (outcome, failure) = kind switch
         {
-            case "directory":
-                Directory.CreateDirectory(path);
-                break;
-            case "fifo":
-                using (var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!)
-                {
-                    mkfifo.WaitForExit();
-                }
+            DamagedFiles.Empty => ("saved over", ""),
+            DamagedFiles.DanglingLink => ("through the link", ""),
+            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission => ("kept aside", ""),
+            DamagedFiles.Directory => ("left", "is a directory"),
+            DamagedFiles.Fifo => ("left", "is a FIFO"),
+            DamagedFiles.Device => ("left", "is a device"),
+            DamagedFiles.LinkLoop => ("left", "cannot be followed"),
+            DamagedFiles.Unreadable => ("left", "could not be kept aside"),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
+        };
+        var path = At("count");
+        DamagedFiles.Make(path, kind, new FileShapes("7", "[]"));
+        var before = DamagedFiles.Snapshot(path);
+        var entries = Entries();
+        var bytes = outcome == "kept aside" ? DamagedFiles.Bytes(path) : null;
+        var time = new DateTime(2026, 12, 25, 20, 30, 15);
 
-                break;
-            case "link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "link loop":
-                File.CreateSymbolicLink(path, At("loop"));
-                File.CreateSymbolicLink(At("loop"), path);
-                break;
-            default:
-                File.CreateSymbolicLink(path, "/proc/self/mem");
-                break;
+        // The superuser reads through permission bits, so the save is an ordinary user's.
+        StoredFileSave? save = null;
+        OrdinaryUser.Run(scratch.Root, () => save = AddOne(new StoredFile(path, Limit, () => time)));
+
+        Assert.Equal(outcome != "left", save!.Saved);
+        Assert.Contains(failure, save.Failure, StringComparison.Ordinal);
+        Assert.Equal(outcome == "kept aside" ? path + ".damaged-20261225-203015" : null, save.KeptAs);
+        if (outcome == "kept aside")
+        {
+            Assert.Equal(bytes, DamagedFiles.Bytes(save.KeptAs!));
         }
 
-        var before = Entries();
-        var info = new FileInfo(path);
-        var (kind, target) = (info.Attributes, info.LinkTarget);
-
-        var save = AddOne(new StoredFile(path, Limit));
-
-        Assert.False(save.Saved);
-        Assert.Null(save.KeptAs);
-        Assert.Contains(failure, save.Failure, StringComparison.Ordinal);
-        Assert.Equal(before, Entries());
-        info.Refresh();
-        Assert.Equal((kind, target), (info.Attributes, info.LinkTarget));
+        if (outcome == "left")
+        {
+            Assert.Equal(before, DamagedFiles.Snapshot(path));
+            Assert.Equal(entries, Entries());
+        }
+        else
+        {
+            Assert.Equal("1"u8.ToArray(), File.ReadAllBytes(path));
+            Assert.Equal(outcome == "through the link" ? path + ".gone" : null, new FileInfo(path).LinkTarget);
+        }
     }
 }

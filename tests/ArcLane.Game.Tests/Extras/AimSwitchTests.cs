@@ -1,4 +1,3 @@
-using ArcLane.Engine.Core;
 using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Extras;
@@ -74,23 +73,5 @@ public sealed class AimSwitchTests
 
         Assert.Equal(0.025f, GameManager.Instance.OperationalSensitivity);
         Assert.Equal("Aim: Fine", Label(next));
-    }
-
-    [Fact]
-    public void With_a_preferences_file_it_cannot_use_a_choice_keeps_the_file_aside_whole_and_is_saved()
-    {
-        const string damaged = """{"window":{"width":"wide"}}""";
-        using var log = DebugLog.Capture();
-        using var world = OpenMenu(damaged);
-
-        world.Press(ScreenNames.Menu, ButtonNames.AimSwitch);
-
-        Assert.Equal(0.1f, GameManager.Instance.OperationalSensitivity);
-        Assert.Equal("Aim: Fast", Label(world));
-        var folder = Path.GetDirectoryName(world.PreferencesFile)!;
-        var kept = Assert.Single(Directory.GetFiles(folder, PreferencesStore.FileName + ".damaged-*"));
-        Assert.Equal(damaged, File.ReadAllText(kept));
-        Assert.Equal(AimSensitivity.Fast, new PreferencesStore(folder).Load().AimSensitivity);
-        Assert.Equal(2, log.Entries.Count(entry => entry.Message.Contains(world.PreferencesFile, StringComparison.Ordinal)));
     }
 }

@@ -77,7 +77,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
                 break;
         }
 
-        var before = SettingsFileStates.Snapshot(blocked);
+        var before = DamagedFiles.Snapshot(blocked);
         using var log = DebugLog.Capture();
         OpenMenu(cache);
         Assert.Equal(("Music: On", "Effects: On", 0.2f, 0.2f), Heard());
@@ -93,7 +93,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
         var lines = log.Entries.Where(entry => entry.Message.Contains(GameCfgMgr.volumeFileName, StringComparison.Ordinal)).ToList();
         Assert.Equal(3, lines.Count(line => line.Message.Contains("could not be saved", StringComparison.Ordinal)));
         Assert.Equal(fault == "the volume file name is a directory" ? 4 : 3, lines.Count);
-        Assert.Equal(before, SettingsFileStates.Snapshot(blocked));
+        Assert.Equal(before, DamagedFiles.Snapshot(blocked));
         Assert.Equal([.. Directory.GetFileSystemEntries(scratch.Root)], [At("cache")]);
     }
 
@@ -133,23 +133,29 @@ public sealed class SoundSwitchFaultTests : IDisposable
         Assert.Equal(effects.EndsWith("On", StringComparison.Ordinal) ? 0.2f : 0f, SoundMgr.Instance.EffectVolume);
     }
 
+    public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
+
+    // Whatever was there, the press saves the switches it heard; only a directory in the file's place is left, as
+    // nothing may be written over one.
     [Theory]
-    [MemberData(nameof(DamagedStates))]
-    public void A_press_after_a_start_on_a_damaged_file_saves_both_switches_as_heard(string state)
+    [MemberData(nameof(DamagedKinds))]
+    public void A_press_after_a_start_on_a_damaged_file_saves_both_switches_as_heard(string kind)
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
         var cache = At("cache");
         var file = Path.Combine(cache, GameCfgMgr.volumeFileName);
         Directory.CreateDirectory(cache);
-        SettingsFileStates.Make(file, state);
-        OpenMenu(cache);
+        DamagedFiles.Make(file, kind, new FileShapes(SettingsFaultTests.GoodSwitches, """{"foo":1}"""));
 
-        Press(ButtonNames.EffectSwitch);
+        // The superuser reads through permission bits, so the game runs as an ordinary user would.
+        OrdinaryUser.Run(scratch.Root, () =>
+        {
+            OpenMenu(cache);
 
-        Assert.Equal(("Music: On", "Effects: Off", 0.2f, 0f), Heard());
-        var saved = state == "directory" ? SettingsFileStates.Snapshot(file) : File.ReadAllText(file);
-        Assert.Equal(state == "directory" ? "directory []" : """{"MusicOn":1,"EffectOn":0}""", saved);
+            Press(ButtonNames.EffectSwitch);
+
+            Assert.Equal(("Music: On", "Effects: Off", 0.2f, 0f), Heard());
+        });
+        var saved = kind == DamagedFiles.Directory ? DamagedFiles.Snapshot(file) : File.ReadAllText(file);
+        Assert.Equal(kind == DamagedFiles.Directory ? "directory []" : """{"MusicOn":1,"EffectOn":0}""", saved);
     }
-
-    public static TheoryData<string> DamagedStates => SettingsFileStates.Damaged;
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Progress;
 
@@ -55,26 +54,5 @@ public sealed class DifficultyPreferenceTests : IDisposable
         using var game = new GameWorld(new WorldOptions { Folders = folders, PreferencesFile = preferences, Difficulty = named });
         game.RunFrames(2);
         Assert.Equal(makeEnemyTime, GameManager.Instance.makeEnemyTime);
-    }
-
-    [Fact]
-    public void A_preferences_file_the_game_cannot_use_is_kept_aside_by_the_first_choice_which_is_then_saved()
-    {
-        File.WriteAllText(PreferencesFile, "{ not json");
-        using (var game = new GameWorld(new WorldOptions { Folders = folders }))
-        {
-            game.StartLevel();
-            PressDifficultyInMenu(game, presses: 3);
-            LevelEnds.Lose(game);
-            Assert.Equal(5f / 0.75f, GameManager.Instance.makeEnemyTime);
-        }
-
-        var kept = Assert.Single(Directory.GetFiles(folders.ConfigFolder, PreferencesStore.FileName + ".damaged-*"));
-        Assert.Equal("{ not json", File.ReadAllText(kept));
-        using var next = new GameWorld(new WorldOptions { Folders = folders });
-        next.StartLevel();
-        next.TapEscape();
-        var label = next.Screens[^1].FindChild(ButtonNames.DifficultySwitch)!.FindChild("Label")!.GetComponent<UiText>()!;
-        Assert.Equal("Difficulty: Easy", label.Text);
     }
 }

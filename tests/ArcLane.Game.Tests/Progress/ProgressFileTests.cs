@@ -15,7 +15,7 @@ public sealed class ProgressFileTests : IDisposable
     // What a state leaves at the path; null for nothing at all.
     private string? Snapshot() =>
         File.Exists(folders.ProgressFile) || Directory.Exists(folders.ProgressFile) || new FileInfo(folders.ProgressFile).LinkTarget is not null
-            ? SettingsFileStates.Snapshot(folders.ProgressFile)
+            ? DamagedFiles.Snapshot(folders.ProgressFile)
             : null;
 
     private void Make(string state)
@@ -26,9 +26,6 @@ public sealed class ProgressFileTests : IDisposable
                 break;
             case "valid":
                 File.WriteAllText(folders.ProgressFile, GoodProgress);
-                break;
-            case "an array":
-                File.WriteAllText(folders.ProgressFile, "[5,12,3]");
                 break;
             case "a word for a count":
                 File.WriteAllText(folders.ProgressFile, """{"version":1,"levelsWon":"twelve"}""");
@@ -43,50 +40,62 @@ public sealed class ProgressFileTests : IDisposable
                 File.WriteAllText(folders.ProgressFile, """{"version":1,"highestLevel":5,"levelsWon":-12}""");
                 break;
             default:
-                // empty, garbage, directory, oversized (good progress padded past the read limit)
-                SettingsFileStates.Make(folders.ProgressFile, state, good: GoodProgress);
+                DamagedFiles.Make(folders.ProgressFile, state, new FileShapes(GoodProgress, "[5,12,3]"));
                 break;
         }
+    }
+
+    // Every kind in the shared table is one this store cannot use: zeros, one line naming the file, the file as it was.
+    public static TheoryData<string, int, int, int, string> DamagedKindsGivingNothing()
+    {
+        var rows = new TheoryData<string, int, int, int, string>();
+        foreach (var kind in DamagedFiles.Kinds)
+        {
+            rows.Add(kind, 0, 0, 1, "");
+        }
+
+        return rows;
     }
 
     [Theory]
     [InlineData("missing", 0, 0, 0, "")]
     [InlineData("valid", 5, 12, 0, "Best: level 5 · 12 won")]
-    [InlineData("empty", 0, 0, 1, "")]
-    [InlineData("garbage", 0, 0, 1, "")]
-    [InlineData("an array", 0, 0, 1, "")]
     [InlineData("a word for a count", 0, 0, 1, "")]
     [InlineData("no version", 0, 0, 1, "")]
     [InlineData("another version", 0, 0, 1, "")]
     [InlineData("a negative count", 0, 0, 1, "")]
-    [InlineData("directory", 0, 0, 1, "")]
-    [InlineData("oversized", 0, 0, 1, "")]
+    [MemberData(nameof(DamagedKindsGivingNothing))]
     public void The_progress_file_is_read_at_start_and_one_that_cannot_be_used_gives_zeros_one_line_and_stays_as_it_was(
         string state, int highest, int won, int lines, string bestLine)
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "The file states are made with Linux tools.");
         Make(state);
         var before = Snapshot();
-        using var log = DebugLog.Capture();
 
-        using var game = new GameWorld(new WorldOptions { Folders = folders });
-        game.RunFrames(3);
-
-        var totals = SavedProgress.Instance.Totals;
-        Assert.Equal((highest, won), (totals.HighestLevel, totals.LevelsWon));
-        if (highest == 0)
+        // The superuser reads through permission bits, so the game runs as an ordinary user would.
+        OrdinaryUser.Run(folders.Root, () =>
         {
-            Assert.Equal((0, 0, 0, 0), (totals.LevelsLost, totals.UnitsLaunched, totals.Merges, totals.BestWinStreak));
-        }
-        else
-        {
-            Assert.Equal((3, 140, 20, 4), (totals.LevelsLost, totals.UnitsLaunched, totals.Merges, totals.BestWinStreak));
-        }
+            using var log = DebugLog.Capture();
 
-        Assert.Equal(bestLine, LevelEnds.TopScreenText(game, "Best"));
-        Assert.Equal(lines, log.Entries.Count(entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal)));
+            using var game = new GameWorld(new WorldOptions { Folders = folders });
+            game.RunFrames(3);
+
+            var totals = SavedProgress.Instance.Totals;
+            Assert.Equal((highest, won), (totals.HighestLevel, totals.LevelsWon));
+            if (highest == 0)
+            {
+                Assert.Equal((0, 0, 0, 0), (totals.LevelsLost, totals.UnitsLaunched, totals.Merges, totals.BestWinStreak));
+            }
+            else
+            {
+                Assert.Equal((3, 140, 20, 4), (totals.LevelsLost, totals.UnitsLaunched, totals.Merges, totals.BestWinStreak));
+            }
+
+            Assert.Equal(bestLine, LevelEnds.TopScreenText(game, "Best"));
+            Assert.Equal(lines, log.Entries.Count(entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal)));
+        });
         Assert.Equal(before, Snapshot());
-        Assert.Empty(Directory.GetFiles(folders.DataFolder, "*.damaged-*"));
+        Assert.Empty(DamagedFiles.KeptAside(folders.ProgressFile));
     }
 
     [Fact]

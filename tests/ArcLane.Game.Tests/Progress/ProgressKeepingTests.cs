@@ -84,47 +84,88 @@ public sealed class ProgressKeepingTests : IDisposable
         Assert.DoesNotContain(log.Entries, entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData("garbage")]
-    [InlineData("oversized")]
-    [InlineData("no read permission")]
-    [InlineData("a link to a damaged file")]
-    [SupportedOSPlatform("linux")]
-    public void A_file_found_damaged_is_left_at_start_and_kept_aside_whole_by_the_first_save(string state)
+    // A link to a damaged file elsewhere, beside the shared table's kinds: the damage is kept aside beside its target.
+    private const string LinkToDamaged = "a link to a damaged file";
+
+    public static TheoryData<string> DamagedKinds()
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "File modes and links are made the Linux way.");
-        Assert.SkipWhen(state == "no read permission" && Environment.IsPrivilegedProcess, "root reads a file without read permission.");
-        var bytes = state == "oversized" ? "\"\u0020"u8.ToArray().Concat(new byte[ProgressFile.MaxBytes]).ToArray() : Garbage;
-        var real = state == "a link to a damaged file" ? Path.Combine(folders.CacheFolder, "elsewhere.json") : folders.ProgressFile;
-        File.WriteAllBytes(real, bytes);
-        if (real != folders.ProgressFile)
+        var kinds = DamagedFiles.Kinds;
+        kinds.Add(LinkToDamaged);
+        return kinds;
+    }
+
+    // What the first save does to each kind: "kept aside" moves the damaged bytes away whole and writes the progress;
+    // "left" saves nothing and touches nothing; "saved over" has nothing to keep; "through the link" writes the link's
+    // target. At start every kind is only named, once, and left as it is.
+    [Theory]
+    [MemberData(nameof(DamagedKinds))]
+    public void A_file_found_damaged_is_left_at_start_and_the_first_save_never_loses_it(string kind)
+    {
+        var save = kind switch
         {
+            DamagedFiles.Empty => "saved over",
+            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission or LinkToDamaged => "kept aside",
+            DamagedFiles.Directory or DamagedFiles.Fifo or DamagedFiles.Device or DamagedFiles.Unreadable or DamagedFiles.LinkLoop => "left",
+            DamagedFiles.DanglingLink => "through the link",
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
+        };
+        var real = kind == LinkToDamaged ? Path.Combine(folders.CacheFolder, "elsewhere.json") : folders.ProgressFile;
+        if (kind == LinkToDamaged)
+        {
+            File.WriteAllBytes(real, Garbage);
             File.CreateSymbolicLink(folders.ProgressFile, real);
         }
-
-        if (state == "no read permission")
+        else
         {
-            File.SetUnixFileMode(real, UnixFileMode.None);
+            DamagedFiles.Make(folders.ProgressFile, kind, new FileShapes(GoodProgress, "[5,12,3]"));
         }
 
-        using var log = DebugLog.Capture();
-        using var game = new GameWorld(new WorldOptions { Folders = folders });
-        game.RunFrames(2);
-        Assert.Single(log.Entries, entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal));
-        Assert.Empty(KeptAside(Path.GetDirectoryName(real)!, Path.GetFileName(real)));
+        var before = DamagedFiles.Snapshot(folders.ProgressFile);
+        var bytes = save == "kept aside" ? DamagedFiles.Bytes(real) : null;
 
-        LevelEnds.Lose(game);
-
-        var kept = Assert.Single(KeptAside(Path.GetDirectoryName(real)!, Path.GetFileName(real)));
-        if (state == "no read permission")
+        // The superuser reads through permission bits, so the game runs as an ordinary user would.
+        OrdinaryUser.Run(folders.Root, () =>
         {
-            File.SetUnixFileMode(kept, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            using var log = DebugLog.Capture();
+            using var game = new GameWorld(new WorldOptions { Folders = folders });
+            game.RunFrames(2);
+            Assert.Single(log.Entries, entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal));
+            Assert.Equal(before, DamagedFiles.Snapshot(folders.ProgressFile));
+            Assert.Empty(DamagedFiles.KeptAside(real));
+
+            LevelEnds.Lose(game);
+
+            var kept = DamagedFiles.KeptAside(real);
+            if (save == "kept aside")
+            {
+                Assert.Contains(log.Entries, entry => entry.Message.Contains(Assert.Single(kept), StringComparison.Ordinal));
+            }
+            else
+            {
+                Assert.Empty(kept);
+            }
+        });
+        if (save == "kept aside")
+        {
+            Assert.Equal(bytes, DamagedFiles.Bytes(Assert.Single(DamagedFiles.KeptAside(real))));
         }
 
-        Assert.Equal(bytes, File.ReadAllBytes(kept));
-        Assert.Contains(log.Entries, entry => entry.Message.Contains(kept, StringComparison.Ordinal));
-        Assert.Equal((1, 0, 1), (LevelEnds.Saved(real).HighestLevel, LevelEnds.Saved(real).LevelsWon, LevelEnds.Saved(real).LevelsLost));
-        Assert.Equal(real == folders.ProgressFile ? null : real, new FileInfo(folders.ProgressFile).LinkTarget);
+        if (save == "left")
+        {
+            Assert.Equal(before, DamagedFiles.Snapshot(folders.ProgressFile));
+        }
+        else
+        {
+            var saved = LevelEnds.Saved(folders.ProgressFile);
+            Assert.Equal((1, 0, 1), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost));
+            var linkedTo = kind switch
+            {
+                LinkToDamaged => real,
+                DamagedFiles.DanglingLink => folders.ProgressFile + ".gone",
+                _ => null,
+            };
+            Assert.Equal(linkedTo, new FileInfo(folders.ProgressFile).LinkTarget);
+        }
     }
 
     [Fact]

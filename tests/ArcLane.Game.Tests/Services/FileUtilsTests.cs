@@ -62,24 +62,25 @@ public sealed class FileUtilsTests : IDisposable
         Assert.Null(read);
     }
 
+    public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
+
+    // Sound bytes are read whatever they say (the settings store decides what to make of them); anything that is not a
+    // regular file of at most 1 MB the game may read gives -1. Either way the file stays as it was.
     [Theory]
-    [InlineData("directory")]
-    [InlineData("fifo")]
-    [InlineData("dangling link")]
-    [InlineData("link to /dev/zero")]
-    [InlineData("oversized")]
-    [InlineData("unreadable")]
-    [InlineData("link loop")]
-    public void Reading_anything_but_a_regular_file_of_at_most_1_MB_returns_minus_one_and_leaves_it_as_it_was(string state)
+    [MemberData(nameof(DamagedKinds))]
+    public void Reading_anything_but_a_regular_file_of_at_most_1_MB_returns_minus_one_and_leaves_it_as_it_was(string kind)
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        SettingsFileStates.Make(At("a.cfg"), state);
-        var before = SettingsFileStates.Snapshot(At("a.cfg"));
+        var readable = kind is DamagedFiles.Empty or DamagedFiles.Garbage or DamagedFiles.WrongShape;
+        DamagedFiles.Make(At("a.cfg"), kind, new FileShapes(SettingsFaultTests.GoodSwitches, """{"foo":1}"""));
+        var before = DamagedFiles.Snapshot(At("a.cfg"));
 
-        Assert.Equal(-1, FileUtils.ReadFromFile(At("a.cfg"), out var read));
-
-        Assert.Null(read);
-        Assert.Equal(before, SettingsFileStates.Snapshot(At("a.cfg")));
+        // The superuser reads through permission bits, so the read is an ordinary user's.
+        OrdinaryUser.Run(scratch.Root, () =>
+        {
+            Assert.Equal(readable ? 1 : -1, FileUtils.ReadFromFile(At("a.cfg"), out var read));
+            Assert.Equal(readable, read is not null);
+        });
+        Assert.Equal(before, DamagedFiles.Snapshot(At("a.cfg")));
     }
 
     [Theory]

@@ -99,69 +99,88 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(300, Store().Load().Window.Width);
     }
 
-    // What a save does to each state: "kept aside" moves the file away whole and writes the new one; "left" saves
+    // Sound JSON that names nothing of the game's is usable preferences, beside the shared table's kinds.
+    private const string UnknownNames = "an object of unknown names";
+
+    public static TheoryData<string> DamagedKinds()
+    {
+        var kinds = DamagedFiles.Kinds;
+        kinds.Add(UnknownNames);
+        return kinds;
+    }
+
+    // What a save does to each kind: "kept aside" moves the file away whole and writes the new one; "left" saves
     // nothing and touches nothing; "saved over" has nothing to keep; "through the link" writes the link's target.
     [Theory]
-    [InlineData("empty", "saved over")]
-    [InlineData("garbage", "kept aside")]
-    [InlineData("oversized", "kept aside")]
-    [InlineData("an object naming no switch", "saved over")]
-    [InlineData("directory", "left")]
-    [InlineData("fifo", "left")]
-    [InlineData("link to /dev/zero", "left")]
-    [InlineData("unreadable", "left")]
-    [InlineData("link loop", "left")]
-    [InlineData("dangling link", "through the link")]
-    public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_a_save_never_loses_it(string state, string save)
+    [MemberData(nameof(DamagedKinds))]
+    public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_a_save_never_loses_it(string kind)
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        SettingsFileStates.Make(FilePath, state, good: """{"window":{"width":400}}""");
-        var before = SettingsFileStates.Snapshot(FilePath);
-        var bytesBefore = save == "kept aside" ? File.ReadAllBytes(FilePath) : null;
-        using var log = DebugLog.Capture();
-        var store = Store();
-
-        var preferences = store.Load();
-        var linesAtLoad = LinesAboutTheFile(log).Count();
-        var loadLine = string.Concat(LinesAboutTheFile(log).Select(entry => entry.Message));
-        var saved = store.Save(new Preferences { Window = { Width = 300 } });
-
-        // The line at load tells what a save will do with the file.
-        Assert.EndsWith(save switch
+        var save = kind switch
         {
-            // A file whose read fails is meant to go aside too; where it cannot be moved, the save says so.
-            _ when save == "kept aside" || state == "unreadable" => "a save moves it aside first.",
-            "left" => "a save leaves it as it is.",
-            "through the link" => "a save makes the file the link leads to.",
-            _ when state == "empty" => "a save replaces it.",
-            _ => "",
-        }, loadLine, StringComparison.Ordinal);
-
-        // An object with none of the game's names is usable preferences: all defaults, nothing to report.
-        Assert.Equal((null, null, null, null, false), Window(preferences));
-        Assert.Equal(state == "an object naming no switch" ? 0 : 1, linesAtLoad);
-        Assert.Equal(save != "left", saved);
-        var kept = Directory.GetFiles(folders.ConfigFolder, PreferencesStore.FileName + ".damaged-*");
-        switch (save)
+            DamagedFiles.Empty or UnknownNames => "saved over",
+            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission => "kept aside",
+            DamagedFiles.Directory or DamagedFiles.Fifo or DamagedFiles.Device or DamagedFiles.Unreadable or DamagedFiles.LinkLoop => "left",
+            DamagedFiles.DanglingLink => "through the link",
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
+        };
+        if (kind == UnknownNames)
         {
-            case "kept aside":
-                Assert.Equal(bytesBefore, File.ReadAllBytes(Assert.Single(kept)));
-                Assert.Equal(300, Store().Load().Window.Width);
-                break;
-            case "left":
-                Assert.Empty(kept);
-                Assert.Equal(before, SettingsFileStates.Snapshot(FilePath));
+            File.WriteAllText(FilePath, """{"foo":1}""");
+        }
+        else
+        {
+            DamagedFiles.Make(FilePath, kind, new FileShapes("""{"window":{"width":400}}""", """[{"window":{"width":400}}]"""));
+        }
+
+        var before = DamagedFiles.Snapshot(FilePath);
+        var bytesBefore = save == "kept aside" ? DamagedFiles.Bytes(FilePath) : null;
+
+        // The superuser reads through permission bits, so the store works as an ordinary user's would.
+        OrdinaryUser.Run(folders.Root, () =>
+        {
+            using var log = DebugLog.Capture();
+            var store = Store();
+
+            var preferences = store.Load();
+            var linesAtLoad = LinesAboutTheFile(log).Count();
+            var loadLine = string.Concat(LinesAboutTheFile(log).Select(entry => entry.Message));
+            var saved = store.Save(new Preferences { Window = { Width = 300 } });
+
+            // The line at load tells what a save will do with the file.
+            Assert.EndsWith(save switch
+            {
+                // A file whose read fails is meant to go aside too; where it cannot be moved, the save says so.
+                _ when save == "kept aside" || kind == DamagedFiles.Unreadable => "a save moves it aside first.",
+                "left" => "a save leaves it as it is.",
+                "through the link" => "a save makes the file the link leads to.",
+                _ when kind == DamagedFiles.Empty => "a save replaces it.",
+                _ => "",
+            }, loadLine, StringComparison.Ordinal);
+            Assert.Equal((null, null, null, null, false), Window(preferences));
+            Assert.Equal(kind == UnknownNames ? 0 : 1, linesAtLoad);
+            Assert.Equal(save != "left", saved);
+            if (save == "left")
+            {
                 Assert.Single(LinesAboutTheFile(log).Skip(linesAtLoad));
-                break;
-            case "through the link":
-                Assert.Empty(kept);
-                Assert.Equal(before, SettingsFileStates.Snapshot(FilePath));
+            }
+            else
+            {
                 Assert.Equal(300, Store().Load().Window.Width);
-                break;
-            default:
-                Assert.Empty(kept);
-                Assert.Equal(300, Store().Load().Window.Width);
-                break;
+            }
+        });
+        var kept = DamagedFiles.KeptAside(FilePath);
+        if (save == "kept aside")
+        {
+            Assert.Equal(bytesBefore, DamagedFiles.Bytes(Assert.Single(kept)));
+        }
+        else
+        {
+            Assert.Empty(kept);
+        }
+
+        if (save is "left" or "through the link")
+        {
+            Assert.Equal(before, DamagedFiles.Snapshot(FilePath));
         }
     }
 

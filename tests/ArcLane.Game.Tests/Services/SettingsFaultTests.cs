@@ -6,55 +6,66 @@ namespace ArcLane.Game.Tests.Services;
 
 public sealed class SettingsFaultTests : IDisposable
 {
+    /// <summary>A volume file the game can use, both switches on.</summary>
+    internal const string GoodSwitches = """{"MusicOn":1,"EffectOn":1}""";
+
     private const string GoodRecords = """[{"name":"A","saveTime":"B"}]""";
 
     private readonly TemporaryUserFolders folders = new();
 
     public void Dispose() => folders.Dispose();
 
-    public static TheoryData<string> DamagedStates => SettingsFileStates.Damaged;
+    public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
 
     private static IEnumerable<LogEntry> LinesAbout(LogCapture log, string path) => log.Entries.Where(entry => entry.Message.Contains(path, StringComparison.Ordinal));
 
+    // Every kind is one the game cannot use: the defaults, one line naming the file, the file as it was.
     [Theory]
-    [MemberData(nameof(DamagedStates))]
-    public void A_volume_file_the_game_cannot_use_starts_both_sounds_as_with_no_file_says_so_once_and_is_left_as_it_was(string state)
+    [MemberData(nameof(DamagedKinds))]
+    public void A_volume_file_the_game_cannot_use_starts_both_sounds_as_with_no_file_says_so_once_and_is_left_as_it_was(string kind)
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        SettingsFileStates.Make(folders.VolumeFile, state);
-        var before = SettingsFileStates.Snapshot(folders.VolumeFile);
-        using var log = DebugLog.Capture();
+        DamagedFiles.Make(folders.VolumeFile, kind, new FileShapes(GoodSwitches, """{"foo":1}"""));
+        var before = DamagedFiles.Snapshot(folders.VolumeFile);
 
-        var host = new HeadlessHost(GameRun.Start(folders.For(TestRuns.Bare) with { Content = GameAudio.Register }).Runtime);
-        FirstScene.Build(host.Runtime);
-        host.RunFrames(3);
+        // The superuser reads through permission bits, so the game runs as an ordinary user would.
+        OrdinaryUser.Run(folders.Root, () =>
+        {
+            using var log = DebugLog.Capture();
 
-        Assert.Equal(0.2f, SoundMgr.Instance.MusicVolume);
-        Assert.Equal(0.2f, SoundMgr.Instance.EffectVolume);
-        Assert.False(GameCfgMgr.Instance.SwitchesChosen);
-        var line = Assert.Single(LinesAbout(log, folders.VolumeFile));
-        Assert.Equal(LogLevel.Info, line.Level);
-        Assert.Equal(before, SettingsFileStates.Snapshot(folders.VolumeFile));
+            var host = new HeadlessHost(GameRun.Start(folders.For(TestRuns.Bare) with { Content = GameAudio.Register }).Runtime);
+            FirstScene.Build(host.Runtime);
+            host.RunFrames(3);
+
+            Assert.Equal(0.2f, SoundMgr.Instance.MusicVolume);
+            Assert.Equal(0.2f, SoundMgr.Instance.EffectVolume);
+            Assert.False(GameCfgMgr.Instance.SwitchesChosen);
+            var line = Assert.Single(LinesAbout(log, folders.VolumeFile));
+            Assert.Equal(LogLevel.Info, line.Level);
+        });
+        Assert.Equal(before, DamagedFiles.Snapshot(folders.VolumeFile));
     }
 
     [Theory]
-    [MemberData(nameof(DamagedStates))]
-    public void A_records_file_the_game_cannot_use_gives_no_records_says_so_once_and_is_left_as_it_was(string state)
+    [MemberData(nameof(DamagedKinds))]
+    public void A_records_file_the_game_cannot_use_gives_no_records_says_so_once_and_is_left_as_it_was(string kind)
     {
-        Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs, devices and /proc are Linux cases.");
-        File.WriteAllText(folders.VolumeFile, SettingsFileStates.GoodSwitches);
-        SettingsFileStates.Make(folders.GameFile, state, good: GoodRecords);
-        var before = SettingsFileStates.Snapshot(folders.GameFile);
-        using var log = DebugLog.Capture();
+        File.WriteAllText(folders.VolumeFile, GoodSwitches);
+        DamagedFiles.Make(folders.GameFile, kind, new FileShapes(GoodRecords, """{"foo":1}"""));
+        var before = DamagedFiles.Snapshot(folders.GameFile);
 
-        GameRun.Start(folders.For(TestRuns.Bare));
-        var store = GameCfgMgr.Instance;
+        OrdinaryUser.Run(folders.Root, () =>
+        {
+            using var log = DebugLog.Capture();
 
-        Assert.Empty(store.GetAllGameCfg());
-        Assert.True(store.MusicOn && store.EffectOn && store.SwitchesChosen);
-        Assert.Single(LinesAbout(log, folders.GameFile));
-        Assert.Empty(LinesAbout(log, folders.VolumeFile));
-        Assert.Equal(before, SettingsFileStates.Snapshot(folders.GameFile));
+            GameRun.Start(folders.For(TestRuns.Bare));
+            var store = GameCfgMgr.Instance;
+
+            Assert.Empty(store.GetAllGameCfg());
+            Assert.True(store.MusicOn && store.EffectOn && store.SwitchesChosen);
+            Assert.Single(LinesAbout(log, folders.GameFile));
+            Assert.Empty(LinesAbout(log, folders.VolumeFile));
+        });
+        Assert.Equal(before, DamagedFiles.Snapshot(folders.GameFile));
     }
 
     [Theory]
@@ -89,7 +100,7 @@ public sealed class SettingsFaultTests : IDisposable
         ];
         foreach (var name in stale.Concat(kept))
         {
-            File.WriteAllText(Path.Combine(folder, name), SettingsFileStates.GoodSwitches);
+            File.WriteAllText(Path.Combine(folder, name), GoodSwitches);
             if (name != kept[0])
             {
                 File.SetLastWriteTimeUtc(Path.Combine(folder, name), old);
@@ -100,7 +111,7 @@ public sealed class SettingsFaultTests : IDisposable
         _ = GameCfgMgr.Instance;
 
         Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.Equal(Encoding.UTF8.GetBytes(SettingsFileStates.GoodSwitches), File.ReadAllBytes(folders.VolumeFile));
+        Assert.Equal(Encoding.UTF8.GetBytes(GoodSwitches), File.ReadAllBytes(folders.VolumeFile));
         Assert.True(GameCfgMgr.Instance.MusicOn);
     }
 
@@ -116,6 +127,6 @@ public sealed class SettingsFaultTests : IDisposable
 
         Assert.Equal([folders.GameFile, folders.VolumeFile], Directory.GetFiles(folders.CacheFolder).Order(StringComparer.Ordinal));
         Assert.Equal(Encoding.UTF8.GetBytes("[]"), File.ReadAllBytes(folders.GameFile));
-        Assert.Equal(Encoding.UTF8.GetBytes(SettingsFileStates.GoodSwitches), File.ReadAllBytes(folders.VolumeFile));
+        Assert.Equal(Encoding.UTF8.GetBytes(GoodSwitches), File.ReadAllBytes(folders.VolumeFile));
     }
 }

@@ -5,6 +5,7 @@
 public static class ButtonNames
 {
     public const string Start = "StartButton";
+    public const string GoOn = "GoOnButton";
     public const string Return = "ReturnButton";
     public const string Exit = "ExitButton";
     public const string Continue = "ContinueButton";

@@ -11,6 +11,7 @@ internal static class Palette
     public static readonly Color ButtonText = new(1f, 1f, 1f);
     public static readonly Color Go = new(0.2f, 0.68f, 0.36f);
     public static readonly Color Calm = new(0.22f, 0.5f, 0.86f);
+    public static readonly Color GoOn = new(0.45f, 0.32f, 0.72f);
     public static readonly Color Quit = new(0.58f, 0.6f, 0.66f);
     public static readonly Color SwitchOn = new(0.22f, 0.5f, 0.86f);
     public static readonly Color SwitchOff = new(0.42f, 0.44f, 0.5f);

@@ -14,6 +14,7 @@ public static class ScreenTemplates
 
     private static readonly Vector2 ButtonSize = new(620f, 170f);
     private static readonly Vector2 SwitchSize = new(620f, 130f);
+    private static readonly Vector2 GoOnSize = new(620f, 150f);
 
     // Dims the whole screen, however much wider than the portrait layout the window is.
     private static readonly Vector2 BackdropSize = UiCanvas.ReferenceSize * new Vector2(12f, 1.5f);
@@ -45,10 +46,11 @@ public static class ScreenTemplates
         best.SetActive(SavedProgress.Instance.BestLine.Length > 0);
         var sketch = LaneSketch(card);
         var start = UiBuilder.Button(card, ButtonNames.Start, Vector2.Zero, ButtonSize, "START", Palette.Go, panel.StartGameButton).Owner;
+        var goOn = GoOnChoice(card, panel);
         var (rules, rulesNote) = RulesChoice(card);
 
         var stack = root.AddComponent<CardStack>();
-        stack.rows.AddRange([title, goal, hint, best, sketch, start, rules, rulesNote]);
+        stack.rows.AddRange([title, goal, hint, best, sketch, start, goOn, rules, rulesNote]);
         stack.card = card.GetComponent<UiRect>()!;
         stack.edge = card.Parent!.GetComponent<UiRect>()!;
         stack.edgeWidth = CardEdgeWidth;
@@ -177,6 +179,17 @@ public static class ScreenTemplates
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
         choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 56f), "", 44f, Palette.Subtitle);
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
+    }
+
+    // Beside START (the level the run opens on), the run's first start panel offers the highest level reached before;
+    // hidden, and so left out of the card, when there is none past this one.
+    private static SceneObject GoOnChoice(SceneObject card, UIGameStart panel)
+    {
+        var offered = PlayerProgress.Instance.OfferedLevel;
+        var face = UiBuilder.Button(card, ButtonNames.GoOn, Vector2.Zero, GoOnSize, offered > 0 ? UIGameStart.GoOnLabel(offered) : "", Palette.GoOn, panel.GoOnButton);
+        face.Owner.FindChild("Label")!.GetComponent<UiText>()!.FontSize = 54f;
+        face.Owner.SetActive(offered > 0);
+        return face.Owner;
     }
 
     // The rules in use show in the label ("Rules: Arena"); the lines under it say what Arena changes.

@@ -1,0 +1,84 @@
+using System.Runtime.InteropServices;
+
+namespace ArcLane.Desktop.Platform;
+
+/// <summary>
+/// The OpenGL driver keeps compiled shaders in a cache under the user's cache folder, and Mesa's writes it through a
+/// mapped file: on a full disk the first write past the end kills the process with SIGBUS before our code can say
+/// anything. So before the window opens, a cache folder with little room left turns the drivers' shader caches off for
+/// this run (the shaders are then compiled at each start, a matter of milliseconds here).
+/// </summary>
+public static class ShaderCacheGuard
+{
+    /// <summary>Below this much free room the caches are turned off: more than a cache grows by in one run.</summary>
+    public const long MinFreeBytes = 64L * 1024 * 1024;
+
+    private static readonly string[] CacheOff =
+    [
+        "MESA_SHADER_CACHE_DISABLE=true",
+        "MESA_GLSL_CACHE_DISABLE=true",
+        "__GL_SHADER_DISK_CACHE=0",
+    ];
+
+    /// <summary>Turns the caches off when the folder they would go to has too little room; the line to print when it did, else null.</summary>
+    public static string? Apply()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DISABLE") is not null)
+        {
+            return null;
+        }
+
+        var folder = CacheFolder();
+        if (folder is null || FreeBytes(folder) is not { } free || free >= MinFreeBytes)
+        {
+            return null;
+        }
+
+        foreach (var setting in CacheOff)
+        {
+            var split = setting.IndexOf('=', StringComparison.Ordinal);
+            var (name, value) = (setting[..split], setting[(split + 1)..]);
+            if (Environment.GetEnvironmentVariable(name) is null)
+            {
+                // The driver reads the process's own environment, which the managed copy does not change.
+                Environment.SetEnvironmentVariable(name, value);
+                _ = setenv(name, value, 0);
+            }
+        }
+
+        return $"The graphics driver's shader cache is off for this run: '{folder}' has {free / 1024} KB free.";
+    }
+
+    // Where Mesa puts its cache: its own variable, else the XDG cache folder, else ~/.cache; the nearest part that is there.
+    private static string? CacheFolder()
+    {
+        var chosen = Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DIR") is { Length: > 0 } own && Path.IsPathRooted(own) ? own
+            : Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg
+            : Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home && Path.IsPathRooted(home) ? Path.Combine(home, ".cache")
+            : null;
+        for (var folder = chosen; folder is not null; folder = Path.GetDirectoryName(folder))
+        {
+            if (Directory.Exists(folder))
+            {
+                return folder;
+            }
+        }
+
+        return null;
+    }
+
+    private static long? FreeBytes(string folder)
+    {
+        try
+        {
+            return new DriveInfo(folder).AvailableFreeSpace;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using ArcLane.Desktop.Cli;
+
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>
+/// A request to end the process (SIGTERM, SIGINT, SIGHUP from a closed terminal, SIGQUIT) stops a recorded run between
+/// frames and still writes what it keeps: the recording of the frames so far, and for play the window's preferences.
+/// </summary>
+public sealed class EndSignalTests : IDisposable
+{
+    private readonly string home = Directory.CreateTempSubdirectory("arclane-signals-").FullName;
+
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGINT", 2)]
+    [InlineData("SIGHUP", 1)]
+    [InlineData("SIGQUIT", 3)]
+    public void A_long_simulation_ended_by_a_signal_writes_its_recording_and_summary_and_exits_128_plus_the_signal(string name, int signal)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
+        var path = Path.Combine(home, "cut.replay");
+
+        var (code, output, error) = RunUntilSignalled(["simulate", "--seconds", "86400", "--autoplay", "--seed", "2", "--json", "--record", path], signal);
+
+        Assert.True(code == 128 + signal, $"exit {code}: {error}");
+        Assert.Contains($"Stopped by {name} after", Assert.Single(Lines(error)));
+        var frames = JsonDocument.Parse(output).RootElement.GetProperty("frames").GetInt64();
+        var replay = ReplayFile.Read(path, out var problem);
+        Assert.True(replay is not null, problem);
+        Assert.Equal(frames, replay.FrameCount);
+        Assert.True(frames < 86_400 * 60, $"{frames} frames: the run was not cut short");
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Play_ended_by_a_signal_writes_its_recording_and_the_window_preferences(int signal)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
+        using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
+        Assert.SkipWhen(display is null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened.");
+        var path = Path.Combine(home, "played.replay");
+
+        var (code, _, error) = RunUntilSignalled(["play", "--seed", "4", "--record", path], signal, start => start.Environment["DISPLAY"] = display.Name);
+
+        Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
+        var replay = ReplayFile.Read(path, out var problem);
+        Assert.True(replay is not null, problem);
+        Assert.Equal(4, replay.Header.Seed);
+        Assert.True(File.Exists(Path.Combine(home, "config", "ArcLane", "preferences.json")), "no preferences were written");
+    }
+
+    public void Dispose() => Directory.Delete(home, recursive: true);
+
+    // The signal goes once the run has begun: its cache folder is made when the game starts, after the signals are taken.
+    private (int Code, string Output, string Error) RunUntilSignalled(string[] arguments, int signal, Action<ProcessStartInfo>? configure = null)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(DesktopProcess.Assembly);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        configure?.Invoke(start);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        try
+        {
+            var begun = Stopwatch.StartNew();
+            while (!Directory.Exists(Path.Combine(home, "cache", "ArcLane")) && !process.HasExited && begun.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                Thread.Sleep(20);
+            }
+
+            // A few frames in, so the recording has some.
+            Thread.Sleep(500);
+            Assert.False(process.HasExited, "the run ended before the signal");
+            Assert.Equal(0, kill(process.Id, signal));
+            Assert.True(process.WaitForExit(60_000), "the run did not end on the signal");
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int process, int signal);
+}

@@ -1,0 +1,45 @@
+using ArcLane.Desktop.Cli;
+
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>
+/// With the cache folder on a full disk, the graphics driver's shader cache would die writing its mapped file (SIGBUS,
+/// no message); the window still opens, with that cache off for the run and one line saying so.
+/// </summary>
+public sealed class FullCacheTests
+{
+    [Fact]
+    public void A_window_opens_and_takes_its_picture_when_the_cache_folder_is_on_a_full_disk()
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        Assert.SkipWhen(xvfb is null, "xvfb-run is not installed, so no window can be opened.");
+        using var disk = SmallDisk.Mount(64);
+        disk.Fill();
+        var home = Directory.CreateTempSubdirectory("arclane-full-cache-").FullName;
+        try
+        {
+            var shot = Path.Combine(home, "shot.png");
+
+            var (code, output, error) = DesktopProcess.Run(
+                ["screenshot", "--frames", "3", "--out", shot],
+                start =>
+                {
+                    start.Environment["XDG_CACHE_HOME"] = disk.Path;
+                    start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+                    start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+                    start.Environment.Remove("MESA_SHADER_CACHE_DISABLE");
+                    start.Environment.Remove("MESA_SHADER_CACHE_DIR");
+                },
+                xvfb);
+
+            Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
+            Assert.Contains("Wrote", output);
+            Assert.Contains("shader cache is off for this run", error);
+            Assert.Equal((540, 960), (PngImage.Read(shot).Width, PngImage.Read(shot).Height));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+}
