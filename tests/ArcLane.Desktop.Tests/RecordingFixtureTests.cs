@@ -1,0 +1,65 @@
+using System.Text.Json.Nodes;
+using ArcLane.Desktop.Cli;
+using ArcLane.Engine.Replay;
+
+namespace ArcLane.Desktop.Tests;
+
+/// <summary>
+/// Recordings an earlier build made, kept with the summary that build printed for them: they still play to that summary,
+/// and writing what they decode to gives back their very bytes, so a change to how recordings are written or read
+/// cannot quietly strand the ones players already have.
+/// </summary>
+[Collection(nameof(GameServicesCollection))]
+public sealed class RecordingFixtureTests
+{
+    public static TheoryData<string> Recordings => new()
+    {
+        // simulate --seconds 20 --autoplay --seed 5 --record: the bot's drags at a steady frame time, a level won.
+        "autoplay-seed5",
+        // A scripted hand on level 2 (Easy, aim Fast): a press, drags, Escape there and back, a new frame time every frame.
+        "scripted-seed21",
+    };
+
+    [Theory]
+    [MemberData(nameof(Recordings))]
+    public void An_earlier_builds_recording_replays_to_the_summary_it_was_recorded_with(string name)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = new CommandLineApp(output, error).Invoke(["replay", Fixture(name + ReplayFile.Extension), "--json"]);
+
+        Assert.True(code == CommandLineApp.Success, error.ToString());
+        Assert.Equal(CountersOf(File.ReadAllText(Fixture(name + ".json"))).ToJsonString(), CountersOf(output.ToString()).ToJsonString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Recordings))]
+    public void An_earlier_builds_recording_decoded_and_written_again_gives_the_same_bytes(string name)
+    {
+        var bytes = File.ReadAllBytes(Fixture(name + ReplayFile.Extension));
+        var replay = ReplayFile.Decode(bytes);
+        using var frames = new MemoryStream();
+        var writer = new FrameRecordWriter(frames);
+        var reader = replay.OpenFrames();
+
+        while (reader.TryRead(out var delta, out var input))
+        {
+            writer.Write(delta, input);
+        }
+
+        writer.Flush();
+        Assert.Equal(replay.FrameCount, writer.FrameCount);
+        Assert.Equal(bytes, ReplayFile.Encode(replay.Header, replay.Ending, writer.FrameCount, frames.ToArray(), replay.Screens));
+    }
+
+    private static string Fixture(string file) => Path.Combine(AppContext.BaseDirectory, "Fixtures", file);
+
+    /// <summary>Every counter of a summary but the wall-clock time.</summary>
+    private static JsonObject CountersOf(string json)
+    {
+        var report = JsonNode.Parse(json)!.AsObject();
+        Assert.True(report.Remove("wallMs"), json);
+        return report;
+    }
+}
