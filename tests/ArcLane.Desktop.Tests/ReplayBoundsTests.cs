@@ -1,6 +1,5 @@
 using ArcLane.Desktop.Cli;
 using ArcLane.Desktop.Hosting;
-using ArcLane.Engine.Replay;
 
 namespace ArcLane.Desktop.Tests;
 
@@ -118,18 +117,19 @@ public sealed class ReplayBoundsTests : IDisposable
 
     private static byte[] Craft(string shape) => shape switch
     {
-        "one frame repeated 2^62 times" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, (1L << 62) + 1, [RepeatedFrame, .. VarIntBytes(1UL << 62)], []),
+        "one frame repeated 2^62 times" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, (1L << 62) + 1, [RepeatedFrame, .. NumberBytes(1L << 62)], []),
         "a declared count over a day" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, ReplayFile.MaxFrames + 1, [PlainFrame], []),
-        "repeats beyond the declared count" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 10, [RepeatedFrame, .. VarIntBytes(1000)], []),
+        "repeats beyond the declared count" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 10, [RepeatedFrame, .. NumberBytes(1000)], []),
         "frames beyond the declared count" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 2, [PlainFrame, PlainFrame, PlainFrame], []),
         "a version text of 2 MB" => ReplayFile.Encode(Header(new string('v', 2 * 1024 * 1024)), ReplayEnding.Finished, 1, [PlainFrame], []),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
 
-    private static byte[] VarIntBytes(ulong value)
+    private static byte[] NumberBytes(long value)
     {
         using var bytes = new MemoryStream();
-        VarInt.Write(bytes, value);
+        using var writer = new BinaryWriter(bytes);
+        writer.Write7BitEncodedInt64(value);
         return bytes.ToArray();
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using ArcLane.Engine.Input;
 
 namespace ArcLane.Engine.Replay;
@@ -67,34 +66,32 @@ internal static class FrameFields
 
     public static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
-    public static void WriteNumber(Stream output, float value, float previous, float unitsPerOne)
+    public static void WriteNumber(BinaryWriter output, float value, float previous, float unitsPerOne)
     {
         if (TryUnits(value, unitsPerOne, out var units))
         {
             var step = units - BaseUnits(previous, unitsPerOne);
-            VarInt.Write(output, ZigZag(step) << 1);
+            output.Write7BitEncodedInt64((long)(ZigZag(step) << 1));
             return;
         }
 
-        VarInt.Write(output, RawTag);
-        Span<byte> raw = stackalloc byte[sizeof(float)];
-        BinaryPrimitives.WriteSingleLittleEndian(raw, value);
-        output.Write(raw);
+        output.Write7BitEncodedInt64((long)RawTag);
+        output.Write(value);
     }
 
-    public static float ReadNumber(ReadOnlySpan<byte> data, ref int position, float previous, float unitsPerOne)
+    public static float ReadNumber(BinaryReader input, float previous, float unitsPerOne)
     {
-        var tagged = VarInt.Read(data, ref position);
+        var tagged = input.ReadWholeNumber();
         if (tagged == RawTag)
         {
-            if (position + sizeof(float) > data.Length)
+            try
             {
-                throw new EndOfStreamException("a number runs past the end");
+                return input.ReadSingle();
             }
-
-            var raw = BinaryPrimitives.ReadSingleLittleEndian(data.Slice(position, sizeof(float)));
-            position += sizeof(float);
-            return raw;
+            catch (EndOfStreamException fault)
+            {
+                throw new EndOfStreamException("a number runs past the end", fault);
+            }
         }
 
         if ((tagged & RawTag) != 0)

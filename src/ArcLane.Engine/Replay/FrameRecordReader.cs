@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ArcLane.Engine.Input;
 
@@ -7,10 +8,11 @@ namespace ArcLane.Engine.Replay;
 /// Reads back, frame by frame, what <see cref="FrameRecordWriter"/> wrote: the same deltas and input, bit for bit. Bytes
 /// that end inside a frame throw <see cref="EndOfStreamException"/>, bytes that make no frame <see cref="InvalidDataException"/>.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "It reads managed memory only; nothing is left to release.")]
 public sealed class FrameRecordReader
 {
-    private readonly ReadOnlyMemory<byte> data;
-    private int position;
+    private readonly MemoryStream data;
+    private readonly BinaryReader input;
     private float delta;
     private float x;
     private float y;
@@ -18,7 +20,11 @@ public sealed class FrameRecordReader
     private Key[] keys = FrameFields.KeysOf(0);
     private ulong repeatsLeft;
 
-    public FrameRecordReader(ReadOnlyMemory<byte> data) => this.data = data;
+    public FrameRecordReader(ArraySegment<byte> frames)
+    {
+        data = new MemoryStream(frames.Array ?? [], frames.Offset, frames.Count, writable: false);
+        input = new BinaryReader(data);
+    }
 
     /// <summary>Frames read so far.</summary>
     public long FramesRead { get; private set; }
@@ -30,7 +36,7 @@ public sealed class FrameRecordReader
         {
             repeatsLeft--;
         }
-        else if (position >= data.Length)
+        else if (AtEnd)
         {
             frameDelta = 0f;
             frame = default;
@@ -38,7 +44,7 @@ public sealed class FrameRecordReader
         }
         else
         {
-            ReadChanges(data.Span);
+            ReadChanges();
         }
 
         FramesRead++;
@@ -68,7 +74,7 @@ public sealed class FrameRecordReader
 
             FramesRead += (long)repeatsLeft;
             repeatsLeft = 0;
-            if (position >= data.Length)
+            if (AtEnd)
             {
                 return FramesRead;
             }
@@ -78,17 +84,19 @@ public sealed class FrameRecordReader
                 throw new InvalidDataException($"it goes on past {maxFrames} frames");
             }
 
-            ReadChanges(data.Span);
+            ReadChanges();
             FramesRead++;
         }
     }
 
-    private void ReadChanges(ReadOnlySpan<byte> span)
+    private bool AtEnd => data.Position >= data.Length;
+
+    private void ReadChanges()
     {
-        var flags = span[position++];
+        var flags = input.ReadByte();
         if ((flags & FrameFields.Repeats) != 0)
         {
-            repeatsLeft = VarInt.Read(span, ref position);
+            repeatsLeft = input.ReadWholeNumber();
             if (repeatsLeft == 0)
             {
                 throw new InvalidDataException($"frame {FramesRead + 1} repeats no times");
@@ -97,27 +105,27 @@ public sealed class FrameRecordReader
 
         if ((flags & FrameFields.DeltaChanged) != 0)
         {
-            delta = FrameFields.ReadNumber(span, ref position, delta, FrameFields.DeltaUnitsPerSecond);
+            delta = FrameFields.ReadNumber(input, delta, FrameFields.DeltaUnitsPerSecond);
         }
 
         if ((flags & FrameFields.XChanged) != 0)
         {
-            x = FrameFields.ReadNumber(span, ref position, x, FrameFields.PointerUnitsPerPixel);
+            x = FrameFields.ReadNumber(input, x, FrameFields.PointerUnitsPerPixel);
         }
 
         if ((flags & FrameFields.YChanged) != 0)
         {
-            y = FrameFields.ReadNumber(span, ref position, y, FrameFields.PointerUnitsPerPixel);
+            y = FrameFields.ReadNumber(input, y, FrameFields.PointerUnitsPerPixel);
         }
 
         if ((flags & FrameFields.KeysChanged) != 0)
         {
-            if (position >= span.Length)
+            if (AtEnd)
             {
                 throw new EndOfStreamException("a frame's keys run past the end");
             }
 
-            keys = FrameFields.KeysOf(span[position++]);
+            keys = FrameFields.KeysOf(input.ReadByte());
         }
 
         state = (byte)(flags & (FrameFields.PointerHeld | FrameFields.HasFocus | FrameFields.IsMinimised));

@@ -8,11 +8,13 @@ namespace ArcLane.Engine.Replay;
 /// what changed since the one before, and a stretch of identical frames is one frame and a count. The last frame is held
 /// back until the next differs or <see cref="Flush"/> is called, since it may still grow a count.
 /// </summary>
-[SuppressMessage("Design", "CA1001", Justification = "Its stream is managed memory only; nothing is left to release.")]
+[SuppressMessage("Design", "CA1001", Justification = "It owns managed memory only; the stream it writes to is its caller's to close.")]
 public sealed class FrameRecordWriter
 {
     private readonly Stream output;
+    private readonly BinaryWriter outputWriter;
     private readonly MemoryStream pending = new();
+    private readonly BinaryWriter pendingWriter;
     private float delta;
     private float x;
     private float y;
@@ -22,7 +24,13 @@ public sealed class FrameRecordWriter
     private byte pendingFlags;
     private ulong pendingRepeats;
 
-    public FrameRecordWriter(Stream output) => this.output = output;
+    // One writer for each stream, made once: a frame is recorded without allocating.
+    public FrameRecordWriter(Stream output)
+    {
+        this.output = output;
+        outputWriter = new BinaryWriter(output);
+        pendingWriter = new BinaryWriter(pending);
+    }
 
     /// <summary>Frames written so far, counting those held back.</summary>
     public long FrameCount { get; private set; }
@@ -64,22 +72,22 @@ public sealed class FrameRecordWriter
         pending.SetLength(0);
         if ((flags & FrameFields.DeltaChanged) != 0)
         {
-            FrameFields.WriteNumber(pending, frameDelta, delta, FrameFields.DeltaUnitsPerSecond);
+            FrameFields.WriteNumber(pendingWriter, frameDelta, delta, FrameFields.DeltaUnitsPerSecond);
         }
 
         if ((flags & FrameFields.XChanged) != 0)
         {
-            FrameFields.WriteNumber(pending, position.X, x, FrameFields.PointerUnitsPerPixel);
+            FrameFields.WriteNumber(pendingWriter, position.X, x, FrameFields.PointerUnitsPerPixel);
         }
 
         if ((flags & FrameFields.YChanged) != 0)
         {
-            FrameFields.WriteNumber(pending, position.Y, y, FrameFields.PointerUnitsPerPixel);
+            FrameFields.WriteNumber(pendingWriter, position.Y, y, FrameFields.PointerUnitsPerPixel);
         }
 
         if ((flags & FrameFields.KeysChanged) != 0)
         {
-            pending.WriteByte((byte)frameKeys);
+            pendingWriter.Write((byte)frameKeys);
         }
 
         hasPending = true;
@@ -102,12 +110,12 @@ public sealed class FrameRecordWriter
 
         if (pendingRepeats > 0)
         {
-            output.WriteByte((byte)(pendingFlags | FrameFields.Repeats));
-            VarInt.Write(output, pendingRepeats);
+            outputWriter.Write((byte)(pendingFlags | FrameFields.Repeats));
+            outputWriter.Write7BitEncodedInt64((long)pendingRepeats);
         }
         else
         {
-            output.WriteByte(pendingFlags);
+            outputWriter.Write(pendingFlags);
         }
 
         pending.Position = 0;

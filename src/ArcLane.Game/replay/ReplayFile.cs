@@ -40,37 +40,35 @@ public static class ReplayFile
     public static byte[] Encode(ReplayHeader header, ReplayEnding ending, long frameCount, ReadOnlySpan<byte> frames, IReadOnlyList<ScreenChange> screens)
     {
         using var headerBytes = new MemoryStream();
-        WriteText(headerBytes, header.GameVersion);
-        Span<byte> seed = stackalloc byte[sizeof(int)];
-        BinaryPrimitives.WriteInt32LittleEndian(seed, header.Seed);
-        headerBytes.Write(seed);
-        headerBytes.WriteByte(checked((byte)header.Level));
+        using var headerWriter = new BinaryWriter(headerBytes);
+        WriteText(headerWriter, header.GameVersion);
+        headerWriter.Write(header.Seed);
+        headerWriter.Write(checked((byte)header.Level));
         var settings = header.Settings().ToList();
         if (screens.Count > 0)
         {
             settings.Add(new(ScreensName, ScreenChange.Write(screens)));
         }
 
-        VarInt.Write(headerBytes, (ulong)settings.Count);
+        headerWriter.Write7BitEncodedInt(settings.Count);
         foreach (var (name, value) in settings)
         {
-            WriteText(headerBytes, name);
-            WriteText(headerBytes, value);
+            WriteText(headerWriter, name);
+            WriteText(headerWriter, value);
         }
 
         using var file = new MemoryStream();
-        file.Write(Magic);
-        file.WriteByte(FormatVersion);
-        VarInt.Write(file, (ulong)headerBytes.Length);
-        headerBytes.Position = 0;
-        headerBytes.CopyTo(file);
-        VarInt.Write(file, (ulong)frameCount);
-        VarInt.Write(file, (ulong)frames.Length);
-        file.Write(frames);
-        file.WriteByte((byte)ending);
-        Span<byte> crc = stackalloc byte[CrcBytes];
-        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.HashToUInt32(file.GetBuffer().AsSpan(0, (int)file.Length)));
-        file.Write(crc);
+        using var fileWriter = new BinaryWriter(file);
+        fileWriter.Write(Magic);
+        fileWriter.Write(FormatVersion);
+        var headerLength = (int)headerBytes.Length;
+        fileWriter.Write7BitEncodedInt(headerLength);
+        fileWriter.Write(headerBytes.GetBuffer().AsSpan(0, headerLength));
+        fileWriter.Write7BitEncodedInt64(frameCount);
+        fileWriter.Write7BitEncodedInt(frames.Length);
+        fileWriter.Write(frames);
+        fileWriter.Write((byte)ending);
+        fileWriter.Write(Crc32.HashToUInt32(file.GetBuffer().AsSpan(0, (int)file.Length)));
         return file.ToArray();
     }
 
@@ -97,9 +95,10 @@ public static class ReplayFile
     }
 
     /// <summary>Checks and unpacks a whole recording; <see cref="InvalidDataException"/> says what is wrong, in words that follow "the replay".</summary>
-    public static Replay Decode(ReadOnlyMemory<byte> content)
+    public static Replay Decode(byte[] content)
     {
-        var span = content.Span;
+        ArgumentNullException.ThrowIfNull(content);
+        var span = content.AsSpan();
         if (span.Length == 0)
         {
             throw new InvalidDataException("is empty");
@@ -120,31 +119,32 @@ public static class ReplayFile
             throw new InvalidDataException($"is in replay format {span[Magic.Length]}; this build plays format {FormatVersion}");
         }
 
-        var position = Magic.Length + 1;
+        using var stream = new MemoryStream(content, writable: false) { Position = Magic.Length + 1 };
+        using var reader = new BinaryReader(stream);
         int headerStart, headerLength, framesStart, framesLength;
         long frameCount;
         try
         {
-            headerLength = Length(span, ref position);
-            headerStart = position;
-            position = Skip(span, position, headerLength);
-            var declaredFrames = VarInt.Read(span, ref position);
+            headerLength = Length(reader);
+            headerStart = (int)stream.Position;
+            Skip(stream, headerLength);
+            var declaredFrames = reader.ReadWholeNumber();
             if (declaredFrames > MaxFrames)
             {
                 throw new InvalidDataException($"is damaged: it says it holds {declaredFrames} frames, more than a day of play");
             }
 
             frameCount = (long)declaredFrames;
-            framesLength = Length(span, ref position);
-            framesStart = position;
-            position = Skip(span, position, framesLength + 1 + CrcBytes);
+            framesLength = Length(reader);
+            framesStart = (int)stream.Position;
+            Skip(stream, framesLength + 1 + CrcBytes);
         }
         catch (EndOfStreamException)
         {
             throw new InvalidDataException("is cut short: it ends before its last frame and its end mark");
         }
 
-        if (position != span.Length)
+        if (stream.Position != stream.Length)
         {
             throw new InvalidDataException("is damaged: it has bytes after its end mark");
         }
@@ -161,8 +161,8 @@ public static class ReplayFile
             throw new InvalidDataException("is damaged: its end mark is not one this build knows");
         }
 
-        var header = DecodeHeader(content.Slice(headerStart, headerLength).Span, out var screens);
-        var frames = content.Slice(framesStart, framesLength);
+        var header = DecodeHeader(new ArraySegment<byte>(content, headerStart, headerLength), out var screens);
+        var frames = new ArraySegment<byte>(content, framesStart, framesLength);
         CheckFrames(frames, frameCount);
         if (screens.Count > 0 && screens[^1].Frame >= frameCount)
         {
@@ -172,18 +172,17 @@ public static class ReplayFile
         return new Replay(header, (ReplayEnding)endingByte, frameCount, frames, screens);
     }
 
-    private static ReplayHeader DecodeHeader(ReadOnlySpan<byte> span, out IReadOnlyList<ScreenChange> screens)
+    private static ReplayHeader DecodeHeader(ArraySegment<byte> bytes, out IReadOnlyList<ScreenChange> screens)
     {
         // A recording made before windows could widen ran on the portrait canvas throughout.
         screens = [];
+        using var stream = new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count, writable: false);
+        using var reader = new BinaryReader(stream);
         try
         {
-            var position = 0;
-            var version = ReadText(span, ref position);
-            var seedStart = position;
-            position = Skip(span, position, sizeof(int) + 1);
-            var seed = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(seedStart, sizeof(int)));
-            var level = span[position - 1];
+            var version = ReadText(reader);
+            var seed = reader.ReadInt32();
+            var level = reader.ReadByte();
             if (level is < GameRunOptions.FirstLevel or > GameRunOptions.LastLevel)
             {
                 throw new InvalidDataException($"is damaged: it starts on level {level}, which is not one of this game's");
@@ -196,11 +195,11 @@ public static class ReplayFile
             var rules = Rules.Classic;
             // A recording made before the start panel offered to go on had no offer to show.
             var goOnFrom = 0;
-            var count = VarInt.Read(span, ref position);
+            var count = reader.ReadWholeNumber();
             for (ulong i = 0; i < count; i++)
             {
-                var name = ReadText(span, ref position);
-                var value = ReadText(span, ref position, name == ScreensName ? MaxBytes : MaxTextBytes);
+                var name = ReadText(reader);
+                var value = ReadText(reader, name == ScreensName ? MaxBytes : MaxTextBytes);
                 if (name == ReplayHeader.DifficultyName && !TryName(value, out difficulty))
                 {
                     throw new InvalidDataException($"is damaged: its difficulty '{ReplayText.Shown(value)}' is not one this build knows");
@@ -228,7 +227,7 @@ public static class ReplayFile
                 }
             }
 
-            if (position != span.Length)
+            if (stream.Position != stream.Length)
             {
                 throw new InvalidDataException("is damaged: its header has bytes it does not use");
             }
@@ -242,7 +241,7 @@ public static class ReplayFile
     }
 
     // Read through once so a fault shows before playing rather than after minutes of it.
-    private static void CheckFrames(ReadOnlyMemory<byte> frames, long frameCount)
+    private static void CheckFrames(ArraySegment<byte> frames, long frameCount)
     {
         var reader = new FrameRecordReader(frames);
         long held;
@@ -270,32 +269,31 @@ public static class ReplayFile
         return Enum.GetNames<T>().Contains(value) && Enum.TryParse(value, ignoreCase: false, out choice);
     }
 
-    private static int Length(ReadOnlySpan<byte> span, ref int position)
+    private static int Length(BinaryReader reader)
     {
-        var length = VarInt.Read(span, ref position);
+        var length = reader.ReadWholeNumber();
         return length <= MaxBytes ? (int)length : throw new EndOfStreamException();
     }
 
-    private static int Skip(ReadOnlySpan<byte> span, int position, int count) =>
-        (long)position + count <= span.Length ? position + count : throw new EndOfStreamException();
+    private static void Skip(MemoryStream stream, int count) =>
+        stream.Position = stream.Position + count <= stream.Length ? stream.Position + count : throw new EndOfStreamException();
 
-    private static void WriteText(Stream output, string text)
+    private static void WriteText(BinaryWriter output, string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);
-        VarInt.Write(output, (ulong)bytes.Length);
+        output.Write7BitEncodedInt(bytes.Length);
         output.Write(bytes);
     }
 
-    private static string ReadText(ReadOnlySpan<byte> span, ref int position, int maxBytes = MaxTextBytes)
+    private static string ReadText(BinaryReader reader, int maxBytes = MaxTextBytes)
     {
-        var length = Length(span, ref position);
+        var length = Length(reader);
         if (length > maxBytes)
         {
             throw new InvalidDataException($"is damaged: its header holds a text of {length} bytes, longer than any this game writes");
         }
 
-        var start = position;
-        position = Skip(span, position, length);
-        return Encoding.UTF8.GetString(span.Slice(start, length));
+        var bytes = reader.ReadBytes(length);
+        return bytes.Length == length ? Encoding.UTF8.GetString(bytes) : throw new EndOfStreamException();
     }
 }

@@ -1,7 +1,5 @@
-using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Text;
-using ArcLane.Engine.Replay;
 
 namespace ArcLane.Game.Tests.Replay;
 
@@ -44,33 +42,33 @@ public sealed class ReplayRulesTests
     private static byte[] FileWith(string[] settings)
     {
         using var header = new MemoryStream();
-        Text(header, "0.9.0-old");
-        header.Write([7, 0, 0, 0]);
-        header.WriteByte(1);
-        VarInt.Write(header, (ulong)(settings.Length / 2));
+        using var headerWriter = new BinaryWriter(header);
+        Text(headerWriter, "0.9.0-old");
+        headerWriter.Write([7, 0, 0, 0]);
+        headerWriter.Write((byte)1);
+        headerWriter.Write7BitEncodedInt(settings.Length / 2);
         foreach (var text in settings)
         {
-            Text(header, text);
+            Text(headerWriter, text);
         }
 
         using var file = new MemoryStream();
-        file.Write("ALRP"u8);
-        file.WriteByte(ReplayFile.FormatVersion);
-        VarInt.Write(file, (ulong)header.Length);
-        file.Write(header.ToArray());
-        VarInt.Write(file, 0);
-        VarInt.Write(file, 0);
-        file.WriteByte((byte)ReplayEnding.Finished);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32LittleEndian(crc, Crc32.HashToUInt32(file.ToArray()));
-        file.Write(crc);
+        using var fileWriter = new BinaryWriter(file);
+        fileWriter.Write("ALRP"u8);
+        fileWriter.Write(ReplayFile.FormatVersion);
+        fileWriter.Write7BitEncodedInt((int)header.Length);
+        fileWriter.Write(header.ToArray());
+        fileWriter.Write7BitEncodedInt(0);
+        fileWriter.Write7BitEncodedInt(0);
+        fileWriter.Write((byte)ReplayEnding.Finished);
+        fileWriter.Write(Crc32.HashToUInt32(file.ToArray()));
         return file.ToArray();
     }
 
-    private static void Text(Stream output, string text)
+    private static void Text(BinaryWriter output, string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text);
-        VarInt.Write(output, (ulong)bytes.Length);
+        output.Write7BitEncodedInt(bytes.Length);
         output.Write(bytes);
     }
 }
