@@ -14,7 +14,7 @@ namespace ArcLane.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, invocationCount: 1, warmupCount: 5, iterationCount: 40)]
-public class PhysicsStepBenchmark
+public class PhysicsStepBenchmark : IDisposable
 {
     private const int StepsPerInvoke = 100;
 
@@ -25,6 +25,14 @@ public class PhysicsStepBenchmark
 
     [Params(10, 100, 500)]
     public int Bodies { get; set; }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        physics?.Dispose();
+        bare?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [IterationSetup(Target = nameof(Engine))]
     public void SetUpEngine()

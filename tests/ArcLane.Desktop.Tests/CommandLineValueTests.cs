@@ -217,7 +217,7 @@ public sealed class CommandLineValueTests
             return folder;
         }
 
-        private string LockFile(string file)
+        private static string LockFile(string file)
         {
             // A throw rather than Assert.Skip, so the platform check knows the Unix-only call below is guarded.
             if (OperatingSystem.IsWindows())

@@ -5,6 +5,8 @@ namespace ArcLane.Desktop.Tests;
 /// <summary>The font lookup against fake font folders: "sys/" is the first folder, "user/" the second.</summary>
 public sealed class FontLocatorTests : IDisposable
 {
+    private static readonly string[] FcMatchPlaces = ["/usr/bin/fc-match", "/bin/fc-match"];
+
     private readonly DirectoryInfo root = Directory.CreateTempSubdirectory("arclane-fonts-");
 
     public void Dispose() => root.Delete(recursive: true);
@@ -68,7 +70,7 @@ public sealed class FontLocatorTests : IDisposable
     public void Fontconfig_asked_in_process_picks_the_file_fc_match_names()
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "fontconfig is asked on Linux only.");
-        var fcMatch = new[] { "/usr/bin/fc-match", "/bin/fc-match" }.FirstOrDefault(File.Exists);
+        var fcMatch = FcMatchPlaces.FirstOrDefault(File.Exists);
         Assert.SkipWhen(fcMatch is null, "fc-match is not installed (apt-get install -y fontconfig), so there is no answer to compare with.");
 
         using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(fcMatch, ["--format=%{file}", "sans-serif:style=Regular"])

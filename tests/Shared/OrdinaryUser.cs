@@ -36,8 +36,8 @@ internal static class OrdinaryUser
         var thread = new Thread(() =>
         {
             // The previous ids come back from each call; the second call's answer shows whether the first took.
-            setfsgid(Nobody);
-            setfsuid(Nobody);
+            _ = setfsgid(Nobody);
+            _ = setfsuid(Nobody);
             try
             {
                 if (setfsuid(Nobody) != Nobody)
@@ -53,8 +53,8 @@ internal static class OrdinaryUser
             }
             finally
             {
-                setfsuid(0);
-                setfsgid(0);
+                _ = setfsuid(0);
+                _ = setfsgid(0);
             }
         });
         thread.Start();

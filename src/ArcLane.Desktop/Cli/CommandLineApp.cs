@@ -75,7 +75,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         {
             Description = "Seconds to simulate, on a fixed 1/60 s frame (a '.' for decimals: 1.5).",
             Required = true,
-        }.Decimal();
+        }.Fractional();
         // Less than one frame would run nothing and still report success.
         Check(seconds, value => double.IsFinite(value) && value * 60 >= 1 - 1e-6 && value <= 86_400
             ? null

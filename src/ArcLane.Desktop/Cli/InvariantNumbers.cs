@@ -29,7 +29,7 @@ public static class InvariantNumbers
     }
 
     /// <summary>Makes <paramref name="option"/> take a decimal number written with a '.'.</summary>
-    public static Option<double> Decimal(this Option<double> option)
+    public static Option<double> Fractional(this Option<double> option)
     {
         option.CustomParser = result =>
         {

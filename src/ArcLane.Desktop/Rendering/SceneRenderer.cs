@@ -118,7 +118,7 @@ public sealed class SceneRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
-    public void Begin3D(in ViewProjection view)
+    public static void Begin3D(in ViewProjection view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ArcLane.Desktop.Branding;
 using Raylib_cs;
@@ -8,6 +9,7 @@ namespace ArcLane.Desktop.Window;
 /// The one game window: portrait, resizable, vsync, anti-aliased. Escape never closes it (the game pauses
 /// on Escape); the close button does.
 /// </summary>
+[SuppressMessage("Performance", "CA1822", Justification = "The open window's state: read through the window, though the library keeps it.")]
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "ArcLane";

@@ -137,7 +137,7 @@ public sealed class RenderBench(int frames, TextWriter output)
             SceneRenderer.BeginCanvas(letterbox);
             SceneRenderer.Begin2D(new Vector2(1080, 1920));
             Raylib.DrawRectangle(0, 0, 1080, 1920, background);
-            renderer.Begin3D(view);
+            SceneRenderer.Begin3D(view);
             renderer.ApplyLighting(registry, view);
             for (var i = 0; i < shapes.Length; i++)
             {

@@ -37,9 +37,6 @@ public sealed class AnimationController : Component
     /// <summary>Position in the current state: completed passes plus the fraction of the current one.</summary>
     public double NormalizedTime => passes + phase;
 
-    /// <summary>One animation layer: states are played on layer 0.</summary>
-    public int LayerCount => 1;
-
     public IReadOnlyCollection<string> StateNames => states.Keys;
 
     /// <summary>Adds or replaces the state <paramref name="name"/>.</summary>

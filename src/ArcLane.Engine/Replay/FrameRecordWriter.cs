@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ArcLane.Engine.Input;
 
 namespace ArcLane.Engine.Replay;
@@ -7,6 +8,7 @@ namespace ArcLane.Engine.Replay;
 /// what changed since the one before, and a stretch of identical frames is one frame and a count. The last frame is held
 /// back until the next differs or <see cref="Flush"/> is called, since it may still grow a count.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Its stream is managed memory only; nothing is left to release.")]
 public sealed class FrameRecordWriter
 {
     private readonly Stream output;

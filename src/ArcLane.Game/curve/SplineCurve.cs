@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ArcLane.Engine.Core;
 
@@ -104,6 +105,7 @@ public sealed class SplineCurve
 
     /// <summary>The same polyline as <see cref="GetPath()"/>, written into <paramref name="points"/> in place of what it held.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Fewer than two nodes, a negative sample count, or one so large that the step no longer advances t.</exception>
+    [SuppressMessage("Usage", "CA2208", Justification = "The out-of-range error names the curve's own node list or sample count, which a caller set before.")]
     public void GetPath(List<Vector3> points)
     {
         ArgumentNullException.ThrowIfNull(points);

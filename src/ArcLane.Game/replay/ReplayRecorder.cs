@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Input;
@@ -8,6 +9,7 @@ using ArcLane.Engine.Replay;
 /// The frames build up in memory (some 100 KB for ten minutes) and are written in one step at the end, or wherever an
 /// error leaves them, so a recording on disk is always whole.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Its stream is managed memory only; nothing is left to release.")]
 public sealed class ReplayRecorder
 {
     private readonly MemoryStream frames = new();

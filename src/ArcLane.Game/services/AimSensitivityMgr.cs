@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 /// <summary>
 /// The player's aim sensitivity. The chosen step scales the run's tuned drag-to-aim factor (normal keeps it as tuned):
 /// at start-up from the saved preferences, and at once whenever the player picks another step, which is saved.
@@ -17,6 +19,7 @@ public sealed class AimSensitivityMgr
     public static AimSensitivityMgr Instance => instance ??= new AimSensitivityMgr(GameManager.Instance.OperationalSensitivity);
 
     /// <summary>The step in use: the saved one, or the last one picked.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the service reached through Instance, like its other choices.")]
     public AimSensitivity Chosen => PreferencesMgr.Instance.Current.AimSensitivity;
 
     /// <summary>How many times the tuned factor a step moves the aim: half as far, as tuned, or twice as far.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
@@ -12,6 +13,7 @@ public sealed class UIMainPanel : Component
     /// Opens the pause menu while the battle runs; the menu stops time itself, and a menu already on top is not
     /// opened again. Over the start panel or an end panel the button does nothing.
     /// </summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A button handler: templates bind a component's operation.")]
     public void MenuButton()
     {
         if (BattlePause.CanPause)

@@ -20,7 +20,7 @@ public sealed class ActivityWatchTests
 
     public static TheoryData<string, FrameLook> Changes => new()
     {
-        { "pointer moved", Still with { Pointer = new Vector2(101, 200) } },
+        { "pointer moved", Still with { PointerPosition = new Vector2(101, 200) } },
         { "button held", Still with { PointerHeld = true } },
         { "key held", Still with { KeysHeld = 1 } },
         { "time started", Still with { TimeScale = 1f } },

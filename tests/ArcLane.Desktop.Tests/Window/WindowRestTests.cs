@@ -29,7 +29,7 @@ public sealed class WindowRestTests
     {
         { "a press or release latched", Still, true, false },
         { "the window library saw a resize", Still, false, true },
-        { "the pointer moved", Still with { Pointer = new Vector2(201f, 300f) }, false, false },
+        { "the pointer moved", Still with { PointerPosition = new Vector2(201f, 300f) }, false, false },
         { "the picture's size changed", Still with { Framebuffer = new Vector2(600f, 960f) }, false, false },
         { "focus went", Still with { Focused = false }, false, false },
         { "minimised", Still with { Minimised = true }, false, false },

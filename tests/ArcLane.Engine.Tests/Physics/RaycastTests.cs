@@ -22,12 +22,12 @@ public sealed class RaycastTests
         var found = scene.Physics.Raycast(Vector3.Zero, new Vector3(dx, dy, dz), maxDistance, out var hit);
 
         Assert.Equal(expected is not null, found);
-        Assert.Equal(expected, hit.Object?.Name);
+        Assert.Equal(expected, hit.HitObject?.Name);
         if (expected is not null)
         {
             Assert.Equal(distance, hit.Distance, 2);
             Assert.InRange(Vector3.Distance(Vector3.Normalize(new Vector3(dx, dy, dz)) * hit.Distance, hit.Point), 0f, 1e-4f);
-            Assert.Same(hit.Object!.GetComponent<BoxCollider>(), hit.Collider);
+            Assert.Same(hit.HitObject!.GetComponent<BoxCollider>(), hit.Collider);
         }
     }
 
@@ -45,8 +45,8 @@ public sealed class RaycastTests
         collider.Enabled = true;
         scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 256f, out var afterwards);
 
-        Assert.Equal("Far", whileDisabled.Object?.Name);
-        Assert.Equal("Near", afterwards.Object?.Name);
+        Assert.Equal("Far", whileDisabled.HitObject?.Name);
+        Assert.Equal("Near", afterwards.HitObject?.Name);
     }
 
     [Fact]
@@ -89,6 +89,6 @@ public sealed class RaycastTests
         scene.StaticBox("Box", new Vector3(0f, 0f, 5f));
 
         Assert.False(scene.Physics.Raycast(Vector3.Zero, new Vector3(dx, dy, dz), maxDistance, out var hit));
-        Assert.Null(hit.Object);
+        Assert.Null(hit.HitObject);
     }
 }

@@ -196,6 +196,6 @@ public sealed class AimingTests
     {
         world.Host.MovePointer(pointer);
         world.Host.RunFrame();
-        return world.Level.ThisRaycastHit(8).Object;
+        return world.Level.ThisRaycastHit(8).HitObject;
     }
 }

@@ -8,6 +8,8 @@ namespace ArcLane.Game.Tests.Content;
 
 public sealed class EffectTemplatesTests
 {
+    private static readonly float[] UnitAndFive = [1f, 5f];
+
     [Theory]
     [InlineData(EffectTemplates.SmokePath, 1f)]
     [InlineData(EffectTemplates.ConfettiPath, 1f)]
@@ -34,7 +36,7 @@ public sealed class EffectTemplatesTests
     [Fact]
     public void An_effect_scaled_by_five_spreads_five_times_as_far()
     {
-        var spread = new[] { 1f, 5f }.Select(scale =>
+        var spread = UnitAndFive.Select(scale =>
         {
             var host = MakeHost(seed: 11);
             var systems = Spawn(host, EffectTemplates.ConfettiPath, scale);

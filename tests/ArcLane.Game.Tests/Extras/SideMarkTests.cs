@@ -58,8 +58,8 @@ public sealed class SideMarkTests
         events.DispatchEvent(new Event(type, new AnimalEvolutionDate(made, new Vector3(-1f, 0f, 3f), Animal.EnemyTag, Animal.EnemyLayer, game.isEvolution)));
         world.Host.RunFrame();
 
-        var player = world.Level.AnimalFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true });
-        var enemy = world.Level.EnemyFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true });
+        var player = world.Level.AnimalFactory!.Children[^1].Children.First(c => c.GetComponent<Animal>() is { animalAI: true });
+        var enemy = world.Level.EnemyFactory!.Children[^1].Children.First(c => c.GetComponent<Animal>() is { animalAI: true });
         Assert.Equal(made, player.GetComponent<Animal>()!.animalType);
         Assert.True(Carries(player, "PlayerChevron"));
         Assert.False(Carries(enemy, "PlayerChevron"));
@@ -78,10 +78,10 @@ public sealed class SideMarkTests
         {
             EventManager.Instance.DispatchEvent(new Event(type, new AnimalEvolutionDate(made, new Vector3(1f, 0f, -3f), Animal.PlayerTag, Animal.PlayerLayer, game.isEvolution)));
             world.Host.RunFrame();
-            merged.Add(world.Level.AnimalFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true }));
+            merged.Add(world.Level.AnimalFactory!.Children[^1].Children.First(c => c.GetComponent<Animal>() is { animalAI: true }));
             EventManager.Instance.DispatchEvent(new Event(type, new AnimalEvolutionDate(made, new Vector3(-1f, 0f, 3f), Animal.EnemyTag, Animal.EnemyLayer, game.isEvolution)));
             world.Host.RunFrame();
-            merged.Add(world.Level.EnemyFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true }));
+            merged.Add(world.Level.EnemyFactory!.Children[^1].Children.First(c => c.GetComponent<Animal>() is { animalAI: true }));
         }
 
         world.Host.RunFrame();
@@ -115,7 +115,7 @@ public sealed class SideMarkTests
         EventManager.Instance.DispatchEvent(new Event(EEventType.MakeABigAnimal, new AnimalEvolutionDate(AnimalType.BigAnimal, new Vector3(0f, 0f, -2f), Animal.PlayerTag, Animal.PlayerLayer, game.isEvolution)));
         world.Host.RunFrame();
 
-        var big = world.Level.AnimalFactory!.Children.Last().Children.First(c => c.GetComponent<Animal>() is { animalAI: true });
+        var big = world.Level.AnimalFactory!.Children[^1].Children.First(c => c.GetComponent<Animal>() is { animalAI: true });
         var chevron = big.Children.First(c => c.Name.StartsWith("PlayerChevron", StringComparison.Ordinal));
         var width = big.GetComponent<ArcLane.Engine.Physics.BoxCollider>()!.Size.X;
         Assert.True(chevron.LossyScale.X > 1f);

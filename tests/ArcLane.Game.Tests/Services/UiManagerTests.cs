@@ -29,7 +29,7 @@ public sealed class UiManagerTests
 
     private static UiManager Ui => UiManager.Instance;
 
-    private List<string> OpenNames() => Ui.GetUIList().Select(s => s.Name).ToList();
+    private static List<string> OpenNames() => Ui.GetUIList().Select(s => s.Name).ToList();
 
     [Fact]
     public void The_same_screen_twice_opens_once()

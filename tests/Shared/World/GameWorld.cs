@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.Audio;
@@ -84,6 +85,7 @@ internal sealed class GameWorld : IDisposable
 
     public float TimeScale => Runtime.Time.TimeScale;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Read through the world like the rest of its state.")]
     public List<SceneObject> Screens => UiManager.Instance.GetUIList();
 
     public SceneObject TopScreen => Screens[^1];
