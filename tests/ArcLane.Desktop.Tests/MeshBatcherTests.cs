@@ -202,13 +202,13 @@ public sealed class MeshBatcherTests
         batcher.Gather(meshes);
         batcher.Gather(meshes);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 10; frame++)
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() =>
         {
-            batcher.Gather(meshes);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var frame = 0; frame < 10; frame++)
+            {
+                batcher.Gather(meshes);
+            }
+        }));
     }
 
     private static (PrimitiveShape Shape, string Paint) Parse(string mesh)

@@ -4,7 +4,7 @@ using ArcLane.Engine.Rendering;
 namespace ArcLane.Desktop.Rendering;
 
 /// <summary>
-/// Triangles of the flat marks (cross, plus, double ring): lying in the xz plane at y = 0, within -0.5..0.5,
+/// Triangles of the flat marks (cross, plus, double ring) and of the flat ring: lying in the xz plane at y = 0, within -0.5..0.5,
 /// three vertices a triangle, no index buffer.
 /// </summary>
 public static class FlatMarkGeometry
@@ -32,13 +32,14 @@ public static class FlatMarkGeometry
         return [a, c, b, a, d, c];
     }
 
-    private static Vector3[] Ring(float inner, float outer)
+    /// <summary>A flat ring between the two radii, in <paramref name="segments"/> quads of two triangles.</summary>
+    public static Vector3[] Ring(float inner, float outer, int segments = RingSegments)
     {
-        var vertices = new Vector3[RingSegments * 6];
-        for (var i = 0; i < RingSegments; i++)
+        var vertices = new Vector3[segments * 6];
+        for (var i = 0; i < segments; i++)
         {
-            var a0 = i * MathF.Tau / RingSegments;
-            var a1 = (i + 1) * MathF.Tau / RingSegments;
+            var a0 = i * MathF.Tau / segments;
+            var a1 = (i + 1) * MathF.Tau / segments;
             var in0 = Flat(new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * inner);
             var out0 = Flat(new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * outer);
             var in1 = Flat(new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * inner);

@@ -40,7 +40,7 @@ public sealed class MeshLibrary
         PrimitiveShape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, RoundSides),
         PrimitiveShape.Cone => Raylib.GenMeshCone(0.5f, 1f, RoundSides),
         PrimitiveShape.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
-        PrimitiveShape.Ring => FlatRing(0.35f, 0.5f, 24),
+        PrimitiveShape.Ring => Upload(FlatMarkGeometry.Ring(0.35f, 0.5f)),
         PrimitiveShape.Disc => Raylib.GenMeshCylinder(0.5f, 0.02f, 24),
 
         // A round-ended body that spans -0.5..0.5 on every axis is a ball; scaling stretches it into the capsule.
@@ -54,32 +54,6 @@ public sealed class MeshLibrary
         var mesh = new Mesh(triangles.Length, triangles.Length / 3);
         mesh.AllocVertices();
         triangles.CopyTo(mesh.VerticesAs<Vector3>());
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private static unsafe Mesh FlatRing(float inner, float outer, int segments)
-    {
-        var mesh = new Mesh(segments * 6, segments * 2);
-        mesh.AllocVertices();
-        var vertices = mesh.VerticesAs<Vector3>();
-        for (var i = 0; i < segments; i++)
-        {
-            var a0 = i * MathF.Tau / segments;
-            var a1 = (i + 1) * MathF.Tau / segments;
-            var in0 = new Vector3(MathF.Cos(a0) * inner, 0f, MathF.Sin(a0) * inner);
-            var out0 = new Vector3(MathF.Cos(a0) * outer, 0f, MathF.Sin(a0) * outer);
-            var in1 = new Vector3(MathF.Cos(a1) * inner, 0f, MathF.Sin(a1) * inner);
-            var out1 = new Vector3(MathF.Cos(a1) * outer, 0f, MathF.Sin(a1) * outer);
-            var at = i * 6;
-            vertices[at] = in0;
-            vertices[at + 1] = out1;
-            vertices[at + 2] = out0;
-            vertices[at + 3] = in0;
-            vertices[at + 4] = in1;
-            vertices[at + 5] = out1;
-        }
-
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -7,10 +7,12 @@ namespace ArcLane.Engine.Audio;
 /// </summary>
 public sealed class ToneSynth
 {
+    public const int DefaultSampleRate = 22050;
+
     private readonly float[] buffer;
     private readonly Random noise;
 
-    public ToneSynth(float seconds, int sampleRate = 22050, int noiseSeed = 1)
+    public ToneSynth(float seconds, int sampleRate = DefaultSampleRate, int noiseSeed = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (!(seconds > 0f) || !float.IsFinite(seconds))

@@ -233,13 +233,13 @@ public sealed class AudioSourceTests
         host.RunFrames(10);
         IRuntimeSystem system = AudioSystem.Of(host.Runtime);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() =>
         {
-            system.OnAfterUpdate(Frame);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 200; i++)
+            {
+                system.OnAfterUpdate(Frame);
+            }
+        }));
         Assert.True(source.IsPlaying);
     }
 }

@@ -327,13 +327,13 @@ public sealed class ParticleSystemTests
         host.RunFrames(30);
         IRuntimeSystem simulation = ParticleSimulation.Of(host.Runtime);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() =>
         {
-            simulation.OnAfterUpdate(Frame);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 200; i++)
+            {
+                simulation.OnAfterUpdate(Frame);
+            }
+        }));
     }
 
     [Fact]

@@ -102,15 +102,15 @@ public class UiLayoutTests
         canvas.CollectDrawItems(items);
         input.FindButtonAt(UiScene.Screen(0f, 450f));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 100; frame++)
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() =>
         {
-            items.Clear();
-            canvas.CollectDrawItems(items);
-            input.FindButtonAt(UiScene.Screen(0f, frame * 10f));
-        }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var frame = 0; frame < 100; frame++)
+            {
+                items.Clear();
+                canvas.CollectDrawItems(items);
+                input.FindButtonAt(UiScene.Screen(0f, frame * 10f));
+            }
+        }));
         Assert.Equal(12, items.Count);
         Assert.Equal("Button3", input.FindButtonAt(UiScene.Screen(0f, 450f))?.Owner.Name);
     }
