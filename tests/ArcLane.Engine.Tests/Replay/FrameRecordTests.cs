@@ -116,6 +116,49 @@ public sealed class FrameRecordTests
         Assert.True(Math.Abs(realTime - gameTime) < 0.001, $"the game's clock drifted {realTime - gameTime} s from the real one");
     }
 
+    [Fact]
+    public void Recording_a_frame_and_reading_one_back_allocate_nothing_once_warm()
+    {
+        // Play is always recorded, so every frame passes through the writer; a window replay reads one a frame.
+        var output = new MemoryStream(1 << 20);
+        var writer = new FrameRecordWriter(output);
+        var keys = new HashSet<Key>();
+        var written = 0;
+        void Record(int count)
+        {
+            for (var i = 0; i < count; i++, written++)
+            {
+                if (written % 7 == 0 && !keys.Remove(Key.Escape))
+                {
+                    keys.Add(Key.Escape);
+                }
+
+                // Deltas in whole units and raw, a pointer moving by quarter pixels, a press now and then.
+                var delta = written % 3 == 0 ? 1f / 60f : 0.004f + written % 11 * 0.0031f;
+                writer.Write(delta, new InputFrame(new Vector2(written % 500 * 0.25f, 300f + written % 13), written % 20 < 8, keys));
+            }
+
+            writer.Flush();
+        }
+
+        Record(200);
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() => Record(500)));
+
+        var reader = new FrameRecordReader(output.ToArray());
+        var read = 0;
+        void Play(int count)
+        {
+            for (var i = 0; i < count && reader.TryRead(out _, out _); i++)
+            {
+                read++;
+            }
+        }
+
+        Play(200);
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() => Play(500)));
+        Assert.Equal(written, read);
+    }
+
     [Theory]
     [InlineData(new byte[] { 0x80 | 0x01 }, "a number runs past the end")]
     [InlineData(new byte[] { 0x80, 0x00 }, "repeats no times")]
