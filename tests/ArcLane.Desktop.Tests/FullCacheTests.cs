@@ -11,8 +11,9 @@ public sealed class FullCacheTests
     [Fact]
     public void A_window_opens_and_takes_its_picture_when_the_cache_folder_is_on_a_full_disk()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Assert.SkipWhen(xvfb is null, "xvfb-run is not installed, so no window can be opened.");
+        // An X server of the test's own: xvfb-run's clean-up can fail on a busy machine and hide the game's exit code.
+        using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
+        Assert.SkipWhen(display is null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened.");
         using var disk = SmallDisk.Mount(64);
         disk.Fill();
         var home = Directory.CreateTempSubdirectory("arclane-full-cache-").FullName;
@@ -29,8 +30,8 @@ public sealed class FullCacheTests
                     start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
                     start.Environment.Remove("MESA_SHADER_CACHE_DISABLE");
                     start.Environment.Remove("MESA_SHADER_CACHE_DIR");
-                },
-                xvfb);
+                    start.Environment["DISPLAY"] = display.Name;
+                });
 
             Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
             Assert.Contains("Wrote", output);

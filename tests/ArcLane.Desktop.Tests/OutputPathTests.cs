@@ -88,11 +88,9 @@ public sealed class OutputPathTests : IDisposable
     [MemberData(nameof(Written))]
     public void A_picture_goes_to_a_regular_or_new_file_and_through_a_link_without_replacing_it(string layout)
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Assert.SkipWhen(xvfb is null, "xvfb-run is not installed, so no window can be opened for the picture.");
         var path = Arrange(layout, ".png");
 
-        var (code, output, error) = Run(["screenshot", "--frames", "2", "--out", path], wrapper: xvfb);
+        var (code, output, error) = RunInWindow(["screenshot", "--frames", "2", "--out", path]);
 
         Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
         Assert.Contains("Wrote", output);
@@ -105,8 +103,6 @@ public sealed class OutputPathTests : IDisposable
     [InlineData("simulate", ".replay")]
     public void An_output_that_does_not_fit_on_the_disk_exits_1_and_keeps_the_old_file_whole(string command, string extension)
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Assert.SkipWhen(command == "screenshot" && xvfb is null, "xvfb-run is not installed, so no window can be opened for the picture.");
         using var disk = SmallDisk.Mount(64);
         var path = Path.Combine(disk.Path, "old" + extension);
         var old = new byte[40 * 1024];
@@ -117,7 +113,7 @@ public sealed class OutputPathTests : IDisposable
             ? ["screenshot", "--frames", "2", "--out", path]
             : ["simulate", "--seconds", "2", "--seed", "1", "--autoplay", "--record", path];
 
-        var (code, output, error) = Run(arguments, wrapper: command == "screenshot" ? xvfb : null);
+        var (code, output, error) = command == "screenshot" ? RunInWindow(arguments) : Run(arguments);
 
         Assert.True(code == CommandLineApp.Failure, $"exit {code}: {output} {error}");
         Assert.DoesNotContain("Wrote", output);
@@ -221,7 +217,7 @@ public sealed class OutputPathTests : IDisposable
             ? $"{entry} -> {link}"
             : $"{entry} {File.GetAttributes(entry)} {(info.Exists && (info.Attributes & FileAttributes.Device) == 0 ? info.Length : 0)}"));
 
-    private (int Code, string Output, string Error) Run(IEnumerable<string> arguments, Action<ProcessStartInfo>? configure = null, string? wrapper = null) =>
+    private (int Code, string Output, string Error) Run(IEnumerable<string> arguments, Action<ProcessStartInfo>? configure = null) =>
         DesktopProcess.Run(
             arguments,
             start =>
@@ -231,8 +227,18 @@ public sealed class OutputPathTests : IDisposable
                 start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
                 configure?.Invoke(start);
             },
-            wrapper,
-            ChildTimeoutMs);
+            timeoutMs: ChildTimeoutMs);
+
+    /// <summary>
+    /// Runs the game on an X server of the test's own rather than through xvfb-run, whose own clean-up can fail on a
+    /// busy machine and would then hide the game's exit code.
+    /// </summary>
+    private (int Code, string Output, string Error) RunInWindow(string[] arguments)
+    {
+        using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
+        Assert.SkipWhen(display is null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened for the picture.");
+        return Run(arguments, start => start.Environment["DISPLAY"] = display.Name);
+    }
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
