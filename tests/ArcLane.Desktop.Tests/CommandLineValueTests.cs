@@ -28,12 +28,12 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1 --autoplay --player casual", "--autoplay and --player each choose who plays; give one of them.")]
     public void A_number_or_name_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
     {
-        var (code, output, error) = Invoke(arguments);
+        var (code, output, error) = InProcessCommandLine.Invoke(arguments);
 
         Assert.Equal(CommandLineApp.UsageError, code);
         Assert.Contains(message, error);
         Assert.DoesNotContain("System.", error);
-        Assert.Single(Lines(error));
+        Assert.Single(InProcessCommandLine.Lines(error));
         Assert.Equal(string.Empty, output);
     }
 
@@ -43,7 +43,7 @@ public sealed class CommandLineValueTests
     [InlineData("5e-1", 30)]
     public void A_decimal_number_is_read_with_a_point_as_the_separator(string seconds, long frames)
     {
-        var (code, output, error) = Invoke($"simulate --json --seconds {seconds}");
+        var (code, output, error) = InProcessCommandLine.Invoke($"simulate --json --seconds {seconds}");
 
         Assert.True(code == CommandLineApp.Success, error);
         Assert.Contains($"\"frames\":{frames},", output);
@@ -68,12 +68,12 @@ public sealed class CommandLineValueTests
         {
             var path = folder.Arrange(layout);
 
-            var (code, output, error) = Invoke($"screenshot --frames 1 --out {path}");
+            var (code, output, error) = InProcessCommandLine.Invoke($"screenshot --frames 1 --out {path}");
 
             Assert.Equal(CommandLineApp.UsageError, code);
             Assert.Contains(message, error);
             Assert.Contains("--out", error);
-            Assert.Single(Lines(error));
+            Assert.Single(InProcessCommandLine.Lines(error));
             Assert.Equal(string.Empty, output);
             Assert.Equal(folder.Before, folder.Snapshot());
         });
@@ -117,20 +117,10 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --help")]
     public void Help_names_exit_code_3_for_a_simulation_in_which_a_component_threw(string arguments)
     {
-        var (code, output, _) = Invoke(arguments);
+        var (code, output, _) = InProcessCommandLine.Invoke(arguments);
 
         Assert.Equal(CommandLineApp.Success, code);
         Assert.Contains("Exits 3 when a component threw", output);
-    }
-
-    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-
-    private static (int Code, string Output, string Error) Invoke(string arguments)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var code = new CommandLineApp(output, error).Invoke(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        return (code, output.ToString(), error.ToString());
     }
 
     private sealed class ThrowsEveryFrame : Engine.Scene.Component

@@ -26,7 +26,7 @@ public sealed class EndSignalTests : IDisposable
         var (code, output, error) = RunUntilSignalled(["simulate", "--seconds", "86400", "--autoplay", "--seed", "2", "--json", "--record", path], signal);
 
         Assert.True(code == 128 + signal, $"exit {code}: {error}");
-        Assert.Contains($"Stopped by {name} after", Assert.Single(Lines(error)));
+        Assert.Contains($"Stopped by {name} after", Assert.Single(InProcessCommandLine.Lines(error)));
         var frames = JsonDocument.Parse(output).RootElement.GetProperty("frames").GetInt64();
         var replay = ReplayFile.Read(path, out var problem);
         Assert.True(replay is not null, problem);
@@ -97,8 +97,6 @@ public sealed class EndSignalTests : IDisposable
 
         return (process.ExitCode, output.Result, error.Result);
     }
-
-    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int process, int signal);

@@ -44,7 +44,7 @@ public sealed class OutputPathTests : IDisposable
         var (code, output, error) = Run(["simulate", "--seconds", "1", "--seed", "1", "--record", path]);
 
         Assert.True(code == CommandLineApp.UsageError, $"exit {code}: {error}");
-        var line = Assert.Single(Lines(error));
+        var line = Assert.Single(InProcessCommandLine.Lines(error));
         Assert.Contains("--record", line);
         Assert.Contains(message, line);
         Assert.Equal(string.Empty, output);
@@ -62,7 +62,7 @@ public sealed class OutputPathTests : IDisposable
         var (code, output, error) = Run(["screenshot", "--frames", "1", "--out", path], start => start.Environment.Remove("DISPLAY"));
 
         Assert.True(code == CommandLineApp.UsageError, $"exit {code}: {error}");
-        var line = Assert.Single(Lines(error));
+        var line = Assert.Single(InProcessCommandLine.Lines(error));
         Assert.Contains("--out", line);
         Assert.Contains(message, line);
         Assert.Equal(string.Empty, output);
@@ -117,7 +117,7 @@ public sealed class OutputPathTests : IDisposable
 
         Assert.True(code == CommandLineApp.Failure, $"exit {code}: {output} {error}");
         Assert.DoesNotContain("Wrote", output);
-        Assert.Contains(path, Assert.Single(Lines(error)));
+        Assert.Contains(path, Assert.Single(InProcessCommandLine.Lines(error)));
         Assert.Equal(old, File.ReadAllBytes(path));
         Assert.Equal(["filler", "old" + extension], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName).Order());
     }
@@ -133,7 +133,7 @@ public sealed class OutputPathTests : IDisposable
         var code = new CommandLineApp(new StringWriter(), error).Invoke(["simulate", "--seconds", seconds]);
 
         Assert.Equal(CommandLineApp.UsageError, code);
-        Assert.Contains("--seconds must be at least one frame", Assert.Single(Lines(error.ToString())));
+        Assert.Contains("--seconds must be at least one frame", Assert.Single(InProcessCommandLine.Lines(error.ToString())));
     }
 
     public void Dispose() => Directory.Delete(home, recursive: true);
@@ -239,8 +239,6 @@ public sealed class OutputPathTests : IDisposable
         Assert.SkipWhen(display is null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened for the picture.");
         return Run(arguments, start => start.Environment["DISPLAY"] = display.Name);
     }
-
-    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int mkfifo(string path, uint mode);

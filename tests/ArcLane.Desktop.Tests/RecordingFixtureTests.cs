@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using ArcLane.Desktop.Cli;
 using ArcLane.Engine.Replay;
 
@@ -30,7 +29,7 @@ public sealed class RecordingFixtureTests
         var code = new CommandLineApp(output, error).Invoke(["replay", Fixture(name + ReplayFile.Extension), "--json"]);
 
         Assert.True(code == CommandLineApp.Success, error.ToString());
-        Assert.Equal(CountersOf(File.ReadAllText(Fixture(name + ".json"))).ToJsonString(), CountersOf(output.ToString()).ToJsonString());
+        Assert.Equal(InProcessCommandLine.CountersOf(File.ReadAllText(Fixture(name + ".json"))).ToJsonString(), InProcessCommandLine.CountersOf(output.ToString()).ToJsonString());
     }
 
     [Theory]
@@ -54,12 +53,4 @@ public sealed class RecordingFixtureTests
     }
 
     private static string Fixture(string file) => Path.Combine(AppContext.BaseDirectory, "Fixtures", file);
-
-    /// <summary>Every counter of a summary but the wall-clock time.</summary>
-    private static JsonObject CountersOf(string json)
-    {
-        var report = JsonNode.Parse(json)!.AsObject();
-        Assert.True(report.Remove("wallMs"), json);
-        return report;
-    }
 }

@@ -35,7 +35,7 @@ public sealed class ReplayBoundsTests : IDisposable
         var (code, output, error) = DesktopProcess.Run(["replay", path], timeoutMs: 60_000);
 
         Assert.True(code == CommandLineApp.UsageError, $"exit {code}: {error}");
-        Assert.Contains(message, Assert.Single(Lines(error)));
+        Assert.Contains(message, Assert.Single(InProcessCommandLine.Lines(error)));
         Assert.Equal(string.Empty, output);
     }
 
@@ -51,7 +51,7 @@ public sealed class ReplayBoundsTests : IDisposable
         var (code, _, error) = DesktopProcess.Run(["replay", path], timeoutMs: 60_000);
 
         Assert.True(code == CommandLineApp.Success, error);
-        var line = Assert.Single(Lines(error));
+        var line = Assert.Single(InProcessCommandLine.Lines(error));
         Assert.Contains($"recorded by ArcLane {shown};", line);
         Assert.DoesNotContain(line, character => char.IsControl(character) || char.GetUnicodeCategory(character) == System.Globalization.UnicodeCategory.Format);
     }
@@ -132,6 +132,4 @@ public sealed class ReplayBoundsTests : IDisposable
         writer.Write7BitEncodedInt64(value);
         return bytes.ToArray();
     }
-
-    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -43,7 +43,7 @@ public sealed class ReplayTests : IDisposable
         Assert.True(code == CommandLineApp.Success, error);
         Assert.True(recorded["playerLaunches"]!.GetValue<long>() > 5, recorded.ToJsonString());
         Assert.Equal(recorded.ToJsonString(), here.ToJsonString());
-        Assert.Equal(recorded.ToJsonString(), CountersOf(output).ToJsonString());
+        Assert.Equal(recorded.ToJsonString(), InProcessCommandLine.CountersOf(output).ToJsonString());
         var replay = ReplayFile.Read(path, out var problem);
         Assert.True(replay is not null, problem);
         Assert.Equal(new ReplayHeader(GameVersion.Text, 5, 1, Difficulty.Normal), replay.Header);
@@ -316,15 +316,7 @@ public sealed class ReplayTests : IDisposable
         var error = new StringWriter();
         var code = new CommandLineApp(output, error).Invoke(arguments);
         Assert.True(code == CommandLineApp.Success, error.ToString());
-        return CountersOf(output.ToString());
-    }
-
-    /// <summary>Every counter of a report but the wall-clock time.</summary>
-    private static JsonObject CountersOf(string json)
-    {
-        var report = JsonNode.Parse(json)!.AsObject();
-        Assert.True(report.Remove("wallMs"), json);
-        return report;
+        return InProcessCommandLine.CountersOf(output.ToString());
     }
 
     /// <summary>Plays scripted input on deltas that change every frame, recording each frame as a window host would.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using ArcLane.Desktop.Cli;
 
 namespace ArcLane.Desktop.Tests;
@@ -14,11 +13,11 @@ public sealed class SeededRunTests
     {
         string[] arguments = ["simulate", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--json"];
 
-        var first = CountersOf(SimulateHere(arguments));
-        var second = CountersOf(SimulateHere(arguments));
+        var first = InProcessCommandLine.CountersOf(SimulateHere(arguments));
+        var second = InProcessCommandLine.CountersOf(SimulateHere(arguments));
         var (code, output, error) = DesktopProcess.Run(arguments);
         Assert.True(code == CommandLineApp.Success, error);
-        var child = CountersOf(output);
+        var child = InProcessCommandLine.CountersOf(output);
 
         Assert.True(first["playerLaunches"]!.GetValue<long>() > 10, first.ToJsonString());
         Assert.Equal(first.ToJsonString(), second.ToJsonString());
@@ -33,13 +32,5 @@ public sealed class SeededRunTests
         var code = new CommandLineApp(output, error).Invoke(arguments);
         Assert.True(code == CommandLineApp.Success, error.ToString());
         return output.ToString();
-    }
-
-    /// <summary>Every counter of a report but the wall-clock time.</summary>
-    private static JsonObject CountersOf(string json)
-    {
-        var report = JsonNode.Parse(json)!.AsObject();
-        Assert.True(report.Remove("wallMs"), json);
-        return report;
     }
 }

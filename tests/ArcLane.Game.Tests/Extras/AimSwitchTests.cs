@@ -1,11 +1,9 @@
-using ArcLane.Engine.UI;
-
 namespace ArcLane.Game.Tests.Extras;
 
 public sealed class AimSwitchTests
 {
     private static string Label(GameWorld world) =>
-        world.Screen(ScreenNames.Menu)!.FindChild(ButtonNames.AimSwitch)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
+        ScreenButtons.LabelOf(world.Screen(ScreenNames.Menu)!, ButtonNames.AimSwitch);
 
     private static GameWorld OpenMenu(string? preferencesFile, Action<GameManager>? tune = null)
     {

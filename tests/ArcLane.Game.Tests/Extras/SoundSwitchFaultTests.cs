@@ -2,7 +2,6 @@ using System.Text;
 using ArcLane.Engine.Core;
 using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Scene;
-using ArcLane.Engine.UI;
 using ArcLane.Game.Tests.Services;
 using Xunit.Sdk;
 
@@ -36,7 +35,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
         host.RunFrame();
     }
 
-    private static string Label(string button) => Menu.FindChild(button)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
+    private static string Label(string button) => ScreenButtons.LabelOf(Menu, button);
 
     private static (string Music, string Effects, float MusicVolume, float EffectVolume) Heard() =>
         (Label(ButtonNames.MusicSwitch), Label(ButtonNames.EffectSwitch), SoundMgr.Instance.MusicVolume, SoundMgr.Instance.EffectVolume);

@@ -1,12 +1,11 @@
 using System.Text;
-using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Extras;
 
 public sealed class SoundSwitchTests
 {
     private static string Label(GameWorld world, string button) =>
-        world.Screen(ScreenNames.Menu)!.FindChild(button)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
+        ScreenButtons.LabelOf(world.Screen(ScreenNames.Menu)!, button);
 
     private static GameWorld OpenMenu(string? volumeFile)
     {

@@ -1,5 +1,4 @@
 using ArcLane.Engine.Core;
-using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Progress;
 
@@ -55,7 +54,7 @@ public sealed class DamagedPreferencesTests : IDisposable
     }
 
     private static string Label(GameWorld game, string button) =>
-        game.Screens[^1].FindChild(button)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
+        ScreenButtons.LabelOf(game.TopScreen, button);
 
     // What the game does with the choice in this run: the aim's step at once, the difficulty from the next level
     // started, the rules from the level the start button begins.

@@ -8,7 +8,7 @@ public sealed class DifficultyTests
         game.Screens[^1].FindChild(name)!.GetComponent<UiText>()!.Text;
 
     private static string ChoiceLabel(GameWorld game) =>
-        game.Screens[^1].FindChild(ButtonNames.DifficultySwitch)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
+        ScreenButtons.LabelOf(game.TopScreen, ButtonNames.DifficultySwitch);
 
     // Opens the pause menu in battle and presses the difficulty button that many times.
     private static void ChooseInMenu(GameWorld game, int presses)

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Progress;
 
@@ -12,7 +11,7 @@ public sealed class RulesChoiceTests : IDisposable
     private string PreferencesFile => folders.PreferencesFile;
 
     private static string RulesLabel(GameWorld game) =>
-        game.Screens[^1].FindChild(ButtonNames.RulesSwitch)!.FindChild("Label")!.GetComponent<UiText>()!.Text;
+        ScreenButtons.LabelOf(game.TopScreen, ButtonNames.RulesSwitch);
 
     private static void WaitForStartPanel(GameWorld game) =>
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameStart) && game.HasButton(ButtonNames.RulesSwitch), 1f));

@@ -24,6 +24,11 @@ internal static class ScreenButtons
         return rect.Center;
     }
 
+    /// <summary>What the button of that name under <paramref name="under"/> says (a switch's label tells its choice).</summary>
+    public static string LabelOf(SceneObject under, string buttonName) =>
+        (under.FindChild(buttonName) ?? throw new InvalidOperationException($"No '{buttonName}' under '{under.Name}'."))
+            .FindChild("Label")!.GetComponent<UiText>()!.Text;
+
     /// <summary>The centre of the shown, usable button of that name, or null when none is shown.</summary>
     public static Vector2? Find(Runtime runtime, string buttonName)
     {
