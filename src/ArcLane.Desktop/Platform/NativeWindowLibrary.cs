@@ -9,7 +9,7 @@ namespace ArcLane.Desktop.Platform;
 /// The window library of a Linux player's copy, carried inside the executable as a resource rather than left for the
 /// runtime's host to unpack (which needs a usable HOME before any of our code runs). <see cref="Prepare"/> writes it
 /// out and loads it from the first usable folder before the first window; calls into the library then resolve to it.
-/// Where no copy is carried (a plain build, Windows, macOS), the system finds the package's own file as before.
+/// Where no copy is carried (a plain build, Windows, macOS), the system finds the package's own file as usual.
 /// </summary>
 public static class NativeWindowLibrary
 {
