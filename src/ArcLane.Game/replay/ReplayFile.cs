@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Text;
 using ArcLane.Engine.App;
-using ArcLane.Engine.Core;
 using ArcLane.Engine.Replay;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ArcLane.Desktop.Input;
 using ArcLane.Engine;
-using ArcLane.Tests;
 
 namespace ArcLane.Desktop.Tests.Input;
 

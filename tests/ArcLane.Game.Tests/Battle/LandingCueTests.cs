@@ -1,6 +1,5 @@
 using System.Numerics;
 using ArcLane.Engine.Rendering;
-using ArcLane.Engine.Scene;
 
 namespace ArcLane.Game.Tests.Battle;
 

@@ -1,5 +1,4 @@
 using ArcLane.Engine.Core;
-using ArcLane.Game.Tests.Services;
 
 namespace ArcLane.Game.Tests.Progress;
 

@@ -1,6 +1,4 @@
-using System.Runtime.Versioning;
 using ArcLane.Engine.Core;
-using ArcLane.Game.Tests.Playthrough;
 using ArcLane.Game.Tests.Services;
 
 namespace ArcLane.Game.Tests.Progress;

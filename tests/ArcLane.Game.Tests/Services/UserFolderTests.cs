@@ -1,5 +1,4 @@
 using ArcLane.Engine.Core;
-using ArcLane.Game.Tests.Playthrough;
 using ArcLane.Game.Tests.Progress;
 
 namespace ArcLane.Game.Tests.Services;

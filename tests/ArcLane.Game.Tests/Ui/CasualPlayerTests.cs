@@ -1,5 +1,4 @@
 using System.Numerics;
-using ArcLane.Engine;
 using ArcLane.Engine.Scene;
 
 namespace ArcLane.Game.Tests.Ui;

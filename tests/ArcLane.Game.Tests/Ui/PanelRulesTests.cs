@@ -1,6 +1,5 @@
 using System.Reflection;
 using ArcLane.Engine.Resources;
-using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Ui;
 

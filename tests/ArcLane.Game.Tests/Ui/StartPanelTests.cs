@@ -1,5 +1,4 @@
 using System.Numerics;
-using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Ui;

@@ -1,5 +1,3 @@
-using ArcLane.Engine.Audio;
-
 namespace ArcLane.Tests;
 
 /// <summary>How a <see cref="GameWorld"/> starts. Each choice defaults to the whole game on level 1 with a fixed seed.</summary>
