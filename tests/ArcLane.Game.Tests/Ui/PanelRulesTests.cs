@@ -48,18 +48,19 @@ public sealed class PanelRulesTests
 
         Assert.Equal(!rule.HoldsOffPause, BattlePause.CanPause);
 
-        // A base that falls under an end panel asks for no second one; under the start panel it does.
+        // A base that falls under an end panel asks for no second one; under the pause menu the fall waits for the
+        // menu to close; under the start panel it ends the level.
         game.Level.enemyPagoda!.GetComponent<Pagoda>()!.curHp = 0;
         game.RunFrames(3);
         var ended = game.Runtime.Counters.Get(RunCounterNames.LevelsWon);
-        if (rule.IsEndPanel)
+        if (name == ScreenNames.GameStart)
+        {
+            Assert.Equal(1, ended);
+        }
+        else
         {
             Assert.Equal(0, ended);
             Assert.Same(screen, game.Screens[^1]);
-        }
-        else if (name == ScreenNames.GameStart)
-        {
-            Assert.Equal(1, ended);
         }
     }
 }
