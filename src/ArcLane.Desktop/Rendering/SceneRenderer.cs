@@ -13,7 +13,7 @@ using RlMaterial = Raylib_cs.Material;
 namespace ArcLane.Desktop.Rendering;
 
 /// <summary>
-/// Draws one runtime's scene into the letterboxed canvas: lit meshes (one instanced draw per shape and
+/// Draws one runtime's scene into the canvas's place in the window: lit meshes (one instanced draw per shape and
 /// colour), blob shadows, line ribbons, particles, then the lines and meshes marked to be drawn on top, over
 /// everything, then the UI in hierarchy order. It only reads the scene.
 /// </summary>
