@@ -16,6 +16,9 @@ public sealed class SimulateCommandTests
         "merges", "deaths", "maxSceneObjects", "exceptions", "finalLevel",
     ];
 
+    // Null when no level ended in the run.
+    private static readonly string[] EndedLevelFields = ["medianLevelSeconds", "engagedShare"];
+
     [Fact]
     public void Simulate_json_prints_one_object_with_every_report_field()
     {
@@ -29,6 +32,9 @@ public sealed class SimulateCommandTests
             Assert.Equal(JsonValueKind.Number, value.ValueKind);
         }
 
+        Assert.Equal(
+            ReportFields.Concat(EndedLevelFields).Order(StringComparer.Ordinal),
+            report.RootElement.EnumerateObject().Select(property => property.Name).Order(StringComparer.Ordinal));
         Assert.Equal(120, report.RootElement.GetProperty("frames").GetInt64());
         Assert.Equal(2.0, report.RootElement.GetProperty("simSeconds").GetDouble(), 3);
         Assert.True(report.RootElement.GetProperty("maxSceneObjects").GetInt64() > 0);
@@ -41,8 +47,10 @@ public sealed class SimulateCommandTests
         var (_, idle, _) = InProcessCommandLine.Invoke("simulate --seconds 2 --json --rules arena");
 
         using var idleReport = JsonDocument.Parse(idle);
-        Assert.Equal(JsonValueKind.Null, idleReport.RootElement.GetProperty("medianLevelSeconds").ValueKind);
-        Assert.Equal(JsonValueKind.Null, idleReport.RootElement.GetProperty("engagedShare").ValueKind);
+        foreach (var field in EndedLevelFields)
+        {
+            Assert.Equal(JsonValueKind.Null, idleReport.RootElement.GetProperty(field).ValueKind);
+        }
     }
 
     [Theory]
