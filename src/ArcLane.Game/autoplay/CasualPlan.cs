@@ -71,7 +71,7 @@ internal sealed class CasualPlan : IThrowPlan
         Vector3? best = null;
         foreach (var unit in found)
         {
-            if (!unit.IsPendingDestroy && unit.GetComponent<Animal>() is { animalAI: true, IsDestroyed: false } && (best is null || unit.Position.Z < best.Value.Z))
+            if (LandingCueFinder.Landed(unit) is not null && (best is null || unit.Position.Z < best.Value.Z))
             {
                 best = unit.Position;
             }

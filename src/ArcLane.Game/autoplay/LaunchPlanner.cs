@@ -106,7 +106,7 @@ internal sealed class LaunchPlanner : IThrowPlan
         runtime.Scene.FindAllWithTag(tag, found);
         foreach (var unit in found)
         {
-            if (!unit.IsPendingDestroy && unit.GetComponent<Animal>() is { animalAI: true, IsDestroyed: false } animal)
+            if (LandingCueFinder.Landed(unit) is { } animal)
             {
                 yield return animal;
             }

@@ -133,7 +133,7 @@ internal sealed class LandingCueFinder
         runtime.Scene.FindAllWithTag(tag, found);
     }
 
-    // Only units that have come down and act count: one still in flight or waiting at a launcher meets nothing yet.
-    private static Animal? Landed(SceneObject unit) =>
+    /// <summary>The unit of a tagged model child once it has come down and acts; null while in flight, waiting or gone.</summary>
+    public static Animal? Landed(SceneObject unit) =>
         !unit.IsPendingDestroy && unit.GetComponent<Animal>() is { animalAI: true, IsDestroyed: false } animal ? animal : null;
 }
