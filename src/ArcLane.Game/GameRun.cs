@@ -2,6 +2,8 @@ using ArcLane.Engine;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Audio;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Starts one run of the game: points the per-user folders where the options say, gives every shared service a fresh
 /// start, then builds the runtime with its content and the first scene. Every host starts here: the desktop's

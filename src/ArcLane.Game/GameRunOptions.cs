@@ -2,6 +2,8 @@ using ArcLane.Engine;
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Resources;
 
+namespace ArcLane.Game;
+
 /// <summary>How a run starts. Each choice defaults to what a player's run uses, so a host names only what it changes.</summary>
 public sealed record GameRunOptions
 {

@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>
 /// The names of the run's tallies in <see cref="ArcLane.Engine.RunCounters"/>: the battle feeds them, the hosts'
 /// reports read them, and each is also the report's field name.

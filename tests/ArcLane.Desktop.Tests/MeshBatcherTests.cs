@@ -1,6 +1,6 @@
 using System.Numerics;
+using ArcLane.Desktop.Benchmarks;
 using ArcLane.Desktop.Rendering;
-using ArcLane.Desktop.Window;
 using ArcLane.Engine;
 using ArcLane.Engine.Rendering;
 using RlColor = Raylib_cs.Color;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
+using ArcLane.Desktop.Benchmarks;
 using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Platform;
 using ArcLane.Desktop.Window;

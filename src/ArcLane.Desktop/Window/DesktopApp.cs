@@ -1,6 +1,7 @@
 using ArcLane.Desktop.Audio;
 using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Input;
+using ArcLane.Desktop.Pacing;
 using ArcLane.Desktop.Rendering;
 using ArcLane.Engine;
 using ArcLane.Engine.App;

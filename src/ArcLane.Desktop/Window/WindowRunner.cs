@@ -1,4 +1,6 @@
+using ArcLane.Desktop.Benchmarks;
 using ArcLane.Desktop.Hosting;
+using ArcLane.Desktop.Pacing;
 
 namespace ArcLane.Desktop.Window;
 

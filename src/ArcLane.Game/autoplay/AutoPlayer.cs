@@ -4,6 +4,8 @@ using ArcLane.Engine.Input;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Plays the player's side through the pointer alone: each frame it looks at the scene and returns the input a
 /// person would give. It presses the start, continue and next-level buttons (and resume, should the pause

@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Throws as a casual player does: a moment after a unit is ready (0.4 to 1.2 s), half the time toward the column of
 /// the enemy unit nearest the player's tower, off by up to 0.8, and otherwise anywhere on the player's half; either

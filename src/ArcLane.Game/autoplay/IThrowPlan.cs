@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace ArcLane.Game;
+
 /// <summary>How a pointer player picks its throws: when it begins one, and where the unit should come down.</summary>
 internal interface IThrowPlan
 {

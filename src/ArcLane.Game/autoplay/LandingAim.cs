@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The aim whose launch arc comes down on a chosen spot, or as near it as the aim limits allow. The landing point moves
 /// with the aim point along a straight line, so two trial arcs give the whole map.

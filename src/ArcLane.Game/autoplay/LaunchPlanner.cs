@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Where the bot throws, as a sensible player would: now and then onto a friendly unit of the waiting unit's
 /// size, so the two merge; otherwise into the path of the enemy unit nearest the player's base, a little

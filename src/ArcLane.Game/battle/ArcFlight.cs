@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// One side's flight of a launched unit along its arc, the same rule for both: point by point, at the rising
 /// speed toward the first points and the falling speed after, landing a few points before the arc's end, where

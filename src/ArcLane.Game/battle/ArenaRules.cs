@@ -1,5 +1,7 @@
 using ArcLane.Engine;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The numbers of the Arena rules, worked out from seeded runs of the scripted casual player: how near a foe must come
 /// before an idle unit takes it on, how many hit points a tower has, and what one strike is worth by the striker's size,

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The rule that turns a drag into an aim point, and its inverse: the aim starts one unit in front of the player's
 /// base and moves by the sensitivity (world units a pixel) with the pointer's travel from the press, right to +x

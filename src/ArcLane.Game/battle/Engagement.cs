@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine.Physics;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Under the Arena rules, finds the foe an idle unit takes on: the nearest switched-on unit of the other side whose
 /// body comes within <see cref="ArenaRules.EngageGap"/> of its own, whatever that foe is doing, striking a tower

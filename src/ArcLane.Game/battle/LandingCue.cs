@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>What the landing ring tells the player about the spot the aimed unit will come down on.</summary>
 public enum LandingCue
 {

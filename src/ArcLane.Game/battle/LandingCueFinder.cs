@@ -3,6 +3,8 @@ using ArcLane.Engine;
 using ArcLane.Engine.Physics;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Reads the field for what a thrown unit will meet where it comes down: a friend of its own size that it lands
 /// on (they merge), or an enemy unit whose path the spot lies in (they fight). Units go straight down the lane,

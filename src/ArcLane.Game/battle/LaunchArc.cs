@@ -3,6 +3,8 @@ using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 using Curve;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// One side's launch arc: a four-node Catmull-Rom curve from the launcher through a raised middle to the aim
 /// point, sampled into 21 points. The curve, the sample list and the point array are kept and refilled, so

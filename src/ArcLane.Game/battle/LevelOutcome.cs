@@ -1,5 +1,7 @@
 using ArcLane.Engine;
 
+namespace ArcLane.Game;
+
 /// <summary>What the fall of a base settles beyond the panel it opens: the level's summary, the streak and the saved totals.</summary>
 internal static class LevelOutcome
 {

@@ -1,5 +1,7 @@
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Marks the start of a level as the level is made: the chosen difficulty takes effect, the level's counting begins and
 /// the music fades over to the level's own.

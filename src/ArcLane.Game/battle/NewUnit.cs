@@ -5,6 +5,8 @@ using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Makes the units the launchers fire and dresses launched and merged units alike: the model that carries the
 /// unit is, with <c>animalsUse</c> 1, the first, in the side's material; otherwise the second, and an enemy

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Where the pointer shows the player's own tower or launcher, as the camera draws them: each stands as an outline
 /// upright across the lane through its centre (the tower wide at its plinth and lower roofs, narrowing to its top

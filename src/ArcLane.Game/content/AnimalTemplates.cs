@@ -3,6 +3,8 @@ using ArcLane.Engine.Physics;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The three unit templates. Each root holds two alternative models: child 0 (inactive until chosen, its first
 /// child carrying the recolourable mesh) and child 1. Both carry the unit with a disabled box collider, a

@@ -6,6 +6,8 @@ using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.UI;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The scene the game starts in: the UI root with the music, the level root with a level under it, the main
 /// camera (with its shake), the sun, the start-up component and the pause on focus loss.

@@ -1,5 +1,7 @@
 using ArcLane.Engine.Resources;
 
+namespace ArcLane.Game;
+
 /// <summary>Registers every template, material and clip of the game under its resource path.</summary>
 public static class GameContent
 {

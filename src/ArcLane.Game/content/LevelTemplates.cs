@@ -4,6 +4,8 @@ using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The three level templates: one lane with the player's base near z = -10 and the enemy's near z = +10, a
 /// launcher beside each, the ground and side walls units and the pointer ray meet, the battle HUD with the two

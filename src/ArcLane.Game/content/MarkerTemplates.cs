@@ -1,5 +1,7 @@
 using ArcLane.Engine.Resources;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The aim marker, the landing ring shown while aiming, the ring that marks an enemy unit when units are not
 /// recoloured and the arrowhead every player unit carries.

@@ -1,6 +1,8 @@
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
 
+namespace ArcLane.Game;
+
 /// <summary>The colours that mark a recoloured unit's side: blue for the player, red for the enemy.</summary>
 public static class SideMaterials
 {

@@ -1,5 +1,7 @@
 using ArcLane.Engine.Replay;
 
+namespace ArcLane.Game;
+
 /// <summary>A recording read back and checked whole: its header, how it ended and its frames, to be played from the start.</summary>
 public sealed class Replay(ReplayHeader header, ReplayEnding ending, long frameCount, ArraySegment<byte> frames, IReadOnlyList<ScreenChange> screens)
 {

@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>How a recorded run ended.</summary>
 public enum ReplayEnding
 {

@@ -4,6 +4,8 @@ using System.Text;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Replay;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The recording file: "ALRP", a format version byte, the header (the build's version, the seed, the level and the named
 /// choices), the frame count and the frames as <see cref="FrameRecordWriter"/> wrote them, a byte for how the run ended,

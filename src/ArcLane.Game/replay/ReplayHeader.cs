@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>
 /// What a recorded run started from, besides its frames: the build, the seed, the level and the choices that change play.
 /// A recording keeps the choices as named values, so one added later (the aim's sensitivity, say) is one more name and
@@ -17,7 +19,7 @@ public sealed record ReplayHeader(
 
     /// <summary>The header of the run just started with <paramref name="started"/>: to be taken before its first frame.</summary>
     public static ReplayHeader Of(GameRunOptions started) => new(
-        global::GameVersion.Text,
+        ArcLane.Game.GameVersion.Text,
         started.Seed ?? throw new InvalidOperationException("A recorded run needs a seed."),
         started.Level,
         DifficultyMgr.Instance.Chosen,

@@ -4,6 +4,8 @@ using ArcLane.Engine.App;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Replay;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Records a run as it is played: the header it started from, then each frame's delta and input as the runtime gets them.
 /// The frames build up in memory (some 100 KB for ten minutes) and are written in one step at the end, or wherever an

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// A text from a recording's header made fit to print on a terminal: a recording may come from anywhere, and its escape
 /// sequences could retitle the window, clear the screen or fake a line of ours. Control and layout characters are left

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using ArcLane.Engine.UI;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// From frame <paramref name="Frame"/> on (counted from 0), the recorded run's screen was
 /// <paramref name="Width"/> x <paramref name="Height"/> canvas pixels: a window's canvas widens with it, and pointer

@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>
 /// The flow screens by name: each is its template's path under <see cref="UiManager.ScreenPath"/> and the
 /// start of its open copy's name, which the loader's open and close rules compare.

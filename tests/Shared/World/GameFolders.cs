@@ -11,7 +11,7 @@ internal static class GameFolders
 
         public string PreferencesFile => Path.Combine(folders.ConfigFolder, PreferencesStore.FileName);
 
-        public string ProgressFile => Path.Combine(folders.DataFolder, global::ProgressFile.FileName);
+        public string ProgressFile => Path.Combine(folders.DataFolder, ArcLane.Game.ProgressFile.FileName);
 
         /// <summary><paramref name="options"/> with these folders.</summary>
         public GameRunOptions For(GameRunOptions options) =>

@@ -1,6 +1,8 @@
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Resources;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Each look's music and the sound effects, registered as clips under their paths and made only when a sound device
 /// first wants their samples, so a headless run or a picture makes none. The effects are kept for the whole process

@@ -1,5 +1,7 @@
 using ArcLane.Engine.Audio;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Writes a level's music from its <see cref="MusicStyle"/>: four sections of eight bars, each with its own chords and a
 /// tune drawn afresh from the style's seed, so over a minute passes before anything repeats. Made at a modest sample

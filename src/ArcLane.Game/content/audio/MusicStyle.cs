@@ -1,5 +1,7 @@
 using ArcLane.Engine.Audio;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// What gives a level's music its character: its pace, key and scale, the voices of the tune and the bass, how loud its
 /// held chords are, the chords each section walks through (scale steps, one a bar) and the seed its tune is drawn from.

@@ -3,6 +3,8 @@ using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Builds a level's battle HUD: the enemy tower's bar and launch strip along the top, the level number and
 /// the menu button in the top corners, the player's tower bar and launch strip along the bottom, and the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ArcLane.Engine.Rendering;
-using static PartColor;
-using static PartRole;
+using static ArcLane.Game.PartColor;
+using static ArcLane.Game.PartRole;
+
+namespace ArcLane.Game;
 
 /// <summary>
 /// The parts and materials of one kind of animal: a long-eared rabbit for small units, a pointy-eared dog for

@@ -1,5 +1,7 @@
 using ArcLane.Engine.Animation;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The walk, idle and attack clips of each kind of animal, made once and shared by every unit of that kind
 /// (clips hold no playback state). The rabbit hops, the dog trots on diagonal pairs and the bear ambles

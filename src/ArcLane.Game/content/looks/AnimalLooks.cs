@@ -3,6 +3,8 @@ using ArcLane.Engine.Animation;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The visible animals: a rabbit for small units, a dog for medium ones and a bear for big ones, in natural
 /// colours so the side markers stand out, each with walk, idle and attack clips.

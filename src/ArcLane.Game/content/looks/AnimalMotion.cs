@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine.Animation;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// One frame of an animal's motion in a few numbers (degrees, and distances in the animal's drawn proportions,
 /// grown with it by <see cref="AnimalBlueprint.Size"/>), applied to every part of a blueprint at once. Parts are siblings, so moving "the whole animal" means shifting each of them, and

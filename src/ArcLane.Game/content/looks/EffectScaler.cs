@@ -1,6 +1,8 @@
 using ArcLane.Engine.Particles;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Makes an effect's particles follow its object's scale: sizes, speeds, emission radius and gravity are
 /// multiplied by the largest world scale axis on the first frame, before the first burst. An effect scaled

@@ -3,6 +3,8 @@ using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The two one-shot particle effects: a white smoke puff (landings, merges, deaths) and a rainbow confetti
 /// blast (victory). Each burst ends within about two seconds, after which its systems report stopped.

@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Gives the scene its level's light while the level exists: on its first frame it tints the main light and
 /// sets the ambient colour (adding a sun of its own when the scene has no light), and on destruction it puts

@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The visible level: scenery and light mood per level (1 spring meadow, 2 autumn forest, 3 snowy pass), the
 /// two towers, the two launchers, the aim post and the enemy marker. Meshes only; colliders and behaviour

@@ -1,5 +1,7 @@
 using ArcLane.Engine.Rendering;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// What makes one level look like itself: ground and lane colours, wall and tree styles, its small props and
 /// the colour of its light. Levels past the third wrap around to the first three.

@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>Adds one mesh as a child object: the shared way every look is put together.</summary>
 internal static class LooksBuilder
 {

@@ -1,5 +1,7 @@
 using ArcLane.Engine.Rendering;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// Every material the looks use, made once and shared by reference: hundreds of units and props draw with a
 /// handful of materials, and no instance ever owns one.

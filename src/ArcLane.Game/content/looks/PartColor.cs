@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>Which of an animal's few materials a part takes.</summary>
 internal enum PartColor
 {

@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>How an animal part moves in the clips.</summary>
 internal enum PartRole
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>Trees, rocks and small props outside the walls, laid out from a fixed seed so a level always looks the same.</summary>
 internal static class PropBuilder
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The ground, lane, walls and far hills of a level. The lane runs along z between the walls; units and bases
 /// stand on y = 0. Only meshes: the level's colliders belong to the battle's own template.

@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>The kind of tree a level grows.</summary>
 internal enum TreeStyle
 {

@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>How a level fences its lane in.</summary>
 internal enum WallStyle
 {

@@ -1,3 +1,5 @@
+namespace ArcLane.Game;
+
 /// <summary>
 /// The names of the buttons and switches on the panels and the HUD. The bot and the tests find a button by its
 /// object's name, so the screens name them from here.

@@ -3,6 +3,8 @@ using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
+namespace ArcLane.Game;
+
 /// <summary>Faces, coins and banners drawn from circles, rings and rounded rectangles.</summary>
 internal static class FaceArt
 {

@@ -1,5 +1,7 @@
 using ArcLane.Engine.Rendering;
 
+namespace ArcLane.Game;
+
 /// <summary>The interface colours, in one place so every screen and the HUD agree.</summary>
 internal static class Palette
 {

@@ -3,6 +3,8 @@ using ArcLane.Engine.Resources;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
+namespace ArcLane.Game;
+
 /// <summary>
 /// The flow screens: each is a full-screen canvas drawn over the battle HUD, with a dimmed backdrop and a
 /// rounded card in the middle holding its title, pictures and buttons.

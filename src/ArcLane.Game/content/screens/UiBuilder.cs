@@ -3,6 +3,8 @@ using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
+namespace ArcLane.Game;
+
 /// <summary>Small helpers that place UI pieces in canvas pixels (origin at the parent's centre, y up).</summary>
 internal static class UiBuilder
 {

@@ -1,0 +1,23 @@
+using ArcLane.Engine.Scene;
+
+namespace ArcLane.Game;
+
+/// <summary>Shows its object (the how-to-play hint) until the player has launched once in this run.</summary>
+public sealed class LaunchHint : Component
+{
+    /// <summary>The hint, split at its sentence so it fits the start card.</summary>
+    public const string Text = "Drag to aim, release to launch.\nTwo of the same size merge.";
+
+    protected override void OnStart() => Refresh();
+
+    // A launch can happen while the start panel is up (after a next level the battle flag stays on).
+    protected override void OnUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        if (PlayerProgress.Instance.HasLaunched)
+        {
+            Owner.SetActive(false);
+        }
+    }
+}

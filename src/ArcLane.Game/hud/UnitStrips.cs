@@ -1,0 +1,219 @@
+using System.Numerics;
+using ArcLane.Engine.Rendering;
+using ArcLane.Engine.Scene;
+using ArcLane.Engine.UI;
+
+namespace ArcLane.Game;
+
+/// <summary>
+/// Gives every unit on the field its own <see cref="BloodStrip"/> in its side's colour, bound as soon as the
+/// unit has taken its hit points (its first frame), and forgets strips whose unit is gone. After the strips
+/// have followed their units, it stacks those that would cover each other: the strip of the unit nearer the
+/// bottom of the screen (nearer the camera) stays, the others move up above it. The strips hang under this
+/// object, which must sit at the centre of a canvas.
+/// </summary>
+public sealed class UnitStrips : Component
+{
+    public static readonly Vector2 StripSize = new(110f, 18f);
+
+    /// <summary>How far above the unit's point the strip is drawn, in canvas pixels.</summary>
+    public const float Lift = 70f;
+
+    public Color PlayerColor = new(0.25f, 0.6f, 1f);
+    public Color EnemyColor = new(0.95f, 0.3f, 0.25f);
+    public Color BackColor = new(0.05f, 0.06f, 0.1f, 0.75f);
+
+    /// <summary>Space kept between two stacked strips, in canvas pixels.</summary>
+    public const float StackGap = 4f;
+
+    private static readonly Predicate<Animal> IsGone = animal => animal.IsDestroyed;
+
+    // Kept in the order their units were bound.
+    private readonly List<BloodStrip> strips = [];
+    private readonly HashSet<Animal> bound = [];
+    private readonly List<BloodStrip> stacked = [];
+    private readonly List<Vector2> placed = [];
+    private float[] heights = [];
+    private int[] bottomFirst = [];
+
+    /// <summary>The strips now following a unit.</summary>
+    public IReadOnlyList<BloodStrip> Strips => strips;
+
+    protected override void OnUpdate()
+    {
+        Forget();
+        var animals = Runtime.ComponentsOfType<Animal>();
+        for (var i = 0; i < animals.Count; i++)
+        {
+            var animal = animals[i];
+            if (animal.State == ComponentState.Started && !bound.Contains(animal) && !animal.Owner.IsPendingDestroy)
+            {
+                Bind(animal);
+            }
+        }
+    }
+
+    protected override void OnLateUpdate() => Stack();
+
+    /// <summary>
+    /// Moves up every strip that covers one placed before it. Strips are placed from the bottom of the screen up;
+    /// the placed ones are kept in order of where they ended, so one pass over them lifts a strip clear of all.
+    /// </summary>
+    private void Stack()
+    {
+        stacked.Clear();
+        for (var i = 0; i < strips.Count; i++)
+        {
+            if (strips[i].Exists() && strips[i].Unit is not null && !strips[i].Owner.IsPendingDestroy)
+            {
+                stacked.Add(strips[i]);
+            }
+        }
+
+        SortBottomFirst();
+        placed.Clear();
+        var width = StripSize.X + StackGap;
+        var height = StripSize.Y + StackGap;
+        for (var i = 0; i < stacked.Count; i++)
+        {
+            var strip = stacked[bottomFirst[i]];
+            var position = strip.Owner.LocalPosition;
+
+            // A strip at no point on the screen (NaN) can neither cover another nor be covered.
+            if (float.IsNaN(position.X) || float.IsNaN(position.Y))
+            {
+                continue;
+            }
+
+            // In a big crowd most placed strips are far above or below this one, so only the band that can touch
+            // it is looked at: those a full strip or more below it are skipped at once, and the first one a full
+            // strip above it ends the pass, as every one after it is higher still and the strip moves no more.
+            for (var j = FirstNotBelow(position.Y, height); j < placed.Count; j++)
+            {
+                var below = placed[j];
+                if (below.Y - position.Y >= height)
+                {
+                    break;
+                }
+
+                if (MathF.Abs(position.X - below.X) < width && MathF.Abs(position.Y - below.Y) < height)
+                {
+                    position.Y = below.Y + height;
+                }
+            }
+
+            strip.Owner.LocalPosition = position;
+            var at = placed.Count;
+            while (at > 0 && placed[at - 1].Y > position.Y)
+            {
+                at--;
+            }
+
+            placed.Insert(at, new Vector2(position.X, position.Y));
+        }
+    }
+
+    /// <summary>
+    /// Puts in <see cref="bottomFirst"/> the places in <see cref="stacked"/> nearest the bottom of the screen first;
+    /// at one height the strip bound first comes first, so stacking never flickers. Sorting bare heights is much
+    /// cheaper than comparing strips, and it puts NaN first like a float comparison.
+    /// </summary>
+    private void SortBottomFirst()
+    {
+        var count = stacked.Count;
+        if (heights.Length < count)
+        {
+            heights = new float[Math.Max(count, heights.Length * 2)];
+            bottomFirst = new int[heights.Length];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            heights[i] = stacked[i].Owner.LocalPosition.Y;
+            bottomFirst[i] = i;
+        }
+
+        Array.Sort(heights, bottomFirst, 0, count);
+
+        // The sort may mix strips of one height; they are kept in binding order, and so are the places of stacked.
+        for (var start = 0; start < count;)
+        {
+            var end = start + 1;
+            while (end < count && heights[end].CompareTo(heights[start]) == 0)
+            {
+                end++;
+            }
+
+            if (end - start > 1)
+            {
+                Array.Sort(bottomFirst, start, end - start);
+            }
+
+            start = end;
+        }
+    }
+
+    /// <summary>The first placed strip less than a full <paramref name="height"/> below <paramref name="y"/>.</summary>
+    private int FirstNotBelow(float y, float height)
+    {
+        var low = 0;
+        var high = placed.Count;
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            if (y - placed[middle].Y >= height)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
+    }
+
+    private void Forget()
+    {
+        for (var i = strips.Count - 1; i >= 0; i--)
+        {
+            var strip = strips[i];
+            if (strip.IsMissing() || strip.Owner.IsPendingDestroy)
+            {
+                strips.RemoveAt(i);
+            }
+        }
+
+        // Destroyed units leave the set once their strip has noticed.
+        if (bound.Count > strips.Count)
+        {
+            bound.RemoveWhere(IsGone);
+        }
+    }
+
+    private void Bind(Animal animal)
+    {
+        var node = Runtime.CreateObject("BloodStrip", Owner);
+        node.AddComponent<UiRect>().Size = StripSize;
+        var strip = node.AddComponent<BloodStrip>();
+        var color = animal.Owner.Tag == Animal.PlayerTag ? PlayerColor : EnemyColor;
+        AddImage(node, "Back", StripSize + new Vector2(6f), BackColor);
+        strip.Hp = AddImage(node, "Fill", StripSize, color);
+        strip.InitItemInfo(animal.Owner);
+        strips.Add(strip);
+        bound.Add(animal);
+    }
+
+    private static UiImage AddImage(SceneObject strip, string name, Vector2 size, Color color)
+    {
+        var node = strip.Runtime.CreateObject(name, strip);
+        node.LocalPosition = new Vector3(0f, Lift, 0f);
+        node.AddComponent<UiRect>().Size = size;
+        var image = node.AddComponent<UiImage>();
+        image.Color = color;
+        image.Shape = UiShape.RoundedRectangle;
+        image.CornerRadius = size.Y * 0.5f;
+        return image;
+    }
+}

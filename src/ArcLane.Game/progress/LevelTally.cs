@@ -1,0 +1,51 @@
+using ArcLane.Engine;
+
+namespace ArcLane.Game;
+
+/// <summary>
+/// Counts one level at a time: remembers the run's counters and game clock when a level starts, and at its end gives
+/// the differences, which the end panels show and the saved progress adds up.
+/// </summary>
+public sealed class LevelTally
+{
+    private static LevelTally? instance;
+
+    private double startClock;
+    private long startLaunched;
+    private long startBeaten;
+    private long startMerges;
+
+    private LevelTally()
+    {
+    }
+
+    public static LevelTally Instance => instance ??= new LevelTally();
+
+    /// <summary>The summary of the level that ended last in this run; null before the first end.</summary>
+    public LevelSummary? Last { get; private set; }
+
+    /// <summary>Starts counting a level from now.</summary>
+    public void Begin(Runtime runtime)
+    {
+        var counters = runtime.Counters;
+        startClock = runtime.Time.GameClock;
+        startLaunched = counters.Get(RunCounterNames.PlayerLaunches);
+        startBeaten = counters.Get(RunCounterNames.EnemiesBeaten);
+        startMerges = counters.Get(RunCounterNames.PlayerMerges);
+    }
+
+    /// <summary>Ends the level being counted and keeps its summary as <see cref="Last"/>.</summary>
+    public LevelSummary End(Runtime runtime)
+    {
+        var counters = runtime.Counters;
+        Last = new LevelSummary(
+            Math.Max(0d, runtime.Time.GameClock - startClock),
+            (int)(counters.Get(RunCounterNames.PlayerLaunches) - startLaunched),
+            (int)(counters.Get(RunCounterNames.EnemiesBeaten) - startBeaten),
+            (int)(counters.Get(RunCounterNames.PlayerMerges) - startMerges));
+        return Last;
+    }
+
+    /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
+    internal static void ResetForNewRun() => instance = null;
+}
