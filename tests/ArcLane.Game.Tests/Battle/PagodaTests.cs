@@ -8,15 +8,17 @@ public sealed class PagodaTests
     [Fact]
     public void Bases_take_their_points_from_the_tuning_on_the_first_frame()
     {
-        using var battle = new GameWorld(WorldOptions.Battle with { Tuning = g =>
-        {
-            g.playerPagodaHp = 7;
-            g.enemyPagodaHp = 12;
-        } });
+        using var battle = new GameWorld(WorldOptions.Battle with { Tuning = SetBasePoints });
         battle.Host.RunFrame();
 
         Assert.Equal((7, 7), (battle.PlayerPagoda.allHp, battle.PlayerPagoda.curHp));
         Assert.Equal((12, 12), (battle.EnemyPagoda.allHp, battle.EnemyPagoda.curHp));
+
+        static void SetBasePoints(GameManager g)
+        {
+            g.playerPagodaHp = 7;
+            g.enemyPagodaHp = 12;
+        }
     }
 
     [Theory]
