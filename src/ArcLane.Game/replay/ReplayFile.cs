@@ -213,13 +213,13 @@ public static class ReplayFile
 
                 if (name == ReplayHeader.RulesName && !TryName(value, out rules))
                 {
-                    throw new InvalidDataException($"is damaged: its rules '{value}' are not ones this build knows");
+                    throw new InvalidDataException($"is damaged: its rules '{ReplayText.Shown(value)}' are not ones this build knows");
                 }
 
                 if (name == ReplayHeader.GoOnFromName
                     && !int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out goOnFrom))
                 {
-                    throw new InvalidDataException($"is damaged: the level it offered to go on from, '{value}', is not a level");
+                    throw new InvalidDataException($"is damaged: the level it offered to go on from, '{ReplayText.Shown(value)}', is not a level");
                 }
 
                 if (name == ScreensName)

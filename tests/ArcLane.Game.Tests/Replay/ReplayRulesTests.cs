@@ -1,6 +1,3 @@
-using System.IO.Hashing;
-using System.Text;
-
 namespace ArcLane.Game.Tests.Replay;
 
 /// <summary>A recording carries the rules its run started with; one made before they could be chosen plays as Classic.</summary>
@@ -24,7 +21,7 @@ public sealed class ReplayRulesTests
     [InlineData(new[] { "difficulty", "Easy", "aimSensitivity", "Fast", "rules", "1" }, "is damaged: its rules '1' are not ones this build knows")]
     public void A_header_without_rules_is_Classic_and_one_with_rules_it_does_not_know_is_refused(string[] settings, string? refusal)
     {
-        var file = FileWith(settings);
+        var file = CraftedReplay.With(settings);
 
         if (refusal is not null)
         {
@@ -35,40 +32,5 @@ public sealed class ReplayRulesTests
         var header = ReplayFile.Decode(file).Header;
         Assert.Equal((Difficulty.Easy, AimSensitivity.Fast), (header.Difficulty, header.AimSensitivity));
         Assert.Equal(settings.Length > 4 ? Rules.Arena : Rules.Classic, header.Rules);
-    }
-
-    // A recording with no frames and these named choices, laid out as the file format is: an older build's, or a
-    // damaged one, as the current build never writes them.
-    private static byte[] FileWith(string[] settings)
-    {
-        using var header = new MemoryStream();
-        using var headerWriter = new BinaryWriter(header);
-        Text(headerWriter, "0.9.0-old");
-        headerWriter.Write([7, 0, 0, 0]);
-        headerWriter.Write((byte)1);
-        headerWriter.Write7BitEncodedInt(settings.Length / 2);
-        foreach (var text in settings)
-        {
-            Text(headerWriter, text);
-        }
-
-        using var file = new MemoryStream();
-        using var fileWriter = new BinaryWriter(file);
-        fileWriter.Write("ALRP"u8);
-        fileWriter.Write(ReplayFile.FormatVersion);
-        fileWriter.Write7BitEncodedInt((int)header.Length);
-        fileWriter.Write(header.ToArray());
-        fileWriter.Write7BitEncodedInt(0);
-        fileWriter.Write7BitEncodedInt(0);
-        fileWriter.Write((byte)ReplayEnding.Finished);
-        fileWriter.Write(Crc32.HashToUInt32(file.ToArray()));
-        return file.ToArray();
-    }
-
-    private static void Text(BinaryWriter output, string text)
-    {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        output.Write7BitEncodedInt(bytes.Length);
-        output.Write(bytes);
     }
 }
