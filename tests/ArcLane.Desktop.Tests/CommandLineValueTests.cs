@@ -26,6 +26,9 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1 --player none", "--player must be one of casual, not 'none'.")]
     [InlineData("simulate --seconds 1 --difficulty extreme", "--difficulty must be one of easy, normal, hard, rising, not 'extreme'.")]
     [InlineData("simulate --seconds 1 --autoplay --player casual", "--autoplay and --player each choose who plays; give one of them.")]
+    [InlineData("replay run.replay --to -1", "--to must be a number of seconds from 0 to 86400, not -1.")]
+    [InlineData("replay run.replay --to 1,5", "--to must be a number written with a '.' for decimals (like 1.5), not '1,5'.")]
+    [InlineData("replay run.replay --to NaN", "--to must be a number of seconds from 0 to 86400, not NaN.")]
     public void A_number_or_name_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
     {
         var (code, output, error) = InProcessCommandLine.Invoke(arguments);

@@ -147,9 +147,17 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         var file = new Argument<string>("FILE") { Description = "A recording made with --record." };
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
         var window = new Option<bool>("--window") { Description = "Play it back in the window at the pace it was recorded." };
+        var to = new Option<double?>("--to")
+        {
+            Description = "Stop at this many seconds of the recording's time (a '.' for decimals) and print the summary there, as simulate --seconds would.",
+            HelpName = "SECONDS",
+        }.Fractional();
+        Check(to, value => value is null || (double.IsFinite(value.Value) && value >= 0 && value <= 86_400)
+            ? null
+            : $"--to must be a number of seconds from 0 to 86400, not {value?.ToString(CultureInfo.InvariantCulture)}.");
         var command = new Command("replay", $"Play a recording again, headless, and print the summary its run printed; a damaged one exits {UsageError}.")
         {
-            file, json, window,
+            file, json, window, to,
         };
         command.SetAction(result =>
         {
@@ -172,8 +180,13 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
                     return RunWindow(() => WindowRunner.Replay(replay));
                 }
 
-                var report = Replayer.Run(replay, startRun);
+                var report = Replayer.Run(replay, startRun, result.GetValue(to));
                 WriteReport(report, result.GetValue(json));
+                if (result.GetValue(to) is { } cut && report.SimSeconds < cut - Simulator.FrameDelta)
+                {
+                    error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The recording ends at {report.SimSeconds:0.###} s, before --to {cut}; the summary is at its end."));
+                }
+
                 return report.Exceptions > 0 ? ComponentsThrew : Success;
             }
             catch (NoThrowawayFolderException noFolder)

@@ -31,20 +31,29 @@ public static class InvariantNumbers
     /// <summary>Makes <paramref name="option"/> take a decimal number written with a '.'.</summary>
     public static Option<double> Fractional(this Option<double> option)
     {
-        option.CustomParser = result =>
-        {
-            var text = TokenOf(result);
-            if (double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var value))
-            {
-                return value;
-            }
-
-            result.AddError(text.Contains(',', StringComparison.Ordinal)
-                ? $"{option.Name} must be a number written with a '.' for decimals (like 1.5), not '{text}'."
-                : $"{option.Name} must be a number, not '{text}'.");
-            return 0;
-        };
+        option.CustomParser = result => ParseFractional(result, option.Name) ?? 0;
         return option;
+    }
+
+    /// <summary>As <see cref="Fractional(Option{double})"/>, for an option that may be left out.</summary>
+    public static Option<double?> Fractional(this Option<double?> option)
+    {
+        option.CustomParser = result => ParseFractional(result, option.Name);
+        return option;
+    }
+
+    private static double? ParseFractional(ArgumentResult result, string name)
+    {
+        var text = TokenOf(result);
+        if (double.TryParse(text, DecimalStyle, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError(text.Contains(',', StringComparison.Ordinal)
+            ? $"{name} must be a number written with a '.' for decimals (like 1.5), not '{text}'."
+            : $"{name} must be a number, not '{text}'.");
+        return null;
     }
 
     private static int? ParseWhole(ArgumentResult result, string name)
