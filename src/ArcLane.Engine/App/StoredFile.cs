@@ -7,29 +7,36 @@ namespace ArcLane.Engine.App;
 /// regular file, or a link to one, up to a size limit; a save writes through a link to its target rather than replacing
 /// the link; a save first reads what is there now, so it can add to what another copy of the game wrote meanwhile, and
 /// moves content it cannot use aside under a name no earlier copy has, never over it. Saves of the same file by two
-/// copies of the game take turns where the system allows it (see <see cref="FolderTurn"/>).
+/// copies of the game take turns where the system allows it (see <see cref="FolderTurn"/>): a save waits for the other
+/// copy's to end however long it takes, since one that went ahead would read the file before the other's write lands
+/// and then be overwritten by it, or overwrite it, and levels would be lost.
 /// </summary>
 public sealed class StoredFile
 {
-    /// <summary>How long a save waits for another copy's save of the same file before going ahead without it.</summary>
-    public static readonly TimeSpan TurnWait = TimeSpan.FromSeconds(2);
+    /// <summary>How long a save waits for another copy's save of the same folder before it says, in one line, that it waits on.</summary>
+    public static readonly TimeSpan TurnNotice = TimeSpan.FromSeconds(2);
 
     private const string DamagedInfix = ".damaged-";
     private const int MaxDamagedNames = 1000;
 
-    private readonly Func<DateTime> clock;
+    private readonly StoredFileSteps steps;
 
     public StoredFile(string path, int maxBytes)
-        : this(path, maxBytes, () => DateTime.Now)
+        : this(path, maxBytes, StoredFileSteps.Standard)
     {
     }
 
     /// <summary>A file whose kept-aside copies are named by <paramref name="clock"/>'s time, so a test can make two copies meet.</summary>
     internal StoredFile(string path, int maxBytes, Func<DateTime> clock)
+        : this(path, maxBytes, StoredFileSteps.Standard with { Clock = clock })
+    {
+    }
+
+    internal StoredFile(string path, int maxBytes, StoredFileSteps steps)
     {
         FilePath = Path.GetFullPath(path);
         MaxBytes = maxBytes;
-        this.clock = clock;
+        this.steps = steps;
     }
 
     public string FilePath { get; }
@@ -67,7 +74,8 @@ public sealed class StoredFile
             // A folder that cannot be made fails the write below, which says why.
         }
 
-        using var turn = FolderTurn.Take(folder, TurnWait);
+        using var turn = FolderTurn.Take(
+            folder, steps.WaitNoticeAfter, () => steps.WaitNotice($"{FilePath}: another copy of the game is saving in this folder; this save waits for it."));
         string target;
         try
         {
@@ -102,7 +110,7 @@ public sealed class StoredFile
                 break;
         }
 
-        return SafeFile.TryWrite(target, compose(current), out var failure)
+        return steps.Write(target, compose(current), out var failure)
             ? new StoredFileSave(true, "", keptAs)
             : new StoredFileSave(false, "could not be saved (" + failure + ")", keptAs);
     }
@@ -133,7 +141,7 @@ public sealed class StoredFile
 
     private bool TryMoveAside(string target, out string keptAs, out string failure)
     {
-        var stem = DamagedName(target, clock());
+        var stem = DamagedName(target, steps.Clock());
         failure = "no free name";
         for (var attempt = 1; attempt <= MaxDamagedNames; attempt++)
         {

@@ -1,3 +1,4 @@
+using ArcLane.Engine.App;
 using ArcLane.Engine.Core;
 using ArcLane.Game.Tests.Services;
 
@@ -42,6 +43,52 @@ public sealed class ProgressKeepingTests : IDisposable
         var saved = LevelEnds.Saved(folders.ProgressFile);
         Assert.Equal((5, 12 + 4, 3 + 2, 140 + 24, 20 + 6, 4), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost, saved.UnitsLaunched, saved.Merges, saved.BestWinStreak));
         Assert.Equal((saved.LevelsWon, saved.LevelsLost), (last.LevelsWon, last.LevelsLost));
+    }
+
+    [Fact]
+    public async Task A_save_that_waits_on_a_slow_disk_keeps_its_turn_and_no_older_total_lands_over_a_newer()
+    {
+        var slowWriteStarted = new TaskCompletionSource();
+        using var diskCatchesUp = new ManualResetEventSlim();
+        var waitLines = new List<string>();
+        var waiting = new TaskCompletionSource();
+        var slowDisk = StoredFileSteps.Standard with
+        {
+            Write = (string path, ReadOnlySpan<byte> content, out string failure) =>
+            {
+                slowWriteStarted.TrySetResult();
+                diskCatchesUp.Wait(TestContext.Current.CancellationToken);
+                return SafeFile.TryWrite(path, content, out failure);
+            },
+        };
+        var patient = StoredFileSteps.Standard with
+        {
+            WaitNoticeAfter = TimeSpan.Zero,
+            WaitNotice = line =>
+            {
+                waitLines.Add(line);
+                waiting.TrySetResult();
+            },
+        };
+        File.WriteAllText(folders.ProgressFile, GoodProgress);
+        var slow = new ProgressStore(new StoredFile(folders.ProgressFile, ProgressFile.MaxBytes, slowDisk));
+        var quick = new ProgressStore(new StoredFile(folders.ProgressFile, ProgressFile.MaxBytes, patient));
+        slow.Load();
+        quick.Load();
+
+        var slowSave = Task.Run(() => Level(slow, won: true, reached: 5, streak: 1), TestContext.Current.CancellationToken);
+        await slowWriteStarted.Task.WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
+        var quickSave = Task.Run(() => Level(quick, won: true, reached: 6, streak: 1), TestContext.Current.CancellationToken);
+
+        // The quick copy either gave up (and wrote first) or is waiting its turn; only then does the slow write land.
+        await Task.WhenAny(quickSave, waiting.Task).WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
+        diskCatchesUp.Set();
+        await Task.WhenAll(slowSave, quickSave).WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
+
+        var saved = LevelEnds.Saved(folders.ProgressFile);
+        Assert.Equal((7, 12 + 2), (saved.HighestLevel, saved.LevelsWon));
+        Assert.Equal(saved.LevelsWon, (await quickSave).LevelsWon);
+        Assert.Equal(folders.ProgressFile + ": another copy of the game is saving in this folder; this save waits for it.", Assert.Single(waitLines));
     }
 
     [Fact]
