@@ -33,12 +33,13 @@ public sealed class CommandLineTests
     // every option it takes, on standard output only.
     public static TheoryData<string, string, string[]> Helps => new()
     {
-        { "--help", "[command] [options]", ["play", "simulate", "replay <FILE>", "screenshot", "render-bench", "--version"] },
+        { "--help", "[command] [options]", ["play", "simulate", "balance", "replay <FILE>", "screenshot", "render-bench", "--version"] },
         { "play --help", "play [options]", ["--seed", "--level", "--record"] },
         {
             "simulate --help", "simulate [options]",
             ["--seconds", "--seed", "--level", "--json", "--autoplay", "--player", "--rules", "--difficulty", "--record"]
         },
+        { "balance --help", "balance [options]", ["--seconds", "--seeds", "--rules", "--jobs"] },
         { "screenshot --help", "screenshot [options]", ["--out", "--frames", "--seed", "--autoplay"] },
         { "render-bench --help", "render-bench [options]", ["--frames"] },
         { "replay --help", "replay <FILE> [options]", ["<FILE>", "--json", "--window"] },

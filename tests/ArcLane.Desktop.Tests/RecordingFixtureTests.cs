@@ -29,7 +29,10 @@ public sealed class RecordingFixtureTests
         var code = new CommandLineApp(output, error).Invoke(["replay", Fixture(name + ReplayFile.Extension), "--json"]);
 
         Assert.True(code == CommandLineApp.Success, error.ToString());
-        Assert.Equal(InProcessCommandLine.CountersOf(File.ReadAllText(Fixture(name + ".json"))).ToJsonString(), InProcessCommandLine.CountersOf(output.ToString()).ToJsonString());
+        // The fields that build printed; a field added to the summary since has nothing to be compared with.
+        var recorded = InProcessCommandLine.CountersOf(File.ReadAllText(Fixture(name + ".json")));
+        var replayed = InProcessCommandLine.CountersOf(output.ToString());
+        Assert.Equal(recorded.ToJsonString(), new System.Text.Json.Nodes.JsonObject(recorded.Select(field => KeyValuePair.Create(field.Key, replayed[field.Key]?.DeepClone()))).ToJsonString());
     }
 
     [Theory]

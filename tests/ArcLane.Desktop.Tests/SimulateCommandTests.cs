@@ -17,7 +17,7 @@ public sealed class SimulateCommandTests
     ];
 
     // Null when no level ended in the run.
-    private static readonly string[] EndedLevelFields = ["medianLevelSeconds", "engagedShare"];
+    private static readonly string[] EndedLevelFields = ["medianLevelSeconds", "engagedShare", "fightShare", "siegeShare", "mergesPerLevel"];
 
     [Fact]
     public void Simulate_json_prints_one_object_with_every_report_field()

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
+using ArcLane.Desktop.Balance;
 using ArcLane.Desktop.Benchmarks;
 using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Platform;
@@ -10,11 +11,13 @@ using ArcLane.Engine;
 namespace ArcLane.Desktop.Cli;
 
 /// <summary>
-/// The executable's commands: play (the default), simulate, replay, screenshot and render-bench. A parse error
+/// The executable's commands: play (the default), simulate, balance, replay, screenshot and render-bench. A parse error
 /// prints what is wrong and exits with <see cref="UsageError"/>. <paramref name="startRun"/> starts the
-/// run simulate plays (<see cref="GameRun.Start"/> when left out).
+/// run simulate plays (<see cref="GameRun.Start"/> when left out); <paramref name="playCase"/> plays one of balance's
+/// runs (a child copy of this executable when left out).
 /// </summary>
-public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<GameRunOptions, Runtime>? startRun = null)
+public sealed class CommandLineApp(
+    TextWriter output, TextWriter error, Func<GameRunOptions, Runtime>? startRun = null, Func<BalanceCase, SimulationReport>? playCase = null)
 {
     public const int Success = 0;
 
@@ -53,6 +56,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         root.SetAction(_ => Play(new GameRunOptions()));
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
+        root.Subcommands.Add(BalanceCommand());
         root.Subcommands.Add(ReplayCommand());
         root.Subcommands.Add(ScreenshotCommand());
         root.Subcommands.Add(RenderBenchCommand());
@@ -85,8 +89,7 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         var level = LevelOption();
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
         var autoPlay = AutoPlayOption();
-        var player = ChoiceOption<SimulatedPlayer>(
-            "--player", "Who plays the player's side: casual, a scripted casual player (slower, careless throws); --autoplay is the strong bot.", [SimulatedPlayer.Casual]);
+        var player = PlayerOption();
         var rules = ChoiceOption<Rules>("--rules", "The rules fought under: classic (the default) or arena.", Enum.GetValues<Rules>());
         var difficulty = ChoiceOption<Difficulty>("--difficulty", "The difficulty: easy, normal (the default), hard or rising.", Enum.GetValues<Difficulty>());
         var record = RecordOption();
@@ -138,6 +141,55 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
             }
 
             return report.Exceptions > 0 ? ComponentsThrew : Success;
+        });
+        return command;
+    }
+
+    private Command BalanceCommand()
+    {
+        var seconds = new Option<double>("--seconds")
+        {
+            Description = "Seconds each run plays (a '.' for decimals).",
+            DefaultValueFactory = _ => 600,
+        }.Fractional();
+        Check(seconds, value => double.IsFinite(value) && value * 60 >= 1 - 1e-6 && value <= 86_400
+            ? null
+            : $"--seconds must be at least one frame (1/60 s, about 0.0167) and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
+        var seeds = new Option<int>("--seeds")
+        {
+            Description = "How many seeds each player plays, from seed 1 up.",
+            DefaultValueFactory = _ => 5,
+        }.Whole();
+        Check(seeds, value => value is >= 1 and <= 1000 ? null : $"--seeds must be between 1 and 1000, not {value}.");
+        var rules = ChoiceOption<Rules>("--rules", "The rules fought under: arena (the default) or classic.", Enum.GetValues<Rules>());
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = "Runs played at once, each in a process of its own (the default: one a processor).",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+        }.Whole();
+        Check(jobs, value => value is >= 1 and <= 256 ? null : $"--jobs must be between 1 and 256, not {value}.");
+        var command = new Command(
+            "balance",
+            "Play every scripted player (idle, spam, casual, merger, sniper) and the bot on Normal and Hard, each over the seeds, and print a table per difficulty: the share of levels won, the median level length, the share of enemy units engaged, the shares of battle time with a fight and in a siege of the enemy's tower, and the player's merges per level.")
+        {
+            seconds, seeds, rules, jobs,
+        };
+        command.SetAction(result =>
+        {
+            var chosen = result.GetValue(rules) ?? Rules.Arena;
+            var count = result.GetValue(seeds);
+            var length = result.GetValue(seconds);
+            try
+            {
+                var tables = BalanceTable.Measure(chosen, count, length, result.GetValue(jobs), playCase ?? ChildSimulation.Run);
+                BalanceTable.Write(output, chosen, count, length, tables);
+                return Success;
+            }
+            catch (AggregateException failed) when (failed.InnerException is InvalidOperationException run)
+            {
+                error.WriteLine($"A balance run failed: {run.Message}");
+                return Failure;
+            }
         });
         return command;
     }
@@ -257,6 +309,15 @@ public sealed class CommandLineApp(TextWriter output, TextWriter error, Func<Gam
         Check(record, value => value is null ? null : OutputFileCheck.ProblemWith("--record", value));
         return record;
     }
+
+    private static Option<SimulatedPlayer?> PlayerOption() => ChoiceOption<SimulatedPlayer>(
+        "--player",
+        "Who plays the player's side, each seeded and through the pointer: casual (slow, careless throws), idle (never throws), spam (at once, always to the lane's centre), sniper (at once, into the nearest enemy's column), merger (onto a friend of its size when it can); --autoplay is the strong bot.",
+        ScriptedPlayers);
+
+    // The scripted players --player names, weakest first, as the balance table lists them.
+    private static readonly SimulatedPlayer[] ScriptedPlayers =
+        [SimulatedPlayer.Idle, SimulatedPlayer.Spam, SimulatedPlayer.Casual, SimulatedPlayer.Merger, SimulatedPlayer.Sniper];
 
     private static Option<bool> AutoPlayOption() =>
         new("--autoplay") { Description = "Let a bot play the player's side through the pointer: it presses the panel buttons and drags to launch." };

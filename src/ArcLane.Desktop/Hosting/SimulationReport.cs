@@ -5,8 +5,8 @@ namespace ArcLane.Desktop.Hosting;
 /// <summary>
 /// What a headless run did. The game tallies are read from <see cref="Runtime.Counters"/> under
 /// <see cref="RunCounterNames"/>, which match these properties' names in camelCase, as the JSON report writes them;
-/// the median length of the ended levels and the share of their enemy units that were engaged come from a
-/// <see cref="LevelWatch"/>.
+/// the ended levels' median length, the share of their enemy units that were engaged, the shares of their battle time
+/// spent fighting and in a siege, and the player's merges per level come from a <see cref="LevelWatch"/>.
 /// </summary>
 public sealed record SimulationReport(
     long Frames,
@@ -22,7 +22,10 @@ public sealed record SimulationReport(
     long Exceptions,
     long FinalLevel,
     double? MedianLevelSeconds,
-    double? EngagedShare)
+    double? EngagedShare,
+    double? FightShare,
+    double? SiegeShare,
+    double? MergesPerLevel)
 {
     public static SimulationReport From(Runtime runtime, long frames, long wallMs, long maxSceneObjects, LevelWatch levels)
     {
@@ -41,6 +44,9 @@ public sealed record SimulationReport(
             runtime.ExceptionCount,
             counters.Get(RunCounterNames.FinalLevel),
             levels.MedianLevelSeconds,
-            levels.EngagedShare);
+            levels.EngagedShare,
+            levels.FightShare,
+            levels.SiegeShare,
+            levels.MergesPerLevel);
     }
 }

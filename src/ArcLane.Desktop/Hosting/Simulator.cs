@@ -42,6 +42,10 @@ public static class Simulator
         {
             SimulatedPlayer.Bot => new AutoPlayer(runtime, session.Seed ?? 0),
             SimulatedPlayer.Casual => AutoPlayer.Casual(runtime, session.Seed ?? 0),
+            SimulatedPlayer.Idle => AutoPlayer.Idle(runtime),
+            SimulatedPlayer.Spam => AutoPlayer.Spam(runtime),
+            SimulatedPlayer.Sniper => AutoPlayer.Sniper(runtime),
+            SimulatedPlayer.Merger => AutoPlayer.Merger(runtime, session.Seed ?? 0),
             _ => null,
         };
         var levels = new LevelWatch(runtime);

@@ -10,8 +10,8 @@ namespace ArcLane.Game;
 /// Plays the player's side through the pointer alone: each frame it looks at the scene and returns the input a
 /// person would give. It presses the start, continue and next-level buttons (and resume, should the pause
 /// menu be open) where they are on screen, and when a unit waits at the launcher it presses on the field,
-/// drags toward the aim its throw plan chooses and lets go: the strong bot's <see cref="LaunchPlanner"/>, or
-/// the casual player's <see cref="CasualPlan"/>. It reads the game but never changes it.
+/// drags toward the aim its throw plan chooses and lets go: the strong bot's <see cref="LaunchPlanner"/>, the
+/// casual player's <see cref="CasualPlan"/>, or one of the single-rule players the balance is measured with. It reads the game but never changes it.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -52,6 +52,18 @@ public sealed class AutoPlayer
 
     /// <summary>A casual player, seeded: slower to throw and far less careful where.</summary>
     public static AutoPlayer Casual(Runtime runtime, int seed) => new(runtime, new CasualPlan(runtime, new Random(seed)));
+
+    /// <summary>One that presses the panels' buttons and never throws.</summary>
+    public static AutoPlayer Idle(Runtime runtime) => new(runtime, new IdlePlan());
+
+    /// <summary>One that throws each unit at once onto the same spot in front of its tower.</summary>
+    public static AutoPlayer Spam(Runtime runtime) => new(runtime, new FixedSpotPlan());
+
+    /// <summary>One that throws each unit at once, exactly into the nearest enemy's column.</summary>
+    public static AutoPlayer Sniper(Runtime runtime) => new(runtime, new ColumnPlan(runtime));
+
+    /// <summary>One that merges whenever a friend of the same size is on its half, seeded for its reactions.</summary>
+    public static AutoPlayer Merger(Runtime runtime, int seed) => new(runtime, new MergerPlan(runtime, new Random(seed)));
 
     private enum Phase
     {

@@ -12,6 +12,7 @@ internal sealed class LandingAim
     private const float BaseClearance = 2f;
 
     private readonly LaunchArc arc = new();
+    private readonly ThrowReach reach = new();
 
     public Vector3 AimAt(Vector3 launcher, Vector3 spot, Vector3 basePosition)
     {
@@ -22,7 +23,7 @@ internal sealed class LandingAim
         var landsSecond = LandingOf(launcher, second);
         var scale = new Vector2(landsSecond.X - landsFirst.X, landsSecond.Z - landsFirst.Z);
         var aim = new Vector3(first.X + (spot.X - landsFirst.X) / scale.X, 0f, first.Z + (spot.Z - landsFirst.Z) / scale.Y);
-        return DragAim.Clamp(aim, basePosition.Z);
+        return reach.Clamp(aim, launcher, basePosition.Z);
     }
 
     private Vector3 LandingOf(Vector3 launcher, Vector3 aim)

@@ -25,12 +25,13 @@ internal sealed class LaunchPlanner : IThrowPlan
     private readonly Random random;
     private readonly LaunchArc arc = new();
     private readonly LandingAim landing = new();
-    private readonly List<SceneObject> found = [];
+    private readonly LandedUnits field;
 
     public LaunchPlanner(Runtime runtime, Random random)
     {
         this.runtime = runtime;
         this.random = random;
+        field = new LandedUnits(runtime);
     }
 
     public bool WaitsOutLastHit => true;
@@ -54,7 +55,7 @@ internal sealed class LaunchPlanner : IThrowPlan
             return AimAt(launcher, partner, basePosition);
         }
 
-        if (NearestEnemy(lead) is { } enemy)
+        if (field.NearestEnemy(lead) is { } enemy)
         {
             var spot = new Vector3(enemy.X + Noise(), 0f, enemy.Z - LeadGap);
             return AimAt(launcher, spot, basePosition);
@@ -75,7 +76,7 @@ internal sealed class LaunchPlanner : IThrowPlan
         }
 
         Vector3? best = null;
-        foreach (var animal in Landed(Animal.PlayerTag))
+        foreach (var animal in field.Of(Animal.PlayerTag))
         {
             if (animal.animalType == waiting.animalType && LandingCueFinder.Ahead(animal, lead) is var place && place.Z <= 0f && (best is null || place.Z < best.Value.Z))
             {
@@ -84,35 +85,6 @@ internal sealed class LaunchPlanner : IThrowPlan
         }
 
         return best;
-    }
-
-    // Where the enemy unit nearest the player's base will be when the throw comes down.
-    private Vector3? NearestEnemy(float lead)
-    {
-        Vector3? best = null;
-        foreach (var animal in Landed(Animal.EnemyTag))
-        {
-            var place = LandingCueFinder.Ahead(animal, lead);
-            if (best is null || place.Z < best.Value.Z)
-            {
-                best = place;
-            }
-        }
-
-        return best;
-    }
-
-    private IEnumerable<Animal> Landed(string tag)
-    {
-        found.Clear();
-        runtime.Scene.FindAllWithTag(tag, found);
-        foreach (var unit in found)
-        {
-            if (LandingCueFinder.Landed(unit) is { } animal)
-            {
-                yield return animal;
-            }
-        }
     }
 
     private float Noise() => (float)(random.NextDouble() * 2.0 - 1.0) * Jitter;

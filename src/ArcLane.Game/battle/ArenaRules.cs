@@ -14,6 +14,9 @@ public static class ArenaRules
     /// <summary>The gap between two units' bodies, in world units, at which an idle unit takes on a foe.</summary>
     public const float EngageGap = 1.5f;
 
+    /// <summary>How far from the lane's middle a player's throw may come down, to either side alike.</summary>
+    public const float ThrowReachX = 4.5f;
+
     public const int PlayerTowerHp = 8;
 
     public const int EnemyTowerHp = 200;

@@ -48,6 +48,7 @@ public sealed class Level1 : Component
     private LandingRingMarks? landingMarks;
     private LaunchReadyGlow? readyGlow;
     private readonly LandingCueFinder cueFinder = new();
+    private readonly ThrowReach reach = new();
 
     // Whether the last recorded press began on the player's own tower or launcher; only a drag that began
     // elsewhere can come back onto them.
@@ -353,11 +354,11 @@ public sealed class Level1 : Component
 
     private static Vector3 LauncherPosition(SceneObject? launcher) => launcher.Exists() ? launcher.Position : Vector3.Zero;
 
-    // The drag's aim, held on the player's half and in front of the player's own tower.
+    // The drag's aim, held on the player's half, in front of the player's own tower and within the throw's reach.
     private Vector3 ClampedAim()
     {
         var towerZ = playerPagoda.Exists() ? playerPagoda.Position.Z : float.NegativeInfinity;
-        return DragAim.Clamp(LaunchPlayerAnimalEndVector(), towerZ);
+        return reach.Clamp(LaunchPlayerAnimalEndVector(), LauncherPosition(AnimalFactory), towerZ);
     }
 
     // Every press on the field is noted, whatever the launcher is doing (even before the battle runs), so a unit
