@@ -33,15 +33,15 @@ public sealed class CommandLineTests
     // every option it takes, on standard output only.
     public static TheoryData<string, string, string[]> Helps => new()
     {
-        { "--help", "[command] [options]", ["play", "simulate", "balance", "replay <FILE>", "screenshot", "render-bench", "--version"] },
-        { "play --help", "play [options]", ["--seed", "--level", "--record"] },
+        { "--help", "[command] [options]", ["play", "simulate", "balance", "replay <FILE>", "screenshot", "render-bench", "--version", "--licenses"] },
+        { "play --help", "play [options]", ["--seed <N>", "--level <L>", "--record <FILE>"] },
         {
             "simulate --help", "simulate [options]",
-            ["--seconds", "--seed", "--level", "--json", "--autoplay", "--player", "--rules", "--difficulty", "--record"]
+            ["--seconds <S>", "--seed <N>", "--level <L>", "--json", "--autoplay", "--player", "--rules", "--difficulty", "--record <FILE>"]
         },
-        { "balance --help", "balance [options]", ["--seconds", "--seeds", "--rules", "--jobs"] },
-        { "screenshot --help", "screenshot [options]", ["--out", "--frames", "--seed", "--autoplay"] },
-        { "render-bench --help", "render-bench [options]", ["--frames"] },
+        { "balance --help", "balance [options]", ["--seconds <S>", "--seeds <N>", "--rules", "--jobs <N>"] },
+        { "screenshot --help", "screenshot [options]", ["--out <FILE>", "--frames <N>", "--seed <N>", "--autoplay"] },
+        { "render-bench --help", "render-bench [options]", ["--frames <N>"] },
         { "replay --help", "replay <FILE> [options]", ["<FILE>", "--json", "--window"] },
     };
 

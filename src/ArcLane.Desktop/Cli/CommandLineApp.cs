@@ -53,7 +53,18 @@ public sealed class CommandLineApp(
     private RootCommand BuildRoot()
     {
         var root = new RootCommand("ArcLane: a small 3D lane battle. With no command it opens the window and plays. Exit codes: 0 done, 1 no window or picture, 2 bad command line, 3 a component threw in simulate, 4 an unexpected error (a crash log is written in the data folder), 128 and a signal's number when simulate was stopped by it.");
-        root.SetAction(_ => Play(new GameRunOptions()));
+        var licenses = new Option<bool>("--licenses") { Description = "Print the game's licence and the notices of the libraries, runtime and font it carries." };
+        root.Options.Add(licenses);
+        root.SetAction(result =>
+        {
+            if (result.GetValue(licenses))
+            {
+                output.Write(LicenseText.All());
+                return Success;
+            }
+
+            return Play(new GameRunOptions());
+        });
         root.Subcommands.Add(PlayCommand());
         root.Subcommands.Add(SimulateCommand());
         root.Subcommands.Add(BalanceCommand());
@@ -78,6 +89,7 @@ public sealed class CommandLineApp(
     {
         var seconds = new Option<double>("--seconds")
         {
+            HelpName = "S",
             Description = "Seconds to simulate, on a fixed 1/60 s frame (a '.' for decimals: 1.5).",
             Required = true,
         }.Fractional();
@@ -149,6 +161,7 @@ public sealed class CommandLineApp(
     {
         var seconds = new Option<double>("--seconds")
         {
+            HelpName = "S",
             Description = "Seconds each run plays (a '.' for decimals).",
             DefaultValueFactory = _ => 600,
         }.Fractional();
@@ -157,6 +170,7 @@ public sealed class CommandLineApp(
             : $"--seconds must be at least one frame (1/60 s, about 0.0167) and at most 86400, not {value.ToString(CultureInfo.InvariantCulture)}.");
         var seeds = new Option<int>("--seeds")
         {
+            HelpName = "N",
             Description = "How many seeds each player plays, from seed 1 up.",
             DefaultValueFactory = _ => 5,
         }.Whole();
@@ -164,6 +178,7 @@ public sealed class CommandLineApp(
         var rules = ChoiceOption<Rules>("--rules", "The rules fought under: arena (the default) or classic.", Enum.GetValues<Rules>());
         var jobs = new Option<int>("--jobs")
         {
+            HelpName = "N",
             Description = "Runs played at once, each in a process of its own (the default: one a processor).",
             DefaultValueFactory = _ => Environment.ProcessorCount,
         }.Whole();
@@ -254,6 +269,7 @@ public sealed class CommandLineApp(
     {
         var file = new Option<string>("--out")
         {
+            HelpName = "FILE",
             Description = "PNG file to write; checked before the window opens.",
             Required = true,
         };
@@ -262,6 +278,7 @@ public sealed class CommandLineApp(
             : $"--out must name a .png file, not '{Path.GetFileName(value)}'.");
         var frames = new Option<int>("--frames")
         {
+            HelpName = "N",
             Description = "Frames to run before the picture is taken.",
             DefaultValueFactory = _ => 30,
         }.Whole();
@@ -291,6 +308,7 @@ public sealed class CommandLineApp(
     {
         var frames = new Option<int>("--frames")
         {
+            HelpName = "N",
             Description = "Timed frames per measurement.",
             DefaultValueFactory = _ => 300,
         }.Whole();
@@ -305,7 +323,7 @@ public sealed class CommandLineApp(
 
     private static Option<string?> RecordOption()
     {
-        var record = new Option<string?>("--record") { Description = "Record the run's seed, level, choices and every frame's input to this file, for replay." };
+        var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Record the run's seed, level, choices and every frame's input to this file, for replay." };
         Check(record, value => value is null ? null : OutputFileCheck.ProblemWith("--record", value));
         return record;
     }
@@ -352,12 +370,13 @@ public sealed class CommandLineApp(
         where T : struct, Enum => choice.ToString().ToLowerInvariant();
 
     private static Option<int?> SeedOption() =>
-        new Option<int?>("--seed") { Description = "Seed for the random generator, a whole number (unseeded when left out)." }.Whole();
+        new Option<int?>("--seed") { HelpName = "N", Description = "Seed for the random generator, a whole number (unseeded when left out)." }.Whole();
 
     private static Option<int> LevelOption()
     {
         var level = new Option<int>("--level")
         {
+            HelpName = "L",
             Description = $"Level to start on, {GameRunOptions.FirstLevel} to {GameRunOptions.LastLevel}.",
             DefaultValueFactory = _ => GameRunOptions.FirstLevel,
         }.Whole();
