@@ -19,7 +19,9 @@ public static class BalanceTable
     /// <summary>Each difficulty's rows, players in <see cref="Players"/>' order.</summary>
     public static IReadOnlyDictionary<Difficulty, BalanceRow[]> Measure(Rules rules, int seeds, double seconds, int jobs, Func<BalanceCase, SimulationReport> play)
     {
-        var cases = (from difficulty in Difficulties from player in Players from seed in Enumerable.Range(1, seeds)
+        var cases = (from difficulty in Difficulties
+                     from player in Players
+                     from seed in Enumerable.Range(1, seeds)
                      select new BalanceCase(player, difficulty, rules, seed, seconds)).ToArray();
         var reports = new SimulationReport[cases.Length];
         Parallel.For(0, cases.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i => reports[i] = play(cases[i]));
