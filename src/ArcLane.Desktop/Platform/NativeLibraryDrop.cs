@@ -1,24 +1,56 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace ArcLane.Desktop.Platform;
 
 /// <summary>
-/// Loads a native library carried as bytes: it is written into a private folder of its own (readable and runnable by
-/// this user only, under a random name, the file made new) in the first of the given places where it loads, and the
-/// file and folder are removed at once, since a loaded library stays mapped. A place that is missing, full, read-only
-/// or mounted noexec is passed over for the next.
+/// Loads a native library carried as bytes so that it never has a name another user could swap for their own: first as
+/// a file in memory, and where the system makes or runs none, as an unnamed file in the first of the given folders that
+/// takes one. A folder is opened and then asked, through what was opened, whether it belongs to this user or the
+/// superuser and whether anyone else may write to it (allowed only with the sticky bit set). The file is written,
+/// checked and loaded through its own descriptor, so nothing of it is ever on disk, even when the process is killed.
 /// </summary>
 public static class NativeLibraryDrop
 {
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const uint OwnerOnlyBits = 0x3F; // nothing for the group or others
 
-    /// <summary>The loaded library's handle, or zero with <paramref name="problem"/> naming each place tried and why it failed there.</summary>
-    public static IntPtr Load(ReadOnlySpan<byte> library, string fileName, IEnumerable<string> places, out string problem)
+    // A loaded library's descriptor stays open: the loader knows it by its /proc/self/fd path, and a number closed and
+    // handed out again would have a second library taken for the first.
+    private static readonly List<SafeFileHandle> Loaded = [];
+
+    /// <summary>The loaded library's handle, or zero with <paramref name="problem"/> naming each way and place tried and why it failed there.</summary>
+    public static IntPtr Load(ReadOnlySpan<byte> library, string fileName, IEnumerable<string> places, out string problem) =>
+        Load(library, fileName, inMemory: true, places, beforeLoad: null, out problem);
+
+    /// <summary>
+    /// As <see cref="Load(ReadOnlySpan{byte}, string, IEnumerable{string}, out string)"/>, with the file in memory left out
+    /// when <paramref name="inMemory"/> is off, and <paramref name="beforeLoad"/> called with each folder once its file is
+    /// written, just before it is loaded.
+    /// </summary>
+    internal static IntPtr Load(
+        ReadOnlySpan<byte> library, string fileName, bool inMemory, IEnumerable<string> places, Action<string>? beforeLoad, out string problem)
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            problem = "a carried library is loaded on Linux only";
+            return IntPtr.Zero;
+        }
+
         var tried = new List<string>();
+        if (inMemory)
+        {
+            if (TryInMemory(library, fileName, out var handle, out var failure))
+            {
+                problem = "";
+                return handle;
+            }
+
+            tried.Add("in memory: " + failure);
+        }
+
         foreach (var place in places.Distinct(StringComparer.Ordinal))
         {
-            if (TryLoadIn(place, library, fileName, out var handle, out var failure))
+            if (TryIn(place, library, beforeLoad, out var handle, out var failure))
             {
                 problem = "";
                 return handle;
@@ -31,33 +63,94 @@ public static class NativeLibraryDrop
         return IntPtr.Zero;
     }
 
-    private static bool TryLoadIn(string place, ReadOnlySpan<byte> library, string fileName, out IntPtr handle, out string failure)
+    private static bool TryInMemory(ReadOnlySpan<byte> library, string fileName, out IntPtr handle, out string failure)
     {
         handle = IntPtr.Zero;
-        if (OperatingSystem.IsWindows())
+        var file = LibraryDescriptor.InMemory(fileName, out var error);
+        if (file is null)
         {
-            failure = "a loaded library cannot be removed here";
+            failure = LibraryDescriptor.Describe(error);
             return false;
         }
 
-        if (!Directory.Exists(place))
+        // A file in memory has no name in any folder and its mode says nothing: only this process's descriptor reaches it.
+        return TryWriteAndLoad(file, library, ownerOnly: false, out handle, out failure);
+    }
+
+    private static bool TryIn(string place, ReadOnlySpan<byte> library, Action<string>? beforeLoad, out IntPtr handle, out string failure)
+    {
+        handle = IntPtr.Zero;
+        using var folder = LibraryDescriptor.OpenFolder(place, out var error);
+        if (folder is null)
         {
-            failure = "not a folder";
+            failure = LibraryDescriptor.Describe(error);
             return false;
         }
 
-        var folder = Path.Combine(place, $".arclane-{Guid.NewGuid():N}");
-        var file = Path.Combine(folder, fileName);
+        if (FolderRefusal(folder) is { } refusal)
+        {
+            failure = refusal;
+            return false;
+        }
+
+        var file = LibraryDescriptor.Unnamed(folder, out error);
+        if (file is null)
+        {
+            failure = error == LibraryDescriptor.OperationNotSupported ? "its file system takes no unnamed files" : LibraryDescriptor.Describe(error);
+            return false;
+        }
+
+        return TryWriteAndLoad(file, library, ownerOnly: true, out handle, out failure, () => beforeLoad?.Invoke(place));
+    }
+
+    // Another user who may write to the folder could put their own file in the place of ours, unless the sticky bit
+    // keeps each user's names their own; one who owns the folder can do so anyway.
+    private static string? FolderRefusal(SafeFileHandle folder)
+    {
+        if (LibraryDescriptor.StatusOf(folder, out var error) is not { } status)
+        {
+            return LibraryDescriptor.Describe(error);
+        }
+
+        if ((status.Mode & LibraryDescriptor.TypeMask) != LibraryDescriptor.Directory)
+        {
+            return "not a folder";
+        }
+
+        if (status.Owner != 0 && status.Owner != LibraryDescriptor.EffectiveUser)
+        {
+            return "it belongs to another user";
+        }
+
+        var othersWrite = (status.Mode & (LibraryDescriptor.GroupWrite | LibraryDescriptor.OthersWrite)) != 0;
+        return othersWrite && (status.Mode & LibraryDescriptor.StickyBit) == 0 ? "others may write to it and it has no sticky bit" : null;
+    }
+
+    private static bool TryWriteAndLoad(
+        SafeFileHandle file, ReadOnlySpan<byte> library, bool ownerOnly, out IntPtr handle, out string failure, Action? beforeLoad = null)
+    {
+        handle = IntPtr.Zero;
+        var kept = false;
         try
         {
-            Directory.CreateDirectory(folder, OwnerOnly);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly };
-            using (var stream = new FileStream(file, options))
+            RandomAccess.Write(file, library, 0);
+            if (LibraryDescriptor.StatusOf(file, out var error) is not { } status)
             {
-                stream.Write(library);
+                failure = LibraryDescriptor.Describe(error);
+                return false;
             }
 
-            handle = NativeLibrary.Load(file);
+            if ((status.Mode & LibraryDescriptor.TypeMask) != LibraryDescriptor.Regular || status.Owner != LibraryDescriptor.EffectiveUser
+                || (ownerOnly && (status.Mode & OwnerOnlyBits) != 0))
+            {
+                failure = "the file written is not this user's alone";
+                return false;
+            }
+
+            beforeLoad?.Invoke();
+            handle = NativeLibrary.Load(LibraryDescriptor.PathOf(file));
+            Loaded.Add(file);
+            kept = true;
             failure = "";
             return true;
         }
@@ -66,38 +159,26 @@ public static class NativeLibraryDrop
             failure = error switch
             {
                 UnauthorizedAccessException => "permission denied",
-                DllNotFoundException => LoaderReason(error.Message, file),
+                DllNotFoundException => LoaderReason(error.Message),
                 _ => error.Message,
             };
             return false;
         }
         finally
         {
-            Remove(file, folder);
-        }
-    }
-
-    private static void Remove(string file, string folder)
-    {
-        try
-        {
-            File.Delete(file);
-            if (Directory.Exists(folder))
+            if (!kept)
             {
-                Directory.Delete(folder);
+                file.Dispose();
             }
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // A folder that took the file but will not let it go; the system's clearing of temporary folders takes it.
         }
     }
 
     // The runtime's message ends with the system loader's own line ("PATH: failed to map segment from shared object"),
     // which is the part that says why.
-    private static string LoaderReason(string message, string file)
+    private static string LoaderReason(string message)
     {
         var last = message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? message;
-        return last.StartsWith(file + ": ", StringComparison.Ordinal) ? last[(file.Length + 2)..] : last;
+        var split = last.IndexOf(": ", StringComparison.Ordinal);
+        return last.StartsWith("/proc/self/fd/", StringComparison.Ordinal) && split > 0 ? last[(split + 2)..] : last;
     }
 }

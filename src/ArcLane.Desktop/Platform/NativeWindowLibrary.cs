@@ -7,8 +7,9 @@ namespace ArcLane.Desktop.Platform;
 
 /// <summary>
 /// The window library of a Linux player's copy, carried inside the executable as a resource rather than left for the
-/// runtime's host to unpack (which needs a usable HOME before any of our code runs). <see cref="Prepare"/> writes it
-/// out and loads it from the first usable folder before the first window; calls into the library then resolve to it.
+/// runtime's host to unpack (which needs a usable HOME before any of our code runs). <see cref="Prepare"/> loads it
+/// before the first window, from memory or else from an unnamed file in the first folder that takes one
+/// (<see cref="NativeLibraryDrop"/>); calls into the library then resolve to it.
 /// Where no copy is carried (a plain build, Windows, macOS), the system finds the package's own file as usual.
 /// </summary>
 public static class NativeWindowLibrary
@@ -41,10 +42,10 @@ public static class NativeWindowLibrary
         handle = NativeLibraryDrop.Load(bytes, "libraylib.so", Places(), out var problem);
         return handle != IntPtr.Zero
             ? null
-            : $"ArcLane could not load its window library: no folder let it be written and run ({problem}).";
+            : $"ArcLane could not load its window library: neither memory nor any folder let it be written and run ({problem}).";
     }
 
-    // Folders of this user first, then the shared temporary ones, then the game's own folders.
+    // Where memory will not do: folders of this user first, then the shared temporary ones, then the game's own folders.
     private static IEnumerable<string> Places()
     {
         foreach (var place in new[] { Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"), Environment.GetEnvironmentVariable("TMPDIR"), "/tmp", "/var/tmp", "/dev/shm" })
