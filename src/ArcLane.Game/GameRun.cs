@@ -38,9 +38,10 @@ public sealed class GameRun
         AppPaths.UseDataFolder(options.DataFolder);
         ResetServices();
         options.Tuning?.Invoke(GameManager.Instance);
+        OptionChoices.ResetForNewRun(options.Fixed);
         AimSensitivityMgr.ResetForNewRun(GameManager.Instance);
-        DifficultyMgr.ResetForNewRun(GameManager.Instance, options.Difficulty);
-        RulesMgr.ResetForNewRun(options.Rules);
+        DifficultyMgr.ResetForNewRun(GameManager.Instance);
+        RulesMgr.ResetForNewRun();
 
         var run = new GameRun(options);
         Current = run;

@@ -38,11 +38,8 @@ public sealed record GameRunOptions
     /// </summary>
     public bool KeepsProgress { get; init; } = true;
 
-    /// <summary>The difficulty the run starts with; null for the player's choice saved in the preferences.</summary>
-    public Difficulty? Difficulty { get; init; }
-
-    /// <summary>The rules the run starts with; null for the player's choice saved in the preferences.</summary>
-    public Rules? Rules { get; init; }
+    /// <summary>Options the run starts with, whatever the player chose before (a row not held takes the player's saved choice).</summary>
+    public OptionValues Fixed { get; init; } = OptionValues.Empty;
 
     /// <summary>
     /// The level, counted through the rounds, that the run's first start panel offers to go on from; null for the

@@ -17,6 +17,16 @@ public sealed class RecordingFixtureTests
         "autoplay-seed5",
         // A scripted hand on level 2 (Easy, aim Fast): a press, drags, Escape there and back, a new frame time every frame.
         "scripted-seed21",
+        // simulate --seconds 12 --autoplay --seed 9 --level 2 --difficulty hard --rules arena --record, aim Fast saved.
+        "options-seed9",
+    };
+
+    // The choices each recording's header names, as the build that made it wrote them.
+    public static TheoryData<string, Difficulty, AimSensitivity, Rules> Choices => new()
+    {
+        { "autoplay-seed5", Difficulty.Normal, AimSensitivity.Normal, Rules.Classic },
+        { "scripted-seed21", Difficulty.Easy, AimSensitivity.Fast, Rules.Classic },
+        { "options-seed9", Difficulty.Hard, AimSensitivity.Fast, Rules.Arena },
     };
 
     [Theory]
@@ -53,6 +63,15 @@ public sealed class RecordingFixtureTests
         writer.Flush();
         Assert.Equal(replay.FrameCount, writer.FrameCount);
         Assert.Equal(bytes, ReplayFile.Encode(replay.Header, replay.Ending, writer.FrameCount, frames.ToArray(), replay.Screens));
+    }
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void An_earlier_builds_recording_starts_from_the_choices_its_header_names(string name, Difficulty difficulty, AimSensitivity aim, Rules rules)
+    {
+        var header = ReplayFile.Decode(File.ReadAllBytes(Fixture(name + ReplayFile.Extension))).Header;
+
+        Assert.Equal(ReplayHeader.DefaultChoices.With(OptionTable.Difficulty, difficulty).With(OptionTable.AimSensitivity, aim).With(OptionTable.Rules, rules), header.Choices);
     }
 
     private static string Fixture(string file) => Path.Combine(AppContext.BaseDirectory, "Fixtures", file);

@@ -113,7 +113,7 @@ public sealed class ReplayBoundsTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static ReplayHeader Header(string version) => new(version, 1, 1, Difficulty.Normal);
+    private static ReplayHeader Header(string version) => new(version, 1, 1, ReplayHeader.DefaultChoices);
 
     private static byte[] Craft(string shape) => shape switch
     {

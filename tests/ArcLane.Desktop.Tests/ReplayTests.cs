@@ -46,7 +46,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(recorded.ToJsonString(), InProcessCommandLine.CountersOf(output).ToJsonString());
         var replay = ReplayFile.Read(path, out var problem);
         Assert.True(replay is not null, problem);
-        Assert.Equal(new ReplayHeader(GameVersion.Text, 5, 1, Difficulty.Normal), replay.Header);
+        Assert.Equal(new ReplayHeader(GameVersion.Text, 5, 1, ReplayHeader.DefaultChoices), replay.Header);
         Assert.Equal((ReplayEnding.Finished, 3600L), (replay.Ending, replay.FrameCount));
     }
 
@@ -58,13 +58,13 @@ public sealed class ReplayTests : IDisposable
         {
             Seed = 21,
             Level = 2,
-            Difficulty = Difficulty.Easy,
+            Fixed = OptionValues.Empty.With(OptionTable.Difficulty, Difficulty.Easy),
             CacheFolder = Path.Combine(scratch.Root, "cache"),
             ConfigFolder = Path.Combine(scratch.Root, "config"),
             KeepsProgress = false,
         };
         // A saved aim step changes where every drag aims: the replay has to start from it too.
-        new PreferencesStore(session.ConfigFolder).Save(new Preferences { AimSensitivity = AimSensitivity.Fast });
+        new PreferencesStore(session.ConfigFolder).Save(new Preferences { Choices = OptionValues.Empty.With(OptionTable.AimSensitivity, AimSensitivity.Fast) });
         var runtime = GameRun.Start(session).Runtime;
         var recorder = ReplayRecorder.For(session);
         var script = new Script(runtime, recorder, new Random(8));
@@ -93,7 +93,7 @@ public sealed class ReplayTests : IDisposable
 
         Assert.True(played.PlayerLaunches >= 3, played.ToString());
         Assert.Equal(played, replayed with { WallMs = 0 });
-        Assert.Equal(new ReplayHeader(GameVersion.Text, 21, 2, Difficulty.Easy, AimSensitivity.Fast), replay.Header);
+        Assert.Equal(new ReplayHeader(GameVersion.Text, 21, 2, ReplayHeader.DefaultChoices.With(OptionTable.Difficulty, Difficulty.Easy).With(OptionTable.AimSensitivity, AimSensitivity.Fast)), replay.Header);
     }
 
     [Fact]

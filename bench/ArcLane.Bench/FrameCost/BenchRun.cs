@@ -23,6 +23,6 @@ public static class BenchRun
         ConfigFolder = Path.Combine(Folder, "config"),
         DataFolder = Path.Combine(Folder, "data"),
         KeepsProgress = false,
-        Difficulty = Difficulty.Normal,
+        Fixed = OptionValues.Empty.With(OptionTable.Difficulty, Difficulty.Normal),
     };
 }

@@ -126,8 +126,7 @@ public sealed class CommandLineApp(
             {
                 Seed = result.GetValue(seed) ?? (recording is null ? null : Random.Shared.Next()),
                 Level = result.GetValue(level),
-                Rules = result.GetValue(rules),
-                Difficulty = result.GetValue(difficulty),
+                Fixed = Given(Given(OptionValues.Empty, OptionTable.Rules, result.GetValue(rules)), OptionTable.Difficulty, result.GetValue(difficulty)),
             };
             // A request to end (Ctrl+C, SIGTERM) stops the run between frames: the summary and recording of the frames
             // run so far are still written, and the exit code says which signal cut it short.
@@ -344,6 +343,10 @@ public sealed class CommandLineApp(
     /// An option naming one of <paramref name="allowed"/> in lower case ("arena"); left out it reads null. Any other
     /// value is refused with the names it takes.
     /// </summary>
+    // A flag not given leaves the row to the player's saved choice.
+    private static OptionValues Given<T>(OptionValues values, OptionRow<T> row, T? value)
+        where T : struct => value is { } given ? values.With(row, given) : values;
+
     private static Option<T?> ChoiceOption<T>(string name, string description, IReadOnlyList<T> allowed)
         where T : struct, Enum
     {

@@ -29,8 +29,7 @@ public static class Simulator
         session = session with
         {
             KeepsProgress = false,
-            Difficulty = session.Difficulty ?? Difficulty.Normal,
-            Rules = session.Rules ?? Rules.Classic,
+            Fixed = session.Fixed.Or(OptionTable.Difficulty, Difficulty.Normal).Or(OptionTable.Rules, Rules.Classic),
         };
         var clock = Stopwatch.StartNew();
         var runtime = startRun?.Invoke(session) ?? GameRun.Start(session).Runtime;

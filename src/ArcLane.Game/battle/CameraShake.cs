@@ -25,7 +25,7 @@ public sealed class CameraShake : Component
     public bool IsShaking => left > 0f;
 
     /// <summary>Whether the player lets the picture shake, as saved in the preferences.</summary>
-    public static bool IsSwitchedOn => PreferencesMgr.Instance.Current.CameraShake;
+    public static bool IsSwitchedOn => OptionChoices.Instance.Of(OptionTable.CameraShake);
 
     /// <summary>Starts a shake at full strength, replacing one under way; nothing while shaking is switched off.</summary>
     public void Shake(Event evt) => left = IsSwitchedOn ? Duration : 0f;

@@ -189,11 +189,8 @@ public static class ReplayFile
                 throw new InvalidDataException($"is damaged: it starts on level {level}, which is not one of this game's");
             }
 
-            var difficulty = Difficulty.Normal;
-            var aim = AimSensitivity.Normal;
-
-            // A recording made before the rules could be chosen was fought under the only ones there were.
-            var rules = Rules.Classic;
+            // A recording made before a row was recorded was played at its default (the rules: the only ones there were).
+            var choices = ReplayHeader.DefaultChoices;
             // A recording made before the start panel offered to go on had no offer to show.
             var goOnFrom = 0;
             var count = reader.ReadWholeNumber();
@@ -201,19 +198,12 @@ public static class ReplayFile
             {
                 var name = ReadText(reader);
                 var value = ReadText(reader, name == ScreensName ? MaxBytes : MaxTextBytes);
-                if (name == ReplayHeader.DifficultyName && !TryName(value, out difficulty))
+                if (OptionTable.Named(name) is { Recorded: true } row)
                 {
-                    throw new InvalidDataException($"is damaged: its difficulty '{ReplayText.Shown(value)}' is not one this build knows");
-                }
-
-                if (name == ReplayHeader.AimSensitivityName && !TryName(value, out aim))
-                {
-                    throw new InvalidDataException($"is damaged: its aim sensitivity '{ReplayText.Shown(value)}' is not one this build knows");
-                }
-
-                if (name == ReplayHeader.RulesName && !TryName(value, out rules))
-                {
-                    throw new InvalidDataException($"is damaged: its rules '{ReplayText.Shown(value)}' are not ones this build knows");
+                    var index = row.FromText(value);
+                    choices = index >= 0
+                        ? choices.With(row, index)
+                        : throw new InvalidDataException($"is damaged: its {row.Label.ToLowerInvariant()} '{ReplayText.Shown(value)}' is not a choice this build knows");
                 }
 
                 if (name == ReplayHeader.GoOnFromName
@@ -233,7 +223,7 @@ public static class ReplayFile
                 throw new InvalidDataException("is damaged: its header has bytes it does not use");
             }
 
-            return new ReplayHeader(version, seed, level, difficulty, aim, rules, goOnFrom);
+            return new ReplayHeader(version, seed, level, choices, goOnFrom);
         }
         catch (EndOfStreamException)
         {
@@ -260,14 +250,6 @@ public static class ReplayFile
         {
             throw new InvalidDataException($"is damaged: it holds {held} frames, not the {frameCount} it says");
         }
-    }
-
-    // By name only: a number would parse to a value the game has no name for.
-    private static bool TryName<T>(string value, out T choice)
-        where T : struct, Enum
-    {
-        choice = default;
-        return Enum.GetNames<T>().Contains(value) && Enum.TryParse(value, ignoreCase: false, out choice);
     }
 
     private static int Length(BinaryReader reader)

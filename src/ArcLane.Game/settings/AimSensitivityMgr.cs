@@ -1,10 +1,8 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace ArcLane.Game;
 
 /// <summary>
 /// The player's aim sensitivity. The chosen step scales the run's tuned drag-to-aim factor (normal keeps it as tuned):
-/// at start-up from the saved preferences, and at once whenever the player picks another step, which is saved.
+/// at start-up from the saved preferences, and at once whenever the player picks another step.
 /// </summary>
 public sealed class AimSensitivityMgr
 {
@@ -21,8 +19,7 @@ public sealed class AimSensitivityMgr
     public static AimSensitivityMgr Instance => instance ??= new AimSensitivityMgr(GameManager.Instance.OperationalSensitivity);
 
     /// <summary>The step in use: the saved one, or the last one picked.</summary>
-    [SuppressMessage("Performance", "CA1822", Justification = "Part of the service reached through Instance, like its other choices.")]
-    public AimSensitivity Chosen => PreferencesMgr.Instance.Current.AimSensitivity;
+    public static AimSensitivity Chosen => OptionChoices.Instance.Of(OptionTable.AimSensitivity);
 
     /// <summary>How many times the tuned factor a step moves the aim: half as far, as tuned, or twice as far.</summary>
     public static float ScaleOf(AimSensitivity step) => step switch
@@ -34,15 +31,6 @@ public sealed class AimSensitivityMgr
 
     /// <summary>Sets the drag-to-aim factor for the chosen step.</summary>
     public void Apply() => GameManager.Instance.OperationalSensitivity = tuned * ScaleOf(Chosen);
-
-    /// <summary>Picks <paramref name="step"/>: aiming follows it at once, and it is saved for the next start.</summary>
-    public void Choose(AimSensitivity step)
-    {
-        var preferences = PreferencesMgr.Instance;
-        preferences.Current.AimSensitivity = step;
-        Apply();
-        preferences.Save();
-    }
 
     /// <summary>Starts a run's choice from <paramref name="tuned"/>, the tuning as the run set it; only <see cref="GameRun"/> does this.</summary>
     internal static void ResetForNewRun(GameManager tuned) => instance = new AimSensitivityMgr(tuned.OperationalSensitivity);

@@ -1,37 +1,31 @@
 namespace ArcLane.Game;
 
 /// <summary>
-/// The difficulty the player chose and the one the current level was started with. A choice made during a level
-/// takes effect when the next level starts, so a battle never changes pace half-way.
+/// The difficulty the current level was started with. A choice made during a level takes effect when the next level
+/// starts, so a battle never changes pace half-way.
 /// </summary>
 public sealed class DifficultyMgr
 {
+    /// <summary>The pause menu's note under the switch while the choice waits for the next level.</summary>
+    public const string NextLevelNote = "from the next level";
+
     private static DifficultyMgr? instance;
 
     // The run's own enemy tuning, which Normal keeps and the other choices are worked out from.
     private readonly EnemyTuning normal;
 
-    private DifficultyMgr(EnemyTuning normal, Difficulty chosen)
+    private DifficultyMgr(EnemyTuning normal)
     {
         this.normal = normal;
-        Chosen = chosen;
     }
 
-    public static DifficultyMgr Instance => instance ??= new DifficultyMgr(EnemyTuning.Of(GameManager.Instance), Difficulty.Normal);
+    public static DifficultyMgr Instance => instance ??= new DifficultyMgr(EnemyTuning.Of(GameManager.Instance));
 
-    public Difficulty Chosen { get; private set; }
+    /// <summary>The difficulty chosen: the run's own, the saved one, or the last one picked.</summary>
+    public static Difficulty Chosen => OptionChoices.Instance.Of(OptionTable.Difficulty);
 
     /// <summary>The difficulty the current level started with.</summary>
     public Difficulty InEffect { get; private set; } = Difficulty.Normal;
-
-    /// <summary>Makes <paramref name="difficulty"/> the choice and saves it; a save that fails keeps it for the run.</summary>
-    public void Choose(Difficulty difficulty)
-    {
-        Chosen = difficulty;
-        var preferences = PreferencesMgr.Instance;
-        preferences.Current.Difficulty = difficulty;
-        preferences.Save();
-    }
 
     /// <summary>Sets the enemy's tuning for the chosen difficulty and the run's round; called as each level starts.</summary>
     public void ApplyAtLevelStart()
@@ -40,10 +34,6 @@ public sealed class DifficultyMgr
         DifficultyTuning.Apply(GameManager.Instance, normal, Chosen, PlayerProgress.Instance.Round);
     }
 
-    /// <summary>
-    /// Starts a run's choice afresh: <paramref name="fixedChoice"/> if the run names one, else the player's saved choice,
-    /// worked out from <paramref name="tuned"/>, the tuning as the run set it. Only <see cref="GameRun"/> does this.
-    /// </summary>
-    internal static void ResetForNewRun(GameManager tuned, Difficulty? fixedChoice) =>
-        instance = new DifficultyMgr(EnemyTuning.Of(tuned), fixedChoice ?? PreferencesMgr.Instance.Current.Difficulty);
+    /// <summary>Starts a run's tuning from <paramref name="tuned"/>, the tuning as the run set it. Only <see cref="GameRun"/> does this.</summary>
+    internal static void ResetForNewRun(GameManager tuned) => instance = new DifficultyMgr(EnemyTuning.Of(tuned));
 }

@@ -13,6 +13,7 @@ namespace ArcLane.Game;
     AllowTrailingCommas = true,
     RespectNullableAnnotations = true)]
 [JsonSerializable(typeof(Preferences))]
+[JsonSerializable(typeof(WindowPreferences))]
 internal sealed partial class PreferencesJson : JsonSerializerContext
 {
 }

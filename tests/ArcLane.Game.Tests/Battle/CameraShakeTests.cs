@@ -141,5 +141,5 @@ public sealed class CameraShakeTests
     }
 
     private static string SwitchLabel(GameWorld world) =>
-        GameWorld.TreeOf(world.Screen(ScreenNames.Menu)!).Select(node => node.GetComponent<ShakeSwitch>()).First(found => found is not null)!.label.Text;
+        GameWorld.TreeOf(world.Screen(ScreenNames.Menu)!).Select(node => node.GetComponent<OptionSwitch>()).First(found => found?.row == OptionTable.CameraShake)!.label.Text;
 }

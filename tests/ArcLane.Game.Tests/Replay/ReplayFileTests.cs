@@ -11,7 +11,7 @@ public sealed class ReplayFileTests
 
     private const string Mismatch = "is damaged: its checksum does not match its content";
 
-    private static readonly ReplayHeader Header = new("1.2.3-test", Seed: 42, Level: 2, Difficulty.Hard, AimSensitivity.Fine);
+    private static readonly ReplayHeader Header = new("1.2.3-test", Seed: 42, Level: 2, ReplayHeader.DefaultChoices.With(OptionTable.Difficulty, Difficulty.Hard).With(OptionTable.AimSensitivity, AimSensitivity.Fine));
 
     public static TheoryData<string, byte, string> Damages => new()
     {

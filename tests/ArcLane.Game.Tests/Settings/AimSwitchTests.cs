@@ -42,7 +42,7 @@ public sealed class AimSwitchTests
             world.Press(ScreenNames.Menu, ButtonNames.AimSwitch);
             var saved = new PreferencesStore(Path.GetDirectoryName(world.PreferencesFile)!).Load();
             Assert.Equal((400, 700), (saved.Window.Width, saved.Window.Height));
-            steps.Add((Label(world), GameManager.Instance.OperationalSensitivity, saved.AimSensitivity));
+            steps.Add((Label(world), GameManager.Instance.OperationalSensitivity, saved.Choices.Of(OptionTable.AimSensitivity)));
         }
 
         Assert.Equal(

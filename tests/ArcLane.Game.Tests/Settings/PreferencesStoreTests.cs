@@ -211,7 +211,7 @@ public sealed class PreferencesStoreTests : IDisposable
         using var log = DebugLog.Capture();
 
         var saved = store.Save(new Preferences());
-        var savedAgain = store.Save(new Preferences { CameraShake = false });
+        var savedAgain = store.Save(new Preferences { Choices = OptionValues.Empty.With(OptionTable.CameraShake, false) });
 
         Assert.False(saved || savedAgain);
         Assert.Single(log.Entries, entry => entry.Message.Contains(store.FilePath, StringComparison.Ordinal));

@@ -64,7 +64,7 @@ public sealed class RulesChoiceTests : IDisposable
         using var game = new GameWorld(new WorldOptions { Folders = folders });
         WaitForStartPanel(game);
 
-        Assert.Equal(Rules.Classic, RulesMgr.Instance.Chosen);
+        Assert.Equal(Rules.Classic, RulesMgr.Chosen);
         Assert.Equal("Rules: Classic", RulesLabel(game));
         game.StartLevel();
         Assert.Equal(Rules.Classic, RulesMgr.Instance.InEffect);
@@ -75,10 +75,10 @@ public sealed class RulesChoiceTests : IDisposable
     public void A_run_that_names_its_rules_starts_with_them_whatever_is_saved()
     {
         File.WriteAllText(PreferencesFile, """{"rules":"Arena"}""");
-        GameRun.Start(folders.For(TestRuns.Game) with { Rules = Rules.Classic });
-        Assert.Equal(Rules.Classic, RulesMgr.Instance.Chosen);
+        GameRun.Start(folders.For(TestRuns.Game) with { Fixed = OptionValues.Empty.With(OptionTable.Rules, Rules.Classic) });
+        Assert.Equal(Rules.Classic, RulesMgr.Chosen);
 
         GameRun.Start(folders.For(TestRuns.Game));
-        Assert.Equal(Rules.Arena, RulesMgr.Instance.Chosen);
+        Assert.Equal(Rules.Arena, RulesMgr.Chosen);
     }
 }

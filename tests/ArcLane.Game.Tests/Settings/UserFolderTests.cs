@@ -40,7 +40,7 @@ public sealed class UserFolderTests : IDisposable
         game.Press(ButtonNames.MusicSwitch);
         game.RunFrames(2);
         Assert.True(game.IsTop(ScreenNames.Menu));
-        Assert.False(PreferencesMgr.Instance.Current.CameraShake);
+        Assert.False(PreferencesMgr.Instance.Current.Choices.Of(OptionTable.CameraShake));
 
         var line = Assert.Single(atStart).Message;
         Assert.StartsWith($"{kind} folder {folder} is a file, not a folder;", line, StringComparison.Ordinal);

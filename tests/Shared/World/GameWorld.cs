@@ -46,8 +46,7 @@ internal sealed class GameWorld : IDisposable
             Seed = Options.Seed,
             Level = Options.Level,
             Tuning = Options.Tuning,
-            Difficulty = Options.Difficulty,
-            Rules = Options.Rules,
+            Fixed = Fixed(Options),
             Content = Options.Content.Register,
             Scene = Options.Content.Scene,
             AudioBackend = audio,
@@ -56,6 +55,17 @@ internal sealed class GameWorld : IDisposable
     }
 
     public WorldOptions Options { get; }
+
+    private static OptionValues Fixed(WorldOptions options)
+    {
+        var values = OptionValues.Empty;
+        if (options.Difficulty is { } difficulty)
+        {
+            values = values.With(OptionTable.Difficulty, difficulty);
+        }
+
+        return options.Rules is { } rules ? values.With(OptionTable.Rules, rules) : values;
+    }
 
     public TemporaryUserFolders Folders { get; }
 

@@ -49,10 +49,18 @@ public static class ScreenTemplates
         var sketch = LaneSketch(card);
         var start = UiBuilder.Button(card, ButtonNames.Start, Vector2.Zero, ButtonSize, "START", Palette.Go, panel.StartGameButton).Owner;
         var goOn = GoOnChoice(card, panel);
-        var (rules, rulesNote) = RulesChoice(card);
-
         var stack = root.AddComponent<CardStack>();
-        stack.rows.AddRange([title, goal, hint, best, sketch, start, goOn, rules, rulesNote]);
+        stack.rows.AddRange([title, goal, hint, best, sketch, start, goOn]);
+        foreach (var row in OptionTable.On(OptionPlace.StartPanel))
+        {
+            var (face, note) = OptionSwitch(card, row, Vector2.Zero, new Vector2(820f, 140f), 40f);
+            stack.rows.Add(face);
+            if (note is not null)
+            {
+                stack.rows.Add(note);
+            }
+        }
+
         stack.card = card.GetComponent<UiRect>()!;
         stack.edge = card.Parent!.GetComponent<UiRect>()!;
         stack.edgeWidth = CardEdgeWidth;
@@ -65,14 +73,17 @@ public static class ScreenTemplates
     private static void BuildMenu(SceneObject root)
     {
         var panel = root.AddComponent<UIMenu>();
-        // Five switches a row apart, then the two buttons: the card fits the 1920-high canvas with room to spare.
+        // The switches a row apart (a row with a note takes the note's room too), then the two buttons: the card fits
+        // the 1920-high canvas with room to spare.
         var card = Card(root, new Vector2(820f, 1560f));
         UiBuilder.Text(card, "Title", new Vector2(0f, 645f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
-        SoundToggle(card, ButtonNames.MusicSwitch, new Vector2(0f, 465f), music: true);
-        SoundToggle(card, ButtonNames.EffectSwitch, new Vector2(0f, 315f), music: false);
-        ShakeToggle(card, new Vector2(0f, 165f));
-        AimChoice(card, new Vector2(0f, 15f));
-        DifficultyChoice(card, new Vector2(0f, -135f));
+        var y = 465f;
+        foreach (var row in OptionTable.On(OptionPlace.PauseMenu))
+        {
+            var (_, note) = OptionSwitch(card, row, new Vector2(0f, y), new Vector2(620f, 56f), 44f);
+            y -= note is null ? 150f : 250f;
+        }
+
         UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -400f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
         MainButtonKeys(root);
         UiBuilder.Button(card, ButtonNames.Exit, new Vector2(0f, -615f), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
@@ -137,33 +148,22 @@ public static class ScreenTemplates
         delay.shownLast = shownLast;
     }
 
-    // A switch shows its state in its label ("Music: On") and its colour, so it reads without colour too.
-    private static void SoundToggle(SceneObject card, string name, Vector2 position, bool music)
+    // One switch for an option row, named as the row says; a row with a note gets a line for it, just under the switch.
+    private static (SceneObject Switch, SceneObject? Note) OptionSwitch(SceneObject card, OptionRow row, Vector2 position, Vector2 noteSize, float noteFontSize)
     {
-        var face = UiBuilder.Button(card, name, position, SwitchSize, SoundSwitch.LabelFor(music, on: true), Palette.SwitchOn, static () => { });
-        var toggle = face.Owner.AddComponent<SoundSwitch>();
-        toggle.music = music;
-        toggle.face = face;
-        toggle.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        face.Owner.GetComponent<UiButton>()!.OnClick = toggle.Toggle;
-    }
-
-    private static void ShakeToggle(SceneObject card, Vector2 position)
-    {
-        var face = UiBuilder.Button(card, ButtonNames.ShakeSwitch, position, SwitchSize, ShakeSwitch.LabelFor(on: true), Palette.SwitchOn, static () => { });
-        var toggle = face.Owner.AddComponent<ShakeSwitch>();
-        toggle.face = face;
-        toggle.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        face.Owner.GetComponent<UiButton>()!.OnClick = toggle.Toggle;
-    }
-
-    // The step in use shows in the label ("Aim: Fine").
-    private static void AimChoice(SceneObject card, Vector2 position)
-    {
-        var face = UiBuilder.Button(card, ButtonNames.AimSwitch, position, SwitchSize, AimSwitch.LabelFor(AimSensitivity.Normal), Palette.SwitchOn, static () => { });
-        var choice = face.Owner.AddComponent<AimSwitch>();
+        var face = UiBuilder.Button(card, row.Button, position, SwitchSize, row.LabelFor(row.DefaultIndex), Palette.SwitchOn, static () => { });
+        var choice = face.Owner.AddComponent<OptionSwitch>();
+        choice.row = row;
+        choice.face = face;
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
+        if (row.Note is not null)
+        {
+            var notePosition = position - new Vector2(0f, (SwitchSize.Y + noteSize.Y) / 2f + 7f);
+            choice.note = UiBuilder.Text(card, row.Label.Replace(" ", "", StringComparison.Ordinal) + "Note", notePosition, noteSize, "", noteFontSize, Palette.Subtitle);
+        }
+
         face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
+        return (face.Owner, choice.note?.Owner);
     }
 
     // How the level that just ended went: time, launches, enemies beaten, merges.
@@ -171,16 +171,6 @@ public static class ScreenTemplates
     {
         var text = UiBuilder.Text(card, "Summary", position, new Vector2(820f, 130f), "", 48f, Palette.Subtitle);
         text.Owner.AddComponent<SummaryText>().text = text;
-    }
-
-    // The choice shows in the label ("Difficulty: Hard"); the note under it says a change waits for the next level.
-    private static void DifficultyChoice(SceneObject card, Vector2 position)
-    {
-        var face = UiBuilder.Button(card, ButtonNames.DifficultySwitch, position, SwitchSize, DifficultySwitch.LabelFor(Difficulty.Normal), Palette.SwitchOn, static () => { });
-        var choice = face.Owner.AddComponent<DifficultySwitch>();
-        choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        choice.note = UiBuilder.Text(card, "DifficultyNote", position - new Vector2(0f, 100f), new Vector2(620f, 56f), "", 44f, Palette.Subtitle);
-        face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
     }
 
     // Beside START (the level the run opens on), the run's first start panel offers the highest level reached before;
@@ -192,17 +182,6 @@ public static class ScreenTemplates
         face.Owner.FindChild("Label")!.GetComponent<UiText>()!.FontSize = 54f;
         face.Owner.SetActive(offered > 0);
         return face.Owner;
-    }
-
-    // The rules in use show in the label ("Rules: Arena"); the lines under it say what Arena changes.
-    private static (SceneObject Switch, SceneObject Note) RulesChoice(SceneObject card)
-    {
-        var face = UiBuilder.Button(card, ButtonNames.RulesSwitch, Vector2.Zero, SwitchSize, RulesSwitch.LabelFor(Rules.Classic), Palette.SwitchOn, static () => { });
-        var choice = face.Owner.AddComponent<RulesSwitch>();
-        choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
-        var note = UiBuilder.Text(card, "RulesNote", Vector2.Zero, new Vector2(820f, 140f), RulesSwitch.ArenaNote, 40f, Palette.Subtitle);
-        face.Owner.GetComponent<UiButton>()!.OnClick = choice.Next;
-        return (face.Owner, note.Owner);
     }
 
     // The screen's own canvas keeps it above the level HUD whatever the UI root is; the backdrop dims the battle.

@@ -1,0 +1,64 @@
+namespace ArcLane.Game;
+
+/// <summary>
+/// Every option the player can choose, one row each. The pause menu and the start panel make a switch for each row that
+/// shows on them, preferences.json reads and writes each row it keeps, a run can be started with any row fixed
+/// (<see cref="GameRunOptions.Fixed"/>), and a recording's header keeps each recorded row. The table's order is the
+/// order of the switches on a panel and of the names in a file.
+/// </summary>
+public static class OptionTable
+{
+    public static readonly SwitchRow Music = new("music", "Music", ButtonNames.MusicSwitch, OptionPlace.PauseMenu, defaultValue: true)
+    {
+        Saving = OptionSaving.SoundSwitch(music: true),
+        TakesHold = static () => SoundMgr.Instance.MusicVolume = SoundLevels.MusicVolume,
+    };
+
+    public static readonly SwitchRow Effects = new("effects", "Effects", ButtonNames.EffectSwitch, OptionPlace.PauseMenu, defaultValue: true)
+    {
+        Saving = OptionSaving.SoundSwitch(music: false),
+        TakesHold = static () => SoundMgr.Instance.EffectVolume = SoundLevels.EffectVolume,
+    };
+
+    /// <summary>Whether the picture shakes when a tower is hit; off for players who prefer a still picture.</summary>
+    public static readonly SwitchRow CameraShake = new("cameraShake", "Camera shake", ButtonNames.ShakeSwitch, OptionPlace.PauseMenu, defaultValue: true);
+
+    /// <summary>How hard the enemy pushes; a choice made during a level holds from the next one.</summary>
+    public static readonly ChoiceRow<Difficulty> Difficulty = new("difficulty", "Difficulty", ButtonNames.DifficultySwitch, OptionPlace.PauseMenu, Game.Difficulty.Normal)
+    {
+        Recorded = true,
+        Note = static () => DifficultyMgr.Chosen == DifficultyMgr.Instance.InEffect ? "" : DifficultyMgr.NextLevelNote,
+    };
+
+    /// <summary>How far the aim moves for a pixel of drag; it holds at once.</summary>
+    public static readonly ChoiceRow<AimSensitivity> AimSensitivity = new("aimSensitivity", "Aim", ButtonNames.AimSwitch, OptionPlace.PauseMenu, Game.AimSensitivity.Normal)
+    {
+        Recorded = true,
+        TakesHold = static () => AimSensitivityMgr.Instance.Apply(),
+    };
+
+    /// <summary>The rules a battle is fought under, chosen on the start panel for the level it starts.</summary>
+    public static readonly ChoiceRow<Rules> Rules = new("rules", "Rules", ButtonNames.RulesSwitch, OptionPlace.StartPanel, Game.Rules.Classic)
+    {
+        Recorded = true,
+        Note = static () => RulesMgr.ArenaNote,
+    };
+
+    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, Effects, CameraShake, Difficulty, AimSensitivity, Rules);
+
+    /// <summary>The rows whose switches show on <paramref name="place"/>, in the table's order.</summary>
+    public static IEnumerable<OptionRow> On(OptionPlace place) => All.Where(row => row.Shows == place);
+
+    /// <summary>The row stored under <paramref name="name"/>, if any.</summary>
+    public static OptionRow? Named(string name) => All.FirstOrDefault(row => row.Name == name);
+
+    private static OptionRow[] Numbered(params OptionRow[] rows)
+    {
+        for (var i = 0; i < rows.Length; i++)
+        {
+            rows[i].Index = i;
+        }
+
+        return rows;
+    }
+}
