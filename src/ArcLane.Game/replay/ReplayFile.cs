@@ -203,7 +203,7 @@ public static class ReplayFile
                     var index = row.FromText(value);
                     choices = index >= 0
                         ? choices.With(row, index)
-                        : throw new InvalidDataException($"is damaged: its {row.Label.ToLowerInvariant()} '{ReplayText.Shown(value)}' is not a choice this build knows");
+                        : throw new InvalidDataException($"is damaged: its {row.Described} '{ReplayText.Shown(value)}' is not a choice this build knows");
                 }
 
                 if (name == ReplayHeader.GoOnFromName

@@ -10,6 +10,8 @@ namespace ArcLane.Game;
 /// </summary>
 public abstract class OptionRow
 {
+    private readonly string? described;
+
     private protected OptionRow(string name, string label, string button, OptionPlace shows)
     {
         Name = name;
@@ -28,6 +30,13 @@ public abstract class OptionRow
     public string Button { get; }
 
     public OptionPlace Shows { get; }
+
+    /// <summary>What the row is called in a sentence ("aim sensitivity"); the label in lower case unless a row says otherwise.</summary>
+    public string Described
+    {
+        get => described ?? Label.ToLowerInvariant();
+        init => described = value;
+    }
 
     /// <summary>Whether a recording's header keeps the choice, so a replay starts from it.</summary>
     public bool Recorded { get; init; }

@@ -34,6 +34,7 @@ public static class OptionTable
     public static readonly ChoiceRow<AimSensitivity> AimSensitivity = new("aimSensitivity", "Aim", ButtonNames.AimSwitch, OptionPlace.PauseMenu, Game.AimSensitivity.Normal)
     {
         Recorded = true,
+        Described = "aim sensitivity",
         TakesHold = static () => AimSensitivityMgr.Instance.Apply(),
     };
 

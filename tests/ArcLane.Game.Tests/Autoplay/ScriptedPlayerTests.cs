@@ -32,7 +32,7 @@ public sealed class ScriptedPlayerTests
 
     private static (List<Throw> Throws, Runtime Runtime) Play(string player, double seconds)
     {
-        var runtime = GameRun.Start(TestRuns.Game with { Seed = 5, Rules = Rules.Arena }).Runtime;
+        var runtime = GameRun.Start(TestRuns.Game with { Seed = 5, Fixed = OptionValues.Empty.With(OptionTable.Rules, Rules.Arena) }).Runtime;
         var hand = Make(player, runtime);
         var found = new List<Throw>();
         SceneObject? waiting = null, flying = null;

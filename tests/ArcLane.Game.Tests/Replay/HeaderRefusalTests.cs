@@ -15,10 +15,10 @@ public sealed class HeaderRefusalTests
 
     public static TheoryData<string, string, string> Refusals => new()
     {
-        { "difficulty", "Hard" + Escapes, "is damaged: its difficulty 'Hard[2J]0;titleerror: ' is not one this build knows" },
-        { "aimSensitivity", "Fine" + Escapes, "is damaged: its aim sensitivity 'Fine[2J]0;titleerror: ' is not one this build knows" },
-        { "rules", "Arena" + Escapes, "is damaged: its rules 'Arena[2J]0;titleerror: ' are not ones this build knows" },
-        { "rules", Long, $"is damaged: its rules '{LongShown}' are not ones this build knows" },
+        { "difficulty", "Hard" + Escapes, "is damaged: its difficulty 'Hard[2J]0;titleerror: ' is not a choice this build knows" },
+        { "aimSensitivity", "Fine" + Escapes, "is damaged: its aim sensitivity 'Fine[2J]0;titleerror: ' is not a choice this build knows" },
+        { "rules", "Arena" + Escapes, "is damaged: its rules 'Arena[2J]0;titleerror: ' is not a choice this build knows" },
+        { "rules", Long, $"is damaged: its rules '{LongShown}' is not a choice this build knows" },
         { "goOnFrom", "2" + Escapes, "is damaged: the level it offered to go on from, '2[2J]0;titleerror: ', is not a level" },
         { "goOnFrom", Long, $"is damaged: the level it offered to go on from, '{LongShown}', is not a level" },
         { "goOnFrom", "\u202e3\u202c", "is damaged: the level it offered to go on from, '3', is not a level" },
