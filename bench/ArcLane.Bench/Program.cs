@@ -1,4 +1,5 @@
 using ArcLane.Bench.FrameCost;
+using ArcLane.Bench.TheatreSeek;
 using ArcLane.Engine.Physics;
 using BenchmarkDotNet.Running;
 
@@ -6,7 +7,10 @@ namespace ArcLane.Bench;
 
 public static class Program
 {
-    /// <summary><c>frame-cost [--quick]</c> runs the frame-cost harness; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// <c>frame-cost [--quick]</c> runs the frame-cost harness, <c>theatre-seek [--quick]</c> times the replay theatre's
+    /// seeks; anything else goes to BenchmarkDotNet.
+    /// </summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frame-cost")
@@ -14,6 +18,12 @@ public static class Program
             // As the game does; each battle's world has grown past the pool's threshold before a bare world or twin steps on it.
             PhysicsWorkers.SizeForThisMachine();
             FrameCostHarness.Run(quick: args.Contains("--quick"), Console.Out);
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "theatre-seek")
+        {
+            SeekHarness.Run(quick: args.Contains("--quick"), Console.Out);
             return;
         }
 

@@ -32,6 +32,10 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1 --autoplay --player casual", "--autoplay and --player each choose who plays; give one of them.")]
     [InlineData("replay run.replay --to -1", "--to must be a number of seconds from 0 to 86400, not -1.")]
     [InlineData("replay run.replay --to 1,5", "--to must be a number written with a '.' for decimals (like 1.5), not '1,5'.")]
+    [InlineData("replay run.replay --window --speed 3", "--speed must be 1, 2, 4 or 8, not 3.")]
+    [InlineData("replay run.replay --speed 2", "--speed goes with --window.")]
+    [InlineData("replay run.replay --paused", "--paused goes with --window.")]
+    [InlineData("replay run.replay --window --out shot.jpg", "--out must name a .png file, not 'shot.jpg'.")]
     [InlineData("replay run.replay --to NaN", "--to must be a number of seconds from 0 to 86400, not NaN.")]
     public void A_number_or_name_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
     {

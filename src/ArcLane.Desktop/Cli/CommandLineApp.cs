@@ -5,6 +5,7 @@ using ArcLane.Desktop.Balance;
 using ArcLane.Desktop.Benchmarks;
 using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Platform;
+using ArcLane.Desktop.Theatre;
 using ArcLane.Desktop.Window;
 using ArcLane.Engine;
 
@@ -212,7 +213,19 @@ public sealed class CommandLineApp(
     {
         var file = new Argument<string>("FILE") { Description = "A recording made with --record." };
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
-        var window = new Option<bool>("--window") { Description = "Play it back in the window at the pace it was recorded." };
+        var window = new Option<bool>("--window")
+        {
+            Description = "Show it in the window's theatre, from --to if given: Space pauses, 1 2 4 8 (or + and -) set the speed, the arrows seek 10 s, Home starts over, a click on the timeline seeks there, Escape or closing the window ends it; the end holds.",
+        };
+        var speed = new Option<int>("--speed") { Description = "With --window: the speed it starts at, 1, 2, 4 or 8.", DefaultValueFactory = _ => 1 }.Whole();
+        Check(speed, value => ReplayTheatre.Speeds.Contains(value) ? null : $"--speed must be 1, 2, 4 or 8, not {value}.");
+        var paused = new Option<bool>("--paused") { Description = "With --window: start paused." };
+        var picture = new Option<string?>("--out") { Description = "With --window: show --frames frames, save the picture to this PNG file and close." };
+        Check(picture, value => value is null || Path.GetExtension(value).Equals(".png", StringComparison.OrdinalIgnoreCase)
+            ? (value is null ? null : OutputFileCheck.ProblemWith("--out", value))
+            : $"--out must name a .png file, not '{Path.GetFileName(value)}'.");
+        var frames = new Option<int>("--frames") { Description = "With --out: frames shown before the picture is taken.", DefaultValueFactory = _ => 30 }.Whole();
+        Check(frames, value => value is >= 1 and <= 100_000 ? null : $"--frames must be between 1 and 100000, not {value}.");
         var to = new Option<double?>("--to")
         {
             Description = "Stop at this many seconds of the recording's time (a '.' for decimals) and print the summary there, as simulate --seconds would.",
@@ -223,8 +236,18 @@ public sealed class CommandLineApp(
             : $"--to must be a number of seconds from 0 to 86400, not {value?.ToString(CultureInfo.InvariantCulture)}.");
         var command = new Command("replay", $"Play a recording again, headless, and print the summary its run printed; a damaged one exits {UsageError}.")
         {
-            file, json, window, to,
+            file, json, window, to, speed, paused, picture, frames,
         };
+        command.Validators.Add(result =>
+        {
+            foreach (var windowOnly in new Option[] { speed, paused, picture, frames })
+            {
+                if (result.GetResult(windowOnly) is { Implicit: false } && !result.GetValue(window))
+                {
+                    result.AddError($"{windowOnly.Name} goes with --window.");
+                }
+            }
+        });
         command.SetAction(result =>
         {
             var path = result.GetValue(file)!;
@@ -243,7 +266,8 @@ public sealed class CommandLineApp(
             {
                 if (result.GetValue(window))
                 {
-                    return RunWindow(() => WindowRunner.Replay(replay));
+                    var opening = new TheatreOpening(result.GetValue(to) ?? 0, result.GetValue(speed), result.GetValue(paused), result.GetValue(picture) is { } shot ? Path.GetFullPath(shot) : null, result.GetValue(frames));
+                    return RunWindow(() => WindowRunner.Replay(replay, opening));
                 }
 
                 var report = Replayer.Run(replay, startRun, result.GetValue(to));

@@ -53,6 +53,9 @@ public sealed class SceneRenderer
 
     public MeshLibrary Meshes => meshes;
 
+    /// <summary>The UI's text, for what a host draws over the scene.</summary>
+    public TextDrawer Text => text;
+
     public FlatShader Shader => shader;
 
     public RlMaterial Material => material;

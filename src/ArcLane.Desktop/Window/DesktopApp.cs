@@ -42,6 +42,9 @@ public sealed class DesktopApp : IDisposable
 
     public GameWindow Window => window;
 
+    /// <summary>Where the sound goes: the device, or nothing for a window opened without it.</summary>
+    public IAudioBackend Audio => audio;
+
     /// <summary>Gets each frame's delta and input, rounded to what a recording keeps compactly, before the runtime does.</summary>
     public RunRecording? Recording { get; init; }
 
@@ -147,7 +150,7 @@ public sealed class DesktopApp : IDisposable
 
     // Read the back buffer before the swap: afterwards its content is undefined. The picture is made in memory and written
     // through a temporary file, so a full disk reports a failure and leaves an older picture at the path whole.
-    private static unsafe void Capture(string path)
+    internal static unsafe void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -1,6 +1,7 @@
 using ArcLane.Desktop.Benchmarks;
 using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Pacing;
+using ArcLane.Desktop.Theatre;
 
 namespace ArcLane.Desktop.Window;
 
@@ -38,26 +39,23 @@ public static class WindowRunner
         return 0;
     }
 
-    /// <summary>Plays <paramref name="replay"/> back in the window at the pace it was recorded; closing the window ends it.</summary>
-    public static int Replay(Replay replay)
+    /// <summary>
+    /// Shows <paramref name="replay"/> in the theatre: at the pace it was recorded until the viewer pauses, changes the
+    /// speed or seeks; the end holds until the window is closed. <paramref name="opening"/> says where it starts and how,
+    /// and whether it only takes a picture.
+    /// </summary>
+    public static int Replay(Replay replay, TheatreOpening opening)
     {
         using var folders = new ThrowawayFolders();
-        var run = GameRun.Start(folders.OptionsFor(replay.Header));
-        using var app = DesktopApp.Open(run.Runtime, vsync: false);
-        var frames = replay.OpenFrames();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var due = 0.0;
-        while (app.KeepsRunning && frames.TryRead(out var delta, out var input))
+        var theatre = new ReplayTheatre(replay, () => GameRun.Start(folders.OptionsFor(replay.Header)).Runtime, speed: opening.Speed);
+        theatre.SeekTo(opening.At);
+        if (opening.Paused)
         {
-            app.RunFrame(delta, scripted: input);
-            due += delta;
-            var ahead = due - clock.Elapsed.TotalSeconds;
-            if (ahead > 0)
-            {
-                Thread.Sleep(TimeSpan.FromSeconds(ahead));
-            }
+            theatre.Command(TheatreCommand.PlayOrPause);
         }
 
+        using var app = DesktopApp.Open(theatre.Runtime, vsync: false, withAudio: opening.PicturePath is null);
+        new TheatreShow(app, theatre).Run(capturePath: opening.PicturePath, frames: opening.Frames);
         return 0;
     }
 

@@ -140,6 +140,8 @@ public sealed class AnimationController : Component
         ApplyPose();
     }
 
+    internal void WritePose() => ApplyPose();
+
     private void ApplyPose()
     {
         if (pose is null || current is null || system is not { WritesPoses: true })

@@ -38,6 +38,18 @@ public sealed class AnimationSystem : IRuntimeSystem
         }
     }
 
+    /// <summary>Writes every live controller's current pose now without moving it on, so a run stepped with poses off shows right at once.</summary>
+    public void WritePoses()
+    {
+        foreach (var controller in controllers)
+        {
+            if (!controller.PendingDestroy)
+            {
+                controller.WritePose();
+            }
+        }
+    }
+
     internal void Register(AnimationController controller) => controllers.Add(controller);
 
     internal void Unregister(AnimationController controller) => controllers.Remove(controller);

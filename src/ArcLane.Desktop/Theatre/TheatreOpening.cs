@@ -1,0 +1,7 @@
+namespace ArcLane.Desktop.Theatre;
+
+/// <summary>
+/// How the theatre opens from the command line: at <paramref name="At"/> seconds, at a speed, paused or playing; with a
+/// <paramref name="PicturePath"/> it shows <paramref name="Frames"/> frames, saves the last one's picture there and closes.
+/// </summary>
+public sealed record TheatreOpening(double At = 0, int Speed = 1, bool Paused = false, string? PicturePath = null, int Frames = 30);

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Numerics;
+using ArcLane.Desktop.Rendering;
+using ArcLane.Desktop.Window;
+using Raylib_cs;
+
+namespace ArcLane.Desktop.Theatre;
+
+/// <summary>
+/// Shows a theatre in an open window, a frame at a time: the viewer's keys and clicks go to the theatre, the real time
+/// since the last frame moves it on, and the picture of its run is drawn with the timeline over it. Nothing of the
+/// window's own run is stepped meanwhile.
+/// </summary>
+public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
+{
+    private const double FrameSeconds = 1d / 60d;
+
+    private readonly TheatreKeys keys = new();
+    private readonly TimelineDrawer timeline = new(app.Renderer.Text);
+
+    /// <summary>
+    /// Shows until the window is closed or Escape is pressed, and with <paramref name="leaveAtEnd"/> once the end is
+    /// reached; otherwise the end holds. With <paramref name="capturePath"/> it shows <paramref name="frames"/> frames of
+    /// 1/60 s, writes the last one's picture there and leaves.
+    /// </summary>
+    public void Run(bool leaveAtEnd = false, string? capturePath = null, int frames = 0)
+    {
+        theatre.UseSound(app.Audio);
+        var clock = Stopwatch.StartNew();
+        var last = 0d;
+        try
+        {
+            for (var frame = 1; !GameWindow.CloseRequested && !keys.Leave; frame++)
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                var real = capturePath is null ? now - last : FrameSeconds;
+                last = now;
+                foreach (var command in keys.Commands)
+                {
+                    theatre.Command(command);
+                }
+
+                if (keys.Click is { } point)
+                {
+                    theatre.Click(point);
+                }
+
+                theatre.Advance((float)real);
+                var capture = capturePath is not null && frame >= frames;
+                var letterbox = Draw(capture ? capturePath : null);
+                keys.Observe(letterbox);
+                if (capture || (leaveAtEnd && theatre.Finished))
+                {
+                    return;
+                }
+
+                var ahead = frame * FrameSeconds - clock.Elapsed.TotalSeconds;
+                if (capturePath is null && ahead > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                }
+            }
+        }
+        finally
+        {
+            theatre.UseSound(null);
+        }
+    }
+
+    private Letterbox Draw(string? capturePath)
+    {
+        var screen = theatre.Runtime.ScreenSize;
+        var letterbox = Letterbox.Fit(app.Window.FramebufferSize, screen);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        app.Renderer.Draw(theatre.Runtime, letterbox);
+        var restoreProjection = Rlgl.GetMatrixProjection();
+        SceneRenderer.BeginCanvas(letterbox);
+        SceneRenderer.Begin2D(screen);
+        timeline.Draw(theatre, screen);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(restoreProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (capturePath is not null)
+        {
+            DesktopApp.Capture(capturePath);
+        }
+
+        Raylib.EndDrawing();
+        return letterbox;
+    }
+}

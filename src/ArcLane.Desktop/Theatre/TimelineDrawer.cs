@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using ArcLane.Desktop.Rendering;
+using ArcLane.Engine.UI;
+using Raylib_cs;
+
+namespace ArcLane.Desktop.Theatre;
+
+/// <summary>
+/// Draws the theatre's timeline over the picture: the bar with the part played filled in, a mark at each level end
+/// (green and W for a level won, red and L for one lost), the playhead, the time and the speed or PAUSED. It reads
+/// the theatre and never changes it.
+/// </summary>
+public sealed class TimelineDrawer(TextDrawer text)
+{
+    private const float LabelSize = 34f;
+    private const float MarkReach = 18f;
+    private const float LetterRoom = 44f;
+
+    private static readonly Color Backdrop = new(0, 0, 0, 190);
+    private static readonly Color Track = new(90, 96, 110, 255);
+    private static readonly Color Played = new(235, 235, 240, 255);
+    private static readonly Color Won = new(80, 200, 110, 255);
+    private static readonly Color Lost = new(230, 70, 70, 255);
+    private static readonly Color Label = new(250, 250, 250, 255);
+
+    /// <summary>Draws over the canvas of <paramref name="screen"/> size, in canvas pixels with y down, between the window's begin and end of drawing.</summary>
+    public void Draw(ReplayTheatre theatre, Vector2 screen)
+    {
+        var bar = TimelineBar.On(screen);
+        var span = theatre.Span;
+        float Down(float up) => screen.Y - up;
+
+        Raylib.DrawRectangleRec(new Rectangle(0, Down(bar.Top + 60f), screen.X, bar.Top + 60f), Backdrop);
+        var track = new Rectangle(bar.Left, Down(bar.Top), bar.Width, bar.Height);
+        Raylib.DrawRectangleRec(track, Track);
+        var now = bar.XAt(theatre.Time, span);
+        Raylib.DrawRectangleRec(track with { Width = now - bar.Left }, Played);
+
+        // A level won rises above the bar and a level lost hangs below it, so the two differ by shape as well as colour;
+        // its letter shows above where there is room for it.
+        for (var i = 0; i < span.Ends.Count; i++)
+        {
+            var end = span.Ends[i];
+            var x = bar.XAt(end.Seconds, span);
+            var color = end.Won ? Won : Lost;
+            var top = end.Won ? bar.Top + MarkReach : bar.Top;
+            Raylib.DrawRectangleRec(new Rectangle(x - 3f, Down(top), 6f, bar.Height + MarkReach), color);
+            var room = Math.Min(
+                i == 0 ? float.MaxValue : x - bar.XAt(span.Ends[i - 1].Seconds, span),
+                i == span.Ends.Count - 1 ? float.MaxValue : bar.XAt(span.Ends[i + 1].Seconds, span) - x);
+            if (room >= LetterRoom)
+            {
+                var letterBottom = bar.Top + MarkReach + 4f;
+                text.Draw(end.Won ? "W" : "L", new Rectangle(x - LetterRoom / 2f, Down(letterBottom + LabelSize), LetterRoom, LabelSize), LabelSize, UiTextAlignment.Center, color);
+            }
+        }
+
+        Raylib.DrawCircleV(new Vector2(now, Down(bar.Bottom + bar.Height / 2f)), bar.Height * 0.75f, Label);
+
+        var labels = new Rectangle(bar.Left, Down(bar.Bottom - 8f), bar.Width, bar.Bottom - 16f);
+        text.Draw($"{Clock(theatre.Time - span.From)} / {Clock(span.Length)}", labels, LabelSize, UiTextAlignment.Left, Label);
+        var state = theatre.Finished ? "END" : theatre.Paused ? "PAUSED" : $"{theatre.Speed}x";
+        text.Draw(state, labels, LabelSize, UiTextAlignment.Right, Label);
+    }
+
+    private static string Clock(double seconds)
+    {
+        var whole = (int)Math.Max(0d, Math.Floor(seconds + 1e-6));
+        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
+    }
+}
