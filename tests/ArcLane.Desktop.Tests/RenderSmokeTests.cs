@@ -7,7 +7,7 @@ public sealed class RenderSmokeTests
     public void A_screenshot_is_a_full_window_picture_with_the_scene_in_it()
     {
         var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Assert.SkipWhen(xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be had for the render smoke test.");
+        XvfbNeed.SkipOrFailUnless(xvfb is not null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be had for the render smoke test");
         var shot = Path.Combine(Path.GetTempPath(), $"arclane-smoke-{Guid.NewGuid():N}.png");
         try
         {

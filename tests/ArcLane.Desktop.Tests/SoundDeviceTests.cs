@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace ArcLane.Desktop.Tests;
 
-/// <summary>The windowed game without a sound device says so once, and the sound library says nothing.</summary>
+/// <summary>The windowed game without a sound device says so once, and neither the sound library nor the window library says more.</summary>
 public sealed class SoundDeviceTests
 {
     private const string OurLine = "No sound device could be opened; playing without sound.";
@@ -12,7 +12,7 @@ public sealed class SoundDeviceTests
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "The sound library's own diagnostics are a Linux matter.");
         using var display = VirtualDisplay.Start("-screen 0 640x480x24");
-        Assert.SkipWhen(display is null, "Xvfb is not installed (apt-get install -y xvfb), so the window that opens the sound device cannot be shown.");
+        XvfbNeed.SkipOrFailUnless(display is not null, "Xvfb is not installed (apt-get install -y xvfb), so the window that opens the sound device cannot be shown");
 
         var start = new ProcessStartInfo("dotnet")
         {
@@ -32,7 +32,8 @@ public sealed class SoundDeviceTests
         var lines = new List<string>();
         using var sawOurLine = new ManualResetEventSlim();
         using var process = new Process { StartInfo = start };
-        process.ErrorDataReceived += (_, line) =>
+        // Both streams: the window library writes its own lines to standard output.
+        void Seen(object sender, DataReceivedEventArgs line)
         {
             if (line.Data is null)
             {
@@ -48,9 +49,13 @@ public sealed class SoundDeviceTests
             {
                 sawOurLine.Set();
             }
-        };
+        }
+
+        process.ErrorDataReceived += Seen;
+        process.OutputDataReceived += Seen;
         process.Start();
         process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
         try
         {
             // The device is looked for while the window opens; the game then plays until it is closed.
@@ -65,6 +70,7 @@ public sealed class SoundDeviceTests
         var seen = Snapshot(lines);
         Assert.Single(seen, line => line.Contains(OurLine, StringComparison.Ordinal));
         Assert.DoesNotContain(seen, line => line.StartsWith("ALSA lib", StringComparison.Ordinal));
+        Assert.DoesNotContain(seen, line => line.Contains("AUDIO:", StringComparison.Ordinal));
     }
 
     private static string[] Snapshot(List<string> lines)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using ArcLane.Desktop.Rendering;
+using ArcLane.Desktop.Window;
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Core;
 using Raylib_cs;
@@ -25,7 +26,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static IAudioBackend Open(ResourceCache cache)
     {
         SoundLibraryNoise.Silence();
+        // The window library's own warning on a failed search would only say first what the line below says.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(GameWindow.LibraryLogLevel);
         if (Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioBackend(cache);

@@ -24,6 +24,9 @@ public sealed class GameWindow : IDisposable
     {
     }
 
+    /// <summary>What the window library writes of its own: warnings and errors.</summary>
+    public const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
     /// <summary>The logical canvas the game is laid out for; a wider window widens it (see <see cref="Filled"/>).</summary>
     public static Vector2 Canvas { get; } = new(1080, 1920);
 
@@ -33,7 +36,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Open(bool vsync = true, WindowKeeper? keeper = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LibraryLogLevel);
         // Frames go on while minimised, so the game sees the window go and pauses, as on losing focus.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (vsync)
