@@ -42,7 +42,6 @@ public sealed class EndSignalTests : IDisposable
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
         using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
-        XvfbNeed.SkipOrFailUnless(display is not null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened");
         var path = Path.Combine(home, "played.replay");
 
         var (code, _, error) = RunUntilSignalled(["play", "--seed", "4", "--record", path], signal, start => start.Environment["DISPLAY"] = display.Name);

@@ -13,7 +13,6 @@ public sealed class FullCacheTests
     {
         // An X server of the test's own: xvfb-run's clean-up can fail on a busy machine and hide the game's exit code.
         using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
-        XvfbNeed.SkipOrFailUnless(display is not null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened");
         using var disk = SmallDisk.Mount(64);
         disk.Fill();
         var home = Directory.CreateTempSubdirectory("arclane-full-cache-").FullName;

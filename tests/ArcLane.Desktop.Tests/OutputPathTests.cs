@@ -236,7 +236,6 @@ public sealed class OutputPathTests : IDisposable
     private (int Code, string Output, string Error) RunInWindow(string[] arguments)
     {
         using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
-        XvfbNeed.SkipOrFailUnless(display is not null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened for the picture");
         return Run(arguments, start => start.Environment["DISPLAY"] = display.Name);
     }
 

@@ -6,8 +6,7 @@ public sealed class RenderSmokeTests
     [Fact]
     public void A_screenshot_is_a_full_window_picture_with_the_scene_in_it()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        XvfbNeed.SkipOrFailUnless(xvfb is not null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be had for the render smoke test");
+        var xvfb = XvfbNeed.XvfbRun();
         var shot = Path.Combine(Path.GetTempPath(), $"arclane-smoke-{Guid.NewGuid():N}.png");
         try
         {

@@ -12,7 +12,6 @@ public sealed class SoundDeviceTests
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "The sound library's own diagnostics are a Linux matter.");
         using var display = VirtualDisplay.Start("-screen 0 640x480x24");
-        XvfbNeed.SkipOrFailUnless(display is not null, "Xvfb is not installed (apt-get install -y xvfb), so the window that opens the sound device cannot be shown");
 
         var start = new ProcessStartInfo("dotnet")
         {

@@ -11,8 +11,7 @@ public sealed class TheatreWindowTests : IDisposable
     [Fact]
     public void After_a_seek_the_timeline_is_filled_up_to_the_moment_shown_and_no_further()
     {
-        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
-        Assert.SkipWhen(xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb), so no virtual display can be had for the theatre's picture.");
+        var xvfb = XvfbNeed.XvfbRun();
         var recording = scratch.PathFor("run.replay");
         var shot = scratch.PathFor("theatre.png");
         var (recorded, _, recordError) = InProcessCommandLine.Invoke($"simulate --seconds 40 --autoplay --seed 5 --record {recording}");

@@ -19,14 +19,14 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value that reaches this server, ":N".</summary>
     public string Name { get; }
 
-    /// <summary>Starts a server with <paramref name="arguments"/> on a display number nobody uses; null when Xvfb is not installed.</summary>
-    public static VirtualDisplay? Start(string arguments)
+    /// <summary>
+    /// Starts a server with <paramref name="arguments"/> on a display number nobody uses. Without Xvfb the test skips,
+    /// or fails where the machine is meant to have it (<see cref="XvfbNeed"/>).
+    /// </summary>
+    public static VirtualDisplay Start(string arguments)
     {
         var xvfb = DesktopProcess.FindOnPath("Xvfb");
-        if (xvfb is null)
-        {
-            return null;
-        }
+        XvfbNeed.SkipOrFailUnless(xvfb is not null, "Xvfb is not installed (apt-get install -y xvfb), so this window test has no virtual display");
 
         // Far above the numbers xvfb-run and desktop sessions take, and spread out so parallel runs seldom meet.
         var number = Random.Shared.Next(2000, 30000);

@@ -17,7 +17,6 @@ public sealed class WindowProbeTests
             "OpenGL 3.0 only" => VirtualDisplay.Start("-screen 0 640x480x24"),
             _ => null,
         };
-        XvfbNeed.SkipOrFailUnless(server is not null || display is not ("no GLX" or "OpenGL 3.0 only"), "Xvfb is not installed (apt-get install -y xvfb), so no virtual display can be made without GLX");
         var shot = Path.Combine(Path.GetTempPath(), $"arclane-probe-{Guid.NewGuid():N}.png");
 
         var (code, output, error) = DesktopProcess.Run(

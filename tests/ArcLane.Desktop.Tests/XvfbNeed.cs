@@ -30,6 +30,14 @@ public static class XvfbNeed
         }
     }
 
+    /// <summary>The path of xvfb-run, for a test that runs the game under it.</summary>
+    public static string XvfbRun()
+    {
+        var xvfbRun = DesktopProcess.FindOnPath("xvfb-run");
+        SkipOrFailUnless(xvfbRun is not null, "xvfb-run is not installed (apt-get install -y xvfb), so this window test has no virtual display");
+        return xvfbRun;
+    }
+
     public static Outcome OutcomeOf(bool available, string? required) =>
         available ? Outcome.Run : required == "1" ? Outcome.Fail : Outcome.Skip;
 }
