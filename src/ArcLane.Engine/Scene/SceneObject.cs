@@ -32,9 +32,16 @@ public sealed class SceneObject : ILifetime
     {
         Runtime = runtime;
         Name = name;
+        MadeInFrame = runtime.Time.FrameCount;
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>
+    /// The frame (<see cref="Core.GameTime.FrameCount"/>) the object was made in. A host draws after each frame, so
+    /// the object is first seen at that frame's end, and input read in later frames is given with it in view.
+    /// </summary>
+    public long MadeInFrame { get; }
 
     public string Name { get; set; }
 

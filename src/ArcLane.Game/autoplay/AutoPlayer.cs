@@ -154,9 +154,9 @@ public sealed class AutoPlayer
             return Held();
         }
 
-        // A panel that opened during the drag (the level ended) calls the throw off: let go over the sky,
-        // where a release launches nothing.
-        if (UiManager.Instance.GetUIList().Count > 0)
+        // A panel that opened during the drag (the level ended) calls the throw off: let go over the sky, away
+        // from the panel's buttons.
+        if (BattleFlow.FieldCovered)
         {
             pointer = CallOff;
         }
@@ -203,8 +203,8 @@ public sealed class AutoPlayer
     private bool UnitWaits(out Level1 controller)
     {
         controller = null!;
-        // Like a player it throws only into the open battle, not while a panel (an end-of-level one, say) covers it.
-        if (!GameManager.Instance.gameSwitch || runtime.Time.TimeScale == 0f || UiManager.Instance.GetUIList().Count > 0)
+        // Like a player it throws only into the battle as it takes play, never under a panel.
+        if (!BattleFlow.TakesPlay)
         {
             return false;
         }

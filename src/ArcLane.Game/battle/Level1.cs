@@ -54,6 +54,10 @@ public sealed class Level1 : Component
     // elsewhere can come back onto them.
     private bool pressedOnOwnSide;
 
+    // Whether a panel lay over the field at any moment of the last press, from its start to its release: such a
+    // press belongs to the panel and throws nothing, even once play resumes under a pointer still held.
+    private bool pressCovered;
+
     protected override void OnCreate()
     {
         EventManager.Instance.AddListener(EEventType.MakeAMediumAnimal, MakeAMediumAnimalEvent);
@@ -93,13 +97,13 @@ public sealed class Level1 : Component
 
         readyGlow = AnimalFactory.Exists() ? AnimalFactory.GetComponentInChildren<LaunchReadyGlow>() : null;
         enemyLineRenderer = LaunchArc.PrepareLine(EnemyFactory);
-        UiManager.Instance.Load(ScreenNames.GameStart);
+        BattleFlow.LevelReady();
     }
 
     protected override void OnLateUpdate()
     {
         NotePress();
-        if (!GameManager.Instance.gameSwitch)
+        if (!BattleFlow.IsOn)
         {
             ShowReady(false);
             return;
@@ -148,6 +152,12 @@ public sealed class Level1 : Component
         // A press that began on a button belongs to the interface, not to the aim.
         if (Input.PointerCapturedByUi)
         {
+            return;
+        }
+
+        if (pressCovered)
+        {
+            HidePreview();
             return;
         }
 
@@ -369,6 +379,12 @@ public sealed class Level1 : Component
         {
             beginVector = new Vector3(Input.PointerPosition, 0f);
             pressedOnOwnSide = PointsAtOwnSide();
+            pressCovered = false;
+        }
+
+        if ((Input.PointerHeld || Input.PointerReleased) && BattleFlow.FieldCovered)
+        {
+            pressCovered = true;
         }
     }
 

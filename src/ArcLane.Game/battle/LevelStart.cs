@@ -3,15 +3,10 @@ using ArcLane.Engine.Scene;
 namespace ArcLane.Game;
 
 /// <summary>
-/// Marks the start of a level as the level is made: the chosen difficulty takes effect, the level's counting begins and
-/// the music fades over to the level's own.
+/// Tells the battle's flow that a level is being made (<see cref="BattleFlow.LevelMade"/>); first on every level
+/// template, so the chosen difficulty's tuning is in place before anything of the level reads it.
 /// </summary>
 public sealed class LevelStart : Component
 {
-    protected override void OnCreate()
-    {
-        DifficultyMgr.Instance.ApplyAtLevelStart();
-        LevelTally.Instance.Begin(Runtime);
-        SoundMgr.Instance.ChangeMusic(GameAudio.MusicPathFor(GameManager.Instance.nowLevel));
-    }
+    protected override void OnCreate() => BattleFlow.LevelMade(Runtime);
 }

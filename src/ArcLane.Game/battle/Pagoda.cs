@@ -1,8 +1,8 @@
 using ArcLane.Engine.Scene;
 
 /// <summary>
-/// A base. It takes its hit points from the tuning on its first frame, loses one per landed strike and,
-/// once they are gone, asks for the end-of-level panel of its side.
+/// A base. It takes its hit points from the tuning on its first frame, loses a landed strike's worth and,
+/// once they are gone, ends the level through <see cref="BattleFlow.BaseFell"/>.
 /// </summary>
 public sealed class Pagoda : Component
 {
@@ -13,7 +13,7 @@ public sealed class Pagoda : Component
     public int curHp = 10;
     public PagodaType pagodaType;
 
-    // Set once an end panel has been seen open in this level, so neither base keeps asking for one.
+    // Set once the level is over for this base, so it does not keep asking.
     private bool levelSettled;
 
     protected override void OnStart()
@@ -31,7 +31,7 @@ public sealed class Pagoda : Component
 
     protected override void OnUpdate() => IsHp();
 
-    /// <summary>Opens the side's end panel when the hit points are gone, unless an end panel is already open.</summary>
+    /// <summary>Tells the battle's flow once the hit points are gone; it opens the end panel unless one is already open.</summary>
     public void IsHp()
     {
         // At or below 0: two strikes between two checks must still end the level.
@@ -40,25 +40,6 @@ public sealed class Pagoda : Component
             return;
         }
 
-        if (PanelRules.AnyOpen(static rule => rule.IsEndPanel))
-        {
-            levelSettled = true;
-            return;
-        }
-
-        // A base that fell in the frame the game was paused waits for the return: an end panel opened
-        // under the menu would freeze there with nothing to press.
-        if (BattlePause.IsMenuOpen)
-        {
-            return;
-        }
-
-        var player = pagodaType == PagodaType.PlayerPagoda;
-        if (UiManager.Instance.Load(player ? ScreenNames.GameOver : ScreenNames.NextLevel))
-        {
-            levelSettled = true;
-            Runtime.Counters.Add(player ? RunCounterNames.LevelsLost : RunCounterNames.LevelsWon);
-            LevelOutcome.Settle(Runtime, won: !player);
-        }
+        levelSettled = BattleFlow.BaseFell(this);
     }
 }

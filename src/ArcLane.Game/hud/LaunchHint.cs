@@ -8,12 +8,8 @@ public sealed class LaunchHint : Component
     /// <summary>The hint, split at its sentence so it fits the start card.</summary>
     public const string Text = "Drag to aim, release to launch.\nTwo of the same size merge.";
 
-    protected override void OnStart() => Refresh();
-
-    // A launch can happen while the start panel is up (after a next level the battle flag stays on).
-    protected override void OnUpdate() => Refresh();
-
-    private void Refresh()
+    // Nothing is launched while the start panel is up, so what its first frame finds holds while it is open.
+    protected override void OnStart()
     {
         if (PlayerProgress.Instance.HasLaunched)
         {

@@ -3,8 +3,8 @@ using ArcLane.Engine.Scene;
 namespace ArcLane.Game;
 
 /// <summary>
-/// The rules of every flow screen in one table. The pause rules, the bases, the panels' keys, the bot and the
-/// tests read them from here, so a new screen is one row here plus its template.
+/// The rules of every flow screen in one table. The battle's flow, the pause rules, the panels' keys, the bot and
+/// the tests read them from here, so a new screen is one row here plus its template.
 /// </summary>
 public static class PanelRules
 {
@@ -14,13 +14,13 @@ public static class PanelRules
     /// </summary>
     public static readonly IReadOnlyList<PanelRule> All =
     [
-        new(ScreenNames.GameOver, IsEndPanel: true, HoldsOffPause: true, ButtonNames.Continue, ButtonsWaitForEffect: true, EscapePresses: false),
-        new(ScreenNames.NextLevel, IsEndPanel: true, HoldsOffPause: true, ButtonNames.Next, ButtonsWaitForEffect: false, EscapePresses: false),
-        new(ScreenNames.WinPanel, IsEndPanel: true, HoldsOffPause: true, ButtonNames.Next, ButtonsWaitForEffect: true, EscapePresses: false),
-        new(ScreenNames.GameStart, IsEndPanel: false, HoldsOffPause: true, ButtonNames.Start, ButtonsWaitForEffect: false, EscapePresses: false),
+        new(ScreenNames.GameOver, BattlePhase.Ended, StopsBattle: true, ButtonNames.Continue, ButtonsWaitForEffect: true, EscapePresses: false),
+        new(ScreenNames.NextLevel, BattlePhase.Ended, StopsBattle: false, ButtonNames.Next, ButtonsWaitForEffect: false, EscapePresses: false),
+        new(ScreenNames.WinPanel, BattlePhase.Ended, StopsBattle: true, ButtonNames.Next, ButtonsWaitForEffect: true, EscapePresses: false),
+        new(ScreenNames.GameStart, BattlePhase.StartPanel, StopsBattle: false, ButtonNames.Start, ButtonsWaitForEffect: false, EscapePresses: false),
 
         // The menu is the pause itself; the loader never opens a second copy over the first.
-        new(ScreenNames.Menu, IsEndPanel: false, HoldsOffPause: false, ButtonNames.Return, ButtonsWaitForEffect: false, EscapePresses: true),
+        new(ScreenNames.Menu, BattlePhase.Paused, StopsBattle: false, ButtonNames.Return, ButtonsWaitForEffect: false, EscapePresses: true),
     ];
 
     /// <summary>The main buttons, each once, in the table's order.</summary>

@@ -46,7 +46,7 @@ public sealed class UIGameOver : Component
 
     protected override void OnStart()
     {
-        GameManager.Instance.gameSwitch = false;
+        BattleFlow.PanelShown(this);
         GrowingImage.Reset(AgainImage);
         GrowingImage.Reset(FaceImage);
         ContinueButton.Owner.SetActive(false);

@@ -6,11 +6,6 @@ using ArcLane.Engine.Scene;
 /// </summary>
 public sealed class UIGameStart : Component
 {
-    /// <summary>How long after the press the battle begins, in game seconds.</summary>
-    public const float StartDelay = 0.5f;
-
-    public const string StartTimerKey = "StartGame";
-
     // Set by the go-on button: the battle starts in this panel's next per-frame step.
     private bool goingOn;
 
@@ -23,11 +18,7 @@ public sealed class UIGameStart : Component
     public void StartGameButton()
     {
         Time.TimeScale = 1f;
-        PlayerProgress.Instance.HasStarted = true;
-        RulesMgr.Instance.ApplyAtBattleStart(Runtime);
-
-        // A start timer still pending keeps its own schedule; the refusal is harmless.
-        TimerMgr.Instance.AddTimer(new Timer(StartTimerKey, StartDelay, ETimerType.OneShot, SwitchBattleOn));
+        BattleFlow.StartPressed(Runtime);
         UiManager.Instance.Move(Owner);
     }
 
@@ -61,6 +52,4 @@ public sealed class UIGameStart : Component
             StartGameButton();
         }
     }
-
-    private static void SwitchBattleOn() => GameManager.Instance.gameSwitch = true;
 }

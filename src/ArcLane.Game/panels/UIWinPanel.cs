@@ -52,7 +52,7 @@ public sealed class UIWinPanel : Component
 
     protected override void OnStart()
     {
-        GameManager.Instance.gameSwitch = false;
+        BattleFlow.PanelShown(this);
         BurstConfetti();
         GrowingImage.Reset(YouWinImage);
         GrowingImage.Reset(FaceImage);

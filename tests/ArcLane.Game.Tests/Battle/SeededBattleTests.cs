@@ -14,7 +14,8 @@ public sealed class SeededBattleTests
     [Fact]
     public void A_five_minute_seeded_battle_launches_merges_kills_and_never_throws()
     {
-        using var battle = new GameWorld(WorldOptions.Battle with { Seed = 2024 });
+        // Bases that outlast the five minutes: a fallen one would open its end panel over the field.
+        using var battle = new GameWorld(WorldOptions.Battle with { Seed = 2024, Tuning = game => game.playerPagodaHp = game.enemyPagodaHp = 1_000_000 });
         battle.StartBattle(emptyStrips: false);
         battle.Runtime.CreateObject("StripRefill").AddComponent<StripRefill>().Level = battle.Level;
         var aims = new Random(7);

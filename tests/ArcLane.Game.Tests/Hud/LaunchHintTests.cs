@@ -68,19 +68,21 @@ public sealed class LaunchHintTests
     }
 
     [Fact]
-    public void A_launch_made_while_the_start_panel_is_up_hides_its_hint()
+    public void A_drag_on_the_start_panel_with_the_battle_on_launches_nothing_and_leaves_the_hint()
     {
         using var world = new GameWorld(new WorldOptions { Seed = 77 });
         world.Host.RunFrames(2);
         Assert.NotNull(ShownHint(world));
 
-        // After a next level the battle flag stays on under the start panel, so the pointer still aims and launches.
-        // The press lands on the card's text, clear of its start button; the ray behind it meets the field.
+        // As after a next level: the battle is on under the start panel, and a unit waits at the launcher. The press
+        // lands on the card's text, clear of its start button; the ray behind it meets the field.
         GameManager.Instance.gameSwitch = true;
-        Launch(world, new Vector2(540f, 1250f));
+        world.AwaitPlayerUnit();
+        world.DragAndRelease(new Vector2(540f, 1250f), new Vector2(10f, 40f));
         world.Host.RunFrame();
 
-        Assert.NotNull(world.Screen(ScreenNames.GameStart));
-        Assert.Null(ShownHint(world));
+        Assert.Null(world.Level.curLaunchAnimal);
+        Assert.False(PlayerProgress.Instance.HasLaunched);
+        Assert.NotNull(ShownHint(world));
     }
 }

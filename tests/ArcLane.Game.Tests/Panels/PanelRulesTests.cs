@@ -36,7 +36,10 @@ public sealed class PanelRulesTests
 
         Assert.True(UiManager.Instance.Load(name));
         var screen = game.Screens[^1];
+        Assert.Equal((BattlePhase.Running, rule.Phase), (BattleFlow.Phase, BattleFlow.NextPhase));
         game.RunFrame();
+        Assert.Equal(rule.Phase, BattleFlow.Phase);
+        Assert.Equal(!rule.StopsBattle, BattleFlow.IsOn);
 
         var keys = screen.GetComponent<PanelKeys>()!;
         Assert.Equal(rule.MainButton, keys.mainButton.Owner.Name);

@@ -64,7 +64,7 @@ public sealed class LevelSummaryTests
             Assert.Equal(
                 (atEnd.Launched - atStart.Launched, atEnd.Beaten - atStart.Beaten, atEnd.Merges - atStart.Merges),
                 ((long)summary.Launched, (long)summary.EnemiesBeaten, (long)summary.Merges));
-            Assert.True(summary.Seconds > UIGameStart.StartDelay, "a level took no game time");
+            Assert.True(summary.Seconds > BattleFlow.StartDelay, "a level took no game time");
             Assert.Equal(Expected(summary.Seconds, summary.Launched, summary.EnemiesBeaten, summary.Merges), LevelEnds.TopScreenText(game, "Summary"));
             panels.Add(game.IsTop(ScreenNames.NextLevel) ? ScreenNames.NextLevel : ScreenNames.GameOver);
             beatenInALevel |= summary.EnemiesBeaten > 0 && atStart.Beaten > 0;
