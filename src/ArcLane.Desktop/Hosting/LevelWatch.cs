@@ -73,9 +73,8 @@ public sealed class LevelWatch
     /// <summary>The player's merges per ended level, to three places; null when none ended.</summary>
     public double? MergesPerLevel => seconds.Count == 0 ? null : Math.Round((double)merges / seconds.Count, 3);
 
-    // A battle takes play while it is switched on, time runs and no panel covers it.
-    private bool BattleInPlay() =>
-        GameManager.Instance.gameSwitch && runtime.Time.TimeScale > 0f && UiManager.Instance.GetUIList().Count == 0;
+    // Battle time: the battle takes play and time runs.
+    private bool BattleInPlay() => BattleFlow.TakesPlay && runtime.Time.TimeScale > 0f;
 
     private readonly record struct FrameShares(long All, long Fights, long Sieges)
     {
