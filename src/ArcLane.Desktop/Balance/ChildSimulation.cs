@@ -42,7 +42,8 @@ public static class ChildSimulation
         };
         if (Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(ChildSimulation).Assembly.Location);
+            // Under the host the game is a file beside it; a single-file copy never gets here.
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ChildSimulation).Assembly.GetName().Name + ".dll"));
         }
 
         return start;
