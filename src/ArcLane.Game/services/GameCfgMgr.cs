@@ -6,12 +6,15 @@ using ArcLane.Engine.Core;
 /// <summary>
 /// The settings store: the saved-game records and the sound switches, each kept in one JSON file in the cache folder.
 /// A file that cannot be used is left exactly as it is, with one line in the log, and the game goes on with defaults;
-/// a save that fails keeps the change in memory for the run, also with one line.
+/// the first save over it moves it aside whole first (<see cref="StoredFile"/>), with one line naming where. A save that
+/// fails keeps the change in memory for the run, also with one line.
 /// </summary>
 public sealed class GameCfgMgr
 {
     public const string gameFileName = "GameCfgMgr.Cfg";
     public const string volumeFileName = "VolumeCfgMgr.Cfg";
+
+    private static readonly System.Text.UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private static GameCfgMgr? instance;
 
@@ -86,7 +89,7 @@ public sealed class GameCfgMgr
 
     public void GameLoad()
     {
-        var found = Load(gameFileName, SettingsJson.Default.ListGameCfg, static (list, _) => list.TrueForAll(record => record is not null), out var records);
+        var found = Load(gameFileName, SettingsJson.Default.ListGameCfg, RecordsAreValid, out var records);
         if (found != Found.Unreadable)
         {
             cfgs = records ?? [];
@@ -96,7 +99,7 @@ public sealed class GameCfgMgr
     /// <summary>Reads the switches; a file that cannot be read at all leaves them as they were (at start-up, the defaults).</summary>
     public void VolumeLoad()
     {
-        var found = Load(volumeFileName, SettingsJson.Default.VolumeCfg, static (_, text) => NamesASwitch(text), out var switches);
+        var found = Load(volumeFileName, SettingsJson.Default.VolumeCfg, SwitchesAreValid, out var switches);
         if (found != Found.Unreadable)
         {
             volumeCfg = switches ?? new VolumeCfg();
@@ -104,49 +107,70 @@ public sealed class GameCfgMgr
         }
     }
 
-    public void GameSave() => Save(gameFileName, JsonSerializer.Serialize(cfgs, SettingsJson.Default.ListGameCfg));
+    public void GameSave() => Save(gameFileName, _ => JsonSerializer.Serialize(cfgs, SettingsJson.Default.ListGameCfg), IsUsable(SettingsJson.Default.ListGameCfg, RecordsAreValid));
 
-    public void VolumeSave() => Save(volumeFileName, JsonSerializer.Serialize(volumeCfg, SettingsJson.Default.VolumeCfg));
+    public void VolumeSave() => Save(volumeFileName, _ => JsonSerializer.Serialize(volumeCfg, SettingsJson.Default.VolumeCfg), IsUsableSwitches);
 
     private static string PathOf(string fileName) => AppPaths.CacheFolder + "/" + fileName;
 
+    private static StoredFile FileOf(string fileName) => new(PathOf(fileName), SafeFile.DefaultMaxBytes);
+
+    private static bool RecordsAreValid(List<GameCfg> list, string text) => list.TrueForAll(record => record is not null);
+
+    private static bool SwitchesAreValid(VolumeCfg switches, string text) => NamesASwitch(text);
+
+    private static Func<byte[], bool> IsUsable<T>(JsonTypeInfo<T> shape, Func<T, string, bool> isValid)
+        where T : class =>
+        content => SafeFileRead.TextOf(content) is var text && Parse(text, shape) is { } parsed && isValid(parsed, text);
+
+    private static bool IsUsableSwitches(byte[] content) => IsUsable(SettingsJson.Default.VolumeCfg, SwitchesAreValid)(content);
+
     // Another copy of the game may have saved its own change of the other switch since this one read the file: only
-    // the switch changed here is written over. A file that cannot be used is replaced by the switches in memory.
-    private void SaveSwitch(bool music)
+    // the switch changed here is written over. A file that cannot be used is kept aside and replaced by the switches in memory.
+    private void SaveSwitch(bool music) => Save(
+        volumeFileName,
+        current =>
+        {
+            var saved = current is not null && Parse(SafeFileRead.TextOf(current), SettingsJson.Default.VolumeCfg) is { } onDisk
+                ? onDisk
+                : new VolumeCfg { MusicOn = volumeCfg.MusicOn, EffectOn = volumeCfg.EffectOn };
+            if (music)
+            {
+                saved.MusicOn = volumeCfg.MusicOn;
+            }
+            else
+            {
+                saved.EffectOn = volumeCfg.EffectOn;
+            }
+
+            return JsonSerializer.Serialize(saved, SettingsJson.Default.VolumeCfg);
+        },
+        IsUsableSwitches);
+
+    // The content is made from what the file holds when the save takes its turn (null when it holds nothing usable).
+    private static void Save(string fileName, Func<byte[]?, string> compose, Func<byte[], bool> isUsable)
     {
-        var text = SafeFile.Read(PathOf(volumeFileName)).Text();
-        var saved = text is not null && Parse(text, SettingsJson.Default.VolumeCfg) is { } onDisk && NamesASwitch(text)
-            ? onDisk
-            : new VolumeCfg { MusicOn = volumeCfg.MusicOn, EffectOn = volumeCfg.EffectOn };
-        if (music)
+        var file = FileOf(fileName);
+        var result = file.Save(current => Utf8NoBom.GetBytes(compose(current)), isUsable);
+        if (result.KeptAs is { } kept)
         {
-            saved.MusicOn = volumeCfg.MusicOn;
-        }
-        else
-        {
-            saved.EffectOn = volumeCfg.EffectOn;
+            DebugLog.Info($"Settings file {file.FilePath} could not be used; its bytes are kept as {kept}.");
         }
 
-        Save(volumeFileName, JsonSerializer.Serialize(saved, SettingsJson.Default.VolumeCfg));
-    }
-
-    private static void Save(string fileName, string json)
-    {
-        var path = PathOf(fileName);
-        if (!SafeFile.TryWriteText(path, json, out var failure))
+        if (!result.Saved)
         {
-            DebugLog.Info($"Settings file {path} could not be saved ({failure}); the change holds until the game closes.");
+            DebugLog.Info($"Settings file {file.FilePath} {result.Failure}; the change holds until the game closes.");
         }
     }
 
     // Only a regular file of at most 1 MB is read: anything else could hang or flood the start. A file that cannot be
-    // used stays on disk exactly as it is.
+    // used stays on disk exactly as it is until a save moves it aside.
     private static Found Load<T>(string fileName, JsonTypeInfo<T> shape, Func<T, string, bool> isValid, out T? value)
         where T : class
     {
         value = null;
-        var path = PathOf(fileName);
-        var read = SafeFile.Read(path);
+        var file = FileOf(fileName);
+        var read = file.Read();
         if (read.Fault == SafeFileFault.Missing)
         {
             return Found.Nothing;
@@ -154,7 +178,7 @@ public sealed class GameCfgMgr
 
         if (!read.Succeeded)
         {
-            DebugLog.Info($"Settings file {path} {read.Reason}; it is left as it is and not used.");
+            DebugLog.Info($"Settings file {file.FilePath} {read.Reason}; it is not used and {file.WhatASaveDoesWith(read)}.");
             return Found.Unreadable;
         }
 
@@ -162,7 +186,7 @@ public sealed class GameCfgMgr
         var parsed = Parse(text, shape);
         if (parsed is null || !isValid(parsed, text))
         {
-            DebugLog.Info($"Settings file {path} is empty or not valid settings; it is left as it is and the defaults are used.");
+            DebugLog.Info($"Settings file {file.FilePath} is empty or not valid settings; the defaults are used and {file.WhatASaveDoesWith(read)}.");
             return Found.Damaged;
         }
 

@@ -90,7 +90,7 @@ public sealed class SoundSwitchFaultTests : IDisposable
 
         // One line for each failed save, beside the start-up's own line about a directory where the file should be.
         var lines = log.Entries.Where(entry => entry.Message.Contains(GameCfgMgr.volumeFileName, StringComparison.Ordinal)).ToList();
-        Assert.Equal(3, lines.Count(line => line.Message.Contains("could not be saved", StringComparison.Ordinal)));
+        Assert.Equal(3, lines.Count(line => line.Message.Contains("the change holds until the game closes", StringComparison.Ordinal)));
         Assert.Equal(fault == "the volume file name is a directory" ? 4 : 3, lines.Count);
         Assert.Equal(before, DamagedFiles.Snapshot(blocked));
         Assert.Equal([.. Directory.GetFileSystemEntries(scratch.Root)], [At("cache")]);
@@ -134,27 +134,63 @@ public sealed class SoundSwitchFaultTests : IDisposable
 
     public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
 
-    // Whatever was there, the press saves the switches it heard; only a directory in the file's place is left, as
-    // nothing may be written over one.
+    // What the first press does to each kind: "kept aside" moves the damaged bytes away whole, then saves the switches
+    // as heard; "saved over" has nothing to keep; "through the link" makes the file the link leads to; "left" saves
+    // nothing and touches nothing (a directory, FIFO or device, or a link that cannot be followed or read), with a line.
     [Theory]
     [MemberData(nameof(DamagedKinds))]
-    public void A_press_after_a_start_on_a_damaged_file_saves_both_switches_as_heard(string kind)
+    public void A_press_after_a_start_on_a_damaged_file_keeps_the_damaged_bytes_aside_and_saves_both_switches_as_heard(string kind)
     {
+        var save = kind switch
+        {
+            DamagedFiles.Empty => "saved over",
+            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission => "kept aside",
+            DamagedFiles.Directory or DamagedFiles.Fifo or DamagedFiles.Device or DamagedFiles.Unreadable or DamagedFiles.LinkLoop => "left",
+            DamagedFiles.DanglingLink => "through the link",
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
+        };
         var cache = At("cache");
         var file = Path.Combine(cache, GameCfgMgr.volumeFileName);
         Directory.CreateDirectory(cache);
         DamagedFiles.Make(file, kind, new FileShapes(SettingsFaultTests.GoodSwitches, """{"foo":1}"""));
+        var before = DamagedFiles.Snapshot(file);
+        var bytes = save == "kept aside" ? DamagedFiles.Bytes(file) : null;
 
         // The superuser reads through permission bits, so the game runs as an ordinary user would.
         OrdinaryUser.Run(scratch.Root, () =>
         {
+            using var log = DebugLog.Capture();
             OpenMenu(cache);
+            Assert.Empty(DamagedFiles.KeptAside(file));
 
             Press(ButtonNames.EffectSwitch);
 
             Assert.Equal(("Music: On", "Effects: Off", 0.2f, 0f), Heard());
+            var kept = DamagedFiles.KeptAside(file);
+            Assert.Equal(save == "kept aside" ? 1 : 0, kept.Length);
+            if (save == "kept aside")
+            {
+                Assert.Contains(log.Entries, entry => entry.Message.Contains(kept[0], StringComparison.Ordinal));
+            }
         });
-        var saved = kind == DamagedFiles.Directory ? DamagedFiles.Snapshot(file) : File.ReadAllText(file);
-        Assert.Equal(kind == DamagedFiles.Directory ? "directory []" : """{"MusicOn":1,"EffectOn":0}""", saved);
+        const string heard = """{"MusicOn":1,"EffectOn":0}""";
+        switch (save)
+        {
+            case "left":
+                Assert.Equal(before, DamagedFiles.Snapshot(file));
+                break;
+            case "through the link":
+                Assert.Equal(before, DamagedFiles.Snapshot(file));
+                Assert.Equal(heard, File.ReadAllText(file + ".gone"));
+                break;
+            default:
+                Assert.Equal(heard, File.ReadAllText(file));
+                if (bytes is not null)
+                {
+                    Assert.Equal(bytes, DamagedFiles.Bytes(Assert.Single(DamagedFiles.KeptAside(file))));
+                }
+
+                break;
+        }
     }
 }
