@@ -1,5 +1,8 @@
+using System.Numerics;
 using ArcLane.Desktop.Cli;
 using ArcLane.Desktop.Hosting;
+using ArcLane.Engine.Input;
+using ArcLane.Engine.Replay;
 
 namespace ArcLane.Desktop.Tests;
 
@@ -23,6 +26,8 @@ public sealed class ReplayBoundsTests : IDisposable
         { "repeats beyond the declared count", "repeats 1000 times, more than 10 frames" },
         { "frames beyond the declared count", "it goes on past 2 frames" },
         { "a version text of 2 MB", "a text of 2097152 bytes" },
+        { "a frame lasting +inf seconds", "frame 2 lasts Infinity seconds" },
+        { "a frame lasting NaN seconds", "frame 2 lasts NaN seconds" },
     };
 
     [Theory]
@@ -122,8 +127,23 @@ public sealed class ReplayBoundsTests : IDisposable
         "repeats beyond the declared count" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 10, [RepeatedFrame, .. NumberBytes(1000)], []),
         "frames beyond the declared count" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 2, [PlainFrame, PlainFrame, PlainFrame], []),
         "a version text of 2 MB" => ReplayFile.Encode(Header(new string('v', 2 * 1024 * 1024)), ReplayEnding.Finished, 1, [PlainFrame], []),
+        "a frame lasting +inf seconds" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 3, Frames(1f / 60, float.PositiveInfinity, 1f / 60), []),
+        "a frame lasting NaN seconds" => ReplayFile.Encode(Header(GameVersion.Text), ReplayEnding.Finished, 3, Frames(1f / 60, float.NaN, 1f / 60), []),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
     };
+
+    private static byte[] Frames(params float[] deltas)
+    {
+        using var bytes = new MemoryStream();
+        var writer = new FrameRecordWriter(bytes);
+        foreach (var delta in deltas)
+        {
+            writer.Write(delta, new InputFrame(Vector2.Zero, PointerHeld: false));
+        }
+
+        writer.Flush();
+        return bytes.ToArray();
+    }
 
     private static byte[] NumberBytes(long value)
     {

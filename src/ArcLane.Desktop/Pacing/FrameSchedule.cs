@@ -4,7 +4,7 @@ namespace ArcLane.Desktop.Pacing;
 /// Waits between frames to keep a frame interval, polling the input all the while, so a press is latched when it
 /// happens and, once a refresh has passed since the frame began, brings the next frame at once: a slow idle rate adds
 /// no delay to the player's input. Frames are kept on a steady beat; one that overran starts a new beat instead of
-/// being caught up with a burst.
+/// being caught up with a burst. A close request ends the wait at once.
 /// </summary>
 public sealed class FrameSchedule
 {
@@ -26,7 +26,7 @@ public sealed class FrameSchedule
 
         while (now < due)
         {
-            if (host.InputWaiting && now >= frameStart + minimumInterval)
+            if ((host.InputWaiting && now >= frameStart + minimumInterval) || host.CloseRequested)
             {
                 beat = now;
                 return;

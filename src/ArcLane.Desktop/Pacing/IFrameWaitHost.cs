@@ -1,6 +1,6 @@
 namespace ArcLane.Desktop.Pacing;
 
-/// <summary>What waiting between frames needs from the window: a clock, a short sleep and a poll of the input events.</summary>
+/// <summary>What waiting between frames needs from the window: a clock, a short sleep, a poll of the input events and whether the window is to close.</summary>
 public interface IFrameWaitHost
 {
     /// <summary>Seconds on a steady clock.</summary>
@@ -8,6 +8,9 @@ public interface IFrameWaitHost
 
     /// <summary>A press or release latched since the last frame and not yet handed to the game.</summary>
     bool InputWaiting { get; }
+
+    /// <summary>The window was asked to close: no wait should hold it open.</summary>
+    bool CloseRequested { get; }
 
     void Sleep(double seconds);
 

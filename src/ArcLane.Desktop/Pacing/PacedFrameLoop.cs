@@ -27,6 +27,8 @@ public sealed class PacedFrameLoop : IFrameWaitHost
 
     public bool InputWaiting => app.InputWaiting;
 
+    public bool CloseRequested => !app.KeepsRunning;
+
     public void Run()
     {
         var pacer = new FramePacer(GameWindow.RefreshRate);
@@ -40,6 +42,11 @@ public sealed class PacedFrameLoop : IFrameWaitHost
             {
                 Sleep(FrameSchedule.PollStep);
                 app.Rest();
+                if (!app.KeepsRunning)
+                {
+                    break;
+                }
+
                 if (rest.Continues(app.State, app.InputWaiting, DesktopApp.Resized, Now))
                 {
                     continue;

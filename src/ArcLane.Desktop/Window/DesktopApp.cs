@@ -115,6 +115,7 @@ public sealed class DesktopApp : IDisposable
         // the events are polled on each side of the swap, which is the longest stretch without a poll.
         PollInput();
         Raylib.EndDrawing();
+        GameWindow.AfterPoll();
         input.Observe();
         youngGeneration.AfterFrame();
     }
@@ -136,6 +137,7 @@ public sealed class DesktopApp : IDisposable
     public void PollInput()
     {
         Raylib.PollInputEvents();
+        GameWindow.AfterPoll();
         input.Observe();
     }
 

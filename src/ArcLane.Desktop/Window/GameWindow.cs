@@ -18,6 +18,8 @@ public sealed class GameWindow : IDisposable
 
     public const int DefaultHeight = 960;
 
+    private static CloseLatch closeLatch = new(() => false);
+
     private bool open;
 
     private GameWindow()
@@ -61,13 +63,18 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Apply();
         keeper?.PlaceOpenedWindow();
+        closeLatch = new CloseLatch(() => Raylib.WindowShouldClose());
         return new GameWindow { open = true };
     }
 
     /// <summary>The refresh rate of the monitor the window is on; zero when the system does not say.</summary>
     public static int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
 
-    public static bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>Whether the player asked the window to close at any poll of its events so far.</summary>
+    public static bool CloseRequested => closeLatch.Requested;
+
+    /// <summary>Keeps a close request the poll just made may have seen, before the next poll forgets it.</summary>
+    public static void AfterPoll() => closeLatch.AfterPoll();
 
     public Vector2 FramebufferSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 

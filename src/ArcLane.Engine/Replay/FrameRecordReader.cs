@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 using ArcLane.Engine.Input;
 
@@ -61,7 +62,8 @@ public sealed class FrameRecordReader
     /// <summary>
     /// Reads through every frame left without handing them out, a stretch of identical frames in one step, and gives
     /// <see cref="FramesRead"/>; <see cref="InvalidDataException"/> as soon as they come to more than <paramref name="maxFrames"/>,
-    /// so a count no recording could hold is refused without being counted out.
+    /// so a count no recording could hold is refused without being counted out, or at a frame time that is no number
+    /// (a measured one always is: such a recording was not made by a run).
     /// </summary>
     public long ReadToEnd(long maxFrames)
     {
@@ -86,6 +88,10 @@ public sealed class FrameRecordReader
 
             ReadChanges();
             FramesRead++;
+            if (!float.IsFinite(delta))
+            {
+                throw new InvalidDataException($"frame {FramesRead} lasts {delta.ToString(CultureInfo.InvariantCulture)} seconds");
+            }
         }
     }
 

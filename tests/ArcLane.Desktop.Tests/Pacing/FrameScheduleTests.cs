@@ -10,7 +10,7 @@ public sealed class FrameScheduleTests
     [Fact]
     public void The_wait_keeps_the_interval_and_polls_the_input_after_every_sleep()
     {
-        var host = new ManualHost();
+        var host = new ManualWaitHost();
         var schedule = new FrameSchedule();
         schedule.WaitAfterFrame(host, 0, Interval, Refresh);
         host.Now = 0.004;
@@ -25,7 +25,7 @@ public sealed class FrameScheduleTests
     [Fact]
     public void A_press_during_a_slow_frame_brings_the_next_frame_once_a_refresh_has_passed()
     {
-        var host = new ManualHost { PressAt = 0.005 };
+        var host = new ManualWaitHost { PressAt = 0.005 };
         var schedule = new FrameSchedule();
         schedule.WaitAfterFrame(host, 0, Interval, Refresh);
 
@@ -37,7 +37,7 @@ public sealed class FrameScheduleTests
     [Fact]
     public void A_press_latched_before_the_wait_ends_it_at_once_when_the_frame_took_a_refresh()
     {
-        var host = new ManualHost { PressAt = 0 };
+        var host = new ManualWaitHost { PressAt = 0 };
         var schedule = new FrameSchedule();
         schedule.WaitAfterFrame(host, 0, Interval, Refresh);
         host.Now = 0.02;
@@ -50,7 +50,7 @@ public sealed class FrameScheduleTests
     [Fact]
     public void A_frame_that_overran_is_not_caught_up_with_a_burst()
     {
-        var host = new ManualHost();
+        var host = new ManualWaitHost();
         var schedule = new FrameSchedule();
         schedule.WaitAfterFrame(host, 0, Interval, Refresh);
         host.Now = 0.1;
@@ -65,7 +65,7 @@ public sealed class FrameScheduleTests
     [Fact]
     public void No_interval_means_no_wait()
     {
-        var host = new ManualHost();
+        var host = new ManualWaitHost();
         var schedule = new FrameSchedule();
         schedule.WaitAfterFrame(host, 0, 0, Refresh);
 
@@ -74,28 +74,15 @@ public sealed class FrameScheduleTests
         Assert.Equal(0, host.Sleeps);
     }
 
-    /// <summary>A clock that moves only when slept on, with a press latched from a given time on.</summary>
-    private sealed class ManualHost : IFrameWaitHost
+    [Fact]
+    public void A_close_during_the_wait_ends_it_at_the_next_poll()
     {
-        public double Now { get; set; }
+        var host = new ManualWaitHost { CloseAt = 0.01 };
+        var schedule = new FrameSchedule();
+        schedule.WaitAfterFrame(host, 0, 0.2, Refresh);
 
-        public double PressAt { get; init; } = double.PositiveInfinity;
+        schedule.WaitAfterFrame(host, 0, 0.2, Refresh);
 
-        public bool InputWaiting => Now >= PressAt;
-
-        public int Sleeps { get; private set; }
-
-        public int Polls { get; private set; }
-
-        public List<double> SleepLengths { get; } = [];
-
-        public void Sleep(double seconds)
-        {
-            Sleeps++;
-            SleepLengths.Add(seconds);
-            Now += seconds;
-        }
-
-        public void PollInput() => Polls++;
+        Assert.InRange(host.Now, 0.01, 0.01 + FrameSchedule.PollStep);
     }
 }
