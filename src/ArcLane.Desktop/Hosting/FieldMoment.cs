@@ -1,4 +1,5 @@
 using ArcLane.Engine;
+using ArcLane.Game;
 
 namespace ArcLane.Desktop.Hosting;
 
@@ -24,17 +25,17 @@ public static class FieldReading
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (!unit.animalAI || unit.IsDestroyed || unit.Owner.IsPendingDestroy || unit.enemy is not { } target)
+            if (!UnitQuery.HasLanded(unit) || unit.enemy is not { } target)
             {
                 continue;
             }
 
-            if (target.Tag != unit.Owner.Tag && target.Tag is Animal.PlayerTag or Animal.EnemyTag)
+            if (target.Tag == UnitQuery.FoeTag(unit))
             {
                 return FieldMoment.Fight;
             }
 
-            siege |= unit.Owner.Tag == Animal.PlayerTag && target.Tag == Pagoda.EnemyTag;
+            siege |= UnitQuery.IsPlayer(unit) && target.Tag == Pagoda.EnemyTag;
         }
 
         return siege ? FieldMoment.Siege : FieldMoment.Calm;

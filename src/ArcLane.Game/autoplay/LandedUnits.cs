@@ -8,21 +8,16 @@ namespace ArcLane.Game;
 internal sealed class LandedUnits
 {
     private readonly Runtime runtime;
-    private readonly List<SceneObject> found = [];
+    private readonly List<SceneObject> scratch = [];
+    private readonly List<Animal> landed = [];
 
     public LandedUnits(Runtime runtime) => this.runtime = runtime;
 
-    public IEnumerable<Animal> Of(string tag)
+    /// <summary>The side's landed units (<see cref="UnitQuery.HasLanded"/>), good until the next call.</summary>
+    public IReadOnlyList<Animal> Of(string tag)
     {
-        found.Clear();
-        runtime.Scene.FindAllWithTag(tag, found);
-        foreach (var unit in found)
-        {
-            if (LandingCueFinder.Landed(unit) is { } animal)
-            {
-                yield return animal;
-            }
-        }
+        UnitQuery.CollectLanded(runtime, tag, scratch, landed);
+        return landed;
     }
 
     /// <summary>Where the enemy unit nearest the player's tower will be in <paramref name="seconds"/>; null with none on the field.</summary>
@@ -31,7 +26,7 @@ internal sealed class LandedUnits
         Vector3? best = null;
         foreach (var animal in Of(Animal.EnemyTag))
         {
-            var place = LandingCueFinder.Ahead(animal, seconds);
+            var place = UnitQuery.Ahead(animal, seconds);
             if (best is null || place.Z < best.Value.Z)
             {
                 best = place;

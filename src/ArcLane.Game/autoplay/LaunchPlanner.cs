@@ -50,7 +50,7 @@ internal sealed class LaunchPlanner : IThrowPlan
         var flight = ArcFlight.Player.Seconds(launcher, arc.Build(launcher, new Vector3(0f, 0f, basePosition.Z * 0.5f), null), frame);
         var lead = delay + flight;
 
-        if (LandingCueFinder.UnitOf(level.curAnimal) is { } waiting && random.NextDouble() < MergeChance && Partner(waiting, lead) is { } partner)
+        if (UnitQuery.OfRoot(level.curAnimal) is { } waiting && random.NextDouble() < MergeChance && Partner(waiting, lead) is { } partner)
         {
             return AimAt(launcher, partner, basePosition);
         }
@@ -70,15 +70,10 @@ internal sealed class LaunchPlanner : IThrowPlan
     // player's side first; none for a big unit, which does not merge.
     private Vector3? Partner(Animal waiting, float lead)
     {
-        if (waiting.animalType == AnimalType.BigAnimal)
-        {
-            return null;
-        }
-
         Vector3? best = null;
         foreach (var animal in field.Of(Animal.PlayerTag))
         {
-            if (animal.animalType == waiting.animalType && LandingCueFinder.Ahead(animal, lead) is var place && place.Z <= 0f && (best is null || place.Z < best.Value.Z))
+            if (UnitQuery.MergesWith(waiting, animal) && UnitQuery.Ahead(animal, lead) is var place && place.Z <= 0f && (best is null || place.Z < best.Value.Z))
             {
                 best = place;
             }

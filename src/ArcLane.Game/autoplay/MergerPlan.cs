@@ -31,7 +31,7 @@ internal sealed class MergerPlan : IThrowPlan
     public Vector3 Aim(Level1 level, float delay)
     {
         var lead = delay + FlightSeconds(level);
-        if (LandingCueFinder.UnitOf(level.curAnimal) is { } waiting && Partner(waiting, lead) is { } partner)
+        if (UnitQuery.OfRoot(level.curAnimal) is { } waiting && Partner(waiting, lead) is { } partner)
         {
             return ScriptedThrows.AimAt(landing, level, partner);
         }
@@ -42,15 +42,10 @@ internal sealed class MergerPlan : IThrowPlan
     // A big unit does not merge; a friend past the middle is out of reach.
     private Vector3? Partner(Animal waiting, float lead)
     {
-        if (waiting.animalType == AnimalType.BigAnimal)
-        {
-            return null;
-        }
-
         Vector3? best = null;
         foreach (var friend in field.Of(Animal.PlayerTag))
         {
-            if (friend != waiting && friend.animalType == waiting.animalType && LandingCueFinder.Ahead(friend, lead) is var place
+            if (UnitQuery.MergesWith(waiting, friend) && UnitQuery.Ahead(friend, lead) is var place
                 && place.Z <= DragAim.LimitZ && (best is null || place.Z < best.Value.Z))
             {
                 best = place;

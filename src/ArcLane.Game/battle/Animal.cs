@@ -280,7 +280,7 @@ public sealed class Animal : Component
             if (IsDown(victim.Hp, foe))
             {
                 SoundMgr.Instance.PlayEffect(GameAudio.DeathPath);
-                SpawnEffect(foe.Position);
+                Smoke.Puff(Runtime, foe.Position);
                 RemoveUnit(foe);
                 Runtime.Counters.Add(RunCounterNames.Deaths);
                 if (foe.Tag == EnemyTag)
@@ -399,16 +399,8 @@ public sealed class Animal : Component
         var game = GameManager.Instance;
         var report = new AnimalEvolutionDate(small ? AnimalType.MediumAnimal : AnimalType.BigAnimal, Owner.Position, Owner.Tag, Owner.Layer, game.isEvolution);
         EventManager.Instance.DispatchEvent(new Event(small ? EEventType.MakeAMediumAnimal : EEventType.MakeABigAnimal, report));
-        SpawnEffect(Owner.Position);
+        Smoke.Puff(Runtime, Owner.Position);
         RemoveUnit(Owner);
-    }
-
-    private void SpawnEffect(Vector3 position)
-    {
-        if (GameManager.Instance.evolutionEffect is { } effect)
-        {
-            Runtime.Instantiate(effect).Position = position;
-        }
     }
 
     private void Settle()

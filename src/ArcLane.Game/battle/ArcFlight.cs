@@ -103,10 +103,7 @@ internal sealed class ArcFlight
             root.GetChild(0).GetComponent<Animal>()?.OpenAnimalAI();
         }
 
-        if (GameManager.Instance.evolutionEffect is { } effect)
-        {
-            root.Runtime.Instantiate(effect).Position = root.Position;
-        }
+        Smoke.Puff(root.Runtime, root.Position);
 
         if (line is not null)
         {

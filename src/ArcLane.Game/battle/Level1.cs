@@ -337,12 +337,7 @@ public sealed class Level1 : Component
         model.Tag = report.animalTag;
         model.Layer = report.animalLayer;
 
-        if (game.evolutionEffect is { } effectTemplate)
-        {
-            var effect = Instantiate(effectTemplate);
-            effect.LocalScale = new Vector3(effectScale);
-            effect.Position = report.animalPosition;
-        }
+        Smoke.Puff(Runtime, report.animalPosition, effectScale);
 
         var launcher = player ? AnimalFactory : EnemyFactory;
         if (launcher.Exists())
@@ -406,11 +401,7 @@ public sealed class Level1 : Component
             return false;
         }
 
-        var pointer = Input.PointerPosition;
-        var near = camera.ScreenToWorldPoint(new Vector3(pointer, 0.1f));
-        var far = camera.ScreenToWorldPoint(new Vector3(pointer, 20f));
-        origin = camera.Owner.Position;
-        direction = Vector3.Normalize(far - near);
+        (origin, direction) = camera.ScreenPointToRay(Input.PointerPosition);
         return true;
     }
 
@@ -461,7 +452,7 @@ public sealed class Level1 : Component
         landingRing.Position = landing with { Y = LandingRingHeight };
         if (landingMarks is not null)
         {
-            landingMarks.Show(LandingCueFinder.UnitOf(curAnimal) is { } thrown
+            landingMarks.Show(UnitQuery.OfRoot(curAnimal) is { } thrown
                 ? cueFinder.Find(Runtime, thrown, landing, FlightSeconds())
                 : LandingCue.None);
         }

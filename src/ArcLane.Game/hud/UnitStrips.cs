@@ -46,7 +46,7 @@ public sealed class UnitStrips : Component
         for (var i = 0; i < animals.Count; i++)
         {
             var animal = animals[i];
-            if (animal.State == ComponentState.Started && !bound.Contains(animal) && !animal.Owner.IsPendingDestroy)
+            if (animal.State == ComponentState.Started && UnitQuery.IsLive(animal) && !bound.Contains(animal))
             {
                 Bind(animal);
             }
@@ -197,7 +197,7 @@ public sealed class UnitStrips : Component
         var node = Runtime.CreateObject("BloodStrip", Owner);
         node.AddComponent<UiRect>().Size = StripSize;
         var strip = node.AddComponent<BloodStrip>();
-        var color = animal.Owner.Tag == Animal.PlayerTag ? PlayerColor : EnemyColor;
+        var color = UnitQuery.IsPlayer(animal) ? PlayerColor : EnemyColor;
         AddImage(node, "Back", StripSize + new Vector2(6f), BackColor);
         strip.Hp = AddImage(node, "Fill", StripSize, color);
         strip.InitItemInfo(animal.Owner);

@@ -57,7 +57,7 @@ public sealed class ScriptedPlayerTests
             {
                 pressedAt = runtime.Time.GameClock;
                 column = NearestEnemy(runtime)?.X;
-                friend = FriendOfSize(runtime, LandingCueFinder.UnitOf(waiting));
+                friend = FriendOfSize(runtime, UnitQuery.OfRoot(waiting));
                 mergesAtPress = runtime.Counters.Get(RunCounterNames.PlayerMerges);
             }
 
@@ -89,7 +89,7 @@ public sealed class ScriptedPlayerTests
     {
         var units = new List<SceneObject>();
         runtime.Scene.FindAllWithTag(Animal.EnemyTag, units);
-        return units.Where(unit => LandingCueFinder.Landed(unit) is not null).OrderBy(unit => unit.Position.Z).Select(unit => (Vector3?)unit.Position).FirstOrDefault();
+        return units.Where(unit => UnitQuery.Landed(unit) is not null).OrderBy(unit => unit.Position.Z).Select(unit => (Vector3?)unit.Position).FirstOrDefault();
     }
 
     private static bool FriendOfSize(Runtime runtime, Animal? thrown)
@@ -97,8 +97,8 @@ public sealed class ScriptedPlayerTests
         var units = new List<SceneObject>();
         runtime.Scene.FindAllWithTag(Animal.PlayerTag, units);
         return thrown is { animalType: not AnimalType.BigAnimal } && units.Any(unit =>
-            LandingCueFinder.Landed(unit) is { } landed && landed != thrown && landed.animalType == thrown.animalType
-            && LandingCueFinder.Ahead(landed, FlightAndDrag).Z < -0.5f);
+            UnitQuery.Landed(unit) is { } landed && landed != thrown && landed.animalType == thrown.animalType
+            && UnitQuery.Ahead(landed, FlightAndDrag).Z < -0.5f);
     }
 
     [Theory]

@@ -211,7 +211,7 @@ public sealed class LandingCueTests
     {
         battle.SpawnPlayerUnit();
         battle.Host.RunFrame();
-        return LandingCueFinder.UnitOf(battle.Level.curAnimal)!;
+        return UnitQuery.OfRoot(battle.Level.curAnimal)!;
     }
 
     // A unit as it is once it has come down: acting, its body solid; one that does not walk waits on a target.

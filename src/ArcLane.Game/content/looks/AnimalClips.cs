@@ -9,7 +9,7 @@ namespace ArcLane.Game;
 /// </summary>
 internal sealed class AnimalClips
 {
-    public const string AttackEndMethod = "AttackEnd";
+    public const string AttackEndMethod = nameof(Animal.AttackEnd);
 
     /// <summary>Seconds of one attack at speed 1; every kind strikes at the same pace so size alone sets strength.</summary>
     public const float AttackLength = 1f;
