@@ -47,8 +47,6 @@ public sealed class AnimationController : Component
         return this;
     }
 
-    public bool HasState(string name) => states.ContainsKey(name);
-
     /// <summary>
     /// Plays <paramref name="stateName"/> from <paramref name="normalizedTime"/> (0 is its beginning). Layer -1
     /// means the first layer that has the state. False, and nothing changes, when no such state or layer exists.

@@ -79,13 +79,6 @@ public sealed class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
-    public bool GetLayerCollision(int a, int b)
-    {
-        CheckLayer(a, nameof(a));
-        CheckLayer(b, nameof(b));
-        return layers.Collide(a, b);
-    }
-
     /// <summary>
     /// Casts a ray against every enabled collider, at their current placements, and returns the nearest hit
     /// closer than <paramref name="maxDistance"/>. Without a hit, <paramref name="hit"/> has no object.

@@ -24,9 +24,6 @@ public sealed class RenderRegistry : IRuntimeSystem
     /// <summary>Line renderers in no particular order.</summary>
     public IReadOnlyList<LineRenderer> LineRenderers => lines;
 
-    /// <summary>Directional lights in no particular order.</summary>
-    public IReadOnlyList<DirectionalLight> DirectionalLights => lights;
-
     /// <summary>Cameras in creation order.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 

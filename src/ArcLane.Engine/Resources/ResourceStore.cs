@@ -13,6 +13,4 @@ public sealed class ResourceStore
     public T? Load<T>(string? path)
         where T : class =>
         path is not null && items.TryGetValue(path, out var item) ? item as T : null;
-
-    public IEnumerable<string> Paths => items.Keys;
 }

@@ -21,9 +21,6 @@ public sealed class UiInputSystem : IRuntimeSystem
     /// <summary>The topmost usable button under the pointer this frame, or null.</summary>
     public UiButton? HoveredButton => hovered;
 
-    /// <summary>True when the pointer is over a usable button this frame.</summary>
-    public bool PointerOverUi => hovered is not null;
-
     /// <summary>True when this frame's pointer press landed on a button.</summary>
     public bool PressOverUi { get; private set; }
 

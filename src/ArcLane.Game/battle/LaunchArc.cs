@@ -12,12 +12,10 @@ namespace ArcLane.Game;
 /// </summary>
 internal sealed class LaunchArc
 {
-    // The curve: made with one tension and then given another, which a Catmull-Rom curve does not use anyway.
-    private const float ConstructedTension = -5f;
-    private const float Tension = 5f;
     private const int SamplesPerSegment = 10;
 
-    private readonly SplineCurve curve = new(SplineMode.Catmull_Rom, ConstructedTension);
+    // A Catmull-Rom curve reads no tension.
+    private readonly SplineCurve curve = new(SplineMode.Catmull_Rom, 0f);
     private readonly List<Vector3> samples = [];
     private Vector3[] points = [];
 
@@ -56,7 +54,6 @@ internal sealed class LaunchArc
     {
         curve.Clear();
         curve.segmentSampleCount = SamplesPerSegment;
-        curve.c = Tension;
         curve.AddNode(from);
         curve.AddNode(from);
         curve.AddNode(new Vector3((from.X + aim.X) * 0.5f, from.Y + GameManager.Instance.h, (from.Z + aim.Z) * 0.5f));

@@ -135,7 +135,10 @@ public sealed class Level1 : Component
         return hit;
     }
 
-    /// <summary>The aim point the drag gives, before clamping: one unit in front of the player's base, 0.05 units per pixel.</summary>
+    /// <summary>
+    /// The aim point the drag gives, before clamping: one unit in front of the player's base, at the aim setting's
+    /// <see cref="GameManager.OperationalSensitivity"/> world units a pixel.
+    /// </summary>
     public Vector3 LaunchPlayerAnimalEndVector()
     {
         var basePosition = playerPagoda.Exists() ? playerPagoda.Position : Vector3.Zero;
