@@ -1,3 +1,5 @@
+using ArcLane.Engine.UI;
+
 namespace ArcLane.Desktop.Tests;
 
 /// <summary>Renders real frames in a window under a virtual display and looks at the picture.</summary>
@@ -17,8 +19,8 @@ public sealed class RenderSmokeTests
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.CountDistinctColors() > 200, $"only {image.CountDistinctColors()} colours");
 
-            // The game opens on the start panel: its green start button sits below the middle of the picture.
-            var start = image[image.Width / 2, image.Height * 585 / 960];
+            // The game opens on the start panel: its green start button sits where every panel's main button does.
+            var start = image[image.Width / 2, (int)(image.Height * (0.5f - PanelPlaces.MainButtonY / UiCanvas.ReferenceSize.Y))];
             Assert.True(start.G > start.R && start.G > start.B, $"start button {start}");
         }
         finally

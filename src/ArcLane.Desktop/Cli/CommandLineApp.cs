@@ -308,13 +308,14 @@ public sealed class CommandLineApp(
         Check(frames, value => value is >= 1 and <= 100_000 ? null : $"--frames must be between 1 and 100000, not {value}.");
         var seed = SeedOption();
         var autoPlay = AutoPlayOption();
-        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay };
+        var panel = ChoiceOption<ShownPanel>("--panel", "A panel to show: start (the default, as the game opens), or menu, defeat, next or win opened over the battle.", Enum.GetValues<ShownPanel>());
+        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay, panel };
         command.SetAction(result => RunWindow(() =>
         {
             var path = Path.GetFullPath(result.GetValue(file)!);
             try
             {
-                return WindowRunner.Screenshot(new GameRunOptions { Seed = result.GetValue(seed) }, path, result.GetValue(frames), output, result.GetValue(autoPlay));
+                return WindowRunner.Screenshot(new GameRunOptions { Seed = result.GetValue(seed) }, path, result.GetValue(frames), output, result.GetValue(autoPlay), result.GetValue(panel) ?? ShownPanel.Start);
             }
             catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
             {

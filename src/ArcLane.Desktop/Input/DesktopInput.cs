@@ -6,7 +6,8 @@ using Raylib_cs;
 namespace ArcLane.Desktop.Input;
 
 /// <summary>
-/// Reads the window's mouse and keyboard into the engine's input frame; the left button is the primary pointer.
+/// Reads the window's mouse, keyboard and first gamepad into the engine's input frame; the left button is the primary
+/// pointer.
 /// <see cref="Observe"/> runs after every poll of the window's events and latches what changed, so no press or
 /// release between two frames is lost (see <see cref="InputLatch"/>).
 /// </summary>
@@ -20,7 +21,29 @@ public sealed class DesktopInput
         (KeyboardKey.F11, DesktopKey.F11),
         (KeyboardKey.LeftAlt, DesktopKey.LeftAlt),
         (KeyboardKey.RightAlt, DesktopKey.RightAlt),
+        (KeyboardKey.Backspace, DesktopKey.Backspace),
+        (KeyboardKey.Up, DesktopKey.Up),
+        (KeyboardKey.Down, DesktopKey.Down),
+        (KeyboardKey.Left, DesktopKey.Left),
+        (KeyboardKey.Right, DesktopKey.Right),
+        (KeyboardKey.W, DesktopKey.W),
+        (KeyboardKey.A, DesktopKey.A),
+        (KeyboardKey.S, DesktopKey.S),
+        (KeyboardKey.D, DesktopKey.D),
     ];
+
+    private static readonly (GamepadButton Code, DesktopKey Key)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, DesktopKey.PadA),
+        (GamepadButton.RightFaceRight, DesktopKey.PadB),
+        (GamepadButton.MiddleRight, DesktopKey.PadStart),
+        (GamepadButton.LeftFaceUp, DesktopKey.PadUp),
+        (GamepadButton.LeftFaceDown, DesktopKey.PadDown),
+        (GamepadButton.LeftFaceLeft, DesktopKey.PadLeft),
+        (GamepadButton.LeftFaceRight, DesktopKey.PadRight),
+    ];
+
+    private const int Pad = 0;
 
     private readonly InputLatch latch = new();
     private readonly bool[] queuedPress = new bool[KeyMap.Length];
@@ -55,6 +78,12 @@ public sealed class DesktopInput
             latch.ObserveKey(KeyMap[i].Key, Raylib.IsKeyDown(code), queuedPress[i] || Raylib.IsKeyReleased(code));
         }
 
+        var pad = Raylib.IsGamepadAvailable(Pad);
+        foreach (var (code, key) in PadMap)
+        {
+            latch.ObserveKey(key, pad && Raylib.IsGamepadButtonDown(Pad, code), pad && (Raylib.IsGamepadButtonPressed(Pad, code) || Raylib.IsGamepadButtonReleased(Pad, code)));
+        }
+
         latch.ObservePointer(
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left));
@@ -66,7 +95,20 @@ public sealed class DesktopInput
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var framebuffer = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var pointer = letterbox.MouseToCanvas(Raylib.GetMousePosition(), window, framebuffer);
-        return latch.NextFrame(pointer, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        return latch.NextFrame(pointer, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Stick());
+    }
+
+    // The left stick with y up, still inside its dead zone and in steps of 1/64, so a resting stick's drift neither
+    // moves the aim nor fills a recording.
+    private static Vector2 Stick()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            return Vector2.Zero;
+        }
+
+        var raw = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        return StickReading.Settle(raw);
     }
 
     private static int IndexOf(KeyboardKey code)

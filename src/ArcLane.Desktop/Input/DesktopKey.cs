@@ -1,6 +1,9 @@
 namespace ArcLane.Desktop.Input;
 
-/// <summary>The keys the desktop host follows: the game's keys, each Alt key on its own (the game hears either as Alt).</summary>
+/// <summary>
+/// The keys and gamepad buttons the desktop host follows: the game's, each Alt key on its own (the game hears either as
+/// Alt).
+/// </summary>
 public enum DesktopKey
 {
     Escape,
@@ -9,4 +12,20 @@ public enum DesktopKey
     F11,
     LeftAlt,
     RightAlt,
+    Backspace,
+    Up,
+    Down,
+    Left,
+    Right,
+    W,
+    A,
+    S,
+    D,
+    PadA,
+    PadB,
+    PadStart,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
 }

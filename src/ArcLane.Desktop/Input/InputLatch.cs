@@ -18,6 +18,22 @@ public sealed class InputLatch
         (DesktopKey.F11, Key.F11),
         (DesktopKey.LeftAlt, Key.Alt),
         (DesktopKey.RightAlt, Key.Alt),
+        (DesktopKey.Backspace, Key.Backspace),
+        (DesktopKey.Up, Key.Up),
+        (DesktopKey.Down, Key.Down),
+        (DesktopKey.Left, Key.Left),
+        (DesktopKey.Right, Key.Right),
+        (DesktopKey.W, Key.W),
+        (DesktopKey.A, Key.A),
+        (DesktopKey.S, Key.S),
+        (DesktopKey.D, Key.D),
+        (DesktopKey.PadA, Key.PadA),
+        (DesktopKey.PadB, Key.PadB),
+        (DesktopKey.PadStart, Key.PadStart),
+        (DesktopKey.PadUp, Key.PadUp),
+        (DesktopKey.PadDown, Key.PadDown),
+        (DesktopKey.PadLeft, Key.PadLeft),
+        (DesktopKey.PadRight, Key.PadRight),
     ];
 
     private readonly ButtonLatch pointer = new();
@@ -65,7 +81,7 @@ public sealed class InputLatch
     public void ObserveKey(DesktopKey key, bool down, bool changedDuringPoll) => Latch(key).Observe(down, changedDuringPoll);
 
     /// <summary>The next frame's input: at most one latched change per button, with the pointer where it is now.</summary>
-    public InputFrame NextFrame(Vector2 pointerPosition, bool hasFocus, bool isMinimised = false)
+    public InputFrame NextFrame(Vector2 pointerPosition, bool hasFocus, bool isMinimised = false, Vector2 stick = default)
     {
         pointer.NextFrame();
         foreach (var key in keys)
@@ -82,7 +98,7 @@ public sealed class InputLatch
             }
         }
 
-        return new InputFrame(pointerPosition, pointer.Held, held, hasFocus, isMinimised);
+        return new InputFrame(pointerPosition, pointer.Held, held, hasFocus, isMinimised, stick);
     }
 
     private ButtonLatch Latch(DesktopKey key) => keys[(int)key];

@@ -60,7 +60,7 @@ public static class WindowRunner
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s and writes the last one's picture.</summary>
-    public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, bool autoPlay = false)
+    public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, bool autoPlay = false, ShownPanel panel = ShownPanel.Start)
     {
         // A picture's frames are not the player's play: they read the kept progress but add nothing to it.
         using var app = DesktopApp.Open(GameRun.Start(session with { KeepsProgress = false }).Runtime, vsync: false, withAudio: false);
@@ -68,6 +68,11 @@ public static class WindowRunner
         var taken = false;
         for (var i = 1; i <= frames && app.KeepsRunning; i++)
         {
+            if (i == 2)
+            {
+                Open(panel);
+            }
+
             app.RunFrame(Simulator.FrameDelta, i == frames ? path : null, bot?.NextFrame());
             taken = i == frames;
         }
@@ -80,6 +85,25 @@ public static class WindowRunner
         var size = app.Window.FramebufferSize;
         output.WriteLine($"Wrote {path} ({size.X} x {size.Y}).");
         return 0;
+    }
+
+    // In place of the start panel, which the first frame opened.
+    private static void Open(ShownPanel panel)
+    {
+        var name = panel switch
+        {
+            ShownPanel.Menu => ScreenNames.Menu,
+            ShownPanel.Defeat => ScreenNames.GameOver,
+            ShownPanel.Next => ScreenNames.NextLevel,
+            ShownPanel.Win => ScreenNames.WinPanel,
+            _ => null,
+        };
+        var screens = UiManager.Instance.GetUIList();
+        if (name is not null && screens.Count > 0)
+        {
+            UiManager.Instance.Move(screens[^1]);
+            UiManager.Instance.Load(name);
+        }
     }
 
     public static int RenderBench(int frames, TextWriter output) => new RenderBench(frames, output).Run();

@@ -32,6 +32,9 @@ public sealed class InputState
     /// <summary>True while the window is minimised.</summary>
     public bool IsMinimised { get; private set; }
 
+    /// <summary>The gamepad's left stick, each axis from -1 to 1, y up; zero at rest and without a pad.</summary>
+    public Vector2 Stick { get; private set; }
+
     /// <summary>Held in this frame, and not consumed since it went down.</summary>
     public bool IsKeyHeld(Key key) => ((keysHeld & ~keysConsumed) & Bit(key)) != 0;
 
@@ -54,6 +57,7 @@ public sealed class InputState
         PointerPosition = frame.PointerPosition;
         HasFocus = frame.HasFocus;
         IsMinimised = frame.IsMinimised;
+        Stick = frame.Stick;
         keysHeldBefore = keysHeld;
         keysHeld = 0;
         switch (frame.KeysHeld)

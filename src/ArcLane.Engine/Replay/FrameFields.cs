@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using ArcLane.Engine.Input;
 
 namespace ArcLane.Engine.Replay;
@@ -6,8 +7,10 @@ namespace ArcLane.Engine.Replay;
 /// The layout of one recorded frame, shared by <see cref="FrameRecordWriter"/> and <see cref="FrameRecordReader"/>. A frame
 /// starts with a byte of flags: which of delta, pointer x, pointer y and keys changed since the frame before, the pointer's
 /// held state, the focus, the minimised state, and whether a count of identical frames that follow comes next. A changed
-/// number is stored as the step from the one before in whole units (1/8192 s, 1/4 pixel) when it is a whole number of
-/// them, else as its four raw bytes, so any float comes back bit for bit.
+/// number is stored as the step from the one before in whole units (1/8192 s, 1/4 pixel, 1/8192 of the stick's reach)
+/// when it is a whole number of them, else as its four raw bytes, so any float comes back bit for bit. Changed keys are
+/// one bit a key as a 7-bit whole number (a single byte while only the first seven keys are held, as recordings made
+/// before the others existed hold); its <see cref="StickBit"/> says the stick's two axes follow.
 /// </summary>
 internal static class FrameFields
 {
@@ -22,13 +25,20 @@ internal static class FrameFields
 
     public const float DeltaUnitsPerSecond = 8192f;
     public const float PointerUnitsPerPixel = 4f;
+    public const float StickUnitsPerOne = 8192f;
+
+    /// <summary>In a written key mask: the stick moved, and its x and y follow.</summary>
+    public const uint StickBit = 1u << 30;
 
     private const float LargestWholeUnit = 1 << 24;
     private const ulong RawTag = 1;
 
     public static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    private static readonly Key[][] KeySets = BuildKeySets();
+    private static readonly uint KnownKeys = (1u << KeyCount) - 1;
+
+    // Each set of keys is made once, the first time a frame holds it, so reading frames allocates nothing once warm.
+    private static readonly ConcurrentDictionary<uint, Key[]> KeySets = new();
 
     /// <summary>The start every recording steps from: no time, the pointer up at the corner, the window in front.</summary>
     public static byte StartState => HasFocus;
@@ -62,7 +72,8 @@ internal static class FrameFields
     }
 
     public static Key[] KeysOf(uint mask) =>
-        mask < (uint)KeySets.Length ? KeySets[mask] : throw new InvalidDataException($"a frame holds key bits 0x{mask:x} this game does not know");
+        (mask & ~KnownKeys) == 0 ? KeySets.GetOrAdd(mask, static held => [.. Enum.GetValues<Key>().Where(key => (held & (1u << (int)key)) != 0)])
+            : throw new InvalidDataException($"a frame holds key bits 0x{mask:x} this game does not know");
 
     public static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
@@ -127,15 +138,4 @@ internal static class FrameFields
     private static ulong ZigZag(long value) => (ulong)((value << 1) ^ (value >> 63));
 
     private static long UnZigZag(ulong value) => (long)(value >> 1) ^ -(long)(value & 1);
-
-    private static Key[][] BuildKeySets()
-    {
-        var sets = new Key[1 << KeyCount][];
-        for (var mask = 0; mask < sets.Length; mask++)
-        {
-            sets[mask] = Enum.GetValues<Key>().Where(key => (mask & (1 << (int)key)) != 0).ToArray();
-        }
-
-        return sets;
-    }
 }

@@ -19,6 +19,7 @@ public sealed class FrameRecordReader
     private float y;
     private byte state = FrameFields.StartState;
     private Key[] keys = FrameFields.KeysOf(0);
+    private Vector2 stick;
     private ulong repeatsLeft;
 
     public FrameRecordReader(ArraySegment<byte> frames)
@@ -55,7 +56,8 @@ public sealed class FrameRecordReader
             (state & FrameFields.PointerHeld) != 0,
             keys,
             (state & FrameFields.HasFocus) != 0,
-            (state & FrameFields.IsMinimised) != 0);
+            (state & FrameFields.IsMinimised) != 0,
+            stick);
         return true;
     }
 
@@ -131,7 +133,20 @@ public sealed class FrameRecordReader
                 throw new EndOfStreamException("a frame's keys run past the end");
             }
 
-            keys = FrameFields.KeysOf(input.ReadByte());
+            var mask = input.ReadWholeNumber();
+            if (mask > uint.MaxValue)
+            {
+                throw new InvalidDataException($"a frame holds key bits 0x{mask:x} this game does not know");
+            }
+
+            if ((mask & FrameFields.StickBit) != 0)
+            {
+                stick = new Vector2(
+                    FrameFields.ReadNumber(input, stick.X, FrameFields.StickUnitsPerOne),
+                    FrameFields.ReadNumber(input, stick.Y, FrameFields.StickUnitsPerOne));
+            }
+
+            keys = FrameFields.KeysOf((uint)mask & ~FrameFields.StickBit);
         }
 
         state = (byte)(flags & (FrameFields.PointerHeld | FrameFields.HasFocus | FrameFields.IsMinimised));

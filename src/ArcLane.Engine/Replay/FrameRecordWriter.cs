@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics.CodeAnalysis;
 using ArcLane.Engine.Input;
 
@@ -20,6 +21,7 @@ public sealed class FrameRecordWriter
     private float y;
     private byte state = FrameFields.StartState;
     private uint keys;
+    private Vector2 stick;
     private bool hasPending;
     private byte pendingFlags;
     private ulong pendingRepeats;
@@ -56,7 +58,8 @@ public sealed class FrameRecordWriter
             flags |= FrameFields.YChanged;
         }
 
-        if (frameKeys != keys)
+        var stickMoved = !FrameFields.SameBits(frame.Stick.X, stick.X) || !FrameFields.SameBits(frame.Stick.Y, stick.Y);
+        if (frameKeys != keys || stickMoved)
         {
             flags |= FrameFields.KeysChanged;
         }
@@ -87,7 +90,12 @@ public sealed class FrameRecordWriter
 
         if ((flags & FrameFields.KeysChanged) != 0)
         {
-            pendingWriter.Write((byte)frameKeys);
+            pendingWriter.Write7BitEncodedInt((int)(frameKeys | (stickMoved ? FrameFields.StickBit : 0u)));
+            if (stickMoved)
+            {
+                FrameFields.WriteNumber(pendingWriter, frame.Stick.X, stick.X, FrameFields.StickUnitsPerOne);
+                FrameFields.WriteNumber(pendingWriter, frame.Stick.Y, stick.Y, FrameFields.StickUnitsPerOne);
+            }
         }
 
         hasPending = true;
@@ -98,6 +106,7 @@ public sealed class FrameRecordWriter
         y = position.Y;
         state = frameState;
         keys = frameKeys;
+        stick = frame.Stick;
     }
 
     /// <summary>Writes out the frame held back, so the output holds every frame so far; recording may go on after it.</summary>

@@ -26,6 +26,11 @@ public sealed class CardStack : Component
     /// <summary>Room between the card's top and bottom and its first and last rows.</summary>
     public float padding;
 
+    /// <summary>A row kept at <see cref="anchorY"/> on the canvas whatever shows around it (the card moves instead); none centres the card.</summary>
+    public SceneObject? anchor;
+
+    public float anchorY;
+
     // Which rows were shown at the last arrangement, one bit a row.
     private long shownLast = -1;
 
@@ -56,6 +61,12 @@ public sealed class CardStack : Component
 
         card.Size = new Vector2(card.Size.X, height + padding * 2f);
         edge.Size = card.Size + new Vector2(edgeWidth * 2f);
+        if (anchor is not null)
+        {
+            var place = edge.Owner.LocalPosition;
+            edge.Owner.LocalPosition = new Vector3(place.X, anchorY - anchor.LocalPosition.Y, place.Z);
+        }
+
         shownLast = ShownRows();
     }
 

@@ -14,7 +14,7 @@ public sealed record ReplayHeader(string GameVersion, int Seed, int Level, Optio
 
     /// <summary>Every recorded row at its default: what a recording that names none of them was played with.</summary>
     public static OptionValues DefaultChoices =>
-        OptionTable.All.Where(row => row.Recorded).Aggregate(OptionValues.Empty, (values, row) => values.With(row, row.DefaultIndex));
+        OptionTable.All.Where(row => row.Recorded).Aggregate(OptionValues.Empty, (values, row) => values.With(row, row.AbsentFromRecording ?? row.DefaultIndex));
 
     /// <summary>The header of the run just started with <paramref name="started"/>: to be taken before its first frame.</summary>
     public static ReplayHeader Of(GameRunOptions started) => new(
@@ -47,6 +47,7 @@ public sealed record ReplayHeader(string GameVersion, int Seed, int Level, Optio
 
     /// <summary>The named choices as they are written, in the table's order, then the level offered to go on from.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> Settings() =>
-        [.. Choices.Rows.Select(row => new KeyValuePair<string, string>(row.Name, row.Text(Choices.IndexOf(row)))),
+        [.. Choices.Rows.Where(row => row.AbsentFromRecording is not { } absent || Choices.IndexOf(row) != absent)
+                .Select(row => new KeyValuePair<string, string>(row.Name, row.Text(Choices.IndexOf(row)))),
             new(GoOnFromName, GoOnFrom.ToString(CultureInfo.InvariantCulture))];
 }

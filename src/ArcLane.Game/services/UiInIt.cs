@@ -33,10 +33,8 @@ public sealed class UiInIt : Component
         sound.Set(uIRoot);
 
         // A player who turned a switch off must not hear it come back on at the next start; with no switch chosen
-        // (no settings file, or one that could not be used) both start at the same level.
-        var settings = GameCfgMgr.Instance;
-        sound.MusicVolume = settings.IsHeard(music: true) ? StartVolume : 0f;
-        sound.EffectVolume = settings.IsHeard(music: false) ? StartVolume : 0f;
+        // (no settings file, or one that could not be used) both play, at the levels chosen.
+        SoundLevels.Apply();
         GameManager.Instance.InIt();
         AimSensitivityMgr.Instance.Apply();
 

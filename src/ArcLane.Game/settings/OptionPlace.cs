@@ -1,8 +1,9 @@
 namespace ArcLane.Game;
 
-/// <summary>Where an option's switch shows.</summary>
+/// <summary>Where an option's switch shows; nowhere for a choice the game makes, not the player.</summary>
 public enum OptionPlace
 {
     PauseMenu,
     StartPanel,
+    Nowhere,
 }

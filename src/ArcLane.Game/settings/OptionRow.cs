@@ -41,6 +41,12 @@ public abstract class OptionRow
     /// <summary>Whether a recording's header keeps the choice, so a replay starts from it.</summary>
     public bool Recorded { get; init; }
 
+    /// <summary>
+    /// The value a recording that does not name the row was played with, when that is not the row's default: such a row
+    /// is written into a header only when it differs from this, so older recordings are written back as they were.
+    /// </summary>
+    public int? AbsentFromRecording { get; init; }
+
     /// <summary>Where the choice is kept between runs; the preferences unless a row says otherwise.</summary>
     public OptionSaving Saving { get; init; } = OptionSaving.Preferences;
 

@@ -6,6 +6,9 @@ public abstract class OptionSaving
     /// <summary>Kept in preferences.json under the row's name.</summary>
     public static OptionSaving Preferences { get; } = new InPreferences();
 
+    /// <summary>Kept nowhere: every run starts at the row's default unless it fixes the row.</summary>
+    public static OptionSaving Nowhere { get; } = new NotKept();
+
     /// <summary>Whether preferences.json holds the row.</summary>
     public virtual bool InPreferencesFile => false;
 
@@ -29,6 +32,15 @@ public abstract class OptionSaving
             var preferences = PreferencesMgr.Instance;
             preferences.Current.Choices = preferences.Current.Choices.With(row, index);
             preferences.Save();
+        }
+    }
+
+    private sealed class NotKept : OptionSaving
+    {
+        public override int Read(OptionRow row) => row.DefaultIndex;
+
+        public override void Write(OptionRow row, int index)
+        {
         }
     }
 

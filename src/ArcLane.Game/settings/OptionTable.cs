@@ -8,16 +8,30 @@ namespace ArcLane.Game;
 /// </summary>
 public static class OptionTable
 {
+    /// <summary>Whether the music plays: the inherited switch, kept in its own settings file.</summary>
     public static readonly SwitchRow Music = new("music", "Music", ButtonNames.MusicSwitch, OptionPlace.PauseMenu, defaultValue: true)
     {
         Saving = OptionSaving.SoundSwitch(music: true),
-        TakesHold = static () => SoundMgr.Instance.MusicVolume = SoundLevels.MusicVolume,
+        TakesHold = SoundLevels.Apply,
     };
 
+    /// <summary>How loud the music plays while its switch is on.</summary>
+    public static readonly LevelRow MusicVolume = new("musicVolume", "Music volume", ButtonNames.MusicVolume, OptionPlace.PauseMenu, 100)
+    {
+        TakesHold = SoundLevels.Apply,
+    };
+
+    /// <summary>Whether the sound effects play: the inherited switch, kept in its own settings file.</summary>
     public static readonly SwitchRow Effects = new("effects", "Effects", ButtonNames.EffectSwitch, OptionPlace.PauseMenu, defaultValue: true)
     {
         Saving = OptionSaving.SoundSwitch(music: false),
-        TakesHold = static () => SoundMgr.Instance.EffectVolume = SoundLevels.EffectVolume,
+        TakesHold = SoundLevels.Apply,
+    };
+
+    /// <summary>How loud the effects play while their switch is on.</summary>
+    public static readonly LevelRow EffectsVolume = new("effectsVolume", "Effects volume", ButtonNames.EffectsVolume, OptionPlace.PauseMenu, 100)
+    {
+        TakesHold = SoundLevels.Apply,
     };
 
     /// <summary>Whether the picture shakes when a tower is hit; off for players who prefer a still picture.</summary>
@@ -45,7 +59,18 @@ public static class OptionTable
         Note = static () => RulesMgr.ArenaNote,
     };
 
-    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, Effects, CameraShake, Difficulty, AimSensitivity, Rules);
+    /// <summary>
+    /// Where the panels put their buttons. A recording made before the main buttons were lined up clicked where they
+    /// were then, so it plays with them there.
+    /// </summary>
+    public static readonly ChoiceRow<PanelLayout> Layout = new("panelLayout", "Layout", "", OptionPlace.Nowhere, PanelLayout.Aligned)
+    {
+        Recorded = true,
+        Saving = OptionSaving.Nowhere,
+        AbsentFromRecording = (int)PanelLayout.Centred,
+    };
+
+    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Rules, Layout);
 
     /// <summary>The rows whose switches show on <paramref name="place"/>, in the table's order.</summary>
     public static IEnumerable<OptionRow> On(OptionPlace place) => All.Where(row => row.Shows == place);

@@ -163,7 +163,11 @@ public sealed class FrameRecordTests
     [InlineData(new byte[] { 0x80 | 0x01 }, "a number runs past the end")]
     [InlineData(new byte[] { 0x80, 0x00 }, "repeats no times")]
     [InlineData(new byte[] { 0x01, 0x03 }, "unknown form")]
-    [InlineData(new byte[] { 0x40, 0xFF }, "key bits")]
+    // Bit 21, past the last key; bit 31, which no key or the stick uses.
+    [InlineData(new byte[] { 0x40, 0x80, 0x80, 0x80, 0x01 }, "key bits")]
+    [InlineData(new byte[] { 0x40, 0x80, 0x80, 0x80, 0x80, 0x08 }, "key bits")]
+    // A key mask whose last byte says more follows, at the end.
+    [InlineData(new byte[] { 0x40, 0xFF }, "runs past the end")]
     [InlineData(new byte[] { 0x01, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01 }, "longer than any")]
     public void Bytes_that_make_no_frame_are_refused_with_what_is_wrong(byte[] data, string message)
     {

@@ -281,7 +281,7 @@ public sealed class FlowPanelTests
     }
 
     [Fact]
-    public void Every_screen_is_centred_on_the_canvas_and_draws_above_the_level()
+    public void Every_screen_is_centred_across_the_canvas_with_its_main_button_at_the_one_place_and_draws_above_the_level()
     {
         var world = new GameWorld(WorldOptions.Panels());
         foreach (var name in PanelRules.All.Select(rule => rule.Name))
@@ -289,11 +289,14 @@ public sealed class FlowPanelTests
             var template = world.Runtime.Resources.Load<Template>(UiManager.ScreenPath + name)!;
             Assert.Equal(name, template.Name);
             var screen = world.Runtime.Instantiate(template, world.UiRoot);
-            Assert.True(screen.GetComponent<UiCanvas>()!.SortOrder > 0);
+            var canvas = screen.GetComponent<UiCanvas>()!;
+            Assert.True(canvas.SortOrder > 0);
             var card = screen.FindChild("CardEdge")!;
             Assert.True(card.GetComponent<UiRect>()!.TryGetScreenRect(out var rect));
-            Assert.Equal(new Vector2(540f, 960f), rect.Center);
+            Assert.Equal(540f, rect.Center.X);
             Assert.NotNull(screen.FindChild("Title") ?? screen.FindChild("YouWinImage"));
+            Assert.True(screen.FindChild(PanelRules.Of(name)!.MainButton)!.GetComponent<UiRect>()!.TryGetScreenRect(out var main));
+            Assert.Equal(canvas.CanvasToScreen(new Vector2(0f, PanelPlaces.MainButtonY)), main.Center);
         }
     }
 

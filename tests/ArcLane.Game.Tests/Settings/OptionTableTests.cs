@@ -14,8 +14,10 @@ public sealed class OptionTableTests : IDisposable
 
     public static TheoryData<string> Rows => [.. OptionTable.All.Select(row => row.Name)];
 
+    public static TheoryData<string> Switches => [.. OptionTable.All.Where(row => row.Shows != OptionPlace.Nowhere).Select(row => row.Name)];
+
     [Theory]
-    [MemberData(nameof(Rows))]
+    [MemberData(nameof(Switches))]
     public void Each_press_shows_the_next_value_round_to_the_first_and_the_next_run_starts_on_the_last_chosen(string name)
     {
         var row = OptionTable.Named(name)!;
@@ -64,12 +66,13 @@ public sealed class OptionTableTests : IDisposable
     public void Every_row_has_a_name_and_a_switch_of_its_own()
     {
         Assert.Equal(OptionTable.All.Count, OptionTable.All.Select(row => row.Name).Distinct().Count());
-        Assert.Equal(OptionTable.All.Count, OptionTable.All.Select(row => row.Button).Distinct().Count());
+        var switches = OptionTable.All.Where(row => row.Shows != OptionPlace.Nowhere).ToList();
+        Assert.Equal(switches.Count, switches.Select(row => row.Button).Distinct().Count());
         Assert.DoesNotContain(OptionTable.All, row => row.Name is ReplayHeader.GoOnFromName or ReplayFile.ScreensName or "window");
     }
 
     [Fact]
-    public void A_preferences_file_an_earlier_build_wrote_reads_the_same_and_is_written_back_with_the_same_names_and_values()
+    public void A_preferences_file_an_earlier_build_wrote_reads_the_same_and_is_written_back_with_its_names_and_values()
     {
         var earlier = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Settings", "Fixtures", "preferences-1.0.0.json"));
         File.WriteAllText(folders.PreferencesFile, earlier);
@@ -83,7 +86,12 @@ public sealed class OptionTableTests : IDisposable
             (Difficulty.Rising, AimSensitivity.Fine, Rules.Arena, false),
             (read.Choices.Of(OptionTable.Difficulty), read.Choices.Of(OptionTable.AimSensitivity), read.Choices.Of(OptionTable.Rules), read.Choices.Of(OptionTable.CameraShake)));
         Assert.True(store.Save(read));
-        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(earlier), JsonNode.Parse(File.ReadAllText(folders.PreferencesFile))));
+        var written = JsonNode.Parse(File.ReadAllText(folders.PreferencesFile))!.AsObject();
+        foreach (var (name, value) in JsonNode.Parse(earlier)!.AsObject())
+        {
+            Assert.True(JsonNode.DeepEquals(value, written[name]), name);
+        }
+
 
         using var game = new GameWorld(new WorldOptions { Folders = folders });
         OpenPanelOf(game, OptionTable.Rules);

@@ -15,6 +15,8 @@ public static class ButtonNames
     public const string Menu = "MenuButton";
     public const string MusicSwitch = "MusicSwitch";
     public const string EffectSwitch = "EffectSwitch";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
     public const string AimSwitch = "AimSwitch";
     public const string DifficultySwitch = "DifficultySwitch";
     public const string ShakeSwitch = "ShakeSwitch";

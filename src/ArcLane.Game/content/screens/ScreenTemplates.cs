@@ -18,6 +18,19 @@ public static class ScreenTemplates
     private static readonly Vector2 SwitchSize = new(620f, 130f);
     private static readonly Vector2 GoOnSize = new(620f, 150f);
 
+    private static readonly Dictionary<string, float> CentredMenuRows = new()
+    {
+        [ButtonNames.MusicSwitch] = 465f,
+        [ButtonNames.EffectSwitch] = 315f,
+        [ButtonNames.ShakeSwitch] = 165f,
+        [ButtonNames.AimSwitch] = 15f,
+        [ButtonNames.DifficultySwitch] = -135f,
+    };
+
+    // The pause menu holds every option, so its rows are lower than the panels' switches.
+    private static readonly Vector2 MenuSwitchSize = new(620f, 92f);
+    private const float MenuRowPitch = 104f;
+
     // Dims the whole screen, however much wider than the portrait layout the window is.
     private static readonly Vector2 BackdropSize = UiCanvas.ReferenceSize * new Vector2(12f, 1.5f);
 
@@ -49,16 +62,30 @@ public static class ScreenTemplates
         var sketch = LaneSketch(card);
         var start = UiBuilder.Button(card, ButtonNames.Start, Vector2.Zero, ButtonSize, "START", Palette.Go, panel.StartGameButton).Owner;
         var goOn = GoOnChoice(card, panel);
-        var stack = root.AddComponent<CardStack>();
-        stack.rows.AddRange([title, goal, hint, best, sketch, start, goOn]);
+        var choices = new List<SceneObject>();
         foreach (var row in OptionTable.On(OptionPlace.StartPanel))
         {
             var (face, note) = OptionSwitch(card, row, Vector2.Zero, new Vector2(820f, 140f), 40f);
-            stack.rows.Add(face);
+            choices.Add(face);
             if (note is not null)
             {
-                stack.rows.Add(note);
+                choices.Add(note);
             }
+        }
+
+        var stack = root.AddComponent<CardStack>();
+        stack.rows.AddRange([title, goal, hint, best, sketch]);
+        if (PanelPlaces.Aligned)
+        {
+            // START stays where every panel's main button is, whichever lines show above it; the choices come
+            // before it and the go-on offer after, so nothing takes another's place when the offer is gone.
+            stack.rows.AddRange([.. choices, start, goOn]);
+            stack.anchor = start;
+            stack.anchorY = PanelPlaces.MainButtonY;
+        }
+        else
+        {
+            stack.rows.AddRange([start, goOn, .. choices]);
         }
 
         stack.card = card.GetComponent<UiRect>()!;
@@ -73,15 +100,40 @@ public static class ScreenTemplates
     private static void BuildMenu(SceneObject root)
     {
         var panel = root.AddComponent<UIMenu>();
-        // The switches a row apart (a row with a note takes the note's room too), then the two buttons: the card fits
-        // the 1920-high canvas with room to spare.
-        var card = Card(root, new Vector2(820f, 1560f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 645f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
-        var y = 465f;
+        if (!PanelPlaces.Aligned)
+        {
+            BuildCentredMenu(root, panel);
+            return;
+        }
+
+        // Narrow enough to leave the HUD's corner pieces (the level badge and the round line) uncovered; the switches
+        // a row apart (a row with a note takes the note's room too) above RESUME, which sits where every panel's
+        // main button is.
+        var places = new PanelPlaces(Card(root, new Vector2(680f, 1820f), centreY: 30f), 30f);
+        UiBuilder.Text(places.Card, "Title", places.At(870f), new Vector2(640f, 100f), "Paused", 90f, Palette.Title);
+        var y = 780f;
         foreach (var row in OptionTable.On(OptionPlace.PauseMenu))
         {
-            var (_, note) = OptionSwitch(card, row, new Vector2(0f, y), new Vector2(620f, 56f), 44f);
-            y -= note is null ? 150f : 250f;
+            var (_, note) = OptionSwitch(places.Card, row, places.At(y), MenuSwitchSize, new Vector2(620f, 50f), 40f);
+            y -= note is null ? MenuRowPitch : MenuRowPitch + 56f;
+        }
+
+        UiBuilder.Button(places.Card, ButtonNames.Return, places.Main, ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
+        MainButtonKeys(root);
+        UiBuilder.Button(places.Card, ButtonNames.Exit, places.Below(1), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+    }
+
+    // The menu as older recordings found it: five switches on a centred card, each where it was.
+    private static void BuildCentredMenu(SceneObject root, UIMenu panel)
+    {
+        var card = Card(root, new Vector2(820f, 1560f));
+        UiBuilder.Text(card, "Title", new Vector2(0f, 645f), new Vector2(760f, 150f), "Paused", 120f, Palette.Title);
+        foreach (var row in OptionTable.On(OptionPlace.PauseMenu))
+        {
+            if (CentredMenuRows.TryGetValue(row.Button, out var y))
+            {
+                OptionSwitch(card, row, new Vector2(0f, y), new Vector2(620f, 56f), 44f);
+            }
         }
 
         UiBuilder.Button(card, ButtonNames.Return, new Vector2(0f, -400f), ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
@@ -92,37 +144,49 @@ public static class ScreenTemplates
     private static void BuildGameOver(SceneObject root)
     {
         var panel = root.AddComponent<UIGameOver>();
-        var card = Card(root, new Vector2(880f, 1500f));
-        panel.AgainImage = FaceArt.Banner(card, "AgainImage", new Vector2(0f, 570f), new Vector2(700f, 200f), "DEFEAT", Palette.Warning);
-        UiBuilder.Text(card, "Title", new Vector2(0f, 390f), new Vector2(800f, 110f), "Your tower fell", 80f, Palette.Title);
-        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(0f, 140f), 300f, happy: false);
-        Summary(card, new Vector2(0f, -110f));
-        panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, new Vector2(0f, -340f), ButtonSize, "TRY AGAIN", Palette.Go, panel.ContinueGameButton);
+        var places = PanelPlaces.Aligned
+            ? new PanelPlaces(Card(root, new Vector2(880f, 1480f), centreY: -140f), -140f)
+            : PanelPlaces.Centred(Card(root, new Vector2(880f, 1500f)), main: -340f, below: -550f);
+        var card = places.Card;
+        var shift = places.Content(classic: 0f, aligned: -90f);
+        panel.AgainImage = FaceArt.Banner(card, "AgainImage", places.At(570f + shift), new Vector2(700f, 200f), "DEFEAT", Palette.Warning);
+        UiBuilder.Text(card, "Title", places.At(390f + shift), new Vector2(800f, 110f), "Your tower fell", 80f, Palette.Title);
+        panel.FaceImage = FaceArt.Face(card, "FaceImage", places.At(140f + shift), 300f, happy: false);
+        Summary(card, places.At(places.Content(classic: -110f, aligned: -250f)));
+        panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, places.Main, ButtonSize, "TRY AGAIN", Palette.Go, panel.ContinueGameButton);
         MainButtonKeys(root);
-        DelayedExit(card, new Vector2(0f, -550f), panel.ExitGame, shownLast: panel.ContinueButton);
+        DelayedExit(card, places.Below(1), panel.ExitGame, shownLast: panel.ContinueButton);
     }
 
     private static void BuildNextLevel(SceneObject root)
     {
         var panel = root.AddComponent<UINextLevel>();
-        var card = Card(root, new Vector2(880f, 1200f));
-        UiBuilder.Text(card, "Title", new Vector2(0f, 440f), new Vector2(800f, 150f), "Victory!", 120f, Palette.Title);
-        UiBuilder.Text(card, "Subtitle", new Vector2(0f, 300f), new Vector2(800f, 100f), "The red tower is down.", 60f, Palette.Subtitle);
-        FaceArt.Coin(card, "Coin", new Vector2(0f, 130f), 200f);
-        Summary(card, new Vector2(0f, -50f));
-        UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -250f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel);
+        var places = PanelPlaces.Aligned
+            ? new PanelPlaces(Card(root, new Vector2(880f, 1340f), centreY: -210f), -210f)
+            : PanelPlaces.Centred(Card(root, new Vector2(880f, 1200f)), main: -250f, below: -450f);
+        var card = places.Card;
+        var shift = places.Content(classic: 0f, aligned: -80f);
+        UiBuilder.Text(card, "Title", places.At(440f + shift), new Vector2(800f, 150f), "Victory!", 120f, Palette.Title);
+        UiBuilder.Text(card, "Subtitle", places.At(300f + shift), new Vector2(800f, 100f), "The red tower is down.", 60f, Palette.Subtitle);
+        FaceArt.Coin(card, "Coin", places.At(130f + shift), 200f);
+        Summary(card, places.At(places.Content(classic: -50f, aligned: -220f)));
+        UiBuilder.Button(card, ButtonNames.Next, places.Main, ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel);
         MainButtonKeys(root);
-        DelayedExit(card, new Vector2(0f, -450f), panel.ExitGame, shownLast: null);
+        DelayedExit(card, places.Below(1), panel.ExitGame, shownLast: null);
     }
 
     private static void BuildWinPanel(SceneObject root)
     {
         var panel = root.AddComponent<UIWinPanel>();
-        var card = Card(root, new Vector2(880f, 1160f));
-        panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", new Vector2(0f, 380f), new Vector2(700f, 200f), "YOU WIN", Palette.Calm);
-        panel.FaceImage = FaceArt.Face(card, "FaceImage", new Vector2(-150f, 40f), 320f, happy: true);
-        panel.CoinImage = FaceArt.Coin(card, "CoinImage", new Vector2(210f, -10f), 220f);
-        panel.NextButton = UiBuilder.Button(card, ButtonNames.Next, new Vector2(0f, -370f), ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
+        var places = PanelPlaces.Aligned
+            ? new PanelPlaces(Card(root, new Vector2(880f, 1110f), centreY: -125f), -125f)
+            : PanelPlaces.Centred(Card(root, new Vector2(880f, 1160f)), main: -370f, below: -570f);
+        var card = places.Card;
+        var shift = places.Content(classic: 0f, aligned: -80f);
+        panel.YouWinImage = FaceArt.Banner(card, "YouWinImage", places.At(380f + shift), new Vector2(700f, 200f), "YOU WIN", Palette.Calm);
+        panel.FaceImage = FaceArt.Face(card, "FaceImage", places.At(40f + shift) + new Vector2(-150f, 0f), 320f, happy: true);
+        panel.CoinImage = FaceArt.Coin(card, "CoinImage", places.At(-10f + shift) + new Vector2(210f, 0f), 220f);
+        panel.NextButton = UiBuilder.Button(card, ButtonNames.Next, places.Main, ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
         MainButtonKeys(root);
     }
 
@@ -149,16 +213,19 @@ public static class ScreenTemplates
     }
 
     // One switch for an option row, named as the row says; a row with a note gets a line for it, just under the switch.
-    private static (SceneObject Switch, SceneObject? Note) OptionSwitch(SceneObject card, OptionRow row, Vector2 position, Vector2 noteSize, float noteFontSize)
+    private static (SceneObject Switch, SceneObject? Note) OptionSwitch(SceneObject card, OptionRow row, Vector2 position, Vector2 noteSize, float noteFontSize) =>
+        OptionSwitch(card, row, position, SwitchSize, noteSize, noteFontSize);
+
+    private static (SceneObject Switch, SceneObject? Note) OptionSwitch(SceneObject card, OptionRow row, Vector2 position, Vector2 size, Vector2 noteSize, float noteFontSize)
     {
-        var face = UiBuilder.Button(card, row.Button, position, SwitchSize, row.LabelFor(row.DefaultIndex), Palette.SwitchOn, static () => { });
+        var face = UiBuilder.Button(card, row.Button, position, size, row.LabelFor(row.DefaultIndex), Palette.SwitchOn, static () => { });
         var choice = face.Owner.AddComponent<OptionSwitch>();
         choice.row = row;
         choice.face = face;
         choice.label = face.Owner.FindChild("Label")!.GetComponent<UiText>()!;
         if (row.Note is not null)
         {
-            var notePosition = position - new Vector2(0f, (SwitchSize.Y + noteSize.Y) / 2f + 7f);
+            var notePosition = position - new Vector2(0f, (size.Y + noteSize.Y) / 2f + 7f);
             choice.note = UiBuilder.Text(card, row.Label.Replace(" ", "", StringComparison.Ordinal) + "Note", notePosition, noteSize, "", noteFontSize, Palette.Subtitle);
         }
 
@@ -185,11 +252,11 @@ public static class ScreenTemplates
     }
 
     // The screen's own canvas keeps it above the level HUD whatever the UI root is; the backdrop dims the battle.
-    private static SceneObject Card(SceneObject root, Vector2 size)
+    private static SceneObject Card(SceneObject root, Vector2 size, float centreY = 0f)
     {
         root.AddComponent<UiCanvas>().SortOrder = SortOrder;
         UiBuilder.Image(root, "Backdrop", Vector2.Zero, BackdropSize, Palette.Backdrop);
-        var edge = UiBuilder.Panel(root, "CardEdge", Vector2.Zero, size + new Vector2(CardEdgeWidth * 2f), Palette.PanelEdge, 60f);
+        var edge = UiBuilder.Panel(root, "CardEdge", new Vector2(0f, centreY), size + new Vector2(CardEdgeWidth * 2f), Palette.PanelEdge, 60f);
         return UiBuilder.Panel(edge.Owner, "Card", Vector2.Zero, size, Palette.PanelFill, 50f).Owner;
     }
 
