@@ -97,6 +97,55 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_play_with_the_keyboard_and_a_gamepad_replays_to_the_same_run()
+    {
+        var path = Path.Combine(scratch.Root, "keys.replay");
+        var session = new GameRunOptions
+        {
+            Seed = 33,
+            CacheFolder = Path.Combine(scratch.Root, "keys-cache"),
+            ConfigFolder = Path.Combine(scratch.Root, "keys-config"),
+            KeepsProgress = false,
+        };
+        var runtime = GameRun.Start(session).Runtime;
+        var recorder = ReplayRecorder.For(session);
+        var script = new Script(runtime, recorder, new Random(4));
+
+        script.Idle(30);
+        script.Key(Key.Enter);
+        for (var turn = 0; turn < 10; turn++)
+        {
+            script.Idle(120);
+            if (turn % 2 == 0)
+            {
+                script.Hold(turn % 4 == 0 ? Key.Up : Key.D, 10 + turn * 3);
+                script.Key(Key.Space);
+            }
+            else
+            {
+                script.Tilt(new Vector2(turn * 0.1f - 0.5f, 0.75f), 12 + turn);
+                script.Key(turn == 5 ? Key.PadB : Key.PadA);
+            }
+
+            if (turn == 6)
+            {
+                script.Key(Key.PadStart);
+                script.Key(Key.PadDown);
+                script.Key(Key.PadStart);
+            }
+        }
+
+        runtime.Counters.Set(RunCounterNames.FinalLevel, GameManager.Instance.nowLevel);
+        var played = SimulationReport.From(runtime, script.Frames, 0, script.MostObjects, script.Levels);
+        Assert.True(recorder.TrySave(path, ReplayEnding.Finished, out var failure), failure);
+        var replay = ReplayFile.Read(path, out var problem);
+        Assert.True(replay is not null, problem);
+
+        Assert.True(played.PlayerLaunches >= 4, played.ToString());
+        Assert.Equal(played, Replayer.Run(replay) with { WallMs = 0 });
+    }
+
+    [Fact]
     public void A_play_whose_window_widens_and_narrows_again_replays_to_the_same_run()
     {
         var path = Path.Combine(scratch.Root, "wide.replay");
@@ -324,6 +373,7 @@ public sealed class ReplayTests : IDisposable
     {
         private readonly HashSet<Key> keys = [];
         private Vector2 pointer;
+        private Vector2 stick;
         private bool held;
 
         public long Frames { get; private set; }
@@ -356,6 +406,20 @@ public sealed class ReplayTests : IDisposable
             Idle(1);
         }
 
+        public void Hold(Key key, int frames)
+        {
+            keys.Add(key);
+            Idle(frames);
+            keys.Remove(key);
+        }
+
+        public void Tilt(Vector2 tilt, int frames)
+        {
+            stick = tilt;
+            Idle(frames);
+            stick = Vector2.Zero;
+        }
+
         public void Key(Key key)
         {
             keys.Add(key);
@@ -369,7 +433,7 @@ public sealed class ReplayTests : IDisposable
             for (var i = 0; i < frames; i++)
             {
                 var delta = (float)(0.004 + random.NextDouble() * 0.05);
-                var input = new InputFrame(pointer, held, keys);
+                var input = new InputFrame(pointer, held, keys, Stick: stick);
                 recorder.Record(delta, input, runtime.ScreenSize);
                 runtime.RunFrame(delta, input);
                 Frames++;

@@ -17,6 +17,7 @@ public sealed class HeadlessHost
     private bool pointerHeld;
     private bool hasFocus = true;
     private bool minimised;
+    private Vector2 stick;
 
     public HeadlessHost(RuntimeOptions? options = null)
         : this(new Runtime(options))
@@ -76,8 +77,15 @@ public sealed class HeadlessHost
         return this;
     }
 
+    /// <summary>Tilts the simulated gamepad's left stick (each axis -1 to 1, y up); zero lets it go.</summary>
+    public HeadlessHost MoveStick(Vector2 tilt)
+    {
+        stick = tilt;
+        return this;
+    }
+
     /// <summary>The input the next frame gets, as the pointer and key calls so far have set it.</summary>
-    public InputFrame NextInput => new(pointer, pointerHeld, keysHeld, hasFocus, minimised);
+    public InputFrame NextInput => new(pointer, pointerHeld, keysHeld, hasFocus, minimised, stick);
 
     public void RunFrame(float delta = DefaultFrameDelta) => Runtime.RunFrame(delta, NextInput);
 

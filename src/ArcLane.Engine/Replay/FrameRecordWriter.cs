@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using ArcLane.Engine.Input;
 
 namespace ArcLane.Engine.Replay;

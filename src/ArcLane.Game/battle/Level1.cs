@@ -49,6 +49,7 @@ public sealed class Level1 : Component
     private LaunchReadyGlow? readyGlow;
     private readonly LandingCueFinder cueFinder = new();
     private readonly ThrowReach reach = new();
+    private readonly KeyAim keyAim = new();
 
     // Whether the last recorded press began on the player's own tower or launcher; only a drag that began
     // elsewhere can come back onto them.
@@ -142,6 +143,11 @@ public sealed class Level1 : Component
     public Vector3 LaunchPlayerAnimalEndVector()
     {
         var basePosition = playerPagoda.Exists() ? playerPagoda.Position : Vector3.Zero;
+        if (keyAim.Active)
+        {
+            return new Vector3(basePosition.X + keyAim.Travel.X, 0f, basePosition.Z + 1f + keyAim.Travel.Y);
+        }
+
         var press = new Vector2(beginVector.X, beginVector.Y);
         return DragAim.AimPoint(basePosition, press, Input.PointerPosition, GameManager.Instance.OperationalSensitivity);
     }
@@ -161,6 +167,17 @@ public sealed class Level1 : Component
         if (pressCovered)
         {
             HidePreview();
+            return;
+        }
+
+        // A drag takes over from the keys; while none is under way the keys may aim.
+        if (Input.PointerHeld || Input.PointerReleased)
+        {
+            keyAim.Reset();
+        }
+        else
+        {
+            AimWithKeys();
             return;
         }
 
@@ -196,17 +213,60 @@ public sealed class Level1 : Component
                 return;
             }
 
-            path = playerArc.Build(LauncherPosition(AnimalFactory), ClampedAim(), currentLine);
-            curLaunchAnimal = curAnimal;
-            if (playerCoolingStrip is not null)
-            {
-                playerCoolingStrip.FillAmount = 0f;
-            }
-
-            Runtime.Counters.Add(RunCounterNames.PlayerLaunches);
-            PlayerProgress.Instance.HasLaunched = true;
-            SoundMgr.Instance.PlayEffect(GameAudio.LaunchPath);
+            Throw();
         }
+    }
+
+    // The keys' aim, shown by the same arc and ring as a drag's; a throw needs the aim moved, as a drag must move to
+    // be more than a click.
+    private void AimWithKeys()
+    {
+        if (!BattleFlow.TakesPlay)
+        {
+            return;
+        }
+
+        switch (keyAim.Step(Input, Time.DeltaTime))
+        {
+            case KeyAimStep.Aiming:
+                KeepKeyAimInReach();
+                ShowPreview();
+                break;
+            case KeyAimStep.Thrown:
+                KeepKeyAimInReach();
+                ParkMarkers();
+                if (keyAim.Travel != Vector2.Zero)
+                {
+                    Throw();
+                }
+
+                keyAim.Reset();
+                break;
+            case KeyAimStep.Cancelled:
+                HidePreview();
+                break;
+        }
+    }
+
+    private void KeepKeyAimInReach()
+    {
+        var basePosition = playerPagoda.Exists() ? playerPagoda.Position : Vector3.Zero;
+        var aim = ClampedAim();
+        keyAim.Keep(new Vector2(aim.X - basePosition.X, aim.Z - basePosition.Z - 1f));
+    }
+
+    private void Throw()
+    {
+        path = playerArc.Build(LauncherPosition(AnimalFactory), ClampedAim(), currentLine);
+        curLaunchAnimal = curAnimal;
+        if (playerCoolingStrip is not null)
+        {
+            playerCoolingStrip.FillAmount = 0f;
+        }
+
+        Runtime.Counters.Add(RunCounterNames.PlayerLaunches);
+        PlayerProgress.Instance.HasLaunched = true;
+        SoundMgr.Instance.PlayEffect(GameAudio.LaunchPath);
     }
 
     /// <summary>Flies the player's unit one step along its arc, or follows the pointer while a unit waits.</summary>

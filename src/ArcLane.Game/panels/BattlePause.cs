@@ -12,6 +12,9 @@ public static class BattlePause
 {
     public static bool CanPause => BattleFlow.Runs;
 
-    /// <summary>Escape is held and the battle may be paused.</summary>
-    public static bool EscapePauses(InputState input) => input.IsKeyHeld(Key.Escape) && CanPause;
+    /// <summary>Escape (or the gamepad's Start) is held and the battle may be paused.</summary>
+    public static bool EscapePauses(InputState input) => BackHeld(input) && CanPause;
+
+    /// <summary>The keys that pause and that close the pause menu again: Escape, and Start on a gamepad.</summary>
+    public static bool BackHeld(InputState input) => input.IsKeyHeld(Key.Escape) || input.IsKeyHeld(Key.PadStart);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
@@ -5,43 +6,124 @@ using ArcLane.Engine.UI;
 namespace ArcLane.Game;
 
 /// <summary>
-/// The keyboard on a flow panel: Enter (without Alt, which goes with Enter to full screen) or Space presses
-/// its main button while the panel is the top screen and the button can be pressed. On the pause menu a
-/// fresh press of Escape does too; the press is used up, so the same hold does not stop time or open the
-/// menu again until the key has been let go.
+/// The keyboard and gamepad on a flow panel, while it is the top screen. Enter (without Alt, which goes with Enter to
+/// full screen), Space or the pad's A presses the focused button: the main one until the arrows, W and S or the d-pad
+/// move the focus to the panel's other buttons, top to bottom, shown by a gold mark on each side. On the pause menu a
+/// fresh press of Escape or the pad's Start presses the main button too; that press is used up, so the same hold does
+/// not stop time or open the menu again until the key has been let go. A confirming press is used up as well, so the
+/// battle the panel gives way to does not take it for a throw.
 /// </summary>
 public sealed class PanelKeys : Component
 {
+    /// <summary>How far each mark sits from the focused button's side.</summary>
+    public const float MarkGap = 40f;
+
+    public const float MarkSize = 40f;
+
     public UiButton mainButton = null!;
 
     /// <summary>Escape presses the main button as well (the pause menu's return).</summary>
     public bool escapePresses;
 
+    private readonly List<UiButton> buttons = [];
+
+    // The marks either side of the focused button, made when the focus is first moved: a panel only clicked at has
+    // none, so the play of the pointer alone builds the same objects it always has.
+    private UiImage? leftMark;
+    private UiImage? rightMark;
+
     // Escape counts only after it has been seen up while this panel was open, never the hold that opened it.
     private bool escapeArmed;
+    private UiButton? focused;
 
-    protected override void OnStart() => escapeArmed = !Input.IsKeyHeld(Key.Escape);
+    /// <summary>The button Enter presses now.</summary>
+    public UiButton Focused => focused is { IsUsable: true } ? focused : mainButton;
+
+    protected override void OnStart()
+    {
+        escapeArmed = !BattlePause.BackHeld(Input);
+        ShowMarks();
+    }
 
     protected override void OnUpdate()
     {
-        var escape = escapePresses && escapeArmed && Input.IsKeyPressed(Key.Escape);
-        if (!Input.IsKeyHeld(Key.Escape))
+        var escape = escapePresses && escapeArmed && (Input.IsKeyPressed(Key.Escape) || Input.IsKeyPressed(Key.PadStart));
+        if (!BattlePause.BackHeld(Input))
         {
             escapeArmed = true;
         }
 
-        var confirm = Input.IsKeyPressed(Key.Space) || (Input.IsKeyPressed(Key.Enter) && !Input.IsKeyHeld(Key.Alt));
-        if (!(escape || confirm) || !IsTopScreen() || !mainButton.IsUsable)
+        if (!IsTopScreen())
         {
             return;
         }
 
-        if (escape)
+        var step = Pressed(Key.Down, Key.S, Key.PadDown) ? 1 : Pressed(Key.Up, Key.W, Key.PadUp) ? -1 : 0;
+        if (step != 0)
         {
-            Input.ConsumeKey(Key.Escape);
+            MoveFocus(step);
         }
 
-        mainButton.OnClick?.Invoke();
+        var confirm = Input.IsKeyPressed(Key.Space) || Input.IsKeyPressed(Key.PadA) || (Input.IsKeyPressed(Key.Enter) && !Input.IsKeyHeld(Key.Alt));
+        var target = escape ? mainButton : Focused;
+        if (!(escape || confirm) || !target.IsUsable)
+        {
+            ShowMarks();
+            return;
+        }
+
+        foreach (var key in (ReadOnlySpan<Key>)[Key.Escape, Key.PadStart, Key.Space, Key.Enter, Key.PadA])
+        {
+            Input.ConsumeKey(key);
+        }
+
+        target.OnClick?.Invoke();
+        ShowMarks();
+    }
+
+    private bool Pressed(Key arrow, Key letter, Key pad) => Input.IsKeyPressed(arrow) || Input.IsKeyPressed(letter) || Input.IsKeyPressed(pad);
+
+    // Among the buttons that take presses now, top to bottom on the card; from the main button the first time.
+    private void MoveFocus(int step)
+    {
+        buttons.Clear();
+        Owner.GetComponentsInChildren(buttons, includeInactive: false);
+        buttons.RemoveAll(button => !button.IsUsable);
+        buttons.Sort(static (a, b) => b.Owner.LocalPosition.Y.CompareTo(a.Owner.LocalPosition.Y));
+        if (buttons.Count == 0)
+        {
+            return;
+        }
+
+        var at = buttons.IndexOf(Focused);
+        focused = buttons[at < 0 ? 0 : Math.Clamp(at + step, 0, buttons.Count - 1)];
+        if (leftMark is null && focused.Owner.Parent is { } card)
+        {
+            leftMark = UiBuilder.Image(card, "FocusLeft", Vector2.Zero, new Vector2(MarkSize), Palette.Gold, UiShape.Circle);
+            rightMark = UiBuilder.Image(card, "FocusRight", Vector2.Zero, new Vector2(MarkSize), Palette.Gold, UiShape.Circle);
+        }
+    }
+
+    private void ShowMarks()
+    {
+        if (leftMark is null || rightMark is null)
+        {
+            return;
+        }
+
+        // A focus on another card (the rows of a panel laid out again) shows no marks rather than misplaced ones.
+        var shown = focused is { IsUsable: true } && focused.Owner.Parent == leftMark.Owner.Parent;
+        leftMark.Owner.SetActive(shown);
+        rightMark.Owner.SetActive(shown);
+        if (!shown)
+        {
+            return;
+        }
+
+        var place = focused!.Owner.LocalPosition;
+        var half = (focused.Owner.GetComponent<UiRect>()?.Size.X ?? 0f) * 0.5f + MarkGap;
+        leftMark.Owner.LocalPosition = place - new Vector3(half, 0f, 0f);
+        rightMark.Owner.LocalPosition = place + new Vector3(half, 0f, 0f);
     }
 
     private bool IsTopScreen()

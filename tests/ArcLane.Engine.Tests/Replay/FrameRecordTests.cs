@@ -52,6 +52,34 @@ public sealed class FrameRecordTests
     }
 
     [Fact]
+    public void Every_key_and_the_stick_come_back_and_a_frame_with_only_the_first_keys_is_written_as_before()
+    {
+        Frame[] frames =
+        [
+            new(0.02f, new InputFrame(Vector2.Zero, false, Enum.GetValues<Key>())),
+            new(0.02f, new InputFrame(Vector2.Zero, false, [Key.PadRight], Stick: new Vector2(0.5f, -1f))),
+            new(0.02f, new InputFrame(Vector2.Zero, false, [Key.PadRight], Stick: new Vector2(0.5f, -1f))),
+            new(0.02f, new InputFrame(Vector2.Zero, false, [Key.W], Stick: new Vector2(1f / 3f, float.Epsilon))),
+            new(0.02f, new InputFrame(Vector2.Zero, false, [Key.W])),
+        ];
+
+        var read = RoundTrip(frames, out _);
+
+        Assert.Equal(frames.Length, read.Count);
+        for (var i = 0; i < frames.Length; i++)
+        {
+            AssertSame(frames[i], read[i], $"frame {i}");
+        }
+
+        // Escape and Enter, as a recording made before the other keys existed holds them: a single byte of key bits.
+        var output = new MemoryStream();
+        var writer = new FrameRecordWriter(output);
+        writer.Write(0f, new InputFrame(Vector2.Zero, false, [Key.Escape, Key.Enter]));
+        writer.Flush();
+        Assert.Equal(new byte[] { 0x40 | 0x10, 0b101 }, output.ToArray());
+    }
+
+    [Fact]
     public void Identical_frames_are_stored_as_one_frame_and_a_count()
     {
         var idle = new Frame(1f / 60f, new InputFrame(new Vector2(540f, 760f), false));
@@ -252,6 +280,7 @@ public sealed class FrameRecordTests
         Assert.True(expected.Input.HasFocus == actual.Input.HasFocus, $"{where}: focus");
         Assert.True(expected.Input.IsMinimised == actual.Input.IsMinimised, $"{where}: minimised");
         Assert.Equal((expected.Input.KeysHeld ?? []).OrderBy(key => key), (actual.Input.KeysHeld ?? []).OrderBy(key => key));
+        Assert.True(Bits(expected.Input.Stick) == Bits(actual.Input.Stick), $"{where}: stick {expected.Input.Stick} read as {actual.Input.Stick}");
     }
 
     private static (int, int) Bits(Vector2 position) => (BitConverter.SingleToInt32Bits(position.X), BitConverter.SingleToInt32Bits(position.Y));
