@@ -30,6 +30,7 @@ public sealed class OutputPathTests : IDisposable
         { "missing folder", "does not exist" },
         { "under a file", "is a file, not a folder" },
         { "link loop", "is a loop of links" },
+        { "not UTF-8", "holds bytes that are not UTF-8" },
     };
 
     public static TheoryData<string> Written => new() { "regular file", "new file", "link to a file", "dangling link" };
@@ -194,6 +195,10 @@ public sealed class OutputPathTests : IDisposable
                 break;
             case "missing folder":
                 path = Path.Combine(root, "not-made", "out" + extension);
+                break;
+            case "not UTF-8":
+                // What the runtime makes of a name's bytes that are not UTF-8 (caf\xe9), as the command line reads them.
+                path = Path.Combine(root, "caf\uFFFD" + extension);
                 break;
             case "under a file":
                 File.WriteAllText(Path.Combine(root, "plain"), "kept");

@@ -5,7 +5,7 @@ namespace ArcLane.Desktop.Cli;
 /// <summary>
 /// Tells, before any frame runs, whether a file the command will write at the end can be written there: a regular file
 /// (or a link to one) that may be written, or a new file in a folder that exists and takes new files, with a path and
-/// names the file system can hold. Nothing at the path is opened: a FIFO would wait for a reader.
+/// names the file system can hold, in UTF-8. Nothing at the path is opened: a FIFO would wait for a reader.
 /// </summary>
 public static class OutputFileCheck
 {
@@ -15,6 +15,12 @@ public static class OutputFileCheck
         if (string.IsNullOrWhiteSpace(path))
         {
             return $"{option} must name a file.";
+        }
+
+        // The runtime reads bytes that are not UTF-8 as U+FFFD: writing that name would make a file of another name.
+        if (path.Contains('\uFFFD', StringComparison.Ordinal))
+        {
+            return $"{option} '{Shown(path)}' holds bytes that are not UTF-8; name the file in UTF-8.";
         }
 
         if (OutputFile.Resolve(path, out var problem) is not { } target)

@@ -11,7 +11,7 @@ namespace ArcLane.Desktop.Hosting;
 /// report goes to standard error instead, so it is never lost. <paramref name="keepBeside"/>, given the log's path, keeps
 /// the run's recording so far next to it and answers where (null when there is none).
 /// </summary>
-public sealed class CrashLog(Func<string> folder, TextWriter error, IReadOnlyList<string> arguments, Func<string, string?>? keepBeside = null)
+public sealed class CrashLog(Func<string?> folder, TextWriter error, IReadOnlyList<string> arguments, Func<string, string?>? keepBeside = null)
 {
     /// <summary>The exit code of a process ended by an error nothing handled.</summary>
     public const int ExitCode = 4;
@@ -39,7 +39,7 @@ public sealed class CrashLog(Func<string> folder, TextWriter error, IReadOnlyLis
         var text = Describe(crash);
         try
         {
-            var path = Write(folder(), text);
+            var path = Write(folder() ?? throw new IOException("there is no data folder to keep it in"), text);
             var recording = keepBeside?.Invoke(path);
             error.WriteLine(recording is null
                 ? $"ArcLane stopped on an unexpected error ({summary}). The crash log is {path}"

@@ -59,7 +59,7 @@ public sealed class RunRecording
         }
 
         componentErrorKept = true;
-        var kept = Keep(Path.Combine(AppPaths.LogFolder, $"component-error-{Stamp()}{ReplayFile.Extension}"));
+        var kept = AppPaths.LogFolder is { } logs ? Keep(Path.Combine(logs, $"component-error-{Stamp()}{ReplayFile.Extension}")) : null;
         error.WriteLine(kept is null
             ? "A component threw; the recording so far could not be kept."
             : $"A component threw; the recording so far is {kept}");

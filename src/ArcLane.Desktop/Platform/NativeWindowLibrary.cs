@@ -56,7 +56,12 @@ public static class NativeWindowLibrary
             }
         }
 
-        yield return AppPaths.CacheFolder;
-        yield return AppPaths.DataFolder;
+        foreach (var own in new[] { AppPaths.CacheFolder, AppPaths.DataFolder })
+        {
+            if (own is not null)
+            {
+                yield return own;
+            }
+        }
     }
 }

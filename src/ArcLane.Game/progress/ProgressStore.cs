@@ -9,19 +9,20 @@ namespace ArcLane.Game;
 /// </summary>
 public sealed class ProgressStore
 {
-    private readonly StoredFile file;
+    // None when there is no data folder to keep it in (said once at start): totals from zero, and no saves.
+    private readonly StoredFile? file;
 
     // The levels ended since the last save that reached the file.
     private ProgressRecord unsaved = new();
 
-    public ProgressStore(string folder)
-        : this(new StoredFile(ProgressFile.PathIn(folder), ProgressFile.MaxBytes))
+    public ProgressStore(string? folder)
+        : this(folder is null ? null : new StoredFile(ProgressFile.PathIn(folder), ProgressFile.MaxBytes))
     {
     }
 
-    internal ProgressStore(StoredFile file) => this.file = file;
+    internal ProgressStore(StoredFile? file) => this.file = file;
 
-    public string FilePath => file.FilePath;
+    public string FilePath => file?.FilePath ?? "";
 
     /// <summary>The totals as last read or saved, with the levels ended since.</summary>
     public ProgressRecord Totals { get; private set; } = new();
@@ -32,8 +33,13 @@ public sealed class ProgressStore
     /// </summary>
     public string Load()
     {
-        var read = file.Read();
         Totals = new ProgressRecord();
+        if (file is null)
+        {
+            return "";
+        }
+
+        var read = file.Read();
         if (read.Fault == SafeFileFault.Missing)
         {
             return "";
@@ -71,6 +77,11 @@ public sealed class ProgressStore
     /// <summary>Adds the unsaved levels to what the file holds now; a file that cannot be used is moved aside first.</summary>
     public StoredFileSave Save()
     {
+        if (file is null)
+        {
+            return new StoredFileSave(false, "has no folder to be kept in", null);
+        }
+
         ProgressRecord? merged = null;
         var result = file.Save(
             current =>

@@ -16,12 +16,16 @@ public sealed class SavedProgress
     private readonly bool saves;
     private bool saveFailureReported;
 
-    private SavedProgress(string folder, bool saves)
+    private SavedProgress(string? folder, bool saves)
     {
         // Saves cut short leave their temporary files behind; only those too old to be another copy's save in progress go.
-        SafeFile.RemoveStaleTemporaryFiles(folder);
+        if (folder is not null)
+        {
+            SafeFile.RemoveStaleTemporaryFiles(folder);
+        }
+
         store = new ProgressStore(folder);
-        this.saves = saves;
+        this.saves = saves && folder is not null;
         var problem = store.Load();
         if (problem.Length > 0)
         {

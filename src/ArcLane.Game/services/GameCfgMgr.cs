@@ -28,7 +28,11 @@ public sealed class GameCfgMgr
 
         // Saves cut short (the game killed mid-write) leave their temporary files behind; the store is made once at
         // start-up, and only files old enough not to be another running copy's save in progress go.
-        SafeFile.RemoveStaleTemporaryFiles(AppPaths.CacheFolder);
+        if (AppPaths.CacheFolder is { } cache)
+        {
+            SafeFile.RemoveStaleTemporaryFiles(cache);
+        }
+
         GameLoad();
         VolumeLoad();
     }
@@ -111,9 +115,9 @@ public sealed class GameCfgMgr
 
     public void VolumeSave() => Save(volumeFileName, _ => JsonSerializer.Serialize(volumeCfg, SettingsJson.Default.VolumeCfg), IsUsableSwitches);
 
-    private static string PathOf(string fileName) => AppPaths.CacheFolder + "/" + fileName;
-
-    private static StoredFile FileOf(string fileName) => new(PathOf(fileName), SafeFile.DefaultMaxBytes);
+    // None when there is no cache folder to keep the file in (said once at start): the defaults, and no saves.
+    private static StoredFile? FileOf(string fileName) =>
+        AppPaths.CacheFolder is { } cache ? new(cache + "/" + fileName, SafeFile.DefaultMaxBytes) : null;
 
     private static bool RecordsAreValid(List<GameCfg> list, string text) => list.TrueForAll(record => record is not null);
 
@@ -150,7 +154,11 @@ public sealed class GameCfgMgr
     // The content is made from what the file holds when the save takes its turn (null when it holds nothing usable).
     private static void Save(string fileName, Func<byte[]?, string> compose, Func<byte[], bool> isUsable)
     {
-        var file = FileOf(fileName);
+        if (FileOf(fileName) is not { } file)
+        {
+            return;
+        }
+
         var result = file.Save(current => Utf8NoBom.GetBytes(compose(current)), isUsable);
         if (result.KeptAs is { } kept)
         {
@@ -169,7 +177,11 @@ public sealed class GameCfgMgr
         where T : class
     {
         value = null;
-        var file = FileOf(fileName);
+        if (FileOf(fileName) is not { } file)
+        {
+            return Found.Nothing;
+        }
+
         var read = file.Read();
         if (read.Fault == SafeFileFault.Missing)
         {

@@ -19,18 +19,24 @@ public sealed class PreferencesStore
     /// <summary>Far more than the preferences take; anything larger is not this game's file.</summary>
     public const int MaxBytes = 64 * 1024;
 
-    private readonly StoredFile file;
+    // None when there is no config folder to keep it in (said once at start): the defaults, and no saves.
+    private readonly StoredFile? file;
     private bool saveFailureReported;
 
-    public PreferencesStore(string folder) => file = new StoredFile(Path.Combine(folder, FileName), MaxBytes);
+    public PreferencesStore(string? folder) => file = folder is null ? null : new StoredFile(Path.Combine(folder, FileName), MaxBytes);
 
-    public string FilePath => file.FilePath;
+    public string FilePath => file?.FilePath ?? "";
 
     /// <summary>The store of the per-user config folder.</summary>
     public static PreferencesStore InConfigFolder() => new(AppPaths.ConfigFolder);
 
     public Preferences Load()
     {
+        if (file is null)
+        {
+            return new Preferences();
+        }
+
         var read = file.Read();
         if (read.Fault == SafeFileFault.Missing)
         {
@@ -39,16 +45,21 @@ public sealed class PreferencesStore
 
         if (!read.Succeeded)
         {
-            return Damaged(read.Reason, read);
+            return Damaged(file, read.Reason, read);
         }
 
         var preferences = Parse(read.Bytes!, out var problem);
-        return preferences ?? Damaged(problem, read);
+        return preferences ?? Damaged(file, problem, read);
     }
 
     /// <summary>Writes <paramref name="preferences"/> over the file; false when it could not, said in one log line the first time.</summary>
     public bool Save(Preferences preferences)
     {
+        if (file is null)
+        {
+            return false;
+        }
+
         var content = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(preferences, PreferencesJson.Default.Preferences));
         var result = file.Save(_ => content, current => Parse(current, out _) is not null);
         if (result.KeptAs is { } kept)
@@ -80,9 +91,9 @@ public sealed class PreferencesStore
         }
     }
 
-    private Preferences Damaged(string reason, SafeFileRead read)
+    private static Preferences Damaged(StoredFile file, string reason, SafeFileRead read)
     {
-        DebugLog.Info($"Preferences file {FilePath} {reason}; using the defaults, and {file.WhatASaveDoesWith(read)}.");
+        DebugLog.Info($"Preferences file {file.FilePath} {reason}; using the defaults, and {file.WhatASaveDoesWith(read)}.");
         return new Preferences();
     }
 

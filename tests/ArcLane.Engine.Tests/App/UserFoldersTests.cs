@@ -38,6 +38,62 @@ public sealed class UserFoldersTests
         Assert.Equal([cache, config, data, data], Slashed(roots.Cache, roots.Config, roots.Data, roots.Logs));
     }
 
+    public static TheoryData<string, string?, string?, string?, string> Homes => new()
+    {
+        { "HOME names a folder", "{home}", "{account}", "{home}", "" },
+        { "HOME unset", null, "{account}", "{account}", "HOME is not set; the account's home folder {account} is used." },
+        { "HOME empty", "", "{account}", "{account}", "HOME is empty; the account's home folder {account} is used." },
+        { "HOME relative", "ann", "{account}", "{account}", "HOME is not an absolute path; the account's home folder {account} is used." },
+        { "HOME too long", "/" + new string('h', 5000), "{account}", "{account}", "HOME is longer than 4095 bytes; the account's home folder {account} is used." },
+        { "HOME missing", "{home}/gone", "{account}", "{account}", "HOME {home}/gone is not a folder; the account's home folder {account} is used." },
+        {
+            "HOME not UTF-8", "/home/j\uFFFDrg", "{account}", "{account}",
+            "HOME is not valid UTF-8; the account's home folder {account} is used."
+        },
+        {
+            "no home at all", null, null, null,
+            "No usable home folder (HOME is not set, nor is the account's own home folder usable) and no XDG_CACHE_HOME, XDG_CONFIG_HOME, XDG_DATA_HOME: what would be kept there is not kept in this run, and the game plays on."
+        },
+        {
+            "account home relative", "", "relative", null,
+            "No usable home folder (HOME is empty, nor is the account's own home folder usable) and no XDG_CACHE_HOME, XDG_CONFIG_HOME, XDG_DATA_HOME: what would be kept there is not kept in this run, and the game plays on."
+        },
+    };
+
+    // Every folder is an absolute path or none: never one that would land beside wherever the game was started.
+    [Theory]
+    [MemberData(nameof(Homes))]
+    public void Linux_takes_a_usable_home_or_the_accounts_and_with_neither_keeps_no_folder(string what, string? home, string? account, string? expectedBase, string notes)
+    {
+        using var scratch = TemporaryUserFolders.Scratch();
+        var homeFolder = Directory.CreateDirectory(Path.Combine(scratch.Root, "home")).FullName;
+        var accountFolder = Directory.CreateDirectory(Path.Combine(scratch.Root, "account")).FullName;
+        string? Fill(string? text) => text?.Replace("{home}", homeFolder, StringComparison.Ordinal).Replace("{account}", accountFolder, StringComparison.Ordinal);
+        var roots = new UserFolderRoots(FolderConvention.Linux, null, Roaming, Local, name => name == "HOME" ? Fill(home) : null)
+        {
+            AccountHome = () => Fill(account),
+        };
+
+        string?[] expected = Fill(expectedBase) is { } folder
+            ? [Path.Combine(folder, ".cache", "ArcLane"), Path.Combine(folder, ".config", "ArcLane"), Path.Combine(folder, ".local", "share", "ArcLane")]
+            : [null, null, null];
+
+        Assert.Equal(expected, new[] { roots.Cache, roots.Config, roots.Data });
+        Assert.Equal(Fill(notes), string.Join(" | ", roots.Notes));
+        Assert.True(roots.Logs is null || Path.IsPathRooted(roots.Logs), what);
+    }
+
+    [Theory]
+    [InlineData("/xdg/j\uFFFDrg", "/home/ann/.local/share/ArcLane", "XDG_DATA_HOME holds bytes that are not UTF-8; it is passed over, never used under another name.")]
+    [InlineData("/xdg/data", "/xdg/data/ArcLane", "")]
+    public void An_xdg_folder_that_is_not_utf8_is_passed_over_in_one_line_never_used_under_another_name(string value, string data, string notes)
+    {
+        var roots = new UserFolderRoots(FolderConvention.Linux, Home, Roaming, Local, name => name == "XDG_DATA_HOME" ? value : null);
+
+        Assert.Equal([data], Slashed(roots.Data));
+        Assert.Equal(notes, string.Join(" | ", roots.Notes));
+    }
+
     [Fact]
     public void Xdg_variables_mean_nothing_off_linux()
     {
@@ -70,6 +126,6 @@ public sealed class UserFoldersTests
     }
 
     // The expected folders are written with forward slashes whatever system runs the test.
-    private static string[] Slashed(params string[] folders) =>
-        folders.Select(folder => folder.Replace(Path.DirectorySeparatorChar, '/')).ToArray();
+    private static string?[] Slashed(params string?[] folders) =>
+        folders.Select(folder => folder?.Replace(Path.DirectorySeparatorChar, '/')).ToArray();
 }
