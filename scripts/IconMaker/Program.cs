@@ -4,17 +4,28 @@ namespace ArcLane.IconMaker;
 
 public static class Program
 {
+    private const string Usage =
+        "usage: IconMaker FOLDER             (writes ArcLane.ico and ArcLane.icns into an existing folder)\n" +
+        "       IconMaker --hicolor FOLDER   (writes the Linux icons as FOLDER/<size>x<size>/apps/arclane.png)";
+
     public static int Main(string[] args)
     {
-        if (args.Length != 1 || !Directory.Exists(args[0]))
+        var (files, folder) = args switch
         {
-            Console.Error.WriteLine("usage: IconMaker FOLDER   (writes ArcLane.ico and ArcLane.icns into an existing folder)");
+            ["--hicolor", var hicolor] => (GameIcons.LinuxIcons(), hicolor),
+            [var kept] when !kept.StartsWith('-') => (GameIcons.Files(), kept),
+            _ => (null, string.Empty),
+        };
+        if (files is null || !Directory.Exists(folder))
+        {
+            Console.Error.WriteLine(Usage);
             return 2;
         }
 
-        foreach (var (name, bytes) in GameIcons.Files())
+        foreach (var (name, bytes) in files)
         {
-            var path = Path.Combine(args[0], name);
+            var path = Path.Combine(folder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
             Console.WriteLine($"{path}: {bytes.Length} bytes");
         }

@@ -95,6 +95,22 @@ public sealed class IconTests
         Assert.Equal(GameIcons.MacSizes, sizes);
     }
 
+    [Fact]
+    public void The_linux_icons_are_pngs_of_what_the_painter_draws_each_in_the_hicolor_folder_of_its_size()
+    {
+        var sizes = new List<int>();
+        foreach (var (path, bytes) in GameIcons.LinuxIcons())
+        {
+            var png = PngImage.Decode(bytes);
+            Assert.Equal(png.Width, png.Height);
+            Assert.Equal($"{png.Width}x{png.Width}/apps/arclane.png", path);
+            Assert.True(png.Pixels.AsSpan().SequenceEqual(IconPainter.Paint(png.Width).Rgba), $"the {path} picture differs from the painter's");
+            sizes.Add(png.Width);
+        }
+
+        Assert.Equal([16, 22, 24, 32, 48, 64, 128, 256, 512], sizes);
+    }
+
     private static (int Red, int Blue) CountPixels(IconBitmap icon, int fromRow, int toRow)
     {
         int red = 0, blue = 0;
