@@ -72,5 +72,6 @@ public sealed class GameRun
         SavedProgress.ResetForNewRun();
         PreferencesMgr.ResetForNewRun();
         LevelTally.ResetForNewRun();
+        MergedPoints.ResetForNewRun();
     }
 }

@@ -191,7 +191,8 @@ public sealed class AutoPlayer
         var bases = runtime.ComponentsOfType<Pagoda>();
         for (var i = 0; i < bases.Count; i++)
         {
-            if (bases[i] is { IsDestroyed: false, curHp: <= 1 })
+            // Under the Arena rules its own tower has points to spare, and holding back a defender would cost it.
+            if (bases[i] is { IsDestroyed: false, curHp: <= 1 } pagoda && (!RulesMgr.Instance.ArenaInEffect || pagoda.pagodaType == PagodaType.EnemyPagoda))
             {
                 return true;
             }

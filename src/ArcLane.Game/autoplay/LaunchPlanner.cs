@@ -21,6 +21,9 @@ internal sealed class LaunchPlanner : IThrowPlan
 
     private const float Jitter = 0.25f;
 
+    // Under the Arena rules, an enemy unit past this line that nobody fights is met before any merge.
+    private const float UrgentLine = -3f;
+
     private readonly Runtime runtime;
     private readonly Random random;
     private readonly LaunchArc arc = new();
@@ -49,6 +52,10 @@ internal sealed class LaunchPlanner : IThrowPlan
         // The flight time hardly depends on the aim; one estimate over a mid-field throw serves for the lead.
         var flight = ArcFlight.Player.Seconds(launcher, arc.Build(launcher, new Vector3(0f, 0f, basePosition.Z * 0.5f), null), frame);
         var lead = delay + flight;
+        if (RulesMgr.Instance.ArenaInEffect)
+        {
+            return ArenaAim(level, launcher, basePosition, lead);
+        }
 
         if (UnitQuery.OfRoot(level.curAnimal) is { } waiting && random.NextDouble() < MergeChance && Partner(waiting, lead) is { } partner)
         {
@@ -62,6 +69,55 @@ internal sealed class LaunchPlanner : IThrowPlan
         }
 
         return new Vector3((float)(random.NextDouble() * 7.0 - 3.5), 0f, (float)(random.NextDouble() * -5.0));
+    }
+
+    // Under the Arena rules a merged unit is worth more than its parts, so the bot merges whenever no enemy unit deep in
+    // its half goes unmet: it meets such a unit first, then merges, then meets the nearest enemy unit anywhere.
+    private Vector3 ArenaAim(Level1 level, Vector3 launcher, Vector3 basePosition, float lead)
+    {
+        if (Unanswered(lead) is { } threat)
+        {
+            return AimAt(launcher, new Vector3(threat.X + Noise(), 0f, threat.Z - LeadGap), basePosition);
+        }
+
+        if (UnitQuery.OfRoot(level.curAnimal) is { } waiting && Partner(waiting, lead) is { } partner)
+        {
+            return AimAt(launcher, partner, basePosition);
+        }
+
+        if (field.NearestEnemy(lead) is { } enemy)
+        {
+            return AimAt(launcher, new Vector3(enemy.X + Noise(), 0f, enemy.Z - LeadGap), basePosition);
+        }
+
+        return new Vector3((float)(random.NextDouble() * 7.0 - 3.5), 0f, (float)(random.NextDouble() * -5.0));
+    }
+
+    // Where the enemy unit deep in the player's half that no player unit fights will be at the landing, the nearest
+    // the player's tower first.
+    private Vector3? Unanswered(float lead)
+    {
+        Vector3? best = null;
+        foreach (var animal in field.Of(Animal.EnemyTag))
+        {
+            if (animal.enemy is { Tag: Animal.PlayerTag })
+            {
+                continue;
+            }
+
+            var place = UnitQuery.Ahead(animal, lead);
+            if (place.Z > UrgentLine)
+            {
+                continue;
+            }
+
+            if (best is null || place.Z < best.Value.Z)
+            {
+                best = place;
+            }
+        }
+
+        return best;
     }
 
     private Vector3 AimAt(Vector3 launcher, Vector3 spot, Vector3 basePosition) => landing.AimAt(launcher, spot, basePosition);

@@ -46,6 +46,10 @@ public sealed class Animal : Component
     public bool isAttack;
     public float getPowerSpeed;
 
+    // When the unit was switched on, and, under the Arena rules, the hit points a merged unit keeps from its parts.
+    private double switchedOnAt = double.NegativeInfinity;
+    private int? mergedHp;
+
     private SceneObject? target;
 
     // Whether this unit has been counted among the switched-on units, and, for an enemy unit, among the engaged ones.
@@ -101,6 +105,10 @@ public sealed class Animal : Component
         attackDistance = AttackReach;
         Owner.EulerAnglesDegrees = Facing;
         Hp += IsPlayer ? game.playerAnimalAddHp : game.enemyAnimalAddHp;
+        if (mergedHp is { } parts)
+        {
+            Hp = parts + ArenaRules.MergeBonus;
+        }
     }
 
     protected override void OnUpdate()
@@ -246,7 +254,13 @@ public sealed class Animal : Component
             return;
         }
 
-        Merge(other);
+        // Arena: only a thrown unit coming down on a friend merges, so a merge is the player's doing, not a bump on the way.
+        if (RulesMgr.Instance.ArenaInEffect && !JustLanded && !otherAnimal.JustLanded)
+        {
+            return;
+        }
+
+        Merge(other, otherAnimal);
     }
 
     /// <summary>Lands a strike on the target: called by the "Attack" animation at its hit.</summary>
@@ -263,7 +277,7 @@ public sealed class Animal : Component
         {
             if (foe.GetComponent<Pagoda>() is { } pagoda)
             {
-                pagoda.curHp -= StrikeWorth;
+                pagoda.curHp -= TowerStrikeWorth;
             }
 
             EventManager.Instance.DispatchEvent(BloodBarChanged);
@@ -279,15 +293,7 @@ public sealed class Animal : Component
             foe.Translate(new Vector3(0f, 0f, -KnockBack));
             if (IsDown(victim.Hp, foe))
             {
-                SoundMgr.Instance.PlayEffect(GameAudio.DeathPath);
-                Smoke.Puff(Runtime, foe.Position);
-                RemoveUnit(foe);
-                Runtime.Counters.Add(RunCounterNames.Deaths);
-                if (foe.Tag == EnemyTag)
-                {
-                    Runtime.Counters.Add(RunCounterNames.EnemiesBeaten);
-                }
-
+                victim.Fall();
                 enemy = null;
                 isAttack = false;
                 return;
@@ -295,6 +301,31 @@ public sealed class Animal : Component
         }
 
         isAttack = true;
+    }
+
+    /// <summary>Takes a tower's strike of <paramref name="worth"/> hit points, falling if they are gone.</summary>
+    internal void TakeTowerStrike(int worth)
+    {
+        Hp -= worth;
+        SoundMgr.Instance.PlayEffect(GameAudio.HitPath);
+        if (IsDown(Hp, Owner))
+        {
+            Fall();
+        }
+    }
+
+    // The unit is struck down: its sound and smoke, and it leaves the field.
+    private void Fall()
+    {
+        var body = Owner;
+        SoundMgr.Instance.PlayEffect(GameAudio.DeathPath);
+        Smoke.Puff(Runtime, body.Position);
+        RemoveUnit(body);
+        Runtime.Counters.Add(RunCounterNames.Deaths);
+        if (body.Tag == EnemyTag)
+        {
+            Runtime.Counters.Add(RunCounterNames.EnemiesBeaten);
+        }
     }
 
     /// <summary>Switches the behaviour on: collider, gravity, the landing pushes and, a second later, the settle step.</summary>
@@ -311,6 +342,7 @@ public sealed class Animal : Component
         }
 
         animalAI = true;
+        switchedOnAt = Time.GameClock;
         if (body is not null)
         {
             body.UseGravity = true;
@@ -365,8 +397,16 @@ public sealed class Animal : Component
 
     internal static bool IsUnitTag(string tag) => tag is PlayerTag or EnemyTag;
 
+    /// <summary>Makes this unit, made by a merge, keep <paramref name="parts"/> hit points (and the merge's bonus) as it starts.</summary>
+    internal void KeepMergedPoints(int? parts) => mergedHp = parts;
+
+    // Still coming down from its throw: switched on less than the settle delay ago.
+    private bool JustLanded => Time.GameClock - switchedOnAt < SettleDelay;
+
     // Hit points a landed strike takes: one under the Classic rules, more for a bigger unit under the Arena rules.
     private int StrikeWorth => RulesMgr.Instance.ArenaInEffect ? ArenaRules.StrikeWorth(animalType) : 1;
+
+    private int TowerStrikeWorth => RulesMgr.Instance.ArenaInEffect ? StrikeWorth * ArenaRules.TowerStrikeFactor : StrikeWorth;
 
     // At or below 0, so a strike worth more than the points left still fells; a unit already struck down in this
     // frame (by another attacker) is gone and does not fall twice, which keeps Classic's one-point strikes as they were.
@@ -392,8 +432,13 @@ public sealed class Animal : Component
 
     private static bool IsBaseTag(string tag) => tag is Pagoda.PlayerTag or Pagoda.EnemyTag;
 
-    private void Merge(SceneObject other)
+    private void Merge(SceneObject other, Animal otherAnimal)
     {
+        if (RulesMgr.Instance.ArenaInEffect)
+        {
+            MergedPoints.Instance.Note(GameManager.Instance.isEvolution, Owner.Position, Hp + otherAnimal.Hp);
+        }
+
         RemoveUnit(other);
         var small = animalType == AnimalType.SmallAnimal;
         var game = GameManager.Instance;

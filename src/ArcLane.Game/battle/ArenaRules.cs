@@ -3,11 +3,11 @@ using ArcLane.Engine;
 namespace ArcLane.Game;
 
 /// <summary>
-/// The numbers of the Arena rules, worked out from seeded runs of the scripted casual player: how near a foe must come
-/// before an idle unit takes it on, how many hit points a tower has, and what one strike is worth by the striker's size,
-/// so that a merge pays for the unit it costs. The player throws more often than the enemy launches and its units
-/// carry more hit points, so with every foe met on the way a battle is won by numbers: the enemy's tower holds far
-/// longer than the player's to keep a casual player's levels close and about a minute long.
+/// The numbers of the Arena rules, worked out from seeded runs of the scripted players (the balance command): how near
+/// a foe must come before an idle unit takes it on, how far across the lane a throw reaches, what the towers hold and
+/// do, what a strike and a merge are worth, and how the enemy answers. They are set so that knowing where to throw is
+/// not the whole game: merging on purpose, meeting a foe early and keeping one's own half covered each pay, and a level
+/// is won by beating the red tower's defenders rather than by waiting at it.
 /// </summary>
 public static class ArenaRules
 {
@@ -17,30 +17,68 @@ public static class ArenaRules
     /// <summary>How far from the lane's middle a player's throw may come down, to either side alike.</summary>
     public const float ThrowReachX = 4.5f;
 
-    public const int PlayerTowerHp = 8;
+    public const int PlayerTowerHp = 16;
 
     public const int EnemyTowerHp = 200;
 
-    /// <summary>Hit points one landed strike takes off a unit or a tower.</summary>
+    /// <summary>A strike on a tower takes this many times the striker's worth.</summary>
+    public const int TowerStrikeFactor = 2;
+
+    /// <summary>Hit points a merged unit has beyond the two it was made of.</summary>
+    public const int MergeBonus = 6;
+
+    /// <summary>The player's tower strikes the nearest enemy unit this near its middle...</summary>
+    public const float GuardReach = 4f;
+
+    /// <summary>...taking this many hit points...</summary>
+    public const int GuardWorth = 3;
+
+    /// <summary>...once every this many seconds.</summary>
+    public const float GuardPeriod = 1f;
+
+    /// <summary>The share of the enemy's cooling strip each hit point its tower loses fills at once.</summary>
+    public const float RallyShare = 0.05f;
+
+    /// <summary>The share of the enemy's throws on Hard that go onto a friend of the thrown unit's size, to merge.</summary>
+    public const float HardEnemyMergeShare = 0.4f;
+
+    /// <summary>Hit points one landed strike takes off a unit, by the striker's size.</summary>
     public static int StrikeWorth(AnimalType striker) => striker switch
     {
         AnimalType.SmallAnimal => 1,
-        AnimalType.MediumAnimal => 2,
-        _ => 3,
+        AnimalType.MediumAnimal => 3,
+        _ => 6,
     };
 
-    /// <summary>Gives both towers of the level their Arena hit points, full, as its battle starts.</summary>
+    /// <summary>The share of the enemy's throws that seek a merge, on a difficulty.</summary>
+    public static float EnemyMergeShare(Difficulty difficulty) => difficulty == Difficulty.Hard ? HardEnemyMergeShare : 0f;
+
+    /// <summary>
+    /// Gives both towers of the level their Arena hit points, full, as its battle starts: the player's tower guards
+    /// itself and the enemy's rallies its defenders when struck.
+    /// </summary>
     public static void StandTowers(Runtime runtime)
     {
         var bases = runtime.ComponentsOfType<Pagoda>();
         for (var i = 0; i < bases.Count; i++)
         {
             var pagoda = bases[i];
-            if (!pagoda.IsDestroyed)
+            if (pagoda.IsDestroyed)
             {
-                var hp = pagoda.pagodaType == PagodaType.PlayerPagoda ? PlayerTowerHp : EnemyTowerHp;
-                pagoda.allHp = hp;
-                pagoda.curHp = hp;
+                continue;
+            }
+
+            var player = pagoda.pagodaType == PagodaType.PlayerPagoda;
+            var hp = player ? PlayerTowerHp : EnemyTowerHp;
+            pagoda.allHp = hp;
+            pagoda.curHp = hp;
+            if (player && pagoda.Owner.GetComponent<TowerGuard>() is null)
+            {
+                pagoda.Owner.AddComponent<TowerGuard>();
+            }
+            else if (!player && pagoda.Owner.GetComponent<TowerRally>() is null)
+            {
+                pagoda.Owner.AddComponent<TowerRally>();
             }
         }
     }

@@ -20,7 +20,8 @@ public sealed class Level1 : Component
     public const string LandingRingPath = "Prefabs/LandingRing";
 
     private const int RaycastPower = 8;
-    private const float EnemyAimMaxZ = 7f;
+    /// <summary>How deep into its half the enemy may aim.</summary>
+    public const float EnemyAimMaxZ = 7f;
     private const float LandingRingHeight = 0.06f;
 
 
@@ -50,6 +51,7 @@ public sealed class Level1 : Component
     private readonly LandingCueFinder cueFinder = new();
     private readonly ThrowReach reach = new();
     private readonly KeyAim keyAim = new();
+    private readonly EnemyAim enemyAim = new();
 
     // Whether the last recorded press began on the player's own tower or launcher; only a drag that began
     // elsewhere can come back onto them.
@@ -341,7 +343,7 @@ public sealed class Level1 : Component
             return;
         }
 
-        var aim = LaunchEnemyStartVectorAI();
+        var aim = enemyAim.Choose(this);
         enemyPath = enemyArc.Build(LauncherPosition(EnemyFactory), aim, enemyLineRenderer);
         Runtime.Counters.Add(RunCounterNames.EnemyLaunches);
         SoundMgr.Instance.PlayEffect(GameAudio.LaunchPath);
@@ -396,7 +398,9 @@ public sealed class Level1 : Component
         root.Position = report.animalPosition + new Vector3(0f, raise, 0f);
         var player = report.animalTag == Animal.PlayerTag;
         var model = NewUnit.Dress(root, player, merged: true);
-        model.GetComponent<Animal>()?.OpenAnimalAI();
+        var unit = model.GetComponent<Animal>();
+        unit?.KeepMergedPoints(MergedPoints.Instance.Take(report.isEvolution, report.animalPosition));
+        unit?.OpenAnimalAI();
         model.Tag = report.animalTag;
         model.Layer = report.animalLayer;
 

@@ -10,7 +10,7 @@ public sealed class RulesMgr
 {
     /// <summary>The start panel's lines under the switch, saying what Arena changes.</summary>
     public static readonly string ArenaNote =
-        $"Arena: units take on foes close by and\nbigger ones hit harder; the red tower\nholds {ArenaRules.EnemyTowerHp} points, your tower only {ArenaRules.PlayerTowerHp}.";
+        $"Arena: a unit thrown onto a friend merges\nand keeps both their points; your tower\n({ArenaRules.PlayerTowerHp}) strikes raiders, the red one ({ArenaRules.EnemyTowerHp}) rallies.";
 
     private static RulesMgr? instance;
 

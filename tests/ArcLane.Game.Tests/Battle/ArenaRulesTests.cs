@@ -62,6 +62,13 @@ public sealed class ArenaRulesTests
         using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules, Tuning = static game => game.makeEnemyTime = 1000f });
         battle.StartBattle();
         var tower = battle.Level.playerPagoda!;
+
+        // Only the unit's strikes are looked for here, not the tower's own.
+        if (tower.GetComponent<TowerGuard>() is { } guard)
+        {
+            guard.Enabled = false;
+        }
+
         var enemy = battle.MakeUnit(AnimalType.SmallAnimal, player: false, tower.Position + new Vector3(0f, 0f, 2.5f));
         var player = battle.MakeUnit(AnimalType.SmallAnimal, player: true, tower.Position + new Vector3(0f, 0f, 2.5f));
         battle.Host.RunFrame();
@@ -83,13 +90,13 @@ public sealed class ArenaRulesTests
     }
 
     [Theory]
-    [InlineData(Rules.Classic, AnimalType.SmallAnimal, 1)]
-    [InlineData(Rules.Classic, AnimalType.MediumAnimal, 1)]
-    [InlineData(Rules.Classic, AnimalType.BigAnimal, 1)]
-    [InlineData(Rules.Arena, AnimalType.SmallAnimal, 1)]
-    [InlineData(Rules.Arena, AnimalType.MediumAnimal, 2)]
-    [InlineData(Rules.Arena, AnimalType.BigAnimal, 3)]
-    public void A_strike_is_worth_one_point_under_Classic_and_more_for_a_bigger_striker_under_Arena(Rules rules, AnimalType striker, int worth)
+    [InlineData(Rules.Classic, AnimalType.SmallAnimal, 1, 1)]
+    [InlineData(Rules.Classic, AnimalType.MediumAnimal, 1, 1)]
+    [InlineData(Rules.Classic, AnimalType.BigAnimal, 1, 1)]
+    [InlineData(Rules.Arena, AnimalType.SmallAnimal, 1, 2)]
+    [InlineData(Rules.Arena, AnimalType.MediumAnimal, 3, 6)]
+    [InlineData(Rules.Arena, AnimalType.BigAnimal, 6, 12)]
+    public void A_strike_is_worth_one_point_under_Classic_and_more_for_a_bigger_striker_and_on_a_tower_under_Arena(Rules rules, AnimalType striker, int worth, int onTower)
     {
         using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
         battle.StartBattle();
@@ -106,7 +113,7 @@ public sealed class ArenaRulesTests
         attacker.AttackEnd();
 
         Assert.Equal(hp - worth, victim.Hp);
-        Assert.Equal(towerHp - worth, tower.curHp);
+        Assert.Equal(towerHp - onTower, tower.curHp);
     }
 
     // Two big strikes in one frame: under Arena the first (worth 3) fells the unit, at 0 or past it, and the second
