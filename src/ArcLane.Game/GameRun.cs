@@ -58,6 +58,9 @@ public sealed class GameRun
         return run;
     }
 
+    /// <summary>Makes <paramref name="run"/>, set aside while another played, the current one again.</summary>
+    internal static void Resume(GameRun? run) => Current = run;
+
     // A running game never resets its services; a process that starts run after run (tests, soak runs, benchmarks)
     // clears them before each, so no run inherits the last one's screens, listeners, timers, settings or level.
     private static void ResetServices()

@@ -47,7 +47,7 @@ public sealed class PacedFrameLoop : IFrameWaitHost
                     break;
                 }
 
-                if (rest.Continues(app.State, app.InputWaiting, DesktopApp.Resized, Now))
+                if (rest.Continues(app.State, app.InputWaiting, DesktopApp.Resized, Now) && !app.AttractDueAfter(Now - previousStart))
                 {
                     continue;
                 }

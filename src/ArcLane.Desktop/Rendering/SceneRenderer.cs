@@ -60,13 +60,17 @@ public sealed class SceneRenderer
 
     public RlMaterial Material => material;
 
-    /// <summary>Draws the frame between the window's begin and end of drawing.</summary>
-    public void Draw(Runtime runtime, in Letterbox letterbox)
+    /// <summary>
+    /// Draws the frame between the window's begin and end of drawing; with <paramref name="field"/>, that run's world
+    /// under <paramref name="runtime"/>'s UI, which <paramref name="uiOpacity"/> below 1 lets show through.
+    /// </summary>
+    public void Draw(Runtime runtime, in Letterbox letterbox, Runtime? field = null, float uiOpacity = 1f)
     {
         var screen = runtime.ScreenSize;
         var restoreProjection = Rlgl.GetMatrixProjection();
-        var registry = runtime.GetSystem<RenderRegistry>();
-        var camera = registry is null ? null : Camera.Main(runtime);
+        var world = field ?? runtime;
+        var registry = world.GetSystem<RenderRegistry>();
+        var camera = registry is null ? null : Camera.Main(world);
         MeshDrawCalls = 0;
 
         BeginCanvas(letterbox);
@@ -82,7 +86,7 @@ public sealed class SceneRenderer
             Rlgl.DisableDepthMask();
             DrawBlobShadows(registry);
             DrawLines(registry, view, onTop: false);
-            DrawParticles(runtime, view);
+            DrawParticles(world, view);
             Rlgl.DrawRenderBatchActive();
 
             // Aim marks stay readable over the units and the launcher they lie behind.
@@ -94,10 +98,10 @@ public sealed class SceneRenderer
             Rlgl.EnableBackfaceCulling();
         }
 
-        if (registry is not null)
+        if (runtime.GetSystem<RenderRegistry>() is { } ui)
         {
             Begin2D(screen);
-            DrawUi(registry, screen);
+            DrawUi(ui, screen, uiOpacity);
             Rlgl.DrawRenderBatchActive();
         }
 
@@ -294,7 +298,7 @@ public sealed class SceneRenderer
         Rlgl.End();
     }
 
-    private void DrawUi(RenderRegistry registry, Vector2 screen)
+    private void DrawUi(RenderRegistry registry, Vector2 screen, float opacity)
     {
         var canvases = registry.CanvasesInDrawOrder;
         for (var c = 0; c < canvases.Count; c++)
@@ -303,14 +307,14 @@ public sealed class SceneRenderer
             canvases[c].CollectDrawItems(uiItems);
             for (var i = 0; i < uiItems.Count; i++)
             {
-                DrawUiItem(uiItems[i], screen.Y);
+                DrawUiItem(uiItems[i], screen.Y, opacity);
             }
         }
 
         uiItems.Clear();
     }
 
-    private void DrawUiItem(in UiDrawItem item, float screenHeight)
+    private void DrawUiItem(in UiDrawItem item, float screenHeight, float opacity)
     {
         var rect = item.Rect;
         var color = item.Graphic.Color;
@@ -318,6 +322,8 @@ public sealed class SceneRenderer
         {
             color = button.IsPressed ? Colors.Shade(color, 0.75f) : button.IsHovered ? Colors.Shade(color, 1.15f) : color;
         }
+
+        color = color with { A = color.A * opacity };
 
         switch (item.Graphic)
         {

@@ -26,6 +26,9 @@ public sealed class DesktopApp : IDisposable
     private readonly YoungGenerationBudget youngGeneration = new();
     private readonly FrameQuantiser quantiser = new();
 
+    // The start panel stays in sight over the bot's play, faint enough for the play to show through.
+    private const float AttractPanelOpacity = 0.3f;
+
     private DesktopApp(GameWindow window, Runtime runtime, bool withAudio, WindowKeeper? keeper)
     {
         this.window = window;
@@ -49,14 +52,20 @@ public sealed class DesktopApp : IDisposable
     public RunRecording? Recording { get; init; }
 
     /// <summary>Opens the window for <paramref name="runtime"/>; a <paramref name="keeper"/> remembers its size, place and mode.</summary>
-    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null, RunRecording? recording = null) =>
-        new(GameWindow.Open(vsync, keeper), runtime, withAudio, keeper) { Recording = recording };
+    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null, RunRecording? recording = null, AttractMode? attract = null) =>
+        new(GameWindow.Open(vsync, keeper), runtime, withAudio, keeper) { Recording = recording, Attract = attract };
 
     /// <summary>A press or release latched since the last frame and not yet handed to the game.</summary>
     public bool InputWaiting => input.HasWaitingChange;
 
-    /// <summary>The game's time is stopped: a panel is up.</summary>
-    public bool TimeStopped => Runtime.Time.TimeScale <= 0f;
+    /// <summary>The game's time is stopped: a panel is up (and no bot plays behind it).</summary>
+    public bool TimeStopped => Runtime.Time.TimeScale <= 0f && Attract is not { Playing: true };
+
+    /// <summary>Plays the level behind the run's first start panel once it has been left alone a while; null never does.</summary>
+    public AttractMode? Attract { get; init; }
+
+    /// <summary>Whether a window resting this many more seconds would bring on the attract mode, so it should wake.</summary>
+    public bool AttractDueAfter(double restingSeconds) => Attract?.DueAfter(restingSeconds) == true;
 
     /// <summary>The last frame's input and window, for telling when the picture has settled.</summary>
     public FrameLook LastLook { get; private set; }
@@ -91,7 +100,18 @@ public sealed class DesktopApp : IDisposable
 
         keeper?.Track();
 
-        var played = scripted ?? frame;
+        // While the bot plays behind the first start panel the player's run is set aside: none of its frames run or are
+        // recorded, and only its music goes on.
+        if (scripted is null && Attract is { } attract && attract.Plays(frame, delta))
+        {
+            LastLook = new FrameLook(
+                frame.PointerPosition, frame.PointerHeld, frame.KeysHeld?.Count ?? 0, 1f, frame.HasFocus && !frame.IsMinimised, letterbox.Canvas * letterbox.Scale);
+            audio.Update(delta);
+            Present(letterbox, capturePath, attract.Guest);
+            return;
+        }
+
+        var played = scripted ?? Attract?.ForLive(frame) ?? frame;
         if (Recording is { } recording)
         {
             delta = quantiser.Delta(delta);
@@ -103,9 +123,14 @@ public sealed class DesktopApp : IDisposable
         Recording?.KeepOnComponentError(Runtime, Console.Error);
         LastLook = new FrameLook(
             played.PointerPosition, played.PointerHeld, played.KeysHeld?.Count ?? 0, Runtime.Time.TimeScale, played.HasFocus && !played.IsMinimised, letterbox.Canvas * letterbox.Scale);
+        Present(letterbox, capturePath);
+    }
+
+    private void Present(in Letterbox letterbox, string? capturePath, Runtime? field = null)
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        Renderer.Draw(Runtime, letterbox);
+        Renderer.Draw(Runtime, letterbox, field, field is null ? 1f : AttractPanelOpacity);
         if (capturePath is not null)
         {
             Capture(capturePath);
@@ -143,6 +168,8 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        // The player's run comes back before its preferences and recording are saved.
+        Attract?.Stop();
         keeper?.Save();
         AudioSystem.Of(Runtime).UseBackend(new NullAudioBackend());
         (audio as IDisposable)?.Dispose();

@@ -25,7 +25,9 @@ public static class WindowRunner
 
         // The run's own copy, so the window's save at the end keeps what the game chose during it.
         var preferences = PreferencesMgr.Instance;
-        using (var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences.Store, preferences.Current), recording: recording))
+        using var attractFolders = AttractFolders();
+        var attract = attractFolders is null ? null : new AttractMode(run.Runtime, attractFolders.OptionsFor);
+        using (var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences.Store, preferences.Current), recording: recording, attract: attract))
         {
             new PacedFrameLoop(app, endSignals).Run();
         }
@@ -63,7 +65,9 @@ public static class WindowRunner
     public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, bool autoPlay = false, ShownPanel panel = ShownPanel.Start)
     {
         // A picture's frames are not the player's play: they read the kept progress but add nothing to it.
-        using var app = DesktopApp.Open(GameRun.Start(session with { KeepsProgress = false }).Runtime, vsync: false, withAudio: false);
+        var runtime = GameRun.Start(session with { KeepsProgress = false }).Runtime;
+        using var attractFolders = autoPlay ? null : AttractFolders();
+        using var app = DesktopApp.Open(runtime, vsync: false, withAudio: false, attract: attractFolders is null ? null : new AttractMode(runtime, attractFolders.OptionsFor));
         var bot = autoPlay ? new AutoPlayer(app.Runtime, session.Seed ?? 0) : null;
         var taken = false;
         for (var i = 1; i <= frames && app.KeepsRunning; i++)
@@ -103,6 +107,19 @@ public static class WindowRunner
         {
             UiManager.Instance.Move(screens[^1]);
             UiManager.Instance.Load(name);
+        }
+    }
+
+    // The attract mode's own settings and preferences; with no place for them there is no attract mode.
+    private static ThrowawayFolders? AttractFolders()
+    {
+        try
+        {
+            return new ThrowawayFolders();
+        }
+        catch (NoThrowawayFolderException)
+        {
+            return null;
         }
     }
 

@@ -32,6 +32,13 @@ public sealed class PlayerProgress
     /// <summary>The current level counted on through the rounds: level 2 of the second round is 5.</summary>
     public int LevelReached => (Round - 1) * LevelCycle.LevelCount + GameManager.Instance.nowLevel;
 
+    /// <summary>The shared instance as it stands, null before first use; set only by <see cref="SetAsideRun"/>.</summary>
+    internal static PlayerProgress? Shared
+    {
+        get => instance;
+        set => instance = value;
+    }
+
     /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
     internal static void ResetForNewRun() => instance = null;
 }

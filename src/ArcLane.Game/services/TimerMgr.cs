@@ -83,6 +83,13 @@ public sealed class TimerMgr
 
     private bool IsInTable(Timer timer) => mAll.TryGetValue(timer.key, out var held) && ReferenceEquals(held, timer);
 
+    /// <summary>The shared instance as it stands, null before first use; set only by <see cref="SetAsideRun"/>.</summary>
+    internal static TimerMgr? Shared
+    {
+        get => instance;
+        set => instance = value;
+    }
+
     /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
     internal static void ResetForNewRun() => instance = null;
 }

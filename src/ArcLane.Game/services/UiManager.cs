@@ -24,6 +24,13 @@ public sealed class UiManager
 
     public SceneObject? levelsRoot { get; private set; }
 
+    /// <summary>The shared instance as it stands, null before first use; set only by <see cref="SetAsideRun"/>.</summary>
+    internal static UiManager? Shared
+    {
+        get => instance;
+        set => instance = value;
+    }
+
     /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
     internal static void ResetForNewRun() => instance = null;
 

@@ -32,6 +32,13 @@ public sealed class AimSensitivityMgr
     /// <summary>Sets the drag-to-aim factor for the chosen step.</summary>
     public void Apply() => GameManager.Instance.OperationalSensitivity = tuned * ScaleOf(Chosen);
 
+    /// <summary>The shared instance as it stands, null before first use; set only by <see cref="SetAsideRun"/>.</summary>
+    internal static AimSensitivityMgr? Shared
+    {
+        get => instance;
+        set => instance = value;
+    }
+
     /// <summary>Starts a run's choice from <paramref name="tuned"/>, the tuning as the run set it; only <see cref="GameRun"/> does this.</summary>
     internal static void ResetForNewRun(GameManager tuned) => instance = new AimSensitivityMgr(tuned.OperationalSensitivity);
 }

@@ -34,6 +34,13 @@ public sealed class DifficultyMgr
         DifficultyTuning.Apply(GameManager.Instance, normal, Chosen, PlayerProgress.Instance.Round);
     }
 
+    /// <summary>The shared instance as it stands, null before first use; set only by <see cref="SetAsideRun"/>.</summary>
+    internal static DifficultyMgr? Shared
+    {
+        get => instance;
+        set => instance = value;
+    }
+
     /// <summary>Starts a run's tuning from <paramref name="tuned"/>, the tuning as the run set it. Only <see cref="GameRun"/> does this.</summary>
     internal static void ResetForNewRun(GameManager tuned) => instance = new DifficultyMgr(EnemyTuning.Of(tuned));
 }

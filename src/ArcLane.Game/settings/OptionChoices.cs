@@ -35,6 +35,13 @@ public sealed class OptionChoices
     public OptionValues Recorded() =>
         OptionTable.All.Where(row => row.Recorded).Aggregate(OptionValues.Empty, (values, row) => values.With(row, IndexOf(row)));
 
+    /// <summary>The shared instance as it stands, null before first use; set only by <see cref="SetAsideRun"/>.</summary>
+    internal static OptionChoices? Shared
+    {
+        get => instance;
+        set => instance = value;
+    }
+
     /// <summary>Starts a run's values from <paramref name="fixedByRun"/> and the kept choices; only <see cref="GameRun"/> does this.</summary>
     internal static void ResetForNewRun(OptionValues fixedByRun) => instance = new OptionChoices(fixedByRun);
 }

@@ -27,6 +27,13 @@ public sealed class PreferencesMgr
     /// <summary>Writes the preferences; false (with one log line from the store) when they could not be saved.</summary>
     public bool Save() => Store.Save(Current);
 
+    /// <summary>The shared instance as it stands, null before first use; set only by <see cref="SetAsideRun"/>.</summary>
+    internal static PreferencesMgr? Shared
+    {
+        get => instance;
+        set => instance = value;
+    }
+
     /// <summary>Drops the shared instance; only <see cref="GameRun"/> does this, as a run starts.</summary>
     internal static void ResetForNewRun() => instance = null;
 }

@@ -37,6 +37,13 @@ public sealed class RulesMgr
         }
     }
 
+    /// <summary>The shared instance as it stands, null before first use; set only by <see cref="SetAsideRun"/>.</summary>
+    internal static RulesMgr? Shared
+    {
+        get => instance;
+        set => instance = value;
+    }
+
     /// <summary>Starts a run's rules afresh. Only <see cref="GameRun"/> does this.</summary>
     internal static void ResetForNewRun() => instance = new RulesMgr();
 }
