@@ -88,6 +88,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
         }
 
         Raylib.EndDrawing();
+        GameWindow.AfterPoll();
         return letterbox;
     }
 }
