@@ -39,8 +39,11 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
         }
 
         var scale = MathF.Min(framebuffer.X / canvas.X, framebuffer.Y / canvas.Y);
-        var width = canvas.X * scale;
-        var height = canvas.Y * scale;
+
+        // The side that sets the scale comes out a hair over the window's in floating point for some sizes; held to
+        // the window, its bar is 0 rather than -1, which would shift the picture a pixel and leave a column bare.
+        var width = MathF.Min(canvas.X * scale, framebuffer.X);
+        var height = MathF.Min(canvas.Y * scale, framebuffer.Y);
         return new Letterbox(MathF.Floor((framebuffer.X - width) / 2f), MathF.Floor((framebuffer.Y - height) / 2f), width, height, canvas);
     }
 

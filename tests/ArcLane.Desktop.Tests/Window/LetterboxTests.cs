@@ -52,6 +52,24 @@ public sealed class LetterboxTests
         Assert.InRange(box.Height, h - 0.01f, h + 0.01f);
     }
 
+    // A tall window's width sets the scale, and a width the canvas does not divide evenly leaves the scaled canvas a
+    // hair wider or narrower than the window in floating point; it still starts at the window's left edge and spans it.
+    [Theory]
+    [InlineData(552, 1200, 109, 981.333f)]
+    [InlineData(1104, 2400, 218, 1962.667f)]
+    [InlineData(541, 1200, 119, 961.778f)]
+    [InlineData(1081, 3000, 539, 1921.778f)]
+    [InlineData(333, 1000, 204, 592f)]
+    [InlineData(1079, 1921, 1, 1918.222f)]
+    public void In_a_tall_window_of_any_width_the_canvas_spans_the_width_with_even_bars_above_and_below(float w, float h, float y, float height)
+    {
+        var box = Letterbox.Fill(new Vector2(w, h), Canvas);
+
+        Assert.Equal(Canvas, box.Canvas);
+        Assert.Equal((0f, y, w), (box.X, box.Y, box.Width));
+        Assert.Equal(height, box.Height, 0.001f);
+    }
+
     [Fact]
     public void A_minimised_window_gets_the_reference_canvas_and_no_area()
     {

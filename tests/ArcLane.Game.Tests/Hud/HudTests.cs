@@ -1,3 +1,4 @@
+using System.Numerics;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
@@ -161,6 +162,37 @@ public sealed class HudTests
         Assert.True(hud.Canvas.SortOrder < screen.GetComponent<UiCanvas>()!.SortOrder);
         var pressed = world.Runtime.GetSystem<UiInputSystem>()!.FindButtonAt(ScreenButtons.CentreOf(screen, ButtonNames.Start));
         Assert.Same(screen.FindChild(ButtonNames.Start), pressed!.Owner);
+    }
+
+    // The level badge and the round under it hold the left-hand corner, the menu button the right, each the same
+    // canvas distance from its side of the screen as on the portrait layout (centres 440 from the middle there). The
+    // round shows from the second round on.
+    [Theory]
+    [InlineData(1080f, 1920f, 440f)]
+    [InlineData(1081f, 1920f, 440.5f)]
+    [InlineData(2160f, 1920f, 980f)]
+    [InlineData(3413f, 1920f, 1606.5f)]
+    [InlineData(1080f, 3000f, 440f)]
+    [InlineData(6826f, 3840f, 1606.5f)]
+    [InlineData(540f, 480f, 980f)]
+    public void The_corner_pieces_keep_to_the_corners_of_any_window(float width, float height, float fromMiddle)
+    {
+        LevelHudParts hud = null!;
+        var world = new GameWorld(WorldOptions.Panels(level => hud = LevelHud.Build(level)));
+        PlayerProgress.Instance.Round = 2;
+        world.RunFrame();
+        var root = hud.Canvas.Owner;
+        var badge = hud.MainPanel.nowLevel.Owner.Parent!;
+        var round = root.FindChild(RoundText.BackingName)!;
+        var menu = root.FindChild(ButtonNames.Menu)!;
+
+        world.Runtime.ScreenSize = new Vector2(width, height);
+        world.RunFrame();
+        Assert.Equal((-fromMiddle, -fromMiddle, fromMiddle), (badge.LocalPosition.X, round.LocalPosition.X, menu.LocalPosition.X));
+
+        world.Runtime.ScreenSize = UiCanvas.ReferenceSize;
+        world.RunFrame();
+        Assert.Equal((-440f, -440f, 440f), (badge.LocalPosition.X, round.LocalPosition.X, menu.LocalPosition.X));
     }
 
     private static void Bases(SceneObject level)
