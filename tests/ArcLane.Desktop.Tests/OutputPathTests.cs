@@ -31,9 +31,22 @@ public sealed class OutputPathTests : IDisposable
         { "under a file", "is a file, not a folder" },
         { "link loop", "is a loop of links" },
         { "not UTF-8", "holds bytes that are not UTF-8" },
+        { "under a dangling folder link", "does not exist" },
     };
 
-    public static TheoryData<string> Written => new() { "regular file", "new file", "link to a file", "dangling link" };
+    // Each layout, and where under the test's folder the written file lands (its extension left off).
+    public static TheoryData<string, string> Written => new()
+    {
+        { "regular file", "out" },
+        { "new file", "out" },
+        { "link to a file", "target" },
+        { "dangling link", "target" },
+        { "new file in a linked folder", "real/out" },
+        { "file in a linked folder", "real/out" },
+        // The link's ".." is taken from the folder it truly is in, as the system takes it, not from the path's text.
+        { "link in a linked folder, climbing out of it", "deep/target" },
+        { "path climbing out of a linked folder", "deep/out" },
+    };
 
     [Theory]
     [MemberData(nameof(Refused))]
@@ -72,14 +85,15 @@ public sealed class OutputPathTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Written))]
-    public void A_recording_goes_to_a_regular_or_new_file_and_through_a_link_without_replacing_it(string layout)
+    public void A_recording_goes_to_a_regular_or_new_file_and_through_a_link_without_replacing_it(string layout, string landsAt)
     {
         var path = Arrange(layout, ".replay");
+        var links = Links();
 
         var (code, _, error) = Run(["simulate", "--seconds", "0.5", "--seed", "3", "--record", path]);
 
         Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
-        AssertWrittenThrough(path, layout);
+        AssertWrittenThrough(landsAt + ".replay", links);
         var replay = ReplayFile.Read(path, out var problem);
         Assert.True(replay is not null, problem);
         Assert.Equal(30, replay.FrameCount);
@@ -87,16 +101,18 @@ public sealed class OutputPathTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Written))]
-    public void A_picture_goes_to_a_regular_or_new_file_and_through_a_link_without_replacing_it(string layout)
+    public void A_picture_goes_to_a_regular_or_new_file_and_through_a_link_without_replacing_it(string layout, string landsAt)
     {
         var path = Arrange(layout, ".png");
+        var links = Links();
 
         var (code, output, error) = RunInWindow(["screenshot", "--frames", "2", "--out", path]);
 
         Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
         Assert.Contains("Wrote", output);
-        AssertWrittenThrough(path, layout);
-        Assert.Equal((540, 960), (PngImage.Read(path).Width, PngImage.Read(path).Height));
+        AssertWrittenThrough(landsAt + ".png", links);
+        var picture = PngImage.Read(Path.Combine(root, landsAt + ".png"));
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
     }
 
     [Theory]
@@ -139,16 +155,20 @@ public sealed class OutputPathTests : IDisposable
 
     public void Dispose() => Directory.Delete(home, recursive: true);
 
-    private static void AssertWrittenThrough(string path, string layout)
+    // The new content is in the file the path leads to, and every link on the way is still the link it was.
+    private void AssertWrittenThrough(string landsAt, string links)
     {
-        if (layout is "link to a file" or "dangling link")
-        {
-            Assert.Equal("target" + Path.GetExtension(path), new FileInfo(path).LinkTarget);
-            Assert.True(new FileInfo(Path.Combine(Path.GetDirectoryName(path)!, "target" + Path.GetExtension(path))).Length > 8);
-        }
-
-        Assert.NotEqual("old content"u8.ToArray(), File.ReadAllBytes(path));
+        var landed = new FileInfo(Path.Combine(root, landsAt));
+        Assert.True(landed.Exists && landed.LinkTarget is null, $"nothing written at {landsAt}");
+        Assert.True(landed.Length > 8);
+        Assert.NotEqual("old content"u8.ToArray(), File.ReadAllBytes(landed.FullName));
+        Assert.Equal(links, Links());
     }
+
+    private string Links() => string.Join('\n', Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories)
+        .Order(StringComparer.Ordinal)
+        .Where(entry => new FileInfo(entry).LinkTarget is not null)
+        .Select(entry => $"{entry} -> {new FileInfo(entry).LinkTarget}"));
 
     private string Arrange(string layout, string extension)
     {
@@ -167,6 +187,32 @@ public sealed class OutputPathTests : IDisposable
                 break;
             case "dangling link":
                 File.CreateSymbolicLink(path, "target" + extension);
+                break;
+            case "new file in a linked folder":
+                Directory.CreateDirectory(Path.Combine(root, "real"));
+                Directory.CreateSymbolicLink(Path.Combine(root, "via"), "real");
+                path = Path.Combine(root, "via", "out" + extension);
+                break;
+            case "file in a linked folder":
+                File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(root, "real")).FullName, "out" + extension), "old content");
+                Directory.CreateSymbolicLink(Path.Combine(root, "via"), "real");
+                path = Path.Combine(root, "via", "out" + extension);
+                break;
+            case "link in a linked folder, climbing out of it":
+                var real = Directory.CreateDirectory(Path.Combine(root, "deep", "real")).FullName;
+                File.WriteAllText(Path.Combine(root, "deep", "target" + extension), "old content");
+                File.CreateSymbolicLink(Path.Combine(real, "out" + extension), Path.Combine("..", "target" + extension));
+                Directory.CreateSymbolicLink(Path.Combine(root, "via"), Path.Combine("deep", "real"));
+                path = Path.Combine(root, "via", "out" + extension);
+                break;
+            case "path climbing out of a linked folder":
+                Directory.CreateDirectory(Path.Combine(root, "deep", "real"));
+                Directory.CreateSymbolicLink(Path.Combine(root, "via"), Path.Combine("deep", "real"));
+                path = Path.Combine(root, "via", "..", "out" + extension);
+                break;
+            case "under a dangling folder link":
+                Directory.CreateSymbolicLink(Path.Combine(root, "via"), "not-made");
+                path = Path.Combine(root, "via", "out" + extension);
                 break;
             case "fifo":
                 Assert.SkipUnless(OperatingSystem.IsLinux(), "FIFOs are made here with the Linux C library.");

@@ -8,6 +8,7 @@ using ArcLane.Desktop.Platform;
 using ArcLane.Desktop.Theatre;
 using ArcLane.Desktop.Window;
 using ArcLane.Engine;
+using ArcLane.Engine.App;
 
 namespace ArcLane.Desktop.Cli;
 
@@ -312,7 +313,7 @@ public sealed class CommandLineApp(
         var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay, panel };
         command.SetAction(result => RunWindow(() =>
         {
-            var path = Path.GetFullPath(result.GetValue(file)!);
+            var path = OutputFile.FullPath(result.GetValue(file)!);
             try
             {
                 return WindowRunner.Screenshot(new GameRunOptions { Seed = result.GetValue(seed) }, path, result.GetValue(frames), output, result.GetValue(autoPlay), result.GetValue(panel) ?? ShownPanel.Start);

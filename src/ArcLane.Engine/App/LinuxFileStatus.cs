@@ -82,6 +82,28 @@ internal static class LinuxFileStatus
     public static int RenameWithoutReplacing(string from, string to) =>
         renameat2(CurrentFolder, from, CurrentFolder, to, RenameNoReplace) == 0 ? 0 : Marshal.GetLastPInvokeError();
 
+    /// <summary>
+    /// The path as the system walks it, every link on the way followed and each ".." taken from the folder it is truly
+    /// in; null when some part of it is not there.
+    /// </summary>
+    public static string? RealPath(string path)
+    {
+        var resolved = realpath(path, IntPtr.Zero);
+        if (resolved == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Marshal.PtrToStringUTF8(resolved);
+        }
+        finally
+        {
+            free(resolved);
+        }
+    }
+
     private static bool Probe()
     {
         try
@@ -100,6 +122,12 @@ internal static class LinuxFileStatus
     [DllImport("libc", SetLastError = true)]
     private static extern int renameat2(
         int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from, int toFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string to, uint flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern IntPtr realpath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
+
+    [DllImport("libc")]
+    private static extern void free(IntPtr memory);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

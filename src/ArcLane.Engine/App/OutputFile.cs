@@ -30,7 +30,7 @@ public static class OutputFile
         string current;
         try
         {
-            current = Path.GetFullPath(path);
+            current = FullPath(path);
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
@@ -77,6 +77,12 @@ public static class OutputFile
             return current;
         }
     }
+
+    /// <summary>
+    /// <paramref name="path"/> from the current folder, its folders as the system walks them (a ".." after a linked
+    /// folder climbs from where that folder truly is); the last name is left as it is.
+    /// </summary>
+    public static string FullPath(string path) => AsTheSystemWalksIt(Path.Combine(Directory.GetCurrentDirectory(), path), Path.GetFullPath(path));
 
     /// <summary>
     /// Writes <paramref name="content"/> to <paramref name="path"/> (through its links) by way of a temporary file beside
@@ -221,12 +227,34 @@ public static class OutputFile
         try
         {
             var target = new FileInfo(link).LinkTarget;
-            return target is null ? null : Path.GetFullPath(target, Path.GetDirectoryName(link) ?? "/");
+            var folder = Path.GetDirectoryName(link) ?? "/";
+            return target is null ? null : AsTheSystemWalksIt(Path.Combine(folder, target), Path.GetFullPath(target, folder));
         }
         catch (Exception error) when (SafeFile.IsFileError(error))
         {
             return null;
         }
+    }
+
+    // A path's folder as the system walks it: through a linked folder, ".." climbs from where that folder truly is, not
+    // from the link's name, so taking the text alone would write somewhere else. The last name stays as it is: it may be
+    // a link still to follow or a file still to make. Where the folder is not there (or no system call tells), the
+    // path as text (lexical) is all there is.
+    private static string AsTheSystemWalksIt(string joined, string lexical)
+    {
+        if (!LinuxFileStatus.Available)
+        {
+            return lexical;
+        }
+
+        var name = Path.GetFileName(joined);
+        if (name is "." or "..")
+        {
+            return LinuxFileStatus.RealPath(joined) ?? lexical;
+        }
+
+        var folder = Path.GetDirectoryName(joined);
+        return folder is not null && LinuxFileStatus.RealPath(folder) is { } real ? Path.Join(real, name) : lexical;
     }
 
     private static string Shorten(string name) => name.Length <= 40 ? name : $"{name[..20]}...{name[^12..]}";
