@@ -39,6 +39,33 @@ public sealed class ProgressPlayTests : IDisposable
         Assert.Equal((2, 2, 1), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost));
     }
 
+    // Lost levels count as reached too: a player who has only lost is shown the furthest level lost on, with no wins.
+    [Theory]
+    [InlineData(1, 1, "Best: level 1 · 0 won")]
+    [InlineData(1, 3, "Best: level 1 · 0 won")]
+    [InlineData(3, 2, "Best: level 3 · 0 won")]
+    public void A_player_who_has_only_lost_is_shown_the_level_reached_and_no_wins(int level, int losses, string bestLine)
+    {
+        using (var game = new GameWorld(new WorldOptions { Level = level, Folders = folders }))
+        {
+            for (var loss = 0; loss < losses; loss++)
+            {
+                LevelEnds.Lose(game);
+            }
+
+            game.RunFrame();
+            Assert.Equal(bestLine, LevelEnds.TopScreenText(game, "Best"));
+            Assert.True(game.Screens[^1].FindChild("Best")!.ActiveInHierarchy);
+            var saved = LevelEnds.Saved(folders.ProgressFile);
+            Assert.Equal((level, 0, losses, 0), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost, saved.BestWinStreak));
+        }
+
+        using var next = new GameWorld(new WorldOptions { Folders = folders });
+        next.RunFrames(2);
+        Assert.Equal(bestLine, LevelEnds.TopScreenText(next, "Best"));
+        Assert.True(next.Screens[^1].FindChild("Best")!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_best_streak_counts_wins_in_a_row_within_a_run_and_a_loss_or_a_new_run_starts_it_again()
     {
