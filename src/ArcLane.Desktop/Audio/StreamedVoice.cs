@@ -6,26 +6,20 @@ namespace ArcLane.Desktop.Audio;
 /// <summary>
 /// A source's main voice, fed to the sound device a chunk at a time from the clip's own mono samples, so a long tune
 /// is never held whole in the device's format (at 48 kHz stereo float, about eight times the clip's size). The device
-/// converts each chunk as it plays it. A clip whose samples are still being made plays silence until they are ready,
-/// then starts from its beginning.
+/// converts each chunk as it plays it. What each chunk holds is <see cref="StreamedSamples"/>'s to say.
 /// </summary>
 internal sealed unsafe class StreamedVoice : IDisposable
 {
     /// <summary>Frames in each of the stream's two buffers: about a third of a second at the game's music rate.</summary>
     public const int ChunkFrames = 4096;
 
-    private readonly AudioClip clip;
-    private readonly bool loop;
+    private readonly StreamedSamples samples;
     private readonly float[] chunk = new float[ChunkFrames];
     private AudioStream stream;
-    private int position;
-    private bool ended;
 
     public StreamedVoice(AudioClip clip, float volume, bool loop, float startTime)
     {
-        this.clip = clip;
-        this.loop = loop;
-        position = (int)Math.Clamp(startTime * clip.SampleRate, 0, clip.SampleCount);
+        samples = new StreamedSamples(clip, loop, startTime);
         clip.Prepare();
 
         // Both buffers are this size; one is refilled while the other plays.
@@ -51,7 +45,7 @@ internal sealed unsafe class StreamedVoice : IDisposable
         // At most both buffers: a device that plays faster than real time (a null output) must not hold the frame here.
         for (var refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(stream); refills++)
         {
-            Fill();
+            samples.Fill(chunk);
             fixed (float* data = chunk)
             {
                 Raylib.UpdateAudioStream(stream, data, ChunkFrames);
@@ -64,38 +58,5 @@ internal sealed unsafe class StreamedVoice : IDisposable
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         stream = default;
-    }
-
-    // The next chunk: the clip's samples from the position on, wrapping round for a loop, silence past the end or
-    // while the samples are not made yet.
-    private void Fill()
-    {
-        if (!clip.IsReady || ended)
-        {
-            Array.Clear(chunk);
-            return;
-        }
-
-        var samples = clip.Samples;
-        var filled = 0;
-        while (filled < ChunkFrames)
-        {
-            if (position >= samples.Length)
-            {
-                if (!loop || samples.Length == 0)
-                {
-                    ended = true;
-                    Array.Clear(chunk, filled, ChunkFrames - filled);
-                    return;
-                }
-
-                position = 0;
-            }
-
-            var count = Math.Min(ChunkFrames - filled, samples.Length - position);
-            samples.Slice(position, count).CopyTo(chunk.AsSpan(filled));
-            filled += count;
-            position += count;
-        }
     }
 }
