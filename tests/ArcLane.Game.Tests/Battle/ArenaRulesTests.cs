@@ -116,32 +116,6 @@ public sealed class ArenaRulesTests
         Assert.Equal(towerHp - onTower, tower.curHp);
     }
 
-    // Two big strikes in one frame: under Arena the first (worth 3) fells the unit, at 0 or past it, and the second
-    // finds it already falling; under Classic each takes one point.
-    [Theory]
-    [InlineData(Rules.Classic, 3, false)]
-    [InlineData(Rules.Arena, 2, true)]
-    [InlineData(Rules.Arena, 3, true)]
-    public void Under_Arena_a_strike_that_takes_a_unit_past_zero_fells_it_once(Rules rules, int hp, bool falls)
-    {
-        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
-        battle.StartBattle();
-        var big = battle.MakeUnit(AnimalType.BigAnimal, player: true, new Vector3(0f, 0f, -3f));
-        var other = battle.MakeUnit(AnimalType.BigAnimal, player: true, new Vector3(2f, 0f, -3f));
-        var victim = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(0f, 0f, 0f));
-        battle.Host.RunFrame();
-        victim.Hp = hp;
-
-        big.enemy = victim.Owner;
-        big.AttackEnd();
-        other.enemy = victim.Owner;
-        other.AttackEnd();
-        battle.Host.RunFrame();
-
-        Assert.Equal(falls, victim.IsDestroyed);
-        Assert.Equal(falls ? 1 : 0, battle.Runtime.Counters.Get(RunCounterNames.Deaths));
-    }
-
     [Theory]
     [InlineData(Rules.Classic, 10, 10)]
     [InlineData(Rules.Arena, ArenaRules.PlayerTowerHp, ArenaRules.EnemyTowerHp)]

@@ -27,7 +27,7 @@ public sealed class UnitCollisionTests
         PullsIn,
     }
 
-    public static TheoryData<Touch, Outcome> Rules => new()
+    public static TheoryData<Touch, Outcome> Touches => new()
     {
         { Touch.Foe, Outcome.TargetsOther },
         { Touch.FriendOfAnotherSize, Outcome.Nothing },
@@ -42,7 +42,7 @@ public sealed class UnitCollisionTests
     };
 
     [Theory]
-    [MemberData(nameof(Rules))]
+    [MemberData(nameof(Touches))]
     public void A_touch_follows_the_collision_rules_in_order(Touch touch, Outcome outcome)
     {
         using var battle = new GameWorld(WorldOptions.Battle);
@@ -226,26 +226,40 @@ public sealed class UnitCollisionTests
         }
     }
 
-    [Fact]
-    public void A_unit_struck_down_by_two_attackers_in_one_frame_dies_once()
+    // Two strikes on one unit in one frame: one that takes it to 0 or past fells it, and the other finds it already
+    // falling, so it dies and is counted once. Under Classic each strike takes one point; under Arena a big unit's takes
+    // more.
+    [Theory]
+    [InlineData(Rules.Classic, AnimalType.SmallAnimal, 1, 0)]
+    [InlineData(Rules.Classic, AnimalType.SmallAnimal, 2, 0)]
+    [InlineData(Rules.Classic, AnimalType.BigAnimal, 3, 1)]
+    [InlineData(Rules.Arena, AnimalType.SmallAnimal, 1, 0)]
+    [InlineData(Rules.Arena, AnimalType.BigAnimal, 2, 0)]
+    [InlineData(Rules.Arena, AnimalType.BigAnimal, 3, 0)]
+    public void A_unit_struck_by_two_attackers_in_one_frame_falls_once_if_at_all(Rules rules, AnimalType attackers, int hp, int hpLeft)
     {
-        using var battle = new GameWorld(WorldOptions.Battle);
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules });
         battle.StartBattle();
-        var left = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(-0.5f, 0f, -1f));
-        var right = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0.5f, 0f, -1f));
+        var first = battle.MakeUnit(attackers, player: true, new Vector3(0f, 0f, -3f));
+        var second = battle.MakeUnit(attackers, player: true, new Vector3(2f, 0f, -3f));
         var victim = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(0f, 0f, 0f));
         battle.Host.RunFrame();
-        left.enemy = victim.Owner;
-        right.enemy = victim.Owner;
-        victim.Hp = 1;
+        victim.Hp = hp;
 
-        left.AttackEnd();
-        right.AttackEnd();
+        first.enemy = victim.Owner;
+        first.AttackEnd();
+        second.enemy = victim.Owner;
+        second.AttackEnd();
         battle.Host.RunFrame();
 
-        Assert.True(victim.IsDestroyed);
-        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.Deaths));
-        Assert.Equal(1, battle.Runtime.Counters.Get(RunCounterNames.EnemiesBeaten));
+        var falls = hpLeft == 0;
+        Assert.Equal(falls, victim.IsDestroyed);
+        Assert.Equal(falls ? 1 : 0, battle.Runtime.Counters.Get(RunCounterNames.Deaths));
+        Assert.Equal(falls ? 1 : 0, battle.Runtime.Counters.Get(RunCounterNames.EnemiesBeaten));
+        if (!falls)
+        {
+            Assert.Equal(hpLeft, victim.Hp);
+        }
     }
 
     [Fact]

@@ -204,7 +204,12 @@ public sealed class PauseRulesTests
         _ => ScreenNames.WinPanel,
     };
 
-    internal static string MainButtonOf(Phase phase) => PanelRules.Of(ScreenName(phase))!.MainButton;
+    internal static string MainButtonOf(Phase phase) => phase switch
+    {
+        Phase.StartPanel => ButtonNames.Start,
+        Phase.DefeatEffect or Phase.DefeatShown => ButtonNames.Continue,
+        _ => ButtonNames.Next,
+    };
 
     internal static int Menus() => UiManager.Instance.GetUIList().Count(s => s.Name.StartsWith(ScreenNames.Menu, StringComparison.Ordinal));
 
