@@ -234,6 +234,7 @@ public sealed class UnitCollisionTests
     [InlineData(Rules.Classic, AnimalType.SmallAnimal, 2, 0)]
     [InlineData(Rules.Classic, AnimalType.BigAnimal, 3, 1)]
     [InlineData(Rules.Arena, AnimalType.SmallAnimal, 1, 0)]
+    [InlineData(Rules.Arena, AnimalType.MediumAnimal, 7, 1)]
     [InlineData(Rules.Arena, AnimalType.BigAnimal, 2, 0)]
     [InlineData(Rules.Arena, AnimalType.BigAnimal, 3, 0)]
     public void A_unit_struck_by_two_attackers_in_one_frame_falls_once_if_at_all(Rules rules, AnimalType attackers, int hp, int hpLeft)
