@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using ArcLane.Desktop.Cli;
+using ArcLane.Engine.Input;
+using ArcLane.Engine.Replay;
 
 namespace ArcLane.Desktop.Tests;
 
@@ -11,6 +14,8 @@ namespace ArcLane.Desktop.Tests;
 /// </summary>
 public sealed class EndSignalTests : IDisposable
 {
+    private const long Frames = 4 * 3600 * 60;
+
     private readonly string home = Directory.CreateTempSubdirectory("arclane-signals-").FullName;
 
     [Theory]
@@ -53,11 +58,46 @@ public sealed class EndSignalTests : IDisposable
         Assert.True(File.Exists(Path.Combine(home, "config", "ArcLane", "preferences.json")), "no preferences were written");
     }
 
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGINT", 2)]
+    public void A_replay_ended_by_a_signal_prints_its_summary_so_far_and_leaves_no_throwaway_folder(string name, int signal)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
+        var path = Path.Combine(home, "long.replay");
+        File.WriteAllBytes(path, HoursOfFrames());
+        var temporary = Directory.CreateDirectory(Path.Combine(home, "tmp")).FullName;
+        bool Throwaway() => Directory.GetDirectories(temporary, "arclane-replay-*").Length > 0;
+
+        var (code, output, error) = RunUntilSignalled(["replay", path, "--json"], signal, start => start.Environment["TMPDIR"] = temporary, Throwaway);
+
+        Assert.True(code == 128 + signal, $"exit {code}: {error}");
+        Assert.Contains($"Stopped by {name} after", Assert.Single(InProcessCommandLine.Lines(error), line => line.StartsWith("Stopped", StringComparison.Ordinal)));
+        Assert.True(JsonDocument.Parse(output).RootElement.GetProperty("frames").GetInt64() < Frames);
+        Assert.False(Throwaway(), "the replay's throwaway folder was left behind");
+    }
+
     public void Dispose() => Directory.Delete(home, recursive: true);
 
-    // The signal goes once the run has begun: its cache folder is made when the game starts, after the signals are taken.
-    private (int Code, string Output, string Error) RunUntilSignalled(string[] arguments, int signal, Action<ProcessStartInfo>? configure = null)
+    // Four hours of frames of 1/60 s with nobody at the pointer: far longer than a test waits for.
+    private static byte[] HoursOfFrames()
     {
+        using var frames = new MemoryStream();
+        var writer = new FrameRecordWriter(frames);
+        for (var frame = 0L; frame < Frames; frame++)
+        {
+            writer.Write(1f / 60, new InputFrame(Vector2.Zero, PointerHeld: false));
+        }
+
+        writer.Flush();
+        return ReplayFile.Encode(new ReplayHeader(GameVersion.Text, 1, 1, ReplayHeader.DefaultChoices), ReplayEnding.Finished, Frames, frames.ToArray(), []);
+    }
+
+    // The signal goes once the run has begun (by default once its cache folder is made when the game starts, after the
+    // signals are taken).
+    private (int Code, string Output, string Error) RunUntilSignalled(string[] arguments, int signal, Action<ProcessStartInfo>? configure = null, Func<bool>? begun = null)
+    {
+        begun ??= () => Directory.Exists(Path.Combine(home, "cache", "ArcLane"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(DesktopProcess.Assembly);
         foreach (var argument in arguments)
@@ -74,8 +114,8 @@ public sealed class EndSignalTests : IDisposable
         var error = process.StandardError.ReadToEndAsync();
         try
         {
-            var begun = Stopwatch.StartNew();
-            while (!Directory.Exists(Path.Combine(home, "cache", "ArcLane")) && !process.HasExited && begun.Elapsed < TimeSpan.FromMinutes(1))
+            var waited = Stopwatch.StartNew();
+            while (!begun() && !process.HasExited && waited.Elapsed < TimeSpan.FromMinutes(1))
             {
                 Thread.Sleep(20);
             }

@@ -263,16 +263,26 @@ public sealed class CommandLineApp(
                 error.WriteLine($"The replay was recorded by ArcLane {ReplayText.Shown(replay.Header.GameVersion)}; this is {GameVersion.Text}, so it may play out differently.");
             }
 
+            // Taken before the throwaway folders are made, so a request to end the process stops the replay between
+            // two frames and the folders are removed as on a normal end.
+            using var endSignals = new EndSignals();
             try
             {
                 if (result.GetValue(window))
                 {
                     var opening = new TheatreOpening(result.GetValue(to) ?? 0, result.GetValue(speed), result.GetValue(paused), result.GetValue(picture) is { } shot ? Path.GetFullPath(shot) : null, result.GetValue(frames));
-                    return RunWindow(() => WindowRunner.Replay(replay, opening));
+                    var shown = RunWindow(() => WindowRunner.Replay(replay, opening, endSignals));
+                    return endSignals.Received ? endSignals.ExitCode : shown;
                 }
 
-                var report = Replayer.Run(replay, startRun, result.GetValue(to));
+                var report = Replayer.Run(replay, startRun, result.GetValue(to), endSignals);
                 WriteReport(report, result.GetValue(json));
+                if (endSignals.Received)
+                {
+                    error.WriteLine($"Stopped by {endSignals.Name} after {report.Frames} frames.");
+                    return endSignals.ExitCode;
+                }
+
                 if (result.GetValue(to) is { } cut && report.SimSeconds < cut - Simulator.FrameDelta)
                 {
                     error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"The recording ends at {report.SimSeconds:0.###} s, before --to {cut}; the summary is at its end."));

@@ -9,9 +9,10 @@ public static class Replayer
     /// <summary>
     /// Plays to the end, or with <paramref name="toSeconds"/> the frames that start before that much of the recording's
     /// time, as a simulation of that length would. <paramref name="startRun"/> starts the run and gives its runtime
-    /// (<see cref="GameRun.Start"/> when left out).
+    /// (<see cref="GameRun.Start"/> when left out). It stops between two frames once <paramref name="endSignals"/> has
+    /// received one, so its throwaway folders are removed as on a normal end.
     /// </summary>
-    public static SimulationReport Run(Replay replay, Func<GameRunOptions, Runtime>? startRun = null, double? toSeconds = null)
+    public static SimulationReport Run(Replay replay, Func<GameRunOptions, Runtime>? startRun = null, double? toSeconds = null, EndSignals? endSignals = null)
     {
         using var folders = new ThrowawayFolders();
         var clock = Stopwatch.StartNew();
@@ -21,7 +22,7 @@ public static class Replayer
         var maxObjects = (long)runtime.Scene.CountObjects();
         var levels = new LevelWatch(runtime);
         var cut = toSeconds ?? double.PositiveInfinity;
-        while (playback.StepBefore(cut))
+        while (endSignals?.Received != true && playback.StepBefore(cut))
         {
             levels.Observe();
             maxObjects = Math.Max(maxObjects, runtime.Scene.CountObjects());

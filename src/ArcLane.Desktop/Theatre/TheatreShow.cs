@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Rendering;
 using ArcLane.Desktop.Window;
 using Raylib_cs;
@@ -19,18 +20,18 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
     private readonly TimelineDrawer timeline = new(app.Renderer.Text);
 
     /// <summary>
-    /// Shows until the window is closed or Escape is pressed, and with <paramref name="leaveAtEnd"/> once the end is
-    /// reached; otherwise the end holds. With <paramref name="capturePath"/> it shows <paramref name="frames"/> frames of
-    /// 1/60 s, writes the last one's picture there and leaves.
+    /// Shows until the window is closed, Escape is pressed or <paramref name="endSignals"/> has received one, and with
+    /// <paramref name="leaveAtEnd"/> once the end is reached; otherwise the end holds. With <paramref name="capturePath"/>
+    /// it shows <paramref name="frames"/> frames of 1/60 s, writes the last one's picture there and leaves.
     /// </summary>
-    public void Run(bool leaveAtEnd = false, string? capturePath = null, int frames = 0)
+    public void Run(bool leaveAtEnd = false, string? capturePath = null, int frames = 0, EndSignals? endSignals = null)
     {
         theatre.UseSound(app.Audio);
         var clock = Stopwatch.StartNew();
         var last = 0d;
         try
         {
-            for (var frame = 1; !GameWindow.CloseRequested && !keys.Leave; frame++)
+            for (var frame = 1; !GameWindow.CloseRequested && !keys.Leave && endSignals?.Received != true; frame++)
             {
                 var now = clock.Elapsed.TotalSeconds;
                 var real = capturePath is null ? now - last : FrameSeconds;

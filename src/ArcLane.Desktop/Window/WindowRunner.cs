@@ -44,9 +44,10 @@ public static class WindowRunner
     /// <summary>
     /// Shows <paramref name="replay"/> in the theatre: at the pace it was recorded until the viewer pauses, changes the
     /// speed or seeks; the end holds until the window is closed. <paramref name="opening"/> says where it starts and how,
-    /// and whether it only takes a picture.
+    /// and whether it only takes a picture. A request to end the process (<paramref name="endSignals"/>) closes it like
+    /// the close button, so its throwaway folders go too.
     /// </summary>
-    public static int Replay(Replay replay, TheatreOpening opening)
+    public static int Replay(Replay replay, TheatreOpening opening, EndSignals? endSignals = null)
     {
         using var folders = new ThrowawayFolders();
         var theatre = new ReplayTheatre(replay, () => GameRun.Start(folders.OptionsFor(replay.Header)).Runtime, speed: opening.Speed);
@@ -57,7 +58,7 @@ public static class WindowRunner
         }
 
         using var app = DesktopApp.Open(theatre.Runtime, vsync: false, withAudio: opening.PicturePath is null);
-        new TheatreShow(app, theatre).Run(capturePath: opening.PicturePath, frames: opening.Frames);
+        new TheatreShow(app, theatre).Run(capturePath: opening.PicturePath, frames: opening.Frames, endSignals: endSignals);
         return 0;
     }
 

@@ -89,11 +89,12 @@ public sealed class FrameRecordReader
             }
 
             ReadChanges();
-            FramesRead++;
             if (!float.IsFinite(delta))
             {
-                throw new InvalidDataException($"frame {FramesRead} lasts {delta.ToString(CultureInfo.InvariantCulture)} seconds");
+                throw new InvalidDataException($"frame {FramesRead + 1} lasts {delta.ToString(CultureInfo.InvariantCulture)} seconds");
             }
+
+            FramesRead++;
         }
     }
 
