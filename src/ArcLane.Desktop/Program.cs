@@ -14,6 +14,9 @@ public static class Program
         WindowsConsole.AttachToParent();
         NativeWindowLibrary.Register();
 
+        // Copies of the game (or any program of this user on the runtime) killed outright leave the runtime's pipes behind.
+        RuntimeLeftovers.Sweep(Path.GetTempPath());
+
         // One game runs in this process, its world stepping on one thread.
         PhysicsWorkers.SizeForThisMachine();
 

@@ -6,31 +6,18 @@ namespace ArcLane.Desktop.Platform;
 /// <summary>
 /// The system calls a native library is loaded through without a name anyone else could swap: a file made in memory or
 /// an unnamed file in an opened folder, written through its descriptor and loaded through the descriptor's
-/// <c>/proc/self/fd</c> entry, and the owner and mode of what a descriptor names.
+/// <c>/proc/self/fd</c> entry.
 /// </summary>
 internal static class LibraryDescriptor
 {
     public const int OperationNotSupported = 95;
     public const int InvalidArgument = 22;
-    public const uint StickyBit = 0x200;
-    public const uint GroupWrite = 0x10;
-    public const uint OthersWrite = 0x2;
-    public const uint TypeMask = 0xF000;
-    public const uint Directory = 0x4000;
-    public const uint Regular = 0x8000;
 
     private const int ReadOnlyFolder = 0x10000 | 0x80000; // O_RDONLY | O_DIRECTORY | O_CLOEXEC
     private const int UnnamedReadWrite = 0x410000 | 2 | 0x80000; // O_TMPFILE | O_RDWR | O_CLOEXEC
     private const uint MemoryCloseOnExec = 1;
     private const uint MemoryExecutable = 0x10;
-    private const int EmptyPath = 0x1000;
-    private const uint WantTypeModeOwner = 0x1 | 0x2 | 0x8;
     private const uint OwnerOnly = 0x1C0; // rwx------
-
-    /// <summary>What the kernel says of a descriptor's file: its type and mode bits and its owner.</summary>
-    public readonly record struct Status(uint Mode, uint Owner);
-
-    public static uint EffectiveUser => geteuid();
 
     /// <summary>A new file in memory, runnable where the system allows; null and an error number when none can be made.</summary>
     public static SafeFileHandle? InMemory(string name, out int error)
@@ -51,19 +38,6 @@ internal static class LibraryDescriptor
     /// <summary>A file with no name in <paramref name="folder"/>, readable, writable and runnable by this user only.</summary>
     public static SafeFileHandle? Unnamed(SafeFileHandle folder, out int error) =>
         Handle(openat((int)folder.DangerousGetHandle(), ".", UnnamedReadWrite, OwnerOnly), out error);
-
-    public static Status? StatusOf(SafeFileHandle file, out int error)
-    {
-        var status = default(StatusBuffer);
-        if (statx((int)file.DangerousGetHandle(), "", EmptyPath, WantTypeModeOwner, ref status) != 0)
-        {
-            error = Marshal.GetLastPInvokeError();
-            return null;
-        }
-
-        error = 0;
-        return new Status(status.Mode, status.Owner);
-    }
 
     /// <summary>The path the system loader opens the descriptor's file through.</summary>
     public static string PathOf(SafeFileHandle file) => "/proc/self/fd/" + ((int)file.DangerousGetHandle()).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -91,20 +65,4 @@ internal static class LibraryDescriptor
     [DllImport("libc", SetLastError = true)]
     private static extern int openat(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mode);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref StatusBuffer status);
-
-    [DllImport("libc")]
-    private static extern uint geteuid();
-
-    // The kernel's statx record; only the fields read here are named, the rest is room it fills.
-    [StructLayout(LayoutKind.Explicit, Size = 256)]
-    private struct StatusBuffer
-    {
-        [FieldOffset(20)]
-        public uint Owner;
-
-        [FieldOffset(28)]
-        public ushort Mode;
-    }
 }

@@ -107,23 +107,23 @@ public static class NativeLibraryDrop
     // keeps each user's names their own; one who owns the folder can do so anyway.
     private static string? FolderRefusal(SafeFileHandle folder)
     {
-        if (LibraryDescriptor.StatusOf(folder, out var error) is not { } status)
+        if (FileStatus.Of(folder, out var error) is not { } status)
         {
             return LibraryDescriptor.Describe(error);
         }
 
-        if ((status.Mode & LibraryDescriptor.TypeMask) != LibraryDescriptor.Directory)
+        if ((status.Mode & FileStatus.TypeMask) != FileStatus.Directory)
         {
             return "not a folder";
         }
 
-        if (status.Owner != 0 && status.Owner != LibraryDescriptor.EffectiveUser)
+        if (status.Owner != 0 && status.Owner != FileStatus.EffectiveUser)
         {
             return "it belongs to another user";
         }
 
-        var othersWrite = (status.Mode & (LibraryDescriptor.GroupWrite | LibraryDescriptor.OthersWrite)) != 0;
-        return othersWrite && (status.Mode & LibraryDescriptor.StickyBit) == 0 ? "others may write to it and it has no sticky bit" : null;
+        var othersWrite = (status.Mode & (FileStatus.GroupWrite | FileStatus.OthersWrite)) != 0;
+        return othersWrite && (status.Mode & FileStatus.StickyBit) == 0 ? "others may write to it and it has no sticky bit" : null;
     }
 
     private static bool TryWriteAndLoad(
@@ -134,13 +134,13 @@ public static class NativeLibraryDrop
         try
         {
             RandomAccess.Write(file, library, 0);
-            if (LibraryDescriptor.StatusOf(file, out var error) is not { } status)
+            if (FileStatus.Of(file, out var error) is not { } status)
             {
                 failure = LibraryDescriptor.Describe(error);
                 return false;
             }
 
-            if ((status.Mode & LibraryDescriptor.TypeMask) != LibraryDescriptor.Regular || status.Owner != LibraryDescriptor.EffectiveUser
+            if ((status.Mode & FileStatus.TypeMask) != FileStatus.Regular || status.Owner != FileStatus.EffectiveUser
                 || (ownerOnly && (status.Mode & OwnerOnlyBits) != 0))
             {
                 failure = "the file written is not this user's alone";
