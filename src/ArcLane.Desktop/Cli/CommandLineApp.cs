@@ -454,6 +454,8 @@ public sealed class CommandLineApp(
 
     private int RunWindow(Func<int> run)
     {
+        // Before the display probe, whose OpenGL context already starts the driver's cache.
+        var cacheOff = ShaderCacheGuard.Apply();
         if (!DisplayProbe.HasDisplay(out var reason))
         {
             error.WriteLine(reason);
@@ -466,7 +468,7 @@ public sealed class CommandLineApp(
             return Failure;
         }
 
-        if (ShaderCacheGuard.Apply() is { } cacheOff)
+        if (cacheOff is not null)
         {
             error.WriteLine(cacheOff);
         }

@@ -20,20 +20,38 @@ public static class ShaderCacheGuard
         "__GL_SHADER_DISK_CACHE=0",
     ];
 
-    /// <summary>Turns the caches off when the folder they would go to has too little room; the line to print when it did, else null.</summary>
+    /// <summary>
+    /// Turns the caches off when the folder they would go to has too little room, or cannot be a folder at all (a file
+    /// is in its place, which the game's own line about its cache folder names); the line to print when it did for
+    /// room, else null.
+    /// </summary>
     public static string? Apply()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DISABLE") is not null)
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DIR") is not null)
         {
             return null;
         }
 
-        var folder = CacheFolder();
+        var chosen = ChosenFolder();
+        if (chosen is not null && FileInTheWay(chosen))
+        {
+            // The driver would say so twice, in its own words, beside the game's line.
+            TurnOff();
+            return null;
+        }
+
+        var folder = NearestExisting(chosen);
         if (folder is null || FreeBytes(folder) is not { } free || free >= MinFreeBytes)
         {
             return null;
         }
 
+        TurnOff();
+        return $"The graphics driver's shader cache is off for this run: '{folder}' has {free / 1024} KB free.";
+    }
+
+    private static void TurnOff()
+    {
         foreach (var setting in CacheOff)
         {
             var split = setting.IndexOf('=', StringComparison.Ordinal);
@@ -45,17 +63,32 @@ public static class ShaderCacheGuard
                 _ = setenv(name, value, 0);
             }
         }
-
-        return $"The graphics driver's shader cache is off for this run: '{folder}' has {free / 1024} KB free.";
     }
 
-    // Where Mesa puts its cache: its own variable, else the XDG cache folder, else ~/.cache; the nearest part that is there.
-    private static string? CacheFolder()
+    // The folder itself, or one on the way to it, is something other than a folder.
+    private static bool FileInTheWay(string folder)
     {
-        var chosen = Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DIR") is { Length: > 0 } own && Path.IsPathRooted(own) ? own
+        for (var part = folder; part is not null; part = Path.GetDirectoryName(part))
+        {
+            if (File.Exists(part))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Where Mesa puts its cache: its own variable, else the XDG cache folder, else ~/.cache.
+    private static string? ChosenFolder() =>
+        Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DIR") is { Length: > 0 } own && Path.IsPathRooted(own) ? own
             : Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg
             : Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home && Path.IsPathRooted(home) ? Path.Combine(home, ".cache")
             : null;
+
+    // The nearest part of the cache's path that is there.
+    private static string? NearestExisting(string? chosen)
+    {
         for (var folder = chosen; folder is not null; folder = Path.GetDirectoryName(folder))
         {
             if (Directory.Exists(folder))
