@@ -88,14 +88,13 @@ public sealed class WindowKeeper
         windowed = Current();
     }
 
-    /// <summary>Writes the window's size, place and mode into the preferences and saves them.</summary>
+    /// <summary>Writes the window's size, place (none when it lies on no monitor) and mode into the preferences and saves them.</summary>
     public void Save()
     {
         var window = preferences.Window;
         window.Width = windowed.Width;
         window.Height = windowed.Height;
-        window.X = windowed.X;
-        window.Y = windowed.Y;
+        (window.X, window.Y) = WindowPlacement.PlaceToKeep(windowed, Monitors());
         window.FullScreen = IsFullScreen;
         store.Save(preferences);
     }

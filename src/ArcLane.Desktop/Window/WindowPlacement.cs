@@ -39,7 +39,7 @@ public static class WindowPlacement
     /// <summary>The window's client area to open with, on <paramref name="current"/> unless the remembered place is on another of <paramref name="monitors"/>.</summary>
     public static ScreenRect Restore(WindowPreferences saved, IReadOnlyList<ScreenRect> monitors, ScreenRect current)
     {
-        if (saved.X is { } x && saved.Y is { } y && TryFindMonitorUnderTopEdge(x, y, saved.Width ?? MinWidth, monitors, out var home))
+        if (saved.X is { } x && saved.Y is { } y && TryFindMonitorUnderTopEdge(x, y, UsableWidth(saved.Width), monitors, out var home))
         {
             var (width, height) = SizeFor(saved, home);
             return new ScreenRect(x, y, width, height);
@@ -48,6 +48,19 @@ public static class WindowPlacement
         var (w, h) = SizeFor(saved, current);
         return new ScreenRect(current.X + (current.Width - w) / 2, current.Y + (current.Height - h) / 2, w, h);
     }
+
+    /// <summary>
+    /// The place to remember for a window at <paramref name="window"/>: its own when its title bar lies on one of
+    /// <paramref name="monitors"/>, otherwise none, so the next start centres it rather than open it where nobody sees it.
+    /// With no monitor known the place is kept as it is.
+    /// </summary>
+    public static (int? X, int? Y) PlaceToKeep(ScreenRect window, IReadOnlyList<ScreenRect> monitors) =>
+        monitors.Count == 0 || TryFindMonitorUnderTopEdge(window.X, window.Y, UsableWidth(window.Width), monitors, out _)
+            ? (window.X, window.Y)
+            : (null, null);
+
+    // A width the window could have: a remembered one below the least (or negative) counts as the least.
+    private static int UsableWidth(int? width) => width is { } w && w >= MinWidth ? w : MinWidth;
 
     private static (int Width, int Height) SizeFor(WindowPreferences saved, ScreenRect monitor)
     {
@@ -64,7 +77,8 @@ public static class WindowPlacement
     {
         foreach (var monitor in monitors)
         {
-            var overlap = Math.Min(x + width, monitor.Right) - Math.Max(x, monitor.X);
+            // In 64 bits: a remembered place near the ends of the 32-bit range must not wrap round onto a monitor.
+            var overlap = Math.Min((long)x + width, monitor.Right) - Math.Max(x, monitor.X);
             if (y >= monitor.Y && y < monitor.Bottom && overlap >= Math.Min(GrabbableWidth, width))
             {
                 found = monitor;

@@ -44,6 +44,9 @@ public sealed class WindowPlacementTests
         { "lower than the least side", Saved(700, 359, 30, 20), new ScreenRect(30, 20, 389, 691) },
         { "wide, at the least height", Saved(700, 360, 30, 20), new ScreenRect(30, 20, 700, 360) },
         { "height missing", Saved(400, null, 30, 20), new ScreenRect(30, 20, 389, 691) },
+        { "far off with the least width there is", Saved(int.MinValue, 700, 20000, 20), new ScreenRect(488, 38, 389, 691) },
+        { "at the last place there is", Saved(400, 700, int.MaxValue, 20), new ScreenRect(483, 34, 400, 700) },
+        { "a negative width on a monitor", Saved(-5, 700, 30, 20), new ScreenRect(30, 20, 389, 691) },
     };
 
     [Theory]
@@ -51,6 +54,21 @@ public sealed class WindowPlacementTests
     public void A_remembered_window_comes_back_as_far_as_the_monitors_allow(string situation, WindowPreferences saved, ScreenRect expected)
     {
         Assert.Equal((situation, expected), (situation, WindowPlacement.Restore(saved, Both, Laptop)));
+    }
+
+    [Theory]
+    [InlineData(30, 20, 400, true)]
+    [InlineData(2000, 50, 540, true)]
+    [InlineData(-300, 20, 400, true)]
+    [InlineData(20000, 20, 400, false)]
+    [InlineData(30, -40, 400, false)]
+    [InlineData(int.MaxValue - 10, 20, 400, false)]
+    [InlineData(1340, 20, int.MinValue, true)]
+    public void A_window_on_no_monitor_when_the_run_ends_keeps_no_place(int x, int y, int width, bool kept)
+    {
+        var place = WindowPlacement.PlaceToKeep(new ScreenRect(x, y, width, 700), Both);
+
+        Assert.Equal(kept ? (x, y) : (null, null), place);
     }
 
     private static WindowPreferences Saved(int? width, int? height, int? x, int? y) => new() { Width = width, Height = height, X = x, Y = y };
