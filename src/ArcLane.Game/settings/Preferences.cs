@@ -16,4 +16,7 @@ public sealed class Preferences
 
     /// <summary>The options chosen; a row not held stands at its default.</summary>
     public OptionValues Choices { get; set; } = OptionValues.Empty;
+
+    /// <summary>The names of the rows whose value in the file the game does not know, read as their defaults; not saved.</summary>
+    internal List<string> Dropped { get; } = [];
 }

@@ -5,8 +5,9 @@ namespace ArcLane.Game;
 
 /// <summary>
 /// Writes the preferences as the window followed by every option row the preferences keep, each under its name, and
-/// reads them back the same way. A value a row does not know, or a window that is not one, makes the whole file
-/// unusable, like any other damage.
+/// reads them back the same way. A value a row does not know (a later version's, or a slip of the hand) drops that row
+/// alone, which stands at its default and is named in <see cref="Preferences.Dropped"/>; a window that is not one
+/// makes the whole file unusable, like any other damage.
 /// </summary>
 internal sealed class PreferencesConverter : JsonConverter<Preferences>
 {
@@ -31,7 +32,15 @@ internal sealed class PreferencesConverter : JsonConverter<Preferences>
             }
             else if (name is not null && OptionTable.Named(name) is { Saving.InPreferencesFile: true } row)
             {
-                preferences.Choices = preferences.Choices.With(row, row.ReadJson(ref reader));
+                try
+                {
+                    preferences.Choices = preferences.Choices.With(row, row.ReadJson(ref reader));
+                }
+                catch (JsonException)
+                {
+                    preferences.Dropped.Add(row.Name);
+                    reader.Skip();
+                }
             }
             else
             {

@@ -13,7 +13,11 @@ public sealed class PreferencesMgr
     private PreferencesMgr(PreferencesStore store)
     {
         // Saves cut short leave their temporary files behind; only those too old to be another copy's save in progress go.
-        SafeFile.RemoveStaleTemporaryFiles(Path.GetDirectoryName(store.FilePath)!);
+        if (Path.GetDirectoryName(store.FilePath) is { Length: > 0 } folder)
+        {
+            SafeFile.RemoveStaleTemporaryFiles(folder);
+        }
+
         Store = store;
         Current = store.Load();
     }

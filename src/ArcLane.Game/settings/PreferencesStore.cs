@@ -48,8 +48,18 @@ public sealed class PreferencesStore
             return Damaged(file, read.Reason, read);
         }
 
-        var preferences = Parse(read.Bytes!, out var problem);
-        return preferences ?? Damaged(file, problem, read);
+        if (Parse(read.Bytes!, out var problem) is not { } preferences)
+        {
+            return Damaged(file, problem, read);
+        }
+
+        if (preferences.Dropped.Count > 0)
+        {
+            var names = string.Join(", ", preferences.Dropped.Select(name => $"\"{name}\""));
+            DebugLog.Info($"Preferences file {file.FilePath}: {names} holds a value this game does not know; it stands at its default, and the rest is used.");
+        }
+
+        return preferences;
     }
 
     /// <summary>Writes <paramref name="preferences"/> over the file; false when it could not, said in one log line the first time.</summary>

@@ -72,6 +72,23 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
+    // A value a row does not know costs that row alone: the window and the other choices are read as written.
+    [Theory]
+    [InlineData("""{"window":{"width":400,"height":700,"x":10,"y":20},"difficulty":"Insane","rules":"Arena"}""", "difficulty", "Normal", "Arena")]
+    [InlineData("""{"window":{"width":400,"height":700,"x":10,"y":20},"difficulty":"Hard","rules":{"a":[1,{"b":2}]}}""", "rules", "Hard", "Classic")]
+    [InlineData("""{"window":{"width":400,"height":700,"x":10,"y":20},"difficulty":7,"rules":"arena"}""", "difficulty", "Normal", "Arena")]
+    public void A_value_it_does_not_know_drops_only_its_own_choice_with_one_line(string json, string dropped, string difficulty, string rules)
+    {
+        File.WriteAllText(FilePath, json);
+        using var log = DebugLog.Capture();
+
+        var preferences = Store().Load();
+
+        Assert.Equal((400, 700, 10, 20, false), Window(preferences));
+        Assert.Equal((difficulty, rules), (preferences.Choices.Of(OptionTable.Difficulty).ToString(), preferences.Choices.Of(OptionTable.Rules).ToString()));
+        Assert.Contains($"\"{dropped}\" holds a value this game does not know", Assert.Single(LinesAboutTheFile(log)).Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("""{"window":{"width":"wide"}}""")]
     [InlineData("""{"window":{"width":99999999999}}""")]
