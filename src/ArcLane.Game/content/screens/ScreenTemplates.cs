@@ -108,8 +108,8 @@ public static class ScreenTemplates
 
         // Narrow enough to leave the HUD's corner pieces (the level badge and the round line) uncovered; the switches
         // a row apart (a row with a note takes the note's room too) above RESUME, which sits where every panel's
-        // main button is.
-        var places = new PanelPlaces(Card(root, new Vector2(680f, 1820f), centreY: 30f), 30f);
+        // main button is; at the foot, the version and where the licences are.
+        var places = new PanelPlaces(Card(root, new Vector2(680f, 1880f)), 0f);
         UiBuilder.Text(places.Card, "Title", places.At(870f), new Vector2(640f, 100f), "Paused", 90f, Palette.Title);
         var y = 780f;
         foreach (var row in OptionTable.On(OptionPlace.PauseMenu))
@@ -121,6 +121,7 @@ public static class ScreenTemplates
         UiBuilder.Button(places.Card, ButtonNames.Return, places.Main, ButtonSize, "RESUME", Palette.Go, panel.RetureGameButton);
         MainButtonKeys(root);
         UiBuilder.Button(places.Card, ButtonNames.Exit, places.Below(1), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
+        UiBuilder.Text(places.Card, "About", places.At(-888f), new Vector2(640f, 90f), AboutLine.Text, 36f, Palette.Subtitle);
     }
 
     // The menu as older recordings found it: five switches on a centred card, each where it was.
