@@ -31,6 +31,12 @@ public sealed class GameRun
 
     public Runtime Runtime { get; }
 
+    /// <summary>The run's recording as it is made, set by the host that records it; WATCH plays the level just ended from it.</summary>
+    public ReplayRecorder? Recording { get; set; }
+
+    /// <summary>A look back the player asked for, waiting for the host to show it.</summary>
+    internal WatchRequest? PendingWatch { get; set; }
+
     public static GameRun Start(GameRunOptions options)
     {
         AppPaths.UseCacheFolder(options.CacheFolder);

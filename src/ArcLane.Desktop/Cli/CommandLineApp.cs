@@ -81,7 +81,7 @@ public sealed class CommandLineApp(
         var seed = SeedOption();
         var level = LevelOption();
         var record = RecordOption();
-        var command = new Command("play", "Open the window and play (the default). Left alone 20 s on the first start panel, the bot plays behind it until any input.") { seed, level, record };
+        var command = new Command("play", "Open the window and play (the default). WATCH on the defeat and victory panels plays the level just ended again at 2x in the theatre (the keys of replay --window). Left alone 20 s on the first start panel, the bot plays behind it until any input.") { seed, level, record };
         command.SetAction(result => RunWindow(() =>
             WindowRunner.Play(new GameRunOptions { Seed = result.GetValue(seed), Level = result.GetValue(level) }, result.GetValue(record), error)));
         return command;

@@ -28,6 +28,9 @@ public sealed class RunRecording
         active = this;
     }
 
+    /// <summary>The recording as it is made, from <see cref="Begin"/> on; null before.</summary>
+    public ReplayRecorder? Recorder => recorder;
+
     /// <summary>One frame as the runtime gets it, on the screen (in canvas pixels) it runs on.</summary>
     public void Record(float delta, in InputFrame frame, Vector2 screen) => recorder?.Record(delta, frame, screen);
 

@@ -3,6 +3,7 @@ using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Input;
 using ArcLane.Desktop.Pacing;
 using ArcLane.Desktop.Rendering;
+using ArcLane.Desktop.Theatre;
 using ArcLane.Engine;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Audio;
@@ -124,6 +125,10 @@ public sealed class DesktopApp : IDisposable
         LastLook = new FrameLook(
             played.PointerPosition, played.PointerHeld, played.KeysHeld?.Count ?? 0, Runtime.Time.TimeScale, played.HasFocus && !played.IsMinimised, letterbox.Canvas * letterbox.Scale);
         Present(letterbox, capturePath);
+        if (WatchAgain.Take() is { } request)
+        {
+            LookBack.Show(this, request);
+        }
     }
 
     private void Present(in Letterbox letterbox, string? capturePath, Runtime? field = null)

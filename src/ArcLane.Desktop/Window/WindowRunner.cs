@@ -14,14 +14,15 @@ public static class WindowRunner
     /// </summary>
     public static int Play(GameRunOptions session, string? recordPath = null, TextWriter? error = null)
     {
-        // A recording plays back only from a known seed.
-        session = session with { Seed = session.Seed ?? Random.Shared.Next() };
+        // A recording plays back only from a known seed; the panels offer WATCH, played from the recording.
+        session = session with { Seed = session.Seed ?? Random.Shared.Next(), Fixed = session.Fixed.With(OptionTable.WatchButton, true) };
 
         // From before the run starts, so a request to end at any moment still keeps the recording and preferences.
         using var endSignals = new EndSignals();
         var recording = new RunRecording(recordPath);
         var run = GameRun.Start(session);
         recording.Begin(session);
+        run.Recording = recording.Recorder;
 
         // The run's own copy, so the window's save at the end keeps what the game chose during it.
         var preferences = PreferencesMgr.Instance;
@@ -66,7 +67,7 @@ public static class WindowRunner
     public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, bool autoPlay = false, ShownPanel panel = ShownPanel.Start)
     {
         // A picture's frames are not the player's play: they read the kept progress but add nothing to it.
-        var runtime = GameRun.Start(session with { KeepsProgress = false }).Runtime;
+        var runtime = GameRun.Start(session with { KeepsProgress = false, Fixed = session.Fixed.With(OptionTable.WatchButton, true) }).Runtime;
         using var attractFolders = autoPlay ? null : AttractFolders();
         using var app = DesktopApp.Open(runtime, vsync: false, withAudio: false, attract: attractFolders is null ? null : new AttractMode(runtime, attractFolders.OptionsFor));
         var bot = autoPlay ? new AutoPlayer(app.Runtime, session.Seed ?? 0) : null;

@@ -64,6 +64,7 @@ public static class BattleFlow
     public static void StartPressed(Runtime runtime)
     {
         PlayerProgress.Instance.HasStarted = true;
+        LevelTally.Instance.BattleBegan(runtime);
         RulesMgr.Instance.ApplyAtBattleStart(runtime);
         TimerMgr.Instance.AddTimer(new Timer(StartTimerKey, StartDelay, ETimerType.OneShot, SwitchBattleOn));
     }

@@ -21,6 +21,12 @@ public sealed class LevelTally
 
     public static LevelTally Instance => instance ??= new LevelTally();
 
+    /// <summary>When the level being counted, or the one that ended last, had its battle started: the runtime's unscaled clock.</summary>
+    public double BattleStartedAt { get; private set; }
+
+    /// <summary>When the level that ended last ended, on the runtime's unscaled clock.</summary>
+    public double EndedAt { get; private set; }
+
     /// <summary>The summary of the level that ended last in this run; null before the first end.</summary>
     public LevelSummary? Last { get; private set; }
 
@@ -34,10 +40,14 @@ public sealed class LevelTally
         startMerges = counters.Get(RunCounterNames.PlayerMerges);
     }
 
+    /// <summary>The level's battle starts now: where a look back at it begins.</summary>
+    public void BattleBegan(Runtime runtime) => BattleStartedAt = runtime.Time.UnscaledClock;
+
     /// <summary>Ends the level being counted and keeps its summary as <see cref="Last"/>.</summary>
     public LevelSummary End(Runtime runtime)
     {
         var counters = runtime.Counters;
+        EndedAt = runtime.Time.UnscaledClock;
         Last = new LevelSummary(
             Math.Max(0d, runtime.Time.GameClock - startClock),
             (int)(counters.Get(RunCounterNames.PlayerLaunches) - startLaunched),

@@ -70,7 +70,19 @@ public static class OptionTable
         AbsentFromRecording = (int)PanelLayout.Centred,
     };
 
-    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Rules, Layout);
+    /// <summary>
+    /// Whether the defeat and next-level panels offer WATCH: on for play in the window, which keeps the recording it
+    /// plays from, and off wherever nobody could watch (a headless run), so those panels stay as they were there. A
+    /// recording keeps it, so a replay builds the panels it was played on.
+    /// </summary>
+    public static readonly SwitchRow WatchButton = new("watchButton", "Watch", "", OptionPlace.Nowhere, defaultValue: false)
+    {
+        Recorded = true,
+        Saving = OptionSaving.Nowhere,
+        AbsentFromRecording = 0,
+    };
+
+    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Rules, Layout, WatchButton);
 
     /// <summary>The rows whose switches show on <paramref name="place"/>, in the table's order.</summary>
     public static IEnumerable<OptionRow> On(OptionPlace place) => All.Where(row => row.Shows == place);

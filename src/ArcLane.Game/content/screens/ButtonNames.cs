@@ -12,6 +12,7 @@ public static class ButtonNames
     public const string Exit = "ExitButton";
     public const string Continue = "ContinueButton";
     public const string Next = "NextButton";
+    public const string Watch = "WatchButton";
     public const string Menu = "MenuButton";
     public const string MusicSwitch = "MusicSwitch";
     public const string EffectSwitch = "EffectSwitch";

@@ -15,6 +15,9 @@ public static class ScreenTemplates
     public const int SortOrder = 100;
 
     private static readonly Vector2 ButtonSize = new(620f, 170f);
+
+    // Between two buttons that share a row.
+    private const float RowGap = 30f;
     private static readonly Vector2 SwitchSize = new(620f, 130f);
     private static readonly Vector2 GoOnSize = new(620f, 150f);
 
@@ -156,7 +159,7 @@ public static class ScreenTemplates
         Summary(card, places.At(places.Content(classic: -110f, aligned: -250f)));
         panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, places.Main, ButtonSize, "TRY AGAIN", Palette.Go, panel.ContinueGameButton);
         MainButtonKeys(root);
-        DelayedExit(card, places.Below(1), panel.ExitGame, shownLast: panel.ContinueButton);
+        ExitAndWatch(card, places, panel.ExitGame, shownLast: panel.ContinueButton, won: false);
     }
 
     private static void BuildNextLevel(SceneObject root)
@@ -173,7 +176,7 @@ public static class ScreenTemplates
         Summary(card, places.At(places.Content(classic: -50f, aligned: -220f)));
         UiBuilder.Button(card, ButtonNames.Next, places.Main, ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel);
         MainButtonKeys(root);
-        DelayedExit(card, places.Below(1), panel.ExitGame, shownLast: null);
+        ExitAndWatch(card, places, panel.ExitGame, shownLast: null, won: true);
     }
 
     private static void BuildWinPanel(SceneObject root)
@@ -203,9 +206,25 @@ public static class ScreenTemplates
     }
 
     // An end panel opens under a player still clicking at the battle, so its exit waits (see ExitDelay).
-    private static void DelayedExit(SceneObject card, Vector2 position, Action exit, UiImage? shownLast)
+    // Lined up, EXIT and WATCH share the row under the main button where the run offers WATCH; the older layout keeps
+    // its EXIT whole and has no WATCH, so the presses older recordings hold land where they did.
+    private static void ExitAndWatch(SceneObject card, PanelPlaces places, Action exit, UiImage? shownLast, bool won)
     {
-        var face = UiBuilder.Button(card, ButtonNames.Exit, position, ButtonSize, "EXIT", Palette.Quit, exit);
+        if (!PanelPlaces.Aligned || !OptionChoices.Instance.Of(OptionTable.WatchButton))
+        {
+            DelayedExit(card, places.Below(1), ButtonSize, exit, shownLast);
+            return;
+        }
+
+        var half = new Vector2((ButtonSize.X - RowGap) / 2f, ButtonSize.Y);
+        var offset = new Vector2((half.X + RowGap) / 2f, 0f);
+        DelayedExit(card, places.Below(1) - offset, half, exit, shownLast);
+        UiBuilder.Button(card, ButtonNames.Watch, places.Below(1) + offset, half, "WATCH", Palette.Calm, () => WatchAgain.Ask(won));
+    }
+
+    private static void DelayedExit(SceneObject card, Vector2 position, Vector2 size, Action exit, UiImage? shownLast)
+    {
+        var face = UiBuilder.Button(card, ButtonNames.Exit, position, size, "EXIT", Palette.Quit, exit);
         var button = face.Owner.GetComponent<UiButton>()!;
         button.Interactable = false;
         var delay = face.Owner.AddComponent<ExitDelay>();

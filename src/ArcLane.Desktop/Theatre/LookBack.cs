@@ -1,0 +1,41 @@
+using ArcLane.Desktop.Hosting;
+using ArcLane.Desktop.Window;
+using ArcLane.Engine.Audio;
+
+namespace ArcLane.Desktop.Theatre;
+
+/// <summary>
+/// Shows a WATCH request in the play window: the player's run is set aside and silent, the level just ended plays in
+/// the theatre from its battle's start at twice the pace, from the run's recording, on a run and folders of its own,
+/// and at its end (or on Escape) the player's run comes back on the panel it left, nothing of it changed.
+/// </summary>
+public static class LookBack
+{
+    public static void Show(DesktopApp app, WatchRequest request)
+    {
+        ThrowawayFolders folders;
+        try
+        {
+            folders = new ThrowawayFolders();
+        }
+        catch (NoThrowawayFolderException problem)
+        {
+            Console.Error.WriteLine(problem.Message);
+            return;
+        }
+
+        var sound = AudioSystem.Of(app.Runtime);
+        using (folders)
+        {
+            sound.UseBackend(new NullAudioBackend());
+            using (SetAsideRun.Take())
+            {
+                var header = request.Replay.Header;
+                var theatre = new ReplayTheatre(request.Replay, () => GameRun.Start(folders.OptionsFor(header)).Runtime, request.Span, speed: WatchRequest.Speed);
+                new TheatreShow(app, theatre).Run(leaveAtEnd: true);
+            }
+
+            sound.UseBackend(app.Audio);
+        }
+    }
+}
