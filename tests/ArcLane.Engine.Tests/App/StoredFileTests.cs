@@ -112,47 +112,38 @@ public sealed class StoredFileTests : IDisposable
         Assert.Equal(["first", "second", "third"], kept.Select(File.ReadAllText));
     }
 
-    public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
+    public static TheoryData<string, SaveOutcome, string> Damage => DamageOutcomes.Table;
 
-    // What a save does with each kind of damage: "kept aside" moves the bytes away whole and saves afresh; "saved over"
-    // has nothing to keep; "through the link" makes the file the link leads to; "left" touches nothing, saves nothing
-    // and says why.
-    [Theory]
-    [MemberData(nameof(DamagedKinds))]
-    public void Each_kind_of_damage_is_kept_aside_saved_over_or_left_and_never_lost(string kind)
+    [Fact]
+    public void The_outcome_table_decides_every_kind_of_damage_once()
     {
-        var (outcome, failure) = kind switch
-        {
-            DamagedFiles.Empty => ("saved over", ""),
-            DamagedFiles.DanglingLink => ("through the link", ""),
-            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission => ("kept aside", ""),
-            DamagedFiles.Directory => ("left", "is a directory"),
-            DamagedFiles.Fifo => ("left", "is a FIFO"),
-            DamagedFiles.Device => ("left", "is a device"),
-            DamagedFiles.LinkLoop => ("left", "cannot be followed"),
-            DamagedFiles.Unreadable => ("left", "could not be kept aside"),
-            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
-        };
+        Assert.Equal(DamagedFiles.Kinds.Select(row => row.Data).Order(), Damage.Select(row => row.Data.Item1).Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void Each_kind_of_damage_is_kept_aside_saved_over_or_left_and_never_lost(string kind, SaveOutcome outcome, string failure)
+    {
         var path = At("count");
         DamagedFiles.Make(path, kind, new FileShapes("7", "[]"));
         var before = DamagedFiles.Snapshot(path);
         var entries = Entries();
-        var bytes = outcome == "kept aside" ? DamagedFiles.Bytes(path) : null;
+        var bytes = outcome == SaveOutcome.KeptAside ? DamagedFiles.Bytes(path) : null;
         var time = new DateTime(2026, 12, 25, 20, 30, 15);
 
         // The superuser reads through permission bits, so the save is an ordinary user's.
         StoredFileSave? save = null;
         OrdinaryUser.Run(scratch.Root, () => save = AddOne(new StoredFile(path, Limit, () => time)));
 
-        Assert.Equal(outcome != "left", save!.Saved);
+        Assert.Equal(outcome != SaveOutcome.Left, save!.Saved);
         Assert.Contains(failure, save.Failure, StringComparison.Ordinal);
-        Assert.Equal(outcome == "kept aside" ? path + ".damaged-20261225-203015" : null, save.KeptAs);
-        if (outcome == "kept aside")
+        Assert.Equal(outcome == SaveOutcome.KeptAside ? path + ".damaged-20261225-203015" : null, save.KeptAs);
+        if (outcome == SaveOutcome.KeptAside)
         {
             Assert.Equal(bytes, DamagedFiles.Bytes(save.KeptAs!));
         }
 
-        if (outcome == "left")
+        if (outcome == SaveOutcome.Left)
         {
             Assert.Equal(before, DamagedFiles.Snapshot(path));
             Assert.Equal(entries, Entries());
@@ -160,7 +151,7 @@ public sealed class StoredFileTests : IDisposable
         else
         {
             Assert.Equal("1"u8.ToArray(), File.ReadAllBytes(path));
-            Assert.Equal(outcome == "through the link" ? path + ".gone" : null, new FileInfo(path).LinkTarget);
+            Assert.Equal(outcome == SaveOutcome.ThroughTheLink ? path + ".gone" : null, new FileInfo(path).LinkTarget);
         }
     }
 }

@@ -98,21 +98,6 @@ public sealed class ProgressFileTests : IDisposable
     }
 
     [Fact]
-    public void The_first_save_over_a_damaged_file_keeps_its_bytes_beside_it_and_then_writes_the_progress()
-    {
-        byte[] garbage = [0x7B, 0x22, 0x6C, 0x65, 0x76, 0xFF, 0x00];
-        File.WriteAllBytes(folders.ProgressFile, garbage);
-        using var game = new GameWorld(new WorldOptions { Folders = folders });
-
-        LevelEnds.Lose(game);
-
-        var kept = Assert.Single(Directory.GetFiles(folders.DataFolder, ProgressFile.FileName + ".damaged-*"));
-        Assert.Equal(garbage, File.ReadAllBytes(kept));
-        var saved = LevelEnds.Saved(folders.ProgressFile);
-        Assert.Equal((1, 0, 1), (saved.HighestLevel, saved.LevelsWon, saved.LevelsLost));
-    }
-
-    [Fact]
     public void A_progress_file_that_cannot_be_written_keeps_the_totals_for_the_run_and_says_so_once()
     {
         Directory.CreateDirectory(folders.ProgressFile);

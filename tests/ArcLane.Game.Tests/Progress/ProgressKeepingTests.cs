@@ -129,36 +129,33 @@ public sealed class ProgressKeepingTests : IDisposable
         Assert.DoesNotContain(log.Entries, entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal));
     }
 
-    // A link to a damaged file elsewhere, beside the shared table's kinds: the damage is kept aside beside its target.
+    // Beside the shared table's kinds, two of this store's own: progress cut off part-way through a name, and a link to
+    // such a file elsewhere, whose damage is kept aside beside its target.
+    private const string CutOff = "progress cut off";
     private const string LinkToDamaged = "a link to a damaged file";
 
-    public static TheoryData<string> DamagedKinds()
+    public static TheoryData<string, SaveOutcome, string> Damage()
     {
-        var kinds = DamagedFiles.Kinds;
-        kinds.Add(LinkToDamaged);
-        return kinds;
+        var rows = DamageOutcomes.Table;
+        rows.Add(CutOff, SaveOutcome.KeptAside, "");
+        rows.Add(LinkToDamaged, SaveOutcome.KeptAside, "");
+        return rows;
     }
 
-    // What the first save does to each kind: "kept aside" moves the damaged bytes away whole and writes the progress;
-    // "left" saves nothing and touches nothing; "saved over" has nothing to keep; "through the link" writes the link's
-    // target. At start every kind is only named, once, and left as it is.
+    // At start every kind is only named, once, and left as it is; the first save does what the shared table says.
     [Theory]
-    [MemberData(nameof(DamagedKinds))]
-    public void A_file_found_damaged_is_left_at_start_and_the_first_save_never_loses_it(string kind)
+    [MemberData(nameof(Damage))]
+    public void A_file_found_damaged_is_left_at_start_and_the_first_save_never_loses_it(string kind, SaveOutcome save, string failure)
     {
-        var save = kind switch
-        {
-            DamagedFiles.Empty => "saved over",
-            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission or LinkToDamaged => "kept aside",
-            DamagedFiles.Directory or DamagedFiles.Fifo or DamagedFiles.Device or DamagedFiles.Unreadable or DamagedFiles.LinkLoop => "left",
-            DamagedFiles.DanglingLink => "through the link",
-            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
-        };
         var real = kind == LinkToDamaged ? Path.Combine(folders.CacheFolder, "elsewhere.json") : folders.ProgressFile;
         if (kind == LinkToDamaged)
         {
             File.WriteAllBytes(real, Garbage);
             File.CreateSymbolicLink(folders.ProgressFile, real);
+        }
+        else if (kind == CutOff)
+        {
+            File.WriteAllBytes(real, Garbage);
         }
         else
         {
@@ -166,7 +163,7 @@ public sealed class ProgressKeepingTests : IDisposable
         }
 
         var before = DamagedFiles.Snapshot(folders.ProgressFile);
-        var bytes = save == "kept aside" ? DamagedFiles.Bytes(real) : null;
+        var bytes = save == SaveOutcome.KeptAside ? DamagedFiles.Bytes(real) : null;
 
         // The superuser reads through permission bits, so the game runs as an ordinary user would.
         OrdinaryUser.Run(folders.Root, () =>
@@ -177,11 +174,12 @@ public sealed class ProgressKeepingTests : IDisposable
             Assert.Single(log.Entries, entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal));
             Assert.Equal(before, DamagedFiles.Snapshot(folders.ProgressFile));
             Assert.Empty(DamagedFiles.KeptAside(real));
+            var linesAtStart = log.Entries.Count;
 
             LevelEnds.Lose(game);
 
             var kept = DamagedFiles.KeptAside(real);
-            if (save == "kept aside")
+            if (save == SaveOutcome.KeptAside)
             {
                 Assert.Contains(log.Entries, entry => entry.Message.Contains(Assert.Single(kept), StringComparison.Ordinal));
             }
@@ -189,13 +187,19 @@ public sealed class ProgressKeepingTests : IDisposable
             {
                 Assert.Empty(kept);
             }
+
+            if (save == SaveOutcome.Left)
+            {
+                // The save's own line says why, not only the one at start.
+                Assert.Contains(log.Entries.Skip(linesAtStart), entry => entry.Message.Contains(folders.ProgressFile, StringComparison.Ordinal) && entry.Message.Contains(failure, StringComparison.Ordinal));
+            }
         });
-        if (save == "kept aside")
+        if (save == SaveOutcome.KeptAside)
         {
             Assert.Equal(bytes, DamagedFiles.Bytes(Assert.Single(DamagedFiles.KeptAside(real))));
         }
 
-        if (save == "left")
+        if (save == SaveOutcome.Left)
         {
             Assert.Equal(before, DamagedFiles.Snapshot(folders.ProgressFile));
         }

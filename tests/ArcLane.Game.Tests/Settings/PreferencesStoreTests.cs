@@ -119,27 +119,18 @@ public sealed class PreferencesStoreTests : IDisposable
     // Sound JSON that names nothing of the game's is usable preferences, beside the shared table's kinds.
     private const string UnknownNames = "an object of unknown names";
 
-    public static TheoryData<string> DamagedKinds()
+    public static TheoryData<string, SaveOutcome, string> Damage()
     {
-        var kinds = DamagedFiles.Kinds;
-        kinds.Add(UnknownNames);
-        return kinds;
+        var rows = DamageOutcomes.Table;
+        rows.Add(UnknownNames, SaveOutcome.SavedOver, "");
+        return rows;
     }
 
-    // What a save does to each kind: "kept aside" moves the file away whole and writes the new one; "left" saves
-    // nothing and touches nothing; "saved over" has nothing to keep; "through the link" writes the link's target.
+    // A save does what the shared table says with each kind.
     [Theory]
-    [MemberData(nameof(DamagedKinds))]
-    public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_a_save_never_loses_it(string kind)
+    [MemberData(nameof(Damage))]
+    public void A_file_it_cannot_use_gives_the_defaults_says_so_once_and_a_save_never_loses_it(string kind, SaveOutcome save, string failure)
     {
-        var save = kind switch
-        {
-            DamagedFiles.Empty or UnknownNames => "saved over",
-            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission => "kept aside",
-            DamagedFiles.Directory or DamagedFiles.Fifo or DamagedFiles.Device or DamagedFiles.Unreadable or DamagedFiles.LinkLoop => "left",
-            DamagedFiles.DanglingLink => "through the link",
-            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
-        };
         if (kind == UnknownNames)
         {
             File.WriteAllText(FilePath, """{"foo":1}""");
@@ -150,7 +141,7 @@ public sealed class PreferencesStoreTests : IDisposable
         }
 
         var before = DamagedFiles.Snapshot(FilePath);
-        var bytesBefore = save == "kept aside" ? DamagedFiles.Bytes(FilePath) : null;
+        var bytesBefore = save == SaveOutcome.KeptAside ? DamagedFiles.Bytes(FilePath) : null;
 
         // The superuser reads through permission bits, so the store works as an ordinary user's would.
         OrdinaryUser.Run(folders.Root, () =>
@@ -167,18 +158,18 @@ public sealed class PreferencesStoreTests : IDisposable
             Assert.EndsWith(save switch
             {
                 // A file whose read fails is meant to go aside too; where it cannot be moved, the save says so.
-                _ when save == "kept aside" || kind == DamagedFiles.Unreadable => "a save moves it aside first.",
-                "left" => "a save leaves it as it is.",
-                "through the link" => "a save makes the file the link leads to.",
+                _ when save == SaveOutcome.KeptAside || kind == DamagedFiles.Unreadable => "a save moves it aside first.",
+                SaveOutcome.Left => "a save leaves it as it is.",
+                SaveOutcome.ThroughTheLink => "a save makes the file the link leads to.",
                 _ when kind == DamagedFiles.Empty => "a save replaces it.",
                 _ => "",
             }, loadLine, StringComparison.Ordinal);
             Assert.Equal((null, null, null, null, false), Window(preferences));
             Assert.Equal(kind == UnknownNames ? 0 : 1, linesAtLoad);
-            Assert.Equal(save != "left", saved);
-            if (save == "left")
+            Assert.Equal(save != SaveOutcome.Left, saved);
+            if (save == SaveOutcome.Left)
             {
-                Assert.Single(LinesAboutTheFile(log).Skip(linesAtLoad));
+                Assert.Contains(failure, Assert.Single(LinesAboutTheFile(log).Skip(linesAtLoad)).Message, StringComparison.Ordinal);
             }
             else
             {
@@ -186,7 +177,7 @@ public sealed class PreferencesStoreTests : IDisposable
             }
         });
         var kept = DamagedFiles.KeptAside(FilePath);
-        if (save == "kept aside")
+        if (save == SaveOutcome.KeptAside)
         {
             Assert.Equal(bytesBefore, DamagedFiles.Bytes(Assert.Single(kept)));
         }
@@ -195,7 +186,7 @@ public sealed class PreferencesStoreTests : IDisposable
             Assert.Empty(kept);
         }
 
-        if (save is "left" or "through the link")
+        if (save is SaveOutcome.Left or SaveOutcome.ThroughTheLink)
         {
             Assert.Equal(before, DamagedFiles.Snapshot(FilePath));
         }

@@ -132,29 +132,19 @@ public sealed class SoundSwitchFaultTests : IDisposable
         Assert.Equal(effects.EndsWith("On", StringComparison.Ordinal) ? 0.2f : 0f, SoundMgr.Instance.EffectVolume);
     }
 
-    public static TheoryData<string> DamagedKinds => DamagedFiles.Kinds;
+    public static TheoryData<string, SaveOutcome, string> Damage => DamageOutcomes.Table;
 
-    // What the first press does to each kind: "kept aside" moves the damaged bytes away whole, then saves the switches
-    // as heard; "saved over" has nothing to keep; "through the link" makes the file the link leads to; "left" saves
-    // nothing and touches nothing (a directory, FIFO or device, or a link that cannot be followed or read), with a line.
+    // What the first press does to each kind is the shared table's: a file left as it is gets a line saying why.
     [Theory]
-    [MemberData(nameof(DamagedKinds))]
-    public void A_press_after_a_start_on_a_damaged_file_keeps_the_damaged_bytes_aside_and_saves_both_switches_as_heard(string kind)
+    [MemberData(nameof(Damage))]
+    public void A_press_after_a_start_on_a_damaged_file_keeps_the_damaged_bytes_aside_and_saves_both_switches_as_heard(string kind, SaveOutcome save, string failure)
     {
-        var save = kind switch
-        {
-            DamagedFiles.Empty => "saved over",
-            DamagedFiles.Garbage or DamagedFiles.WrongShape or DamagedFiles.Oversized or DamagedFiles.NoReadPermission => "kept aside",
-            DamagedFiles.Directory or DamagedFiles.Fifo or DamagedFiles.Device or DamagedFiles.Unreadable or DamagedFiles.LinkLoop => "left",
-            DamagedFiles.DanglingLink => "through the link",
-            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind this store has not decided on"),
-        };
         var cache = At("cache");
         var file = Path.Combine(cache, GameCfgMgr.volumeFileName);
         Directory.CreateDirectory(cache);
         DamagedFiles.Make(file, kind, new FileShapes(SettingsFaultTests.GoodSwitches, """{"foo":1}"""));
         var before = DamagedFiles.Snapshot(file);
-        var bytes = save == "kept aside" ? DamagedFiles.Bytes(file) : null;
+        var bytes = save == SaveOutcome.KeptAside ? DamagedFiles.Bytes(file) : null;
 
         // The superuser reads through permission bits, so the game runs as an ordinary user would.
         OrdinaryUser.Run(scratch.Root, () =>
@@ -162,24 +152,31 @@ public sealed class SoundSwitchFaultTests : IDisposable
             using var log = DebugLog.Capture();
             OpenMenu(cache);
             Assert.Empty(DamagedFiles.KeptAside(file));
+            var linesAtStart = log.Entries.Count;
 
             Press(ButtonNames.EffectSwitch);
 
             Assert.Equal(("Music: On", "Effects: Off", 0.2f, 0f), Heard());
             var kept = DamagedFiles.KeptAside(file);
-            Assert.Equal(save == "kept aside" ? 1 : 0, kept.Length);
-            if (save == "kept aside")
+            Assert.Equal(save == SaveOutcome.KeptAside ? 1 : 0, kept.Length);
+            if (save == SaveOutcome.KeptAside)
             {
                 Assert.Contains(log.Entries, entry => entry.Message.Contains(kept[0], StringComparison.Ordinal));
+            }
+
+            if (save == SaveOutcome.Left)
+            {
+                // The save's own line says why, not only the one at start.
+                Assert.Contains(log.Entries.Skip(linesAtStart), entry => entry.Message.Contains(file, StringComparison.Ordinal) && entry.Message.Contains(failure, StringComparison.Ordinal));
             }
         });
         const string heard = """{"MusicOn":1,"EffectOn":0}""";
         switch (save)
         {
-            case "left":
+            case SaveOutcome.Left:
                 Assert.Equal(before, DamagedFiles.Snapshot(file));
                 break;
-            case "through the link":
+            case SaveOutcome.ThroughTheLink:
                 Assert.Equal(before, DamagedFiles.Snapshot(file));
                 Assert.Equal(heard, File.ReadAllText(file + ".gone"));
                 break;
