@@ -45,6 +45,8 @@ public sealed class GameRun
         ResetServices();
         options.Tuning?.Invoke(GameManager.Instance);
         OptionChoices.ResetForNewRun(options.Fixed);
+        SchemeColours.Apply();
+        WindowChoices.ResetForNewRun();
         AimSensitivityMgr.ResetForNewRun(GameManager.Instance);
         DifficultyMgr.ResetForNewRun(GameManager.Instance);
         RulesMgr.ResetForNewRun();

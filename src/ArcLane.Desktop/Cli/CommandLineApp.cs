@@ -320,13 +320,32 @@ public sealed class CommandLineApp(
         var seed = SeedOption();
         var autoPlay = AutoPlayOption();
         var panel = ChoiceOption<ShownPanel>("--panel", "A panel to show: start (the default, as the game opens), or menu, defeat, next or win opened over the battle.", Enum.GetValues<ShownPanel>());
-        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay, panel };
+        var size = new Option<(int Width, int Height)?>("--size")
+        {
+            HelpName = "WxH",
+            Description = $"The window's size, e.g. 1200x600, each side {WindowPlacement.MinWidth} to 8192 (the default size when left out).",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+                var sides = text.Split('x', 'X');
+                if (sides.Length == 2 && int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                    && int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                    && width is >= WindowPlacement.MinWidth and <= 8192 && height is >= WindowPlacement.MinHeight and <= 8192)
+                {
+                    return (width, height);
+                }
+
+                result.AddError($"--size must be a width and height such as 1200x600, each {WindowPlacement.MinWidth} to 8192, not '{text}'.");
+                return null;
+            },
+        };
+        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay, panel, size };
         command.SetAction(result => RunWindow(() =>
         {
             var path = OutputFile.FullPath(result.GetValue(file)!);
             try
             {
-                return WindowRunner.Screenshot(new GameRunOptions { Seed = result.GetValue(seed) }, path, result.GetValue(frames), output, result.GetValue(autoPlay), result.GetValue(panel) ?? ShownPanel.Start);
+                return WindowRunner.Screenshot(new GameRunOptions { Seed = result.GetValue(seed) }, path, result.GetValue(frames), output, result.GetValue(autoPlay), result.GetValue(panel) ?? ShownPanel.Start, result.GetValue(size));
             }
             catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
             {

@@ -65,8 +65,11 @@ public sealed class FramePacer
     }
 
     /// <summary>The time from one frame's start to the next's that the window should keep; zero: no wait of its own.</summary>
-    public double IntervalFor(bool timeStopped, bool focused)
+    /// <param name="frameCap">The most frames a second the player chose; 0 for none beyond the screen's rate.</param>
+    public double IntervalFor(bool timeStopped, bool focused, int frameCap = 0)
     {
+        var capped = frameCap > 0 ? 1.0 / frameCap : 0;
+        // Unheld while the first frames are measured, so the cap does not pass for a swap that waits.
         if (VsyncHonoured is null)
         {
             return 0;
@@ -74,14 +77,14 @@ public sealed class FramePacer
 
         if (!focused)
         {
-            return 1.0 / UnfocusedRate;
+            return Math.Max(capped, 1.0 / UnfocusedRate);
         }
 
         if (timeStopped)
         {
-            return 1.0 / Math.Min(StoppedRate, RefreshRate);
+            return Math.Max(capped, 1.0 / Math.Min(StoppedRate, RefreshRate));
         }
 
-        return VsyncHonoured.Value ? 0 : MinimumInterval;
+        return Math.Max(capped, VsyncHonoured.Value ? 0 : MinimumInterval);
     }
 }

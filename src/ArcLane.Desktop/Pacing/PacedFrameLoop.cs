@@ -64,7 +64,7 @@ public sealed class PacedFrameLoop : IFrameWaitHost
                 continue;
             }
 
-            schedule.WaitAfterFrame(this, start, pacer.IntervalFor(app.TimeStopped, DesktopApp.HasFocus), pacer.MinimumInterval);
+            schedule.WaitAfterFrame(this, start, pacer.IntervalFor(app.TimeStopped, DesktopApp.HasFocus, WindowChoices.FrameCap), pacer.MinimumInterval);
         }
     }
 

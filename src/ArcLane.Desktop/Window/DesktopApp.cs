@@ -87,7 +87,8 @@ public sealed class DesktopApp : IDisposable
         var letterbox = window.Filled;
         Runtime.ScreenSize = letterbox.Canvas;
         var frame = input.Read(letterbox);
-        if (input.FullscreenToggleRequested)
+        var asked = WindowChoices.TakeFullScreenAsk(out var fullScreen) && fullScreen != WindowKeeper.IsFullScreen;
+        if (input.FullscreenToggleRequested || asked)
         {
             if (keeper is null)
             {
@@ -100,6 +101,7 @@ public sealed class DesktopApp : IDisposable
         }
 
         keeper?.Track();
+        WindowChoices.HostFullScreen = WindowKeeper.IsFullScreen;
 
         // While the bot plays behind the first start panel the player's run is set aside: none of its frames run or are
         // recorded, and only its music goes on.

@@ -84,6 +84,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The canvas widened to fill a wider window (bars only above and below a taller one).</summary>
     public Letterbox Filled => Letterbox.Fill(FramebufferSize, Canvas);
 
+    /// <summary>Sets the window's size in screen coordinates, for a picture of the game at that size.</summary>
+    public static void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     /// <summary>Borderless full screen rather than a video-mode switch: a portrait mode rarely exists.</summary>
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

@@ -2,6 +2,7 @@ using ArcLane.Desktop.Benchmarks;
 using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Pacing;
 using ArcLane.Desktop.Theatre;
+using ArcLane.Engine;
 
 namespace ArcLane.Desktop.Window;
 
@@ -64,19 +65,24 @@ public static class WindowRunner
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s and writes the last one's picture.</summary>
-    public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, bool autoPlay = false, ShownPanel panel = ShownPanel.Start)
+    public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, bool autoPlay = false, ShownPanel panel = ShownPanel.Start, (int Width, int Height)? windowSize = null)
     {
         // A picture's frames are not the player's play: they read the kept progress but add nothing to it.
         var runtime = GameRun.Start(session with { KeepsProgress = false, Fixed = session.Fixed.With(OptionTable.WatchButton, true) }).Runtime;
         using var attractFolders = autoPlay ? null : AttractFolders();
         using var app = DesktopApp.Open(runtime, vsync: false, withAudio: false, attract: attractFolders is null ? null : new AttractMode(runtime, attractFolders.OptionsFor));
+        if (windowSize is var (width, height))
+        {
+            GameWindow.Resize(width, height);
+        }
+
         var bot = autoPlay ? new AutoPlayer(app.Runtime, session.Seed ?? 0) : null;
         var taken = false;
         for (var i = 1; i <= frames && app.KeepsRunning; i++)
         {
             if (i == 2)
             {
-                Open(panel);
+                Open(app.Runtime, panel);
             }
 
             app.RunFrame(Simulator.FrameDelta, i == frames ? path : null, bot?.NextFrame());
@@ -94,7 +100,7 @@ public static class WindowRunner
     }
 
     // In place of the start panel, which the first frame opened.
-    private static void Open(ShownPanel panel)
+    private static void Open(Runtime runtime, ShownPanel panel)
     {
         var name = panel switch
         {
@@ -107,7 +113,9 @@ public static class WindowRunner
         var screens = UiManager.Instance.GetUIList();
         if (name is not null && screens.Count > 0)
         {
+            // The start panel held time still; the end panels' opening effects play on running time.
             UiManager.Instance.Move(screens[^1]);
+            runtime.Time.TimeScale = 1f;
             UiManager.Instance.Load(name);
         }
     }

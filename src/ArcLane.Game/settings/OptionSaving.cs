@@ -9,6 +9,9 @@ public abstract class OptionSaving
     /// <summary>Kept nowhere: every run starts at the row's default unless it fixes the row.</summary>
     public static OptionSaving Nowhere { get; } = new NotKept();
 
+    /// <summary>Kept as the window's full-screen mode in the window preferences, and asked of the window host.</summary>
+    public static OptionSaving WindowFullScreen { get; } = new InWindow();
+
     /// <summary>Whether preferences.json holds the row.</summary>
     public virtual bool InPreferencesFile => false;
 
@@ -32,6 +35,25 @@ public abstract class OptionSaving
             var preferences = PreferencesMgr.Instance;
             preferences.Current.Choices = preferences.Current.Choices.With(row, index);
             preferences.Save();
+        }
+    }
+
+    private sealed class InWindow : OptionSaving
+    {
+        public override int Read(OptionRow row) => Switch(row).IndexOf(WindowChoices.HostFullScreen ?? PreferencesMgr.Instance.Current.Window.FullScreen);
+
+        public override void Write(OptionRow row, int index)
+        {
+            var fullScreen = Switch(row).Values[index];
+            var preferences = PreferencesMgr.Instance;
+            preferences.Current.Window.FullScreen = fullScreen;
+            preferences.Save();
+            WindowChoices.AskFullScreen(fullScreen);
+            if (WindowChoices.HostFullScreen is not null)
+            {
+                // Shown as asked until the window has changed and says so itself.
+                WindowChoices.HostFullScreen = fullScreen;
+            }
         }
     }
 
@@ -65,7 +87,8 @@ public abstract class OptionSaving
             }
         }
 
-        private static SwitchRow Switch(OptionRow row) =>
-            row as SwitchRow ?? throw new InvalidOperationException($"The option {row.Name} is kept as a sound switch, so it must be on or off.");
     }
+
+    private static SwitchRow Switch(OptionRow row) =>
+        row as SwitchRow ?? throw new InvalidOperationException($"The option {row.Name} is kept as a switch, so it must be on or off.");
 }

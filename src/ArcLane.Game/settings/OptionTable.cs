@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ArcLane.Game;
 
 /// <summary>
@@ -16,7 +18,7 @@ public static class OptionTable
     };
 
     /// <summary>How loud the music plays while its switch is on.</summary>
-    public static readonly LevelRow MusicVolume = new("musicVolume", "Music volume", ButtonNames.MusicVolume, OptionPlace.PauseMenu, 100)
+    public static readonly NumberRow MusicVolume = new("musicVolume", "Music volume", ButtonNames.MusicVolume, OptionPlace.PauseMenu, NumberRow.Tens, 100, NumberRow.Percent)
     {
         TakesHold = SoundLevels.Apply,
     };
@@ -29,7 +31,7 @@ public static class OptionTable
     };
 
     /// <summary>How loud the effects play while their switch is on.</summary>
-    public static readonly LevelRow EffectsVolume = new("effectsVolume", "Effects volume", ButtonNames.EffectsVolume, OptionPlace.PauseMenu, 100)
+    public static readonly NumberRow EffectsVolume = new("effectsVolume", "Effects volume", ButtonNames.EffectsVolume, OptionPlace.PauseMenu, NumberRow.Tens, 100, NumberRow.Percent)
     {
         TakesHold = SoundLevels.Apply,
     };
@@ -59,6 +61,22 @@ public static class OptionTable
         Note = static () => RulesMgr.ArenaNote,
     };
 
+    /// <summary>The colours the game draws in; the assist set keeps red and gold apart for colour-blind eyes.</summary>
+    public static readonly ChoiceRow<ColourScheme> Colours = new("colours", "Colours", ButtonNames.ColoursSwitch, OptionPlace.PauseMenu, ColourScheme.Standard)
+    {
+        TakesHold = SchemeColours.Apply,
+    };
+
+    /// <summary>Whether the window fills the screen; the same as F11, kept with the window's place.</summary>
+    public static readonly SwitchRow FullScreen = new("fullScreen", "Full screen", ButtonNames.FullScreenSwitch, OptionPlace.PauseMenu, defaultValue: false)
+    {
+        Saving = OptionSaving.WindowFullScreen,
+    };
+
+    /// <summary>The most frames a second the window draws; off draws at the screen's rate.</summary>
+    public static readonly NumberRow FrameCap = new(
+        "frameCap", "Frame cap", ButtonNames.FrameCapSwitch, OptionPlace.PauseMenu, [0, 30, 60, 120], 0, static fps => fps == 0 ? "Off" : fps.ToString(CultureInfo.InvariantCulture) + " fps");
+
     /// <summary>
     /// Where the panels put their buttons. A recording made before the main buttons were lined up clicked where they
     /// were then, so it plays with them there.
@@ -82,7 +100,7 @@ public static class OptionTable
         AbsentFromRecording = 0,
     };
 
-    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Rules, Layout, WatchButton);
+    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Colours, FullScreen, FrameCap, Rules, Layout, WatchButton);
 
     /// <summary>The rows whose switches show on <paramref name="place"/>, in the table's order.</summary>
     public static IEnumerable<OptionRow> On(OptionPlace place) => All.Where(row => row.Shows == place);

@@ -20,7 +20,7 @@ public static class SoundLevels
         SoundMgr.Instance.EffectVolume = EffectVolume;
     }
 
-    private static float VolumeOf(SwitchRow heard, LevelRow level)
+    private static float VolumeOf(SwitchRow heard, NumberRow level)
     {
         var choices = OptionChoices.Instance;
         return choices.Of(heard) ? OnVolume * level.ShareOf(choices.IndexOf(level)) : 0f;

@@ -71,6 +71,24 @@ public sealed class FramePacerTests
         Assert.Equal(fps, interval > 0 ? Math.Round(1 / interval, 6) : 0);
     }
 
+    // The player's cap holds a running game below the screen's rate and never speeds up a slower state.
+    [Theory]
+    [InlineData(true, 144, false, true, 60, 60)]
+    [InlineData(false, 144, false, true, 30, 30)]
+    [InlineData(false, 60, false, true, 120, 60)]
+    [InlineData(true, 60, true, true, 120, 30)]
+    [InlineData(true, 60, true, true, 30, 30)]
+    [InlineData(true, 60, false, false, 30, 10)]
+    [InlineData(true, 60, false, true, 0, 0)]
+    public void A_frame_cap_only_ever_slows_the_window(bool vsync, int refresh, bool stopped, bool focused, int cap, double fps)
+    {
+        var pacer = Probed(refresh, vsync);
+
+        var interval = pacer.IntervalFor(stopped, focused, cap);
+
+        Assert.Equal(fps, interval > 0 ? Math.Round(1 / interval, 6) : 0);
+    }
+
     private static FramePacer Probed(int refresh, bool vsync)
     {
         var pacer = new FramePacer(refresh);

@@ -66,12 +66,24 @@ public static class LevelHud
         UiBuilder.Text(labelBacking.Owner, side + "Label", Vector2.Zero, new Vector2(barSize.X, 50f), label, 40f, Palette.HudText);
         UiBuilder.Panel(group, side + "BarBack", Vector2.Zero, barSize + new Vector2(10f), Palette.BarBack, (barSize.Y + 10f) * 0.5f);
         var fill = UiBuilder.Panel(group, side + "Bar", Vector2.Zero, barSize, color, barSize.Y * 0.5f);
+        if (stripBelow)
+        {
+            Tint(fill, enemy: true);
+        }
 
         var stripY = stripBelow ? -(barSize.Y + stripSize.Y) * 0.5f - 16f : (barSize.Y + stripSize.Y) * 0.5f + 70f;
         UiBuilder.Panel(group, side + "StripBack", new Vector2(0f, stripY), stripSize + new Vector2(8f), Palette.StripBack, (stripSize.Y + 8f) * 0.5f);
         strip = UiBuilder.Panel(group, side + "CoolingStrip", new Vector2(0f, stripY), stripSize, Palette.Gold, stripSize.Y * 0.5f);
         strip.FillAmount = 1f;
+        Tint(strip, enemy: false);
         return fill;
+    }
+
+    private static void Tint(UiImage image, bool enemy)
+    {
+        var tint = image.Owner.AddComponent<SchemeTint>();
+        tint.image = image;
+        tint.enemy = enemy;
     }
 
     private static UiText LevelBadge(SceneObject root, Vector2 at)

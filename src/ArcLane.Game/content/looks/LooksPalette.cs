@@ -26,9 +26,10 @@ internal static class LooksPalette
 
     public static readonly Material PlayerBlue = Make("PlayerBlue", 0.2f, 0.45f, 0.95f);
     public static readonly Material PlayerBlueDark = Make("PlayerBlueDark", 0.12f, 0.26f, 0.62f);
-    public static readonly Material EnemyRed = Make("EnemyRed", 0.9f, 0.22f, 0.18f);
-    public static readonly Material EnemyRedDark = Make("EnemyRedDark", 0.58f, 0.12f, 0.1f);
-    public static readonly Material Gold = Make("Gold", 0.96f, 0.78f, 0.26f);
+    // The colour scheme sets these three (see SchemeColours).
+    public static readonly Material EnemyRed = new("EnemyRed", SchemeColours.Standard.Enemy);
+    public static readonly Material EnemyRedDark = new("EnemyRedDark", SchemeColours.Standard.EnemyDark);
+    public static readonly Material Gold = new("Gold", SchemeColours.Standard.Gold);
     public static readonly Material PostWhite = Make("PostWhite", 0.95f, 0.94f, 0.9f);
     public static readonly Material Iron = Make("Iron", 0.3f, 0.31f, 0.34f);
     public static readonly Material Rope = Make("Rope", 0.72f, 0.6f, 0.4f);

@@ -22,4 +22,7 @@ public static class ButtonNames
     public const string DifficultySwitch = "DifficultySwitch";
     public const string ShakeSwitch = "ShakeSwitch";
     public const string RulesSwitch = "RulesSwitch";
+    public const string ColoursSwitch = "ColoursSwitch";
+    public const string FullScreenSwitch = "FullScreenSwitch";
+    public const string FrameCapSwitch = "FrameCapSwitch";
 }

@@ -18,7 +18,7 @@ internal static class Palette
     public static readonly Color SwitchOn = new(0.22f, 0.5f, 0.86f);
     public static readonly Color SwitchOff = new(0.42f, 0.44f, 0.5f);
     public static readonly Color Warning = new(0.86f, 0.28f, 0.26f);
-    public static readonly Color Gold = new(0.98f, 0.76f, 0.18f);
+    public static Color Gold => SchemeColours.Current.GoldSide;
     public static readonly Color GoldDark = new(0.8f, 0.55f, 0.08f);
     public static readonly Color FaceHappy = new(1f, 0.84f, 0.3f);
     public static readonly Color FaceSad = new(0.72f, 0.8f, 0.9f);
@@ -26,7 +26,7 @@ internal static class Palette
     public static readonly Color Tear = new(0.3f, 0.6f, 0.95f);
     public static readonly Color Blush = new(0.98f, 0.55f, 0.5f, 0.7f);
     public static readonly Color PlayerSide = new(0.2f, 0.5f, 0.95f);
-    public static readonly Color EnemySide = new(0.9f, 0.25f, 0.22f);
+    public static Color EnemySide => SchemeColours.Current.EnemySide;
     public static readonly Color BarBack = new(0.08f, 0.1f, 0.16f, 0.72f);
     public static readonly Color StripBack = new(0.08f, 0.1f, 0.16f, 0.5f);
     public static readonly Color HudText = new(1f, 1f, 1f);
