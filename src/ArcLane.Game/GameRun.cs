@@ -53,6 +53,7 @@ public sealed class GameRun
 
         var run = new GameRun(options);
         Current = run;
+        TextSizes.Apply(run.Runtime);
 
         // Read as the run starts, so a level that ends later cannot change what the first start panel offers.
         PlayerProgress.Instance.GoOnFrom = options.GoOnFrom ?? SavedProgress.Instance.Totals.HighestLevel;

@@ -307,14 +307,14 @@ public sealed class SceneRenderer
             canvases[c].CollectDrawItems(uiItems);
             for (var i = 0; i < uiItems.Count; i++)
             {
-                DrawUiItem(uiItems[i], screen.Y, opacity);
+                DrawUiItem(uiItems[i], screen.Y, opacity, registry.TextScale);
             }
         }
 
         uiItems.Clear();
     }
 
-    private void DrawUiItem(in UiDrawItem item, float screenHeight, float opacity)
+    private void DrawUiItem(in UiDrawItem item, float screenHeight, float opacity, float textScale)
     {
         var rect = item.Rect;
         var color = item.Graphic.Color;
@@ -331,7 +331,7 @@ public sealed class SceneRenderer
                 DrawImage(image, rect, item.Scale, screenHeight, Colors.ToBytes(color));
                 break;
             case UiText label:
-                text.Draw(label.Text, ToTopDown(rect, screenHeight), label.FontSize * item.Scale.Y, label.Alignment, Colors.ToBytes(color));
+                text.Draw(label.Text, ToTopDown(rect, screenHeight), label.FontSize * item.Scale.Y * textScale, label.Alignment, Colors.ToBytes(color));
                 break;
         }
     }

@@ -17,6 +17,7 @@ public sealed class RenderRegistry : IRuntimeSystem
     private readonly List<Camera> cameras = [];
     private readonly List<UiCanvas> canvases = [];
     private int canvasSequence;
+    private float textScale = 1f;
 
     /// <summary>Mesh renderers in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshes;
@@ -28,6 +29,16 @@ public sealed class RenderRegistry : IRuntimeSystem
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public SceneLighting Lighting { get; } = new();
+
+    /// <summary>
+    /// How many times its laid-out size every UI text is drawn: a reader's larger text. The boxes keep their size, so a
+    /// larger line may outgrow its box.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
 
     /// <summary>The runtime's registry, added on first use.</summary>
     public static RenderRegistry Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new RenderRegistry());

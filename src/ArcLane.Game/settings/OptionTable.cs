@@ -67,6 +67,12 @@ public static class OptionTable
         TakesHold = SchemeColours.Apply,
     };
 
+    /// <summary>How large every text of the panels and the HUD is drawn, in percent of its laid-out size.</summary>
+    public static readonly NumberRow TextSize = new("textSize", "Text size", ButtonNames.TextSizeSwitch, OptionPlace.PauseMenu, [100, 125, 150], 100, NumberRow.Percent)
+    {
+        TakesHold = static () => TextSizes.Apply(GameRun.Active.Runtime),
+    };
+
     /// <summary>Whether the window fills the screen; the same as F11, kept with the window's place.</summary>
     public static readonly SwitchRow FullScreen = new("fullScreen", "Full screen", ButtonNames.FullScreenSwitch, OptionPlace.PauseMenu, defaultValue: false)
     {
@@ -100,7 +106,7 @@ public static class OptionTable
         AbsentFromRecording = 0,
     };
 
-    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Colours, FullScreen, FrameCap, Rules, Layout, WatchButton);
+    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Colours, TextSize, FullScreen, FrameCap, Rules, Layout, WatchButton);
 
     /// <summary>The rows whose switches show on <paramref name="place"/>, in the table's order.</summary>
     public static IEnumerable<OptionRow> On(OptionPlace place) => All.Where(row => row.Shows == place);

@@ -24,5 +24,6 @@ public static class ButtonNames
     public const string RulesSwitch = "RulesSwitch";
     public const string ColoursSwitch = "ColoursSwitch";
     public const string FullScreenSwitch = "FullScreenSwitch";
+    public const string TextSizeSwitch = "TextSizeSwitch";
     public const string FrameCapSwitch = "FrameCapSwitch";
 }
