@@ -14,7 +14,7 @@ namespace ArcLane.Desktop.Tests;
 /// </summary>
 public sealed class EndSignalTests : IDisposable
 {
-    private const long Frames = 4 * 3600 * 60;
+    private const long Frames = ReplayFile.MaxFrames;
 
     private readonly string home = Directory.CreateTempSubdirectory("arclane-signals-").FullName;
 
@@ -79,7 +79,7 @@ public sealed class EndSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(home, recursive: true);
 
-    // Four hours of frames of 1/60 s with nobody at the pointer: far longer than a test waits for.
+    // As many frames of 1/60 s as a recording may hold, with nobody at the pointer: far longer than a test waits for.
     private static byte[] HoursOfFrames()
     {
         using var frames = new MemoryStream();

@@ -27,7 +27,7 @@ public static class ShaderCacheGuard
     /// </summary>
     public static string? Apply()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DIR") is not null)
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MESA_SHADER_CACHE_DISABLE") is { Length: > 0 })
         {
             return null;
         }

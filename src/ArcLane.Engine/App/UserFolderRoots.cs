@@ -135,7 +135,8 @@ internal sealed record UserFolderRoots(
     private string? XdgBase(string variable, string fallbackUnderHome) =>
         XdgValue(variable) ?? Under(Convention == FolderConvention.Linux ? LinuxHome().Home : Home, fallbackUnderHome);
 
-    // HOME when it names a folder that is there; else the account's own; else none, with why not.
+    // HOME when it is an absolute path the system can take (its folders are made if missing, as before); else the
+    // account's own home folder if it is there; else none, with why not.
     private (string? Home, string? Why) LinuxHome()
     {
         if (Home is not null)
@@ -151,7 +152,6 @@ internal sealed record UserFolderRoots(
             _ when value.Contains(Undecodable, StringComparison.Ordinal) => "HOME is not valid UTF-8",
             _ when !Path.IsPathRooted(value) => "HOME is not an absolute path",
             _ when Encoding.UTF8.GetByteCount(value) > MaxPathBytes => $"HOME is longer than {MaxPathBytes} bytes",
-            _ when !Directory.Exists(value) => $"HOME {value} is not a folder",
             _ => null,
         };
         if (why is null)

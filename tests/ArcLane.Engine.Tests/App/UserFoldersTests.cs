@@ -45,7 +45,7 @@ public sealed class UserFoldersTests
         { "HOME empty", "", "{account}", "{account}", "HOME is empty; the account's home folder {account} is used." },
         { "HOME relative", "ann", "{account}", "{account}", "HOME is not an absolute path; the account's home folder {account} is used." },
         { "HOME too long", "/" + new string('h', 5000), "{account}", "{account}", "HOME is longer than 4095 bytes; the account's home folder {account} is used." },
-        { "HOME missing", "{home}/gone", "{account}", "{account}", "HOME {home}/gone is not a folder; the account's home folder {account} is used." },
+        { "HOME not made yet", "{home}/new", "{account}", "{home}/new", "" },
         {
             "HOME not UTF-8", "/home/j\uFFFDrg", "{account}", "{account}",
             "HOME is not valid UTF-8; the account's home folder {account} is used."
