@@ -47,6 +47,7 @@ internal sealed class GameWorld : IDisposable
             Level = Options.Level,
             Tuning = Options.Tuning,
             Fixed = Fixed(Options),
+            GoOnFrom = Options.GoOnFrom,
             Content = Options.Content.Register,
             Scene = Options.Content.Scene,
             AudioBackend = audio,
