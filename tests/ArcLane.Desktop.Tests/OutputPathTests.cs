@@ -46,6 +46,7 @@ public sealed class OutputPathTests : IDisposable
         // The link's ".." is taken from the folder it truly is in, as the system takes it, not from the path's text.
         { "link in a linked folder, climbing out of it", "deep/target" },
         { "path climbing out of a linked folder", "deep/out" },
+        { "link climbing out of a linked folder", "deep/target" },
     };
 
     [Theory]
@@ -209,6 +210,12 @@ public sealed class OutputPathTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(root, "deep", "real"));
                 Directory.CreateSymbolicLink(Path.Combine(root, "via"), Path.Combine("deep", "real"));
                 path = Path.Combine(root, "via", "..", "out" + extension);
+                break;
+            case "link climbing out of a linked folder":
+                Directory.CreateDirectory(Path.Combine(root, "deep", "real"));
+                File.WriteAllText(Path.Combine(root, "deep", "target" + extension), "old content");
+                Directory.CreateSymbolicLink(Path.Combine(root, "via"), Path.Combine("deep", "real"));
+                File.CreateSymbolicLink(path, Path.Combine("via", "..", "target" + extension));
                 break;
             case "under a dangling folder link":
                 Directory.CreateSymbolicLink(Path.Combine(root, "via"), "not-made");
