@@ -74,6 +74,13 @@ public sealed class InputLatchTests
     [InlineData(DesktopKey.Escape, Key.Escape)]
     [InlineData(DesktopKey.Space, Key.Space)]
     [InlineData(DesktopKey.Enter, Key.Enter)]
+    [InlineData(DesktopKey.Backspace, Key.Backspace)]
+    [InlineData(DesktopKey.Left, Key.Left)]
+    [InlineData(DesktopKey.D, Key.D)]
+    [InlineData(DesktopKey.PadA, Key.PadA)]
+    [InlineData(DesktopKey.PadB, Key.PadB)]
+    [InlineData(DesktopKey.PadStart, Key.PadStart)]
+    [InlineData(DesktopKey.PadDown, Key.PadDown)]
     public void A_key_tapped_within_one_poll_is_held_for_one_frame(DesktopKey desktop, Key game)
     {
         var latch = new InputLatch();
@@ -137,8 +144,20 @@ public sealed class InputLatchTests
     {
         var latch = new InputLatch();
 
-        var frame = latch.NextFrame(new Vector2(12, 34), hasFocus: false, isMinimised: true);
+        var frame = latch.NextFrame(new Vector2(12, 34), hasFocus: false, isMinimised: true, stick: new Vector2(0.5f, -1f));
 
-        Assert.Equal((new Vector2(12, 34), false, true), (frame.PointerPosition, frame.HasFocus, frame.IsMinimised));
+        Assert.Equal((new Vector2(12, 34), false, true, new Vector2(0.5f, -1f)), (frame.PointerPosition, frame.HasFocus, frame.IsMinimised, frame.Stick));
+    }
+
+    // A stick at rest drifts a little; past the dead zone it is kept in steps, and never beyond full tilt.
+    [Theory]
+    [InlineData(0.1f, -0.15f, 0f, 0f)]
+    [InlineData(0.3f, 0f, 0.296875f, 0f)]
+    [InlineData(1.4f, -2f, 1f, -1f)]
+    [InlineData(-0.7071f, 0.7071f, -0.703125f, 0.703125f)]
+    [InlineData(float.NaN, 0.5f, 0f, 0f)]
+    public void A_stick_reading_is_still_in_its_dead_zone_and_in_steps_beyond(float x, float y, float settledX, float settledY)
+    {
+        Assert.Equal(new Vector2(settledX, settledY), StickReading.Settle(new Vector2(x, y)));
     }
 }
