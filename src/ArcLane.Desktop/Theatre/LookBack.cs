@@ -7,7 +7,7 @@ namespace ArcLane.Desktop.Theatre;
 /// <summary>
 /// Shows a WATCH request in the play window: the player's run is set aside and silent, the level just ended plays in
 /// the theatre from its battle's start at twice the pace, from the run's recording, on a run and folders of its own,
-/// and at its end (or on Escape) the player's run comes back on the panel it left, nothing of it changed.
+/// and at its end (or on Escape, or a request to end the process) the player's run comes back on the panel it left, nothing of it changed.
 /// </summary>
 public static class LookBack
 {
@@ -32,7 +32,7 @@ public static class LookBack
             {
                 var header = request.Replay.Header;
                 var theatre = new ReplayTheatre(request.Replay, () => GameRun.Start(folders.OptionsFor(header)).Runtime, request.Span, speed: WatchRequest.Speed);
-                new TheatreShow(app, theatre).Run(leaveAtEnd: true);
+                new TheatreShow(app, theatre).Run(leaveAtEnd: true, endSignals: app.EndSignals);
             }
 
             sound.UseBackend(app.Audio);

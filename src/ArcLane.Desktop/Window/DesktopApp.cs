@@ -53,8 +53,12 @@ public sealed class DesktopApp : IDisposable
     public RunRecording? Recording { get; init; }
 
     /// <summary>Opens the window for <paramref name="runtime"/>; a <paramref name="keeper"/> remembers its size, place and mode.</summary>
-    public static DesktopApp Open(Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null, RunRecording? recording = null, AttractMode? attract = null) =>
-        new(GameWindow.Open(vsync, keeper), runtime, withAudio, keeper) { Recording = recording, Attract = attract };
+    public static DesktopApp Open(
+        Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null, RunRecording? recording = null, AttractMode? attract = null, EndSignals? endSignals = null) =>
+        new(GameWindow.Open(vsync, keeper), runtime, withAudio, keeper) { Recording = recording, Attract = attract, EndSignals = endSignals };
+
+    /// <summary>A request to end the process, which also ends a look back shown from inside a frame.</summary>
+    public EndSignals? EndSignals { get; init; }
 
     /// <summary>A press or release latched since the last frame and not yet handed to the game.</summary>
     public bool InputWaiting => input.HasWaitingChange;

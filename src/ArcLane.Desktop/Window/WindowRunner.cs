@@ -29,7 +29,7 @@ public static class WindowRunner
         var preferences = PreferencesMgr.Instance;
         using var attractFolders = AttractFolders();
         var attract = attractFolders is null ? null : new AttractMode(run.Runtime, attractFolders.OptionsFor);
-        using (var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences.Store, preferences.Current), recording: recording, attract: attract))
+        using (var app = DesktopApp.Open(run.Runtime, keeper: new WindowKeeper(preferences.Store, preferences.Current), recording: recording, attract: attract, endSignals: endSignals))
         {
             new PacedFrameLoop(app, endSignals).Run();
         }
