@@ -40,7 +40,7 @@ public sealed class CommandLineTests
             ["--seconds <S>", "--seed <N>", "--level <L>", "--json", "--autoplay", "--player", "--rules", "--difficulty", "--record <FILE>"]
         },
         { "balance --help", "balance [options]", ["--seconds <S>", "--seeds <N>", "--rules", "--jobs <N>"] },
-        { "screenshot --help", "screenshot [options]", ["--out <FILE>", "--frames <N>", "--seed <N>", "--autoplay"] },
+        { "screenshot --help", "screenshot [options]", ["--out <FILE>", "--frames <N>", "--seed <N>", "--autoplay", "--player", "--rules"] },
         { "render-bench --help", "render-bench [options]", ["--frames <N>"] },
         { "replay --help", "replay <FILE> [options]", ["<FILE>", "--json", "--window"] },
     };

@@ -25,6 +25,8 @@ public sealed class CommandLineValueTests
     [InlineData("simulate --seconds 1 --player bot", "--player must be one of idle, spam, casual, merger, sniper, not 'bot'.")]
     [InlineData("simulate --seconds 1 --player none", "--player must be one of idle, spam, casual, merger, sniper, not 'none'.")]
     [InlineData("balance --seeds 0", "--seeds must be between 1 and 1000, not 0.")]
+    [InlineData("screenshot --out shot.png --autoplay --player spam", "--autoplay and --player each choose who plays; give one of them.")]
+    [InlineData("screenshot --out shot.png --rules modern", "--rules must be one of classic, arena, not 'modern'.")]
     [InlineData("balance --jobs 0", "--jobs must be between 1 and 256, not 0.")]
     [InlineData("balance --seconds 0", "--seconds must be at least one frame")]
     [InlineData("balance --rules modern", "--rules must be one of classic, arena, not 'modern'.")]

@@ -339,13 +339,30 @@ public sealed class CommandLineApp(
                 return null;
             },
         };
-        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay, panel, size };
+        var player = PlayerOption();
+        var rules = ChoiceOption<Rules>("--rules", "The rules the battle is fought under: classic (the default) or arena.", Enum.GetValues<Rules>());
+        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay, player, rules, panel, size };
+        command.Validators.Add(result =>
+        {
+            if (result.GetValue(autoPlay) && result.GetValue(player) is not null)
+            {
+                result.AddError("--autoplay and --player each choose who plays; give one of them.");
+            }
+        });
         command.SetAction(result => RunWindow(() =>
         {
             var path = OutputFile.FullPath(result.GetValue(file)!);
+            var who = result.GetValue(player) ?? (result.GetValue(autoPlay) ? SimulatedPlayer.Bot : SimulatedPlayer.None);
             try
             {
-                return WindowRunner.Screenshot(new GameRunOptions { Seed = result.GetValue(seed) }, path, result.GetValue(frames), output, result.GetValue(autoPlay), result.GetValue(panel) ?? ShownPanel.Start, result.GetValue(size));
+                return WindowRunner.Screenshot(
+                    new GameRunOptions { Seed = result.GetValue(seed), Fixed = Given(OptionValues.Empty, OptionTable.Rules, result.GetValue(rules)) },
+                    path,
+                    result.GetValue(frames),
+                    output,
+                    who,
+                    result.GetValue(panel) ?? ShownPanel.Start,
+                    result.GetValue(size));
             }
             catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
             {

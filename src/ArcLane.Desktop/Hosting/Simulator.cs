@@ -37,16 +37,7 @@ public static class Simulator
         // Nothing here draws, so poses would be written for no one; clips still play and fire their events.
         AnimationSystem.Of(runtime).WritesPoses = false;
         var host = new HeadlessHost(runtime);
-        var bot = player switch
-        {
-            SimulatedPlayer.Bot => new AutoPlayer(runtime, session.Seed ?? 0),
-            SimulatedPlayer.Casual => AutoPlayer.Casual(runtime, session.Seed ?? 0),
-            SimulatedPlayer.Idle => AutoPlayer.Idle(runtime),
-            SimulatedPlayer.Spam => AutoPlayer.Spam(runtime),
-            SimulatedPlayer.Sniper => AutoPlayer.Sniper(runtime),
-            SimulatedPlayer.Merger => AutoPlayer.Merger(runtime, session.Seed ?? 0),
-            _ => null,
-        };
+        var bot = SimulatedPlayers.Make(player, runtime, session.Seed ?? 0);
         var levels = new LevelWatch(runtime);
         recording?.Begin(session);
 

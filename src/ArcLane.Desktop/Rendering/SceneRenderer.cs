@@ -89,7 +89,13 @@ public sealed class SceneRenderer
             DrawParticles(world, view);
             Rlgl.DrawRenderBatchActive();
 
-            // Aim marks stay readable over the units and the launcher they lie behind.
+            // The units' labels come next, and the aim marks over them: marks stay readable over the units, their
+            // labels and the launcher they lie behind.
+            Rlgl.DisableDepthTest();
+            Begin2D(screen);
+            DrawUi(registry, screen, 1f, sceneLabels: true);
+            Begin3D(view);
+            Rlgl.DisableDepthMask();
             Rlgl.DisableDepthTest();
             DrawLines(registry, view, onTop: true);
             Rlgl.DrawRenderBatchActive();
@@ -101,7 +107,7 @@ public sealed class SceneRenderer
         if (runtime.GetSystem<RenderRegistry>() is { } ui)
         {
             Begin2D(screen);
-            DrawUi(ui, screen, uiOpacity);
+            DrawUi(ui, screen, uiOpacity, sceneLabels: false);
             Rlgl.DrawRenderBatchActive();
         }
 
@@ -298,11 +304,17 @@ public sealed class SceneRenderer
         Rlgl.End();
     }
 
-    private void DrawUi(RenderRegistry registry, Vector2 screen, float opacity)
+    // The canvases that label the scene, or the others, in draw order.
+    private void DrawUi(RenderRegistry registry, Vector2 screen, float opacity, bool sceneLabels)
     {
         var canvases = registry.CanvasesInDrawOrder;
         for (var c = 0; c < canvases.Count; c++)
         {
+            if (canvases[c].LabelsScene != sceneLabels)
+            {
+                continue;
+            }
+
             uiItems.Clear();
             canvases[c].CollectDrawItems(uiItems);
             for (var i = 0; i < uiItems.Count; i++)

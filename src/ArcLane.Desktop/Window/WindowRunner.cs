@@ -65,18 +65,18 @@ public static class WindowRunner
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s and writes the last one's picture.</summary>
-    public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, bool autoPlay = false, ShownPanel panel = ShownPanel.Start, (int Width, int Height)? windowSize = null)
+    public static int Screenshot(GameRunOptions session, string path, int frames, TextWriter output, SimulatedPlayer player = SimulatedPlayer.None, ShownPanel panel = ShownPanel.Start, (int Width, int Height)? windowSize = null)
     {
         // A picture's frames are not the player's play: they read the kept progress but add nothing to it.
         var runtime = GameRun.Start(session with { KeepsProgress = false, Fixed = session.Fixed.With(OptionTable.WatchButton, true) }).Runtime;
-        using var attractFolders = autoPlay ? null : AttractFolders();
+        using var attractFolders = player != SimulatedPlayer.None ? null : AttractFolders();
         using var app = DesktopApp.Open(runtime, vsync: false, withAudio: false, attract: attractFolders is null ? null : new AttractMode(runtime, attractFolders.OptionsFor));
         if (windowSize is var (width, height))
         {
             GameWindow.Resize(width, height);
         }
 
-        var bot = autoPlay ? new AutoPlayer(app.Runtime, session.Seed ?? 0) : null;
+        var bot = SimulatedPlayers.Make(player, app.Runtime, session.Seed ?? 0);
         var taken = false;
         for (var i = 1; i <= frames && app.KeepsRunning; i++)
         {

@@ -9,7 +9,8 @@ namespace ArcLane.Engine.UI;
 /// uniformly to fit the logical screen. Elements below it are placed by their <see cref="SceneObject.LocalPosition"/>
 /// (x, y in canvas pixels from the parent's centre, y up) and <see cref="SceneObject.LocalScale"/> (x, y);
 /// rotation and z are ignored, and so is the canvas object's own placement. Canvases with a higher
-/// <see cref="SortOrder"/> draw over lower ones.
+/// <see cref="SortOrder"/> draw over lower ones. A canvas with a negative sort order labels the 3D scene (see
+/// <see cref="LabelsScene"/>).
 /// </summary>
 public sealed class UiCanvas : Component
 {
@@ -20,6 +21,12 @@ public sealed class UiCanvas : Component
     internal int Sequence { get; set; }
 
     public bool IsActive => Enabled && !IsDestroyed && Owner.ActiveInHierarchy;
+
+    /// <summary>
+    /// Whether this canvas labels things in the 3D scene (a negative <see cref="SortOrder"/>): it is drawn over the
+    /// scene but under the scene's on-top marks (<see cref="Rendering.MeshRenderer.DrawnOnTop"/>), which stay readable.
+    /// </summary>
+    public bool LabelsScene => SortOrder < 0;
 
     /// <summary>Screen pixels per canvas pixel.</summary>
     public float ScaleFactor

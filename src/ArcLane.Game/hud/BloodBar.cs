@@ -1,3 +1,4 @@
+using System.Globalization;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
@@ -15,8 +16,14 @@ public sealed class BloodBar : Component
     public UiImage playerCoolingStrip = null!;
     public UiImage enemyCoolingStrip = null!;
 
+    /// <summary>Each bar's points as a number ("143 / 200"), kept up every frame.</summary>
+    public UiText? playerPoints;
+    public UiText? enemyPoints;
+
     private SceneObject? playerPagoda;
     private SceneObject? enemyPagoda;
+    private (int Current, int Full) playerShown = (int.MinValue, 0);
+    private (int Current, int Full) enemyShown = (int.MinValue, 0);
 
     /// <summary>Redraws both bars from the bases' current and full hit points; the event itself is not read.</summary>
     public void UpdateBloodBarDisplay(Event evt)
@@ -51,6 +58,13 @@ public sealed class BloodBar : Component
 
     protected override void OnPhysicsStep() => UpdateCoolingStrip();
 
+    // The numbers follow the towers' points directly, so rules that set them at a battle's start show at once.
+    protected override void OnLateUpdate()
+    {
+        ShowPoints(playerPoints, playerPagoda, ref playerShown);
+        ShowPoints(enemyPoints, enemyPagoda, ref enemyShown);
+    }
+
     protected override void OnDestroyed() => EventManager.Instance.DeleteListener(EEventType.UpdateBloodBarDisplay, UpdateBloodBarDisplay);
 
     // A level always holds both bases; a bar whose base cannot be found keeps its fill.
@@ -61,6 +75,24 @@ public sealed class BloodBar : Component
         {
             bar.FillAmount = (float)hp.curHp / hp.allHp;
         }
+    }
+
+    // A new text only when the points change; a fallen tower shows 0, not the overkill.
+    private static void ShowPoints(UiText? text, SceneObject? pagoda, ref (int Current, int Full) shown)
+    {
+        if (text is null || !pagoda.Exists() || pagoda.GetComponent<Pagoda>() is not { } hp)
+        {
+            return;
+        }
+
+        var now = (Math.Max(0, hp.curHp), hp.allHp);
+        if (now == shown)
+        {
+            return;
+        }
+
+        shown = now;
+        text.Text = string.Create(CultureInfo.InvariantCulture, $"{now.Item1} / {now.Item2}");
     }
 
     private void FindBases()

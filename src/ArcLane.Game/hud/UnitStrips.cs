@@ -10,11 +10,14 @@ namespace ArcLane.Game;
 /// unit has taken its hit points (its first frame), and forgets strips whose unit is gone. After the strips
 /// have followed their units, it stacks those that would cover each other: the strip of the unit nearer the
 /// bottom of the screen (nearer the camera) stays, the others move up above it. The strips hang under this
-/// object, which must sit at the centre of a canvas.
+/// object, which must sit at the centre of a canvas (the level's HUD gives it a canvas of its own).
 /// </summary>
 public sealed class UnitStrips : Component
 {
     public static readonly Vector2 StripSize = new(110f, 18f);
+
+    /// <summary>The sort order of the strips' own canvas: negative, as it labels the field, under its aim marks.</summary>
+    public const int CanvasOrder = -10;
 
     /// <summary>How far above the unit's point the strip is drawn, in canvas pixels.</summary>
     public const float Lift = 70f;
@@ -23,8 +26,11 @@ public sealed class UnitStrips : Component
     public Color EnemyColor = new(0.95f, 0.3f, 0.25f);
     public Color BackColor = new(0.05f, 0.06f, 0.1f, 0.75f);
 
-    /// <summary>Space kept between two stacked strips, in canvas pixels.</summary>
-    public const float StackGap = 4f;
+    /// <summary>
+    /// Space kept between two stacked strips, in canvas pixels: more than their dark backs reach beyond them, so each
+    /// strip of a crowd keeps a clear edge of its own, even in a small window.
+    /// </summary>
+    public const float StackGap = 12f;
 
     private static readonly Predicate<Animal> IsGone = animal => animal.IsDestroyed;
 

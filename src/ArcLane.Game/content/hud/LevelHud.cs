@@ -21,6 +21,9 @@ public static class LevelHud
     public const string LabelBackingName = "LabelBacking";
 
     private static readonly Vector2 TopBar = new(560f, 44f);
+
+    // Nearly the bars' height, so the numbers keep to the least readable size in the smallest window.
+    private const float BarPointsSize = 38f;
     private static readonly Vector2 TopStrip = new(560f, 18f);
     private static readonly Vector2 BottomBar = new(720f, 48f);
     private static readonly Vector2 BottomStrip = new(520f, 28f);
@@ -33,8 +36,10 @@ public static class LevelHud
         var canvas = root.AddComponent<UiCanvas>();
         canvas.SortOrder = SortOrder;
 
-        // First child, so bars and buttons draw over the units' strips.
-        var unitStrips = level.Runtime.CreateObject("UnitStrips", root).AddComponent<UnitStrips>();
+        // On a canvas of their own that labels the field: drawn with it, under the aim marks and the HUD.
+        var stripsNode = level.Runtime.CreateObject("UnitStrips", root);
+        stripsNode.AddComponent<UiCanvas>().SortOrder = UnitStrips.CanvasOrder;
+        var unitStrips = stripsNode.AddComponent<UnitStrips>();
 
         var enemyBar = Bar(root, "Enemy", new Vector2(0f, 880f), TopBar, TopStrip, Palette.EnemySide, "ENEMY TOWER", stripBelow: true, out var enemyStrip);
         var playerBar = Bar(root, "Player", new Vector2(0f, -870f), BottomBar, BottomStrip, Palette.PlayerSide, "YOUR TOWER", stripBelow: false, out var playerStrip);
@@ -43,6 +48,8 @@ public static class LevelHud
         bloodBar.enemyBar = enemyBar;
         bloodBar.playerCoolingStrip = playerStrip;
         bloodBar.enemyCoolingStrip = enemyStrip;
+        bloodBar.playerPoints = playerBar.Owner.GetComponent<UiText>();
+        bloodBar.enemyPoints = enemyBar.Owner.GetComponent<UiText>();
 
         var mainPanel = root.AddComponent<UIMainPanel>();
         mainPanel.nowLevel = LevelBadge(root, new Vector2(-440f, 860f));
@@ -70,6 +77,11 @@ public static class LevelHud
         {
             Tint(fill, enemy: true);
         }
+
+        // The points as a number, on the bar's own object: "143 / 200" says what a bar's length only suggests.
+        var points = fill.Owner.AddComponent<UiText>();
+        points.FontSize = BarPointsSize;
+        points.Color = Palette.HudText;
 
         var stripY = stripBelow ? -(barSize.Y + stripSize.Y) * 0.5f - 16f : (barSize.Y + stripSize.Y) * 0.5f + 70f;
         UiBuilder.Panel(group, side + "StripBack", new Vector2(0f, stripY), stripSize + new Vector2(8f), Palette.StripBack, (stripSize.Y + 8f) * 0.5f);

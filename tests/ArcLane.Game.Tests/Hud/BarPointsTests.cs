@@ -1,0 +1,55 @@
+using System.Numerics;
+using ArcLane.Engine.UI;
+
+namespace ArcLane.Game.Tests.Hud;
+
+/// <summary>What the battle shows a player beyond the bars' lengths, and in what order it is drawn.</summary>
+public sealed class BarPointsTests
+{
+    private static (string Player, string Enemy) Shown(GameWorld battle)
+    {
+        var bars = battle.LevelObject.GetComponentInChildren<BloodBar>()!;
+        return (bars.playerPoints!.Text, bars.enemyPoints!.Text);
+    }
+
+    // A strike of a small unit on the red tower, then the player's tower struck past its last point.
+    [Theory]
+    [InlineData(Rules.Classic, "10 / 10", "10 / 10", "9 / 10")]
+    [InlineData(Rules.Arena, "16 / 16", "200 / 200", "198 / 200")]
+    public void Each_towers_bar_shows_its_points_as_a_number(Rules rules, string player, string enemy, string struck)
+    {
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules, Tuning = static game => game.makeEnemyTime = 1000f });
+        battle.StartBattle();
+        battle.RunFrame();
+        Assert.Equal((player, enemy), Shown(battle));
+
+        var striker = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0f, 0f, 6f));
+        battle.RunFrame();
+        striker.enemy = battle.Level.enemyPagoda;
+        striker.AttackEnd();
+        battle.PlayerPagoda.curHp = -3;
+        battle.RunFrame();
+
+        Assert.Equal(("0" + player[player.IndexOf(' ')..], struck), Shown(battle));
+    }
+
+    // The strips label the field: drawn with it, under the aim marks (the landing ring's cross and plus), and under
+    // the HUD's bars and buttons.
+    [Fact]
+    public void The_units_strips_are_drawn_on_a_canvas_that_labels_the_field_and_the_hud_on_one_that_does_not()
+    {
+        using var battle = new GameWorld(WorldOptions.Battle);
+        battle.StartBattle();
+        var strips = battle.LevelObject.GetComponentInChildren<UnitStrips>()!;
+
+        Assert.True(strips.Owner.GetComponent<UiCanvas>()!.LabelsScene);
+        Assert.False(strips.Owner.Parent!.GetComponent<UiCanvas>()!.LabelsScene);
+        var unit = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(0f, 0f, -3f));
+        battle.RunFrames(2);
+        var strip = Assert.Single(strips.Strips);
+        var items = new List<UiDrawItem>();
+        strips.Owner.GetComponent<UiCanvas>()!.CollectDrawItems(items);
+        Assert.Contains(items, item => item.Graphic == strip.Hp);
+        Assert.Same(unit.Owner, strip.Unit);
+    }
+}
