@@ -9,7 +9,8 @@ namespace ArcLane.Game;
 /// The keyboard and gamepad on a flow panel, while it is the top screen. Enter (without Alt, which goes with Enter to
 /// full screen), Space or the pad's A presses the focused button: the main one until the arrows, W and S or the d-pad
 /// move the focus to the panel's other buttons, top to bottom, shown by a gold mark on each side. On the pause menu a
-/// fresh press of Escape or the pad's Start presses the main button too; that press is used up, so the same hold does
+/// fresh press of Escape or the pad's Start presses the main button too; Left and Right (A and D, the d-pad's sides)
+/// step a focused option switch back and on; that press is used up, so the same hold does
 /// not stop time or open the menu again until the key has been let go. A confirming press is used up as well, so the
 /// battle the panel gives way to does not take it for a throw.
 /// </summary>
@@ -62,6 +63,19 @@ public sealed class PanelKeys : Component
         if (step != 0)
         {
             MoveFocus(step);
+        }
+
+        var side = Pressed(Key.Right, Key.D, Key.PadRight) ? 1 : Pressed(Key.Left, Key.A, Key.PadLeft) ? -1 : 0;
+        if (side != 0 && focused is { IsUsable: true } && focused.Owner.GetComponent<OptionSwitch>() is { } choice)
+        {
+            if (side > 0)
+            {
+                choice.Next();
+            }
+            else
+            {
+                choice.Previous();
+            }
         }
 
         var confirm = Input.IsKeyPressed(Key.Space) || Input.IsKeyPressed(Key.PadA) || (Input.IsKeyPressed(Key.Enter) && !Input.IsKeyHeld(Key.Alt));

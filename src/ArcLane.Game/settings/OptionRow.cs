@@ -66,6 +66,9 @@ public abstract class OptionRow
     /// <summary>The value a press moves on to: the next one, and the first again after the last.</summary>
     public int After(int index) => (index + 1) % Count;
 
+    /// <summary>The value a step back moves to: the one before, and the last again before the first.</summary>
+    public int Before(int index) => (index + Count - 1) % Count;
+
     /// <summary>The value as the switch shows it ("Hard", "On").</summary>
     public abstract string Shown(int index);
 

@@ -16,10 +16,16 @@ public sealed class OptionSwitch : Component
     public UiText? note;
 
     /// <summary>The button's handler.</summary>
-    public void Next()
+    public void Next() => Step(forward: true);
+
+    /// <summary>One value back, for the keys that step a focused switch the other way.</summary>
+    public void Previous() => Step(forward: false);
+
+    private void Step(bool forward)
     {
         var choices = OptionChoices.Instance;
-        choices.Choose(row, row.After(choices.IndexOf(row)));
+        var index = choices.IndexOf(row);
+        choices.Choose(row, forward ? row.After(index) : row.Before(index));
         Show();
     }
 

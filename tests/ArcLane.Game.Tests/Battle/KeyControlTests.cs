@@ -65,6 +65,34 @@ public sealed class KeyControlTests
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameStart), 1f), "confirm did not press TRY AGAIN");
     }
 
+    [Theory]
+    [InlineData(Key.Left, Key.Right)]
+    [InlineData(Key.A, Key.D)]
+    [InlineData(Key.PadLeft, Key.PadRight)]
+    public void The_sides_step_a_focused_switch_back_and_on_and_leave_the_main_button_alone(Key back, Key on)
+    {
+        using var game = new GameWorld(new WorldOptions { Seed = 12 });
+        game.StartLevel();
+        game.TapEscape();
+        Tap(game, back);
+        Assert.True(game.IsTop(ScreenNames.Menu));
+
+        // Up from RESUME to the lowest switch, then up to the music's level.
+        var keys = game.TopScreen.GetComponent<PanelKeys>()!;
+        for (var step = 0; step < OptionTable.All.Count && keys.Focused.Owner.Name != ButtonNames.MusicVolume; step++)
+        {
+            Tap(game, Key.Up);
+        }
+
+        Assert.Equal(ButtonNames.MusicVolume, keys.Focused.Owner.Name);
+        Tap(game, back);
+        Tap(game, back);
+        Assert.Equal("Music volume: 80%", ScreenButtons.LabelOf(game.TopScreen, ButtonNames.MusicVolume));
+        Tap(game, on);
+        Assert.Equal("Music volume: 90%", ScreenButtons.LabelOf(game.TopScreen, ButtonNames.MusicVolume));
+        Assert.Equal(0.2f * 0.9f, SoundMgr.Instance.MusicVolume, 5);
+    }
+
     [Fact]
     public void Keys_do_not_aim_while_a_panel_covers_the_battle_and_a_drag_takes_over_from_them()
     {
