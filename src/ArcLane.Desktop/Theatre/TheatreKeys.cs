@@ -11,26 +11,25 @@ namespace ArcLane.Desktop.Theatre;
 /// </summary>
 public sealed class TheatreKeys
 {
-    private static readonly (KeyboardKey Key, TheatreCommand Command)[] Map =
+    private static readonly (KeyboardKey Key, TheatreCommand Command)[] Keys =
     [
         (KeyboardKey.Space, TheatreCommand.PlayOrPause),
-        (KeyboardKey.One, TheatreCommand.Speed1),
-        (KeyboardKey.Kp1, TheatreCommand.Speed1),
-        (KeyboardKey.Two, TheatreCommand.Speed2),
-        (KeyboardKey.Kp2, TheatreCommand.Speed2),
-        (KeyboardKey.Four, TheatreCommand.Speed4),
-        (KeyboardKey.Kp4, TheatreCommand.Speed4),
-        (KeyboardKey.Eight, TheatreCommand.Speed8),
-        (KeyboardKey.Kp8, TheatreCommand.Speed8),
-
-        // '+' shares its key with '=' on most layouts, so the key counts with or without Shift.
-        (KeyboardKey.Equal, TheatreCommand.Faster),
-        (KeyboardKey.KpAdd, TheatreCommand.Faster),
-        (KeyboardKey.Minus, TheatreCommand.Slower),
-        (KeyboardKey.KpSubtract, TheatreCommand.Slower),
         (KeyboardKey.Left, TheatreCommand.Back),
         (KeyboardKey.Right, TheatreCommand.Forward),
         (KeyboardKey.Home, TheatreCommand.StartOver),
+    ];
+
+    // The speeds by the character typed, so they work on every keyboard layout and on the keypad alike; '=' shares
+    // its key with '+' on many layouts.
+    private static readonly (char Typed, TheatreCommand Command)[] Characters =
+    [
+        ('1', TheatreCommand.Speed1),
+        ('2', TheatreCommand.Speed2),
+        ('4', TheatreCommand.Speed4),
+        ('8', TheatreCommand.Speed8),
+        ('+', TheatreCommand.Faster),
+        ('=', TheatreCommand.Faster),
+        ('-', TheatreCommand.Slower),
     ];
 
     private readonly List<TheatreCommand> commands = [];
@@ -53,9 +52,20 @@ public sealed class TheatreKeys
         {
             var key = (KeyboardKey)code;
             Leave |= key == KeyboardKey.Escape;
-            foreach (var (mapped, command) in Map)
+            foreach (var (mapped, command) in Keys)
             {
                 if (mapped == key)
+                {
+                    commands.Add(command);
+                }
+            }
+        }
+
+        for (var typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
+        {
+            foreach (var (mapped, command) in Characters)
+            {
+                if (mapped == typed)
                 {
                     commands.Add(command);
                 }

@@ -17,7 +17,7 @@ public sealed class TimelineDrawer(TextDrawer text)
     private const float MarkReach = 18f;
     private const float LetterRoom = 44f;
 
-    private static readonly Color Backdrop = new(0, 0, 0, 190);
+    private static readonly Color Backdrop = new(0, 0, 0, 215);
     private static readonly Color Track = new(90, 96, 110, 255);
     private static readonly Color Played = new(235, 235, 240, 255);
     private static readonly Color Won = new(80, 200, 110, 255);
