@@ -1,6 +1,4 @@
-using ArcLane.Bench.FrameCost;
 using ArcLane.Bench.TheatreSeek;
-using ArcLane.Engine.Physics;
 using BenchmarkDotNet.Running;
 
 namespace ArcLane.Bench;
@@ -15,9 +13,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "frame-cost")
         {
-            // As the game does; each battle's world has grown past the pool's threshold before a bare world or twin steps on it.
-            PhysicsWorkers.SizeForThisMachine();
-            FrameCostHarness.Run(quick: args.Contains("--quick"), Console.Out);
+            FrameCost.Program.Main(args[1..]);
             return;
         }
 

@@ -10,12 +10,15 @@ namespace ArcLane.Desktop.Audio;
 /// <summary>
 /// Plays the engine's audio sources on the window library's sound device. A source's main voice (the music) is
 /// streamed from its clip (see <see cref="StreamedVoice"/>); a one-shot is an alias of a sound uploaded once per
-/// clip through the resource cache, effects being short.
+/// clip through the resource cache, effects being short. A device that takes sound faster than it could play it
+/// (see <see cref="DevicePace"/>) is closed again within moments, and the game plays on silent.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly ResourceCache cache;
     private readonly Dictionary<AudioSource, Voices> voices = [];
+    private PaceProbe? probe = new();
+    private bool closed;
 
     private RaylibAudioBackend(ResourceCache cache) => this.cache = cache;
 
@@ -41,6 +44,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop, float startTime)
     {
+        if (closed)
+        {
+            return;
+        }
+
         var voice = VoicesOf(source);
         voice.StopMain();
         voice.Main = new StreamedVoice(clip, volume, loop, startTime);
@@ -48,6 +56,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
+        if (closed)
+        {
+            return;
+        }
+
         var alias = Raylib.LoadSoundAlias(SoundOf(clip));
         Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
@@ -91,9 +104,23 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Keeps the music streams fed and lets go of finished one-shots; also called while the window rests.</summary>
+    /// <summary>
+    /// Keeps the music streams fed and lets go of finished one-shots; also called while the window rests. In the first
+    /// moments it also watches whether the device keeps real time, and closes one that does not.
+    /// </summary>
     public void Update(float unscaledDelta)
     {
+        if (probe?.Check() is { } keepsRealTime)
+        {
+            probe.Dispose();
+            probe = null;
+            if (!keepsRealTime)
+            {
+                Close();
+                DebugLog.Info("The sound device takes sound faster than it can play it (a null output?); playing without sound.");
+            }
+        }
+
         foreach (var voice in voices.Values)
         {
             if (voice.Paused)
@@ -116,8 +143,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>Unloads every voice; call before the cache unloads the clips' sounds and before the device closes.</summary>
-    public void Dispose()
+    public void Dispose() => Close();
+
+    private void Close()
     {
+        if (closed)
+        {
+            return;
+        }
+
+        probe?.Dispose();
+        probe = null;
         foreach (var voice in voices.Values)
         {
             voice.StopMain();
@@ -126,6 +162,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         voices.Clear();
         Raylib.CloseAudioDevice();
+        closed = true;
     }
 
     private Voices VoicesOf(AudioSource source)

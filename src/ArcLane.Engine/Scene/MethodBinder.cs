@@ -42,16 +42,11 @@ internal static class MethodBinder
         return method is null || method.ReturnType != typeof(void) ? null : method;
     }
 
+    // An invoker rather than a typed delegate: one made for the declaring type would need code generated at run time
+    // for that type, which a copy compiled ahead of time does not have. Calling it allocates nothing.
     private static Action<Component> OpenCall(MethodInfo method)
     {
-        var open = typeof(MethodBinder).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!;
-        return (Action<Component>)open.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
-    }
-
-    private static Action<Component> Open<T>(MethodInfo method)
-        where T : Component
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return component => call((T)component);
+        var invoker = MethodInvoker.Create(method);
+        return component => invoker.Invoke(component);
     }
 }

@@ -22,7 +22,7 @@ public static class FrameCostHarness
 
     private static readonly int[] UnitCounts = [10, 100, 500];
 
-    private static readonly int[] TwinUnitCounts = [100, 500];
+    private static readonly int[] TwinUnitCounts = [100, 500, 2000];
 
     private const int CpuUnits = 500;
 
