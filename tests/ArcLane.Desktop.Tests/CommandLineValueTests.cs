@@ -39,6 +39,9 @@ public sealed class CommandLineValueTests
     [InlineData("replay run.replay --paused", "--paused goes with --window.")]
     [InlineData("replay run.replay --window --out shot.jpg", "--out must name a .png file, not 'shot.jpg'.")]
     [InlineData("replay run.replay --to NaN", "--to must be a number of seconds from 0 to 86400, not NaN.")]
+    [InlineData("replay run.replay --pacing", "--pacing goes with --window.")]
+    [InlineData("replay run.replay --graphics low", "--graphics goes with --window.")]
+    [InlineData("replay run.replay --window --graphics best", "--graphics must be one of auto, high, low, not 'best'.")]
     public void A_number_or_name_that_is_not_plainly_written_is_refused_in_plain_words_on_one_line(string arguments, string message)
     {
         var (code, output, error) = InProcessCommandLine.Invoke(arguments);

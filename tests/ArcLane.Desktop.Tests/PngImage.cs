@@ -44,6 +44,25 @@ public sealed class PngImage
         return seen.Count;
     }
 
+    /// <summary>Pixels whose colour differs from <paramref name="other"/>'s at the same place; the two must be the same size.</summary>
+    public int DifferingPixels(PngImage other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var differing = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (this[x, y] != other[x, y])
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return differing;
+    }
+
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] data)

@@ -227,6 +227,11 @@ public sealed class CommandLineApp(
             : $"--out must name a .png file, not '{Path.GetFileName(value)}'.");
         var frames = new Option<int>("--frames") { Description = "With --out: frames shown before the picture is taken.", DefaultValueFactory = _ => 30 }.Whole();
         Check(frames, value => value is >= 1 and <= 100_000 ? null : $"--frames must be between 1 and 100000, not {value}.");
+        var pacing = new Option<bool>("--pacing")
+        {
+            Description = "With --window: play to the end, close and print one line on how evenly the frames came, 'pacing frames=N p50_ms= p95_ms= p99_ms= over_2x=' (the share of frames longer than two refresh intervals).",
+        };
+        var graphics = GraphicsOption();
         var to = new Option<double?>("--to")
         {
             Description = "Stop at this many seconds of the recording's time (a '.' for decimals) and print the summary there, as simulate --seconds would.",
@@ -237,11 +242,11 @@ public sealed class CommandLineApp(
             : $"--to must be a number of seconds from 0 to 86400, not {value?.ToString(CultureInfo.InvariantCulture)}.");
         var command = new Command("replay", $"Play a recording again, headless, and print the summary its run printed; a damaged one exits {UsageError}.")
         {
-            file, json, window, to, speed, paused, picture, frames,
+            file, json, window, to, speed, paused, picture, frames, pacing, graphics,
         };
         command.Validators.Add(result =>
         {
-            foreach (var windowOnly in new Option[] { speed, paused, picture, frames })
+            foreach (var windowOnly in new Option[] { speed, paused, picture, frames, pacing, graphics })
             {
                 if (result.GetResult(windowOnly) is { Implicit: false } && !result.GetValue(window))
                 {
@@ -271,7 +276,7 @@ public sealed class CommandLineApp(
                 if (result.GetValue(window))
                 {
                     var opening = new TheatreOpening(result.GetValue(to) ?? 0, result.GetValue(speed), result.GetValue(paused), result.GetValue(picture) is { } shot ? Path.GetFullPath(shot) : null, result.GetValue(frames));
-                    var shown = RunWindow(() => WindowRunner.Replay(replay, opening, endSignals));
+                    var shown = RunWindow(() => WindowRunner.Replay(replay, opening, endSignals, result.GetValue(pacing) ? output : null, result.GetValue(graphics)));
                     return endSignals.Received ? endSignals.ExitCode : shown;
                 }
 
@@ -341,7 +346,8 @@ public sealed class CommandLineApp(
         };
         var player = PlayerOption();
         var rules = ChoiceOption<Rules>("--rules", "The rules the battle is fought under: classic (the default) or arena.", Enum.GetValues<Rules>());
-        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay, player, rules, panel, size };
+        var graphics = GraphicsOption();
+        var command = new Command("screenshot", "Open the window, run some frames, save what it shows and exit.") { file, frames, seed, autoPlay, player, rules, panel, size, graphics };
         command.Validators.Add(result =>
         {
             if (result.GetValue(autoPlay) && result.GetValue(player) is not null)
@@ -356,7 +362,7 @@ public sealed class CommandLineApp(
             try
             {
                 return WindowRunner.Screenshot(
-                    new GameRunOptions { Seed = result.GetValue(seed), Fixed = Given(OptionValues.Empty, OptionTable.Rules, result.GetValue(rules)) },
+                    new GameRunOptions { Seed = result.GetValue(seed), Fixed = Given(Given(OptionValues.Empty, OptionTable.Rules, result.GetValue(rules)), OptionTable.Graphics, result.GetValue(graphics)) },
                     path,
                     result.GetValue(frames),
                     output,
@@ -416,6 +422,11 @@ public sealed class CommandLineApp(
     /// value is refused with the names it takes.
     /// </summary>
     // A flag not given leaves the row to the player's saved choice.
+    private static Option<Graphics?> GraphicsOption() => ChoiceOption<Graphics>(
+        "--graphics",
+        "How the window draws: auto (multisampled unless the renderer is a software one), high (always multisampled) or low (never).",
+        Enum.GetValues<Graphics>());
+
     private static OptionValues Given<T>(OptionValues values, OptionRow<T> row, T? value)
         where T : struct => value is { } given ? values.With(row, given) : values;
 

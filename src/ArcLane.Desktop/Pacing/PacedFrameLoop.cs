@@ -35,11 +35,13 @@ public sealed class PacedFrameLoop : IFrameWaitHost
         var schedule = new FrameSchedule();
         var activity = new ActivityWatch();
         var rest = new WindowRest();
+        var late = new LateFrameWatch(pacer.MinimumInterval);
         var previousStart = Now;
         while (app.KeepsRunning && !endSignals.Received)
         {
             if (rest.Resting)
             {
+                late.Restart();
                 Sleep(FrameSchedule.PollStep);
                 app.Rest();
                 if (!app.KeepsRunning)
@@ -54,6 +56,15 @@ public sealed class PacedFrameLoop : IFrameWaitHost
             }
 
             var start = Now;
+            if (app.TimeStopped || !DesktopApp.HasFocus)
+            {
+                late.Restart();
+            }
+            else if (late.Note(start - previousStart))
+            {
+                app.StepDownGraphics();
+            }
+
             app.RunFrame((float)(start - previousStart));
             previousStart = start;
             pacer.Measured(Now - start);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using ArcLane.Desktop.Hosting;
+using ArcLane.Desktop.Pacing;
 using ArcLane.Desktop.Rendering;
 using ArcLane.Desktop.Window;
 using Raylib_cs;
@@ -22,9 +23,10 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
     /// <summary>
     /// Shows until the window is closed, Escape is pressed or <paramref name="endSignals"/> has received one, and with
     /// <paramref name="leaveAtEnd"/> once the end is reached; otherwise the end holds. With <paramref name="capturePath"/>
-    /// it shows <paramref name="frames"/> frames of 1/60 s, writes the last one's picture there and leaves.
+    /// it shows <paramref name="frames"/> frames of 1/60 s, writes the last one's picture there and leaves. Each frame's
+    /// start is noted in <paramref name="pacing"/>.
     /// </summary>
-    public void Run(bool leaveAtEnd = false, string? capturePath = null, int frames = 0, EndSignals? endSignals = null)
+    public void Run(bool leaveAtEnd = false, string? capturePath = null, int frames = 0, EndSignals? endSignals = null, PacingReport? pacing = null)
     {
         theatre.UseSound(app.Audio);
         var clock = Stopwatch.StartNew();
@@ -34,6 +36,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
             for (var frame = 1; !GameWindow.CloseRequested && !keys.Leave && endSignals?.Received != true; frame++)
             {
                 var now = clock.Elapsed.TotalSeconds;
+                pacing?.FrameStarted(now);
                 var real = capturePath is null ? now - last : FrameSeconds;
                 last = now;
                 foreach (var command in keys.Commands)
@@ -72,6 +75,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
     {
         var screen = theatre.Runtime.ScreenSize;
         var letterbox = Letterbox.Fit(app.Window.FramebufferSize, screen);
+        app.ApplyGraphics();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         app.Renderer.Draw(theatre.Runtime, letterbox);

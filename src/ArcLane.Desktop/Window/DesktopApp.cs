@@ -7,6 +7,7 @@ using ArcLane.Desktop.Theatre;
 using ArcLane.Engine;
 using ArcLane.Engine.App;
 using ArcLane.Engine.Audio;
+using ArcLane.Engine.Core;
 using ArcLane.Engine.Input;
 using ArcLane.Engine.Replay;
 using Raylib_cs;
@@ -26,6 +27,7 @@ public sealed class DesktopApp : IDisposable
     private readonly WindowKeeper? keeper;
     private readonly YoungGenerationBudget youngGeneration = new();
     private readonly FrameQuantiser quantiser = new();
+    private bool graphicsSteppedDown;
 
     // The start panel stays in sight over the bot's play, faint enough for the play to show through.
     private const float AttractPanelOpacity = 0.3f;
@@ -54,11 +56,34 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>Opens the window for <paramref name="runtime"/>; a <paramref name="keeper"/> remembers its size, place and mode.</summary>
     public static DesktopApp Open(
-        Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null, RunRecording? recording = null, AttractMode? attract = null, EndSignals? endSignals = null) =>
-        new(GameWindow.Open(vsync, keeper), runtime, withAudio, keeper) { Recording = recording, Attract = attract, EndSignals = endSignals };
+        Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null, RunRecording? recording = null, AttractMode? attract = null, EndSignals? endSignals = null)
+    {
+        // Only Auto asks which renderer draws, and only where the window's display can be asked before it opens.
+        var choice = ChosenGraphics;
+        var multisampled = GraphicsPlan.Multisampled(choice, choice == Graphics.Auto && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) ? GlxProbe.RendererName() : null);
+        var window = GameWindow.Open(vsync, keeper, multisampled);
+        return new DesktopApp(window, runtime, withAudio, keeper) { Recording = recording, Attract = attract, EndSignals = endSignals };
+    }
 
     /// <summary>A request to end the process, which also ends a look back shown from inside a frame.</summary>
     public EndSignals? EndSignals { get; init; }
+
+    /// <summary>Multisamples the next frame or not, as the graphics choice now says; called before each frame is drawn.</summary>
+    public void ApplyGraphics() => window.Smooth(GraphicsPlan.Smooths(ChosenGraphics, window.Multisampled, graphicsSteppedDown));
+
+    private static Graphics ChosenGraphics => OptionChoices.Instance.Of(OptionTable.Graphics);
+
+    /// <summary>Auto stops multisampling for the rest of the run: frames kept running late. Once a run; says so in one line.</summary>
+    public void StepDownGraphics()
+    {
+        if (ChosenGraphics != Graphics.Auto || !window.Smoothing || graphicsSteppedDown)
+        {
+            return;
+        }
+
+        graphicsSteppedDown = true;
+        DebugLog.Info("Frames kept running late; graphics lowered (no multisampling) for the rest of the run.");
+    }
 
     /// <summary>A press or release latched since the last frame and not yet handed to the game.</summary>
     public bool InputWaiting => input.HasWaitingChange;
@@ -139,6 +164,7 @@ public sealed class DesktopApp : IDisposable
 
     private void Present(in Letterbox letterbox, string? capturePath, Runtime? field = null)
     {
+        ApplyGraphics();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Renderer.Draw(Runtime, letterbox, field, field is null ? 1f : AttractPanelOpacity);

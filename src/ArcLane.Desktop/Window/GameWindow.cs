@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace ArcLane.Desktop.Window;
 
 /// <summary>
-/// The one game window: portrait, resizable, vsync, anti-aliased. Escape never closes it (the game pauses
-/// on Escape); the close button does.
+/// The one game window: portrait, resizable, vsync, multisampled unless asked not to be (see <see cref="GraphicsPlan"/>).
+/// Escape never closes it (the game pauses on Escape); the close button does.
 /// </summary>
 [SuppressMessage("Performance", "CA1822", Justification = "The open window's state: read through the window, though the library keeps it.")]
 public sealed class GameWindow : IDisposable
@@ -36,11 +36,16 @@ public sealed class GameWindow : IDisposable
     /// Opens the window; with a <paramref name="keeper"/> it opens where it was last time and is remembered, otherwise
     /// it has the default size (a screenshot is the same size on every machine).
     /// </summary>
-    public static GameWindow Open(bool vsync = true, WindowKeeper? keeper = null)
+    public static GameWindow Open(bool vsync = true, WindowKeeper? keeper = null, bool multisampled = true)
     {
         Raylib.SetTraceLogLevel(LibraryLogLevel);
         // Frames go on while minimised, so the game sees the window go and pauses, as on losing focus.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+        if (multisampled)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -64,7 +69,23 @@ public sealed class GameWindow : IDisposable
         WindowIcon.Apply();
         keeper?.PlaceOpenedWindow();
         closeLatch = new CloseLatch(() => Raylib.WindowShouldClose());
-        return new GameWindow { open = true };
+        return new GameWindow { open = true, Multisampled = multisampled, Smoothing = multisampled };
+    }
+
+    /// <summary>Whether the window's picture was asked for with 4x multisampling when it opened.</summary>
+    public bool Multisampled { get; private init; }
+
+    /// <summary>Whether frames are drawn multisampled now; only a multisampled window can be, and it can stop and start again.</summary>
+    public bool Smoothing { get; private set; }
+
+    /// <summary>Draws the next frames multisampled or not, as far as the window allows.</summary>
+    public void Smooth(bool on)
+    {
+        on &= Multisampled;
+        if (on != Smoothing && GlMultisample.Set(on))
+        {
+            Smoothing = on;
+        }
     }
 
     /// <summary>The refresh rate of the monitor the window is on; zero when the system does not say.</summary>

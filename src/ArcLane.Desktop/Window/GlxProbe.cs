@@ -13,6 +13,10 @@ internal static unsafe class GlxProbe
     private const int GlxRgbaBit = 0x1;
     private const int GlxDrawableType = 0x8010;
     private const int GlxWindowBit = 0x1;
+    private const int GlxPbufferBit = 0x4;
+    private const int GlxPbufferWidth = 0x8041;
+    private const int GlxPbufferHeight = 0x8040;
+    private const int GlRenderer = 0x1F01;
     private const int GlxDoubleBuffer = 5;
     private const int GlxContextMajorVersion = 0x2091;
     private const int GlxContextMinorVersion = 0x2092;
@@ -50,6 +54,94 @@ internal static unsafe class GlxProbe
         finally
         {
             x.CloseDisplay(dpy);
+        }
+    }
+
+    /// <summary>
+    /// The OpenGL renderer's name (GL_RENDERER, "llvmpipe (LLVM 15.0.6, 256 bits)" for one), read from a context made
+    /// current on a one-pixel off-screen surface, so it is known before the window asks for its picture format; null
+    /// when it cannot be read. Call it only where <see cref="ProblemWith"/> found no problem.
+    /// </summary>
+    public static string? RendererName()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        {
+            return null;
+        }
+
+        var x = new XFunctions(x11);
+        var dpy = x.OpenDisplay(IntPtr.Zero);
+        if (dpy == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        xErrors = 0;
+        var previous = x.SetErrorHandler(&CountError);
+        try
+        {
+            return RendererOn(x, new GlxFunctions(gl), gl, dpy);
+        }
+        finally
+        {
+            x.Sync(dpy, 0);
+            x.SetErrorHandler(previous);
+            x.CloseDisplay(dpy);
+        }
+    }
+
+    private static string? RendererOn(XFunctions x, GlxFunctions glx, IntPtr gl, IntPtr dpy)
+    {
+        var createContext = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)glx.GetProcAddress("glXCreateContextAttribsARB"u8);
+        if (createContext is null || !NativeLibrary.TryGetExport(gl, "glGetString", out var getStringExport))
+        {
+            return null;
+        }
+
+        var getString = (delegate* unmanaged<int, byte*>)getStringExport;
+        var configAttributes = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxPbufferBit, 0 };
+        int count;
+        var configs = glx.ChooseFbConfig(dpy, x.DefaultScreen(dpy), configAttributes, &count);
+        if (configs == IntPtr.Zero || count == 0)
+        {
+            return null;
+        }
+
+        var config = *(IntPtr*)configs;
+        x.Free(configs);
+        var contextAttributes = stackalloc int[]
+        {
+            GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
+        };
+        var surfaceAttributes = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
+        var context = createContext(dpy, config, IntPtr.Zero, 1, contextAttributes);
+        x.Sync(dpy, 0);
+        if (context == IntPtr.Zero || xErrors > 0)
+        {
+            return null;
+        }
+
+        var surface = glx.CreatePbuffer(dpy, config, surfaceAttributes);
+        try
+        {
+            x.Sync(dpy, 0);
+            if (surface == IntPtr.Zero || xErrors > 0 || glx.MakeContextCurrent(dpy, surface, surface, context) == 0)
+            {
+                return null;
+            }
+
+            var name = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
+            glx.MakeContextCurrent(dpy, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+            return name;
+        }
+        finally
+        {
+            if (surface != IntPtr.Zero)
+            {
+                glx.DestroyPbuffer(dpy, surface);
+            }
+
+            glx.DestroyContext(dpy, context);
         }
     }
 
@@ -151,6 +243,9 @@ internal static unsafe class GlxProbe
         public readonly delegate* unmanaged<IntPtr, int, int*, int*, IntPtr> ChooseFbConfig = (delegate* unmanaged<IntPtr, int, int*, int*, IntPtr>)Export(library, "glXChooseFBConfig");
         public readonly delegate* unmanaged<IntPtr, int, IntPtr> QueryExtensionsString = (delegate* unmanaged<IntPtr, int, IntPtr>)Export(library, "glXQueryExtensionsString");
         public readonly delegate* unmanaged<IntPtr, IntPtr, void> DestroyContext = (delegate* unmanaged<IntPtr, IntPtr, void>)Export(library, "glXDestroyContext");
+        public readonly delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr> CreatePbuffer = (delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr>)Export(library, "glXCreatePbuffer");
+        public readonly delegate* unmanaged<IntPtr, IntPtr, void> DestroyPbuffer = (delegate* unmanaged<IntPtr, IntPtr, void>)Export(library, "glXDestroyPbuffer");
+        public readonly delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int> MakeContextCurrent = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)Export(library, "glXMakeContextCurrent");
         private readonly delegate* unmanaged<byte*, IntPtr> getProcAddress = (delegate* unmanaged<byte*, IntPtr>)Export(library, "glXGetProcAddressARB");
 
         public IntPtr GetProcAddress(ReadOnlySpan<byte> nullTerminatedName)

@@ -47,12 +47,19 @@ public static class WindowRunner
     /// Shows <paramref name="replay"/> in the theatre: at the pace it was recorded until the viewer pauses, changes the
     /// speed or seeks; the end holds until the window is closed. <paramref name="opening"/> says where it starts and how,
     /// and whether it only takes a picture. A request to end the process (<paramref name="endSignals"/>) closes it like
-    /// the close button, so its throwaway folders go too.
+    /// the close button, so its throwaway folders go too. With <paramref name="pacing"/> it closes at the end and writes
+    /// there one line on how evenly the frames came; <paramref name="graphics"/> draws it with that choice instead of Auto.
     /// </summary>
-    public static int Replay(Replay replay, TheatreOpening opening, EndSignals? endSignals = null)
+    public static int Replay(Replay replay, TheatreOpening opening, EndSignals? endSignals = null, TextWriter? pacing = null, Graphics? graphics = null)
     {
         using var folders = new ThrowawayFolders();
-        var theatre = new ReplayTheatre(replay, () => GameRun.Start(folders.OptionsFor(replay.Header)).Runtime, speed: opening.Speed);
+        var session = folders.OptionsFor(replay.Header);
+        if (graphics is { } chosen)
+        {
+            session = session with { Fixed = session.Fixed.With(OptionTable.Graphics, chosen) };
+        }
+
+        var theatre = new ReplayTheatre(replay, () => GameRun.Start(session).Runtime, speed: opening.Speed);
         theatre.SeekTo(opening.At);
         if (opening.Paused)
         {
@@ -60,7 +67,13 @@ public static class WindowRunner
         }
 
         using var app = DesktopApp.Open(theatre.Runtime, vsync: false, withAudio: opening.PicturePath is null);
-        new TheatreShow(app, theatre).Run(capturePath: opening.PicturePath, frames: opening.Frames, endSignals: endSignals);
+        var report = pacing is null ? null : new PacingReport(new FramePacer(GameWindow.RefreshRate).MinimumInterval);
+        new TheatreShow(app, theatre).Run(leaveAtEnd: report is not null, capturePath: opening.PicturePath, frames: opening.Frames, endSignals: endSignals, pacing: report);
+        if (report is not null)
+        {
+            pacing!.WriteLine(report.Line());
+        }
+
         return 0;
     }
 

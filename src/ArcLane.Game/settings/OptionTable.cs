@@ -54,6 +54,12 @@ public static class OptionTable
         TakesHold = static () => AimSensitivityMgr.Instance.Apply(),
     };
 
+    /// <summary>
+    /// How the picture is drawn (see <see cref="Game.Graphics"/>); drawing only, so a recording does not keep it. The window
+    /// reads it: Low at once, High's multisampling from the next start when the window opened without it.
+    /// </summary>
+    public static readonly ChoiceRow<Graphics> Graphics = new("graphics", "Graphics", ButtonNames.GraphicsSwitch, OptionPlace.PauseMenu, Game.Graphics.Auto);
+
     /// <summary>The rules a battle is fought under, chosen on the start panel for the level it starts.</summary>
     public static readonly ChoiceRow<Rules> Rules = new("rules", "Rules", ButtonNames.RulesSwitch, OptionPlace.StartPanel, Game.Rules.Classic)
     {
@@ -106,7 +112,7 @@ public static class OptionTable
         AbsentFromRecording = 0,
     };
 
-    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Colours, TextSize, FullScreen, FrameCap, Rules, Layout, WatchButton);
+    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Colours, TextSize, FullScreen, FrameCap, Graphics, Rules, Layout, WatchButton);
 
     /// <summary>The rows whose switches show on <paramref name="place"/>, in the table's order.</summary>
     public static IEnumerable<OptionRow> On(OptionPlace place) => All.Where(row => row.Shows == place);

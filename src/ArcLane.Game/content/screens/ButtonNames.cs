@@ -21,6 +21,7 @@ public static class ButtonNames
     public const string AimSwitch = "AimSwitch";
     public const string DifficultySwitch = "DifficultySwitch";
     public const string ShakeSwitch = "ShakeSwitch";
+    public const string GraphicsSwitch = "GraphicsSwitch";
     public const string RulesSwitch = "RulesSwitch";
     public const string ColoursSwitch = "ColoursSwitch";
     public const string FullScreenSwitch = "FullScreenSwitch";
