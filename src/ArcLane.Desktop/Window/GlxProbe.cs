@@ -13,9 +13,6 @@ internal static unsafe class GlxProbe
     private const int GlxRgbaBit = 0x1;
     private const int GlxDrawableType = 0x8010;
     private const int GlxWindowBit = 0x1;
-    private const int GlxPbufferBit = 0x4;
-    private const int GlxPbufferWidth = 0x8041;
-    private const int GlxPbufferHeight = 0x8040;
     private const int GlRenderer = 0x1F01;
     private const int GlxDoubleBuffer = 5;
     private const int GlxContextMajorVersion = 0x2091;
@@ -58,9 +55,9 @@ internal static unsafe class GlxProbe
     }
 
     /// <summary>
-    /// The OpenGL renderer's name (GL_RENDERER, "llvmpipe (LLVM 15.0.6, 256 bits)" for one), read from a context made
-    /// current on a one-pixel off-screen surface, so it is known before the window asks for its picture format; null
-    /// when it cannot be read. Call it only where <see cref="ProblemWith"/> found no problem.
+    /// The OpenGL renderer's name (GL_RENDERER, "llvmpipe (LLVM 15.0.6, 256 bits)" for one), read from an OpenGL 3.3
+    /// context made current without a surface, so it is known before the window asks for its picture format; null when
+    /// it cannot be read. Call it only where <see cref="ProblemWith"/> found no problem.
     /// </summary>
     public static string? RendererName()
     {
@@ -90,6 +87,8 @@ internal static unsafe class GlxProbe
         }
     }
 
+    // No drawable at all: an OpenGL 3.0 or later context may be made current without one, and nothing is asked of the
+    // X server beyond the context itself.
     private static string? RendererOn(XFunctions x, GlxFunctions glx, IntPtr gl, IntPtr dpy)
     {
         var createContext = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)glx.GetProcAddress("glXCreateContextAttribsARB"u8);
@@ -98,8 +97,7 @@ internal static unsafe class GlxProbe
             return null;
         }
 
-        var getString = (delegate* unmanaged<int, byte*>)getStringExport;
-        var configAttributes = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxPbufferBit, 0 };
+        var configAttributes = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
         int count;
         var configs = glx.ChooseFbConfig(dpy, x.DefaultScreen(dpy), configAttributes, &count);
         if (configs == IntPtr.Zero || count == 0)
@@ -113,34 +111,26 @@ internal static unsafe class GlxProbe
         {
             GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
         };
-        var surfaceAttributes = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
         var context = createContext(dpy, config, IntPtr.Zero, 1, contextAttributes);
         x.Sync(dpy, 0);
-        if (context == IntPtr.Zero || xErrors > 0)
+        if (context == IntPtr.Zero)
         {
             return null;
         }
 
-        var surface = glx.CreatePbuffer(dpy, config, surfaceAttributes);
         try
         {
-            x.Sync(dpy, 0);
-            if (surface == IntPtr.Zero || xErrors > 0 || glx.MakeContextCurrent(dpy, surface, surface, context) == 0)
+            if (xErrors > 0 || glx.MakeContextCurrent(dpy, IntPtr.Zero, IntPtr.Zero, context) == 0)
             {
                 return null;
             }
 
-            var name = Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
+            var name = Marshal.PtrToStringUTF8((IntPtr)((delegate* unmanaged<int, byte*>)getStringExport)(GlRenderer));
             glx.MakeContextCurrent(dpy, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
             return name;
         }
         finally
         {
-            if (surface != IntPtr.Zero)
-            {
-                glx.DestroyPbuffer(dpy, surface);
-            }
-
             glx.DestroyContext(dpy, context);
         }
     }
@@ -243,8 +233,6 @@ internal static unsafe class GlxProbe
         public readonly delegate* unmanaged<IntPtr, int, int*, int*, IntPtr> ChooseFbConfig = (delegate* unmanaged<IntPtr, int, int*, int*, IntPtr>)Export(library, "glXChooseFBConfig");
         public readonly delegate* unmanaged<IntPtr, int, IntPtr> QueryExtensionsString = (delegate* unmanaged<IntPtr, int, IntPtr>)Export(library, "glXQueryExtensionsString");
         public readonly delegate* unmanaged<IntPtr, IntPtr, void> DestroyContext = (delegate* unmanaged<IntPtr, IntPtr, void>)Export(library, "glXDestroyContext");
-        public readonly delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr> CreatePbuffer = (delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr>)Export(library, "glXCreatePbuffer");
-        public readonly delegate* unmanaged<IntPtr, IntPtr, void> DestroyPbuffer = (delegate* unmanaged<IntPtr, IntPtr, void>)Export(library, "glXDestroyPbuffer");
         public readonly delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int> MakeContextCurrent = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)Export(library, "glXMakeContextCurrent");
         private readonly delegate* unmanaged<byte*, IntPtr> getProcAddress = (delegate* unmanaged<byte*, IntPtr>)Export(library, "glXGetProcAddressARB");
 
