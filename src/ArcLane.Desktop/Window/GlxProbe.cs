@@ -73,6 +73,9 @@ internal static unsafe class GlxProbe
             return null;
         }
 
+        // The connection stays open until the process ends: closing a display an OpenGL context was made on and then
+        // opening another made the window library's own display fail to open now and then (seen with Mesa, one run in
+        // four with a dozen starting at once).
         xErrors = 0;
         var previous = x.SetErrorHandler(&CountError);
         try
@@ -83,7 +86,6 @@ internal static unsafe class GlxProbe
         {
             x.Sync(dpy, 0);
             x.SetErrorHandler(previous);
-            x.CloseDisplay(dpy);
         }
     }
 
