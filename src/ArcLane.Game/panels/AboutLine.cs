@@ -6,5 +6,5 @@ namespace ArcLane.Game;
 /// </summary>
 public static class AboutLine
 {
-    public static string Text => $"ArcLane {GameVersion.Number}\nLicences: ArcLane --licenses";
+    public static string Text => $"ArcLane {GameVersion.Number}\nLicences: --licenses";
 }

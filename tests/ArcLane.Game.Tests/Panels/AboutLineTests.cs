@@ -21,7 +21,7 @@ public sealed class AboutLineTests
         Assert.True(game.IsTop(ScreenNames.Menu));
 
         var about = game.TopScreen.FindChild("About")!.GetComponent<UiText>()!;
-        Assert.Equal($"ArcLane {GameVersion.Number}\nLicences: ArcLane --licenses", about.Text);
+        Assert.Equal($"ArcLane {GameVersion.Number}\nLicences: --licenses", about.Text);
         Assert.DoesNotContain("+", GameVersion.Number, StringComparison.Ordinal);
         Assert.StartsWith(GameVersion.Number, GameVersion.Text, StringComparison.Ordinal);
         var line = RectOf(game.TopScreen, "About");
