@@ -47,17 +47,19 @@ public sealed class MeshBatcherTests
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         var red = new Material("Red", new Color(0.9f, 0.2f, 0.2f));
-        MeshRenderer Mesh(PrimitiveShape shape, bool onTop, bool visible = true)
+        MeshRenderer Mesh(PrimitiveShape shape, bool onTop, bool visible = true, bool overScenery = false)
         {
             var mesh = runtime.CreateObject(shape.ToString()).AddComponent<MeshRenderer>();
             mesh.Shape = shape;
             mesh.Material = red;
             mesh.DrawnOnTop = onTop;
+            mesh.DrawnOverScenery = overScenery;
             mesh.Visible = visible;
             return mesh;
         }
 
         Mesh(PrimitiveShape.Box, onTop: false);
+        Mesh(PrimitiveShape.Sphere, onTop: false, overScenery: true);
         Mesh(PrimitiveShape.Ring, onTop: true);
         Mesh(PrimitiveShape.Cross, onTop: true);
         Mesh(PrimitiveShape.Plus, onTop: true, visible: false);
@@ -68,6 +70,8 @@ public sealed class MeshBatcherTests
         Assert.Equal("Box", string.Join(' ', Enumerable.Range(0, batcher.Count).Select(i => batcher[i].Shape)));
         batcher.Gather(meshes, onTop: true);
         Assert.Equal("Ring Cross", string.Join(' ', Enumerable.Range(0, batcher.Count).Select(i => batcher[i].Shape)));
+        batcher.Gather(meshes, overScenery: true);
+        Assert.Equal("Sphere", string.Join(' ', Enumerable.Range(0, batcher.Count).Select(i => batcher[i].Shape)));
     }
 
     [Theory]

@@ -39,15 +39,16 @@ public sealed class MeshBatcher
 
     /// <summary>
     /// Starts the frame afresh with every mesh the scene draws in one pass, centred by its shape's offset: those
-    /// drawn with the scene, or with <paramref name="onTop"/> those drawn over it afterwards.
+    /// drawn with the scene, with <paramref name="overScenery"/> those drawn over its scenery afterwards, or with
+    /// <paramref name="onTop"/> those drawn over everything last.
     /// </summary>
-    public void Gather(IReadOnlyList<MeshRenderer> meshes, bool onTop = false)
+    public void Gather(IReadOnlyList<MeshRenderer> meshes, bool onTop = false, bool overScenery = false)
     {
         Clear();
         for (var i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
-            if (mesh.IsDrawn && mesh.DrawnOnTop == onTop)
+            if (mesh.IsDrawn && mesh.DrawnOnTop == onTop && (onTop || mesh.DrawnOverScenery == overScenery))
             {
                 Add(mesh.Shape, ShapeOffsets.Of(mesh.Shape), mesh.Owner.LocalToWorld, Colors.ToBytes(mesh.Material!.Color));
             }

@@ -33,6 +33,7 @@ public sealed class SceneRenderer
     private readonly RlMaterial instancedMaterial;
     private readonly MeshBatcher batches = new();
     private readonly MeshBatcher onTopBatches = new();
+    private readonly MeshBatcher overSceneryBatches = new();
     private readonly List<UiDrawItem> uiItems = [];
     private Vector3[] ribbonLeft = new Vector3[64];
     private Vector3[] ribbonRight = new Vector3[64];
@@ -88,6 +89,7 @@ public sealed class SceneRenderer
             DrawLines(registry, view, onTop: false);
             DrawParticles(world, view);
             Rlgl.DrawRenderBatchActive();
+            DrawOverScenery(registry);
 
             // The units' labels come next, and the aim marks over them: marks stay readable over the units, their
             // labels and the launcher they lie behind.
@@ -170,6 +172,29 @@ public sealed class SceneRenderer
         }
 
         MeshDrawCalls = batches.Count;
+    }
+
+    // With the depth of everything drawn so far forgotten, these meshes show over the scenery in front of them and
+    // still hide one another. Where the depth cannot be forgotten they are drawn against it, like the rest.
+    private void DrawOverScenery(RenderRegistry registry)
+    {
+        overSceneryBatches.Gather(registry.MeshRenderers, overScenery: true);
+        if (overSceneryBatches.Count == 0)
+        {
+            return;
+        }
+
+        DepthReset.Clear();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        for (var i = 0; i < overSceneryBatches.Count; i++)
+        {
+            DrawBatch(overSceneryBatches[i]);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        MeshDrawCalls += overSceneryBatches.Count;
     }
 
     private void DrawOnTopMeshes(RenderRegistry registry)

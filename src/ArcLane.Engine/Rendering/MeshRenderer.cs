@@ -21,6 +21,12 @@ public sealed class MeshRenderer : Component, IRegistryEntry
     /// </summary>
     public bool DrawnOnTop { get; set; }
 
+    /// <summary>
+    /// Drawn after the rest of the scene, over the scenery that stands in front of it, its own parts still hiding one
+    /// another: for something that must be seen where a tower or a wall would hide it.
+    /// </summary>
+    public bool DrawnOverScenery { get; set; }
+
     /// <summary>A hidden mesh stays in the scene but is not drawn.</summary>
     public bool Visible { get; set; } = true;
 

@@ -40,6 +40,7 @@ public static class LevelHud
         var stripsNode = level.Runtime.CreateObject("UnitStrips", root);
         stripsNode.AddComponent<UiCanvas>().SortOrder = UnitStrips.CanvasOrder;
         var unitStrips = stripsNode.AddComponent<UnitStrips>();
+        stripsNode.AddComponent<StrikerReveal>();
 
         var enemyBar = Bar(root, "Enemy", new Vector2(0f, 880f), TopBar, TopStrip, Palette.EnemySide, "ENEMY TOWER", stripBelow: true, out var enemyStrip);
         var playerBar = Bar(root, "Player", new Vector2(0f, -870f), BottomBar, BottomStrip, Palette.PlayerSide, "YOUR TOWER", stripBelow: false, out var playerStrip);

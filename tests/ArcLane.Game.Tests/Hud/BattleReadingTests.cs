@@ -4,7 +4,7 @@ using ArcLane.Engine.UI;
 namespace ArcLane.Game.Tests.Hud;
 
 /// <summary>What the battle shows a player beyond the bars' lengths, and in what order it is drawn.</summary>
-public sealed class BarPointsTests
+public sealed class BattleReadingTests
 {
     private static (string Player, string Enemy) Shown(GameWorld battle)
     {
@@ -51,5 +51,50 @@ public sealed class BarPointsTests
         strips.Owner.GetComponent<UiCanvas>()!.CollectDrawItems(items);
         Assert.Contains(items, item => item.Graphic == strip.Hp);
         Assert.Same(unit.Owner, strip.Unit);
+    }
+
+    // An enemy unit striking the player's tower would stand hidden behind it: while it strikes, it is drawn over the
+    // scenery; a player's unit striking the red tower stands in plain sight and is drawn as usual.
+    [Theory]
+    [InlineData(Rules.Classic)]
+    [InlineData(Rules.Arena)]
+    public void An_enemy_unit_striking_the_players_tower_is_drawn_over_the_scenery_while_it_strikes(Rules rules)
+    {
+        using var battle = new GameWorld(WorldOptions.Battle with { Rules = rules, Tuning = static game => game.makeEnemyTime = 1000f });
+        battle.StartBattle();
+        var tower = battle.Level.playerPagoda!;
+        if (tower.GetComponent<TowerGuard>() is { } guard)
+        {
+            guard.Enabled = false;
+        }
+
+        var enemy = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(0f, 0f, -5f));
+        var player = battle.MakeUnit(AnimalType.SmallAnimal, player: true, new Vector3(3f, 0f, 8f));
+        battle.RunFrame();
+        enemy.OpenAnimalAI();
+        player.OpenAnimalAI();
+        Assert.False(DrawnOver(enemy));
+
+        Assert.True(battle.RunUntil(() => enemy.enemy == tower, 6f), "the enemy never reached the tower");
+        battle.RunFrame();
+        Assert.True(DrawnOver(enemy));
+        Assert.False(DrawnOver(player));
+
+        // Taken back up the lane, it strikes no more.
+        enemy.Owner.Parent!.Position = new Vector3(0f, 0f, 0f);
+        enemy.enemy = null;
+        enemy.isAttack = false;
+        battle.RunFrame();
+        Assert.False(DrawnOver(enemy));
+    }
+
+    private static bool DrawnOver(Animal unit)
+    {
+        var meshes = new List<ArcLane.Engine.Rendering.MeshRenderer>();
+        unit.Owner.GetComponentsInChildren(meshes, includeInactive: true);
+        Assert.NotEmpty(meshes);
+        var over = meshes.Count(mesh => mesh.DrawnOverScenery);
+        Assert.True(over == 0 || over == meshes.Count, "some of the unit's meshes are drawn over and some not");
+        return over > 0;
     }
 }
