@@ -17,12 +17,15 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
 {
     private const double FrameSeconds = 1d / 60d;
 
+    // A show that leaves at its end holds the last frame this long first, so the end is seen.
+    private const double HoldAtEnd = 1.5d;
+
     private readonly TheatreKeys keys = new();
     private readonly TimelineDrawer timeline = new(app.Renderer.Text);
 
     /// <summary>
     /// Shows until the window is closed, Escape is pressed or <paramref name="endSignals"/> has received one, and with
-    /// <paramref name="leaveAtEnd"/> once the end is reached; otherwise the end holds. With <paramref name="capturePath"/>
+    /// <paramref name="leaveAtEnd"/> a moment after the end is reached; otherwise the end holds. With <paramref name="capturePath"/>
     /// it shows <paramref name="frames"/> frames of 1/60 s, writes the last one's picture there and leaves. Each frame's
     /// start is noted in <paramref name="pacing"/>.
     /// </summary>
@@ -31,6 +34,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
         theatre.UseSound(app.Audio);
         var clock = Stopwatch.StartNew();
         var last = 0d;
+        double? finishedSince = null;
         try
         {
             for (var frame = 1; !GameWindow.CloseRequested && !keys.Leave && endSignals?.Received != true; frame++)
@@ -53,7 +57,8 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
                 var capture = capturePath is not null && frame >= frames;
                 var letterbox = Draw(capture ? capturePath : null);
                 keys.Observe(letterbox);
-                if (capture || (leaveAtEnd && theatre.Finished))
+                finishedSince = theatre.Finished ? finishedSince ?? now : null;
+                if (capture || (leaveAtEnd && now - finishedSince >= HoldAtEnd))
                 {
                     return;
                 }
