@@ -11,6 +11,9 @@ namespace ArcLane.Desktop.Theatre;
 /// </summary>
 public static class LookBack
 {
+    // The last frame holds this long before the panel comes back, so the level's end is seen.
+    private const double HoldAtEnd = 1.5d;
+
     public static void Show(DesktopApp app, WatchRequest request)
     {
         ThrowawayFolders folders;
@@ -32,7 +35,7 @@ public static class LookBack
             {
                 var header = request.Replay.Header;
                 var theatre = new ReplayTheatre(request.Replay, () => GameRun.Start(folders.OptionsFor(header)).Runtime, request.Span, speed: WatchRequest.Speed);
-                new TheatreShow(app, theatre).Run(leaveAtEnd: true, endSignals: app.EndSignals);
+                new TheatreShow(app, theatre).Run(leaveAtEnd: true, endSignals: app.EndSignals, holdAtEnd: HoldAtEnd);
             }
 
             sound.UseBackend(app.Audio);

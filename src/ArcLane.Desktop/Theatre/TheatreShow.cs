@@ -17,19 +17,16 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
 {
     private const double FrameSeconds = 1d / 60d;
 
-    // A show that leaves at its end holds the last frame this long first, so the end is seen.
-    private const double HoldAtEnd = 1.5d;
-
     private readonly TheatreKeys keys = new();
     private readonly TimelineDrawer timeline = new(app.Renderer.Text);
 
     /// <summary>
     /// Shows until the window is closed, Escape is pressed or <paramref name="endSignals"/> has received one, and with
-    /// <paramref name="leaveAtEnd"/> a moment after the end is reached; otherwise the end holds. With <paramref name="capturePath"/>
+    /// <paramref name="leaveAtEnd"/> once the end has held <paramref name="holdAtEnd"/> seconds; otherwise the end holds. With <paramref name="capturePath"/>
     /// it shows <paramref name="frames"/> frames of 1/60 s, writes the last one's picture there and leaves. Each frame's
     /// start is noted in <paramref name="pacing"/>.
     /// </summary>
-    public void Run(bool leaveAtEnd = false, string? capturePath = null, int frames = 0, EndSignals? endSignals = null, PacingReport? pacing = null)
+    public void Run(bool leaveAtEnd = false, string? capturePath = null, int frames = 0, EndSignals? endSignals = null, PacingReport? pacing = null, double holdAtEnd = 0d)
     {
         theatre.UseSound(app.Audio);
         var clock = Stopwatch.StartNew();
@@ -58,7 +55,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
                 var letterbox = Draw(capture ? capturePath : null);
                 keys.Observe(letterbox);
                 finishedSince = theatre.Finished ? finishedSince ?? now : null;
-                if (capture || (leaveAtEnd && now - finishedSince >= HoldAtEnd))
+                if (capture || (leaveAtEnd && now - finishedSince >= holdAtEnd))
                 {
                     return;
                 }
