@@ -8,11 +8,12 @@ namespace ArcLane.Game;
 /// <summary>
 /// The keyboard and gamepad on a flow panel, while it is the top screen. Enter (without Alt, which goes with Enter to
 /// full screen), Space or the pad's A presses the focused button: the main one until the arrows, W and S or the d-pad
-/// move the focus to the panel's other buttons, top to bottom, shown by a gold mark on each side. On the pause menu a
-/// fresh press of Escape or the pad's Start presses the main button too; Left and Right (A and D, the d-pad's sides)
-/// step a focused option switch back and on; that press is used up, so the same hold does
-/// not stop time or open the menu again until the key has been let go. A confirming press is used up as well, so the
-/// battle the panel gives way to does not take it for a throw.
+/// move the focus to the panel's other buttons, top to bottom and round again from the last to the first, shown by a
+/// gold mark on each side. Left and Right (A and D, the d-pad's sides) step a focused option switch back and on, and
+/// move between buttons that share a row. On the pause menu a fresh press of Escape or the pad's Start presses the
+/// main button too, and so do Backspace and the pad's B, which go back to the battle; that press is used up, so the
+/// same hold does not stop time or open the menu again until the key has been let go, nor lets go of a key aim. A
+/// confirming press is used up as well, so the battle the panel gives way to does not take it for a throw.
 /// </summary>
 public sealed class PanelKeys : Component
 {
@@ -23,7 +24,7 @@ public sealed class PanelKeys : Component
 
     public UiButton mainButton = null!;
 
-    /// <summary>Escape presses the main button as well (the pause menu's return).</summary>
+    /// <summary>Escape, Backspace and the pad's B press the main button as well (the pause menu's return).</summary>
     public bool escapePresses;
 
     private readonly List<UiButton> buttons = [];
@@ -48,7 +49,8 @@ public sealed class PanelKeys : Component
 
     protected override void OnUpdate()
     {
-        var escape = escapePresses && escapeArmed && (Input.IsKeyPressed(Key.Escape) || Input.IsKeyPressed(Key.PadStart));
+        var escape = escapePresses && ((escapeArmed && (Input.IsKeyPressed(Key.Escape) || Input.IsKeyPressed(Key.PadStart)))
+            || Input.IsKeyPressed(Key.Backspace) || Input.IsKeyPressed(Key.PadB));
         if (!BattlePause.BackHeld(Input))
         {
             escapeArmed = true;
@@ -77,6 +79,10 @@ public sealed class PanelKeys : Component
                 choice.Previous();
             }
         }
+        else if (side != 0)
+        {
+            MoveAlongRow(side);
+        }
 
         var confirm = Input.IsKeyPressed(Key.Space) || Input.IsKeyPressed(Key.PadA) || (Input.IsKeyPressed(Key.Enter) && !Input.IsKeyHeld(Key.Alt));
         var target = escape ? mainButton : Focused;
@@ -86,7 +92,7 @@ public sealed class PanelKeys : Component
             return;
         }
 
-        foreach (var key in (ReadOnlySpan<Key>)[Key.Escape, Key.PadStart, Key.Space, Key.Enter, Key.PadA])
+        foreach (var key in (ReadOnlySpan<Key>)[Key.Escape, Key.PadStart, Key.Space, Key.Enter, Key.PadA, Key.Backspace, Key.PadB])
         {
             Input.ConsumeKey(key);
         }
@@ -97,20 +103,52 @@ public sealed class PanelKeys : Component
 
     private bool Pressed(Key arrow, Key letter, Key pad) => Input.IsKeyPressed(arrow) || Input.IsKeyPressed(letter) || Input.IsKeyPressed(pad);
 
-    // Among the buttons that take presses now, top to bottom on the card; from the main button the first time.
+    // Among the buttons that take presses now, top to bottom on the card and left to right along a row; from the main
+    // button the first time, and from the last round to the first.
     private void MoveFocus(int step)
     {
-        buttons.Clear();
-        Owner.GetComponentsInChildren(buttons, includeInactive: false);
-        buttons.RemoveAll(button => !button.IsUsable);
-        buttons.Sort(static (a, b) => b.Owner.LocalPosition.Y.CompareTo(a.Owner.LocalPosition.Y));
-        if (buttons.Count == 0)
+        if (!UsableButtons())
         {
             return;
         }
 
         var at = buttons.IndexOf(Focused);
-        focused = buttons[at < 0 ? 0 : Math.Clamp(at + step, 0, buttons.Count - 1)];
+        Focus(buttons[at < 0 ? 0 : (at + step + buttons.Count) % buttons.Count]);
+    }
+
+    // To the next button on the focused one's row, if there is one that way.
+    private void MoveAlongRow(int side)
+    {
+        if (!UsableButtons())
+        {
+            return;
+        }
+
+        var from = Focused;
+        var at = buttons.IndexOf(from);
+        var next = at + side;
+        if (at >= 0 && next >= 0 && next < buttons.Count && buttons[next].Owner.LocalPosition.Y == from.Owner.LocalPosition.Y)
+        {
+            Focus(buttons[next]);
+        }
+    }
+
+    private bool UsableButtons()
+    {
+        buttons.Clear();
+        Owner.GetComponentsInChildren(buttons, includeInactive: false);
+        buttons.RemoveAll(button => !button.IsUsable);
+        buttons.Sort(static (a, b) =>
+        {
+            var (first, second) = (a.Owner.LocalPosition, b.Owner.LocalPosition);
+            return first.Y != second.Y ? second.Y.CompareTo(first.Y) : first.X.CompareTo(second.X);
+        });
+        return buttons.Count > 0;
+    }
+
+    private void Focus(UiButton button)
+    {
+        focused = button;
         if (leftMark is null && focused.Owner.Parent is { } card)
         {
             leftMark = UiBuilder.Image(card, "FocusLeft", Vector2.Zero, new Vector2(MarkSize), Palette.Gold, UiShape.Circle);
@@ -135,9 +173,35 @@ public sealed class PanelKeys : Component
         }
 
         var place = focused!.Owner.LocalPosition;
-        var half = (focused.Owner.GetComponent<UiRect>()?.Size.X ?? 0f) * 0.5f + MarkGap;
-        leftMark.Owner.LocalPosition = place - new Vector3(half, 0f, 0f);
-        rightMark.Owner.LocalPosition = place + new Vector3(half, 0f, 0f);
+        var half = (focused.Owner.GetComponent<UiRect>()?.Size.X ?? 0f) * 0.5f;
+        leftMark.Owner.LocalPosition = place - new Vector3(MarkOffset(focused, half, -1), 0f, 0f);
+        rightMark.Owner.LocalPosition = place + new Vector3(MarkOffset(focused, half, 1), 0f, 0f);
+    }
+
+    // Outside the button's end, or just inside it where a button beside it on the row leaves no room between them:
+    // a mark in the gap of two buttons would read as either's.
+    private static float MarkOffset(UiButton button, float half, int side)
+    {
+        var outside = half + MarkGap;
+        var place = button.Owner.LocalPosition;
+        var siblings = button.Owner.Parent;
+        for (var i = 0; siblings is not null && i < siblings.ChildCount; i++)
+        {
+            var other = siblings.GetChild(i);
+            if (other == button.Owner || !other.ActiveSelf || other.GetComponent<UiButton>() is null || other.LocalPosition.Y != place.Y)
+            {
+                continue;
+            }
+
+            var toward = (other.LocalPosition.X - place.X) * side;
+            var otherHalf = (other.GetComponent<UiRect>()?.Size.X ?? 0f) * 0.5f;
+            if (toward > 0f && toward - otherHalf < outside + MarkSize * 0.5f)
+            {
+                return half - MarkGap;
+            }
+        }
+
+        return outside;
     }
 
     private bool IsTopScreen()

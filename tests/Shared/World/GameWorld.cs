@@ -59,7 +59,7 @@ internal sealed class GameWorld : IDisposable
 
     private static OptionValues Fixed(WorldOptions options)
     {
-        var values = OptionValues.Empty;
+        var values = options.Watch ? OptionValues.Empty.With(OptionTable.WatchButton, true) : OptionValues.Empty;
         if (options.Difficulty is { } difficulty)
         {
             values = values.With(OptionTable.Difficulty, difficulty);

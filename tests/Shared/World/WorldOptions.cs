@@ -21,6 +21,9 @@ internal sealed record WorldOptions
     /// <summary>The rules the run starts with; null for the ones saved in the preferences.</summary>
     public Rules? Rules { get; init; }
 
+    /// <summary>Whether the end panels offer WATCH beside EXIT, as in a recorded run.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>The level the first start panel offers to go on from; null for what the progress file says.</summary>
     public int? GoOnFrom { get; init; }
 
