@@ -368,7 +368,7 @@ public sealed class SceneRenderer
                 DrawImage(image, rect, item.Scale, screenHeight, Colors.ToBytes(color));
                 break;
             case UiText label:
-                text.Draw(label.Text, ToTopDown(rect, screenHeight), label.FontSize * item.Scale.Y * textScale, label.Alignment, Colors.ToBytes(color));
+                text.Draw(label.Text, ToTopDown(rect, screenHeight), label.SizeOnScreen(item.Scale, textScale), label.Alignment, Colors.ToBytes(color));
                 break;
         }
     }

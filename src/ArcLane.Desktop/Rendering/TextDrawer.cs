@@ -14,23 +14,27 @@ namespace ArcLane.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer
 {
-    private const int AtlasSize = 88;
-    private const float LineGap = 1.15f;
+    /// <summary>The size outline fonts are rendered at into their atlas.</summary>
+    public const int AtlasSize = 88;
 
     /// <summary>
-    /// No text is drawn smaller than this many pixels. The panels are laid out for a portrait canvas, so a wide window
-    /// only 360 pixels high scales them far down; a line may then outgrow its box, but it can still be read.
+    /// No text is drawn smaller than this many pixels, however small the window scales the panels: a text that does
+    /// not fit its box at its own size shrinks and wraps (<see cref="TextFit"/>), but not below this.
     /// </summary>
     public const float MinPixelSize = 12f;
 
-    // The built-in font's glyphs are 10 pixels tall; below two cells its text is hard to read.
-    private const int BuiltInCell = 10;
+    /// <summary>The built-in font's glyphs are this many pixels tall; below two cells its text is hard to read.</summary>
+    public const int BuiltInCell = 10;
     private const int BuiltInMinimumCells = 2;
 
-    private readonly byte[] buffer = new byte[1024];
+    // Texts that had to be shrunk or wrapped, as they were fitted, so a panel held still is not fitted every frame.
+    private const int KeptFits = 256;
 
-    // Printable ASCII and the middle dot the panels use between figures ("Best: level 5 · 12 won").
-    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), 0xB7];
+    /// <summary>Printable ASCII and the middle dot the panels use between figures ("Best: level 5 · 12 won").</summary>
+    public static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), 0xB7];
+
+    private readonly byte[] buffer = new byte[1024];
+    private readonly Dictionary<(string Text, float Size, float Width, float Height), FittedText> fits = [];
 
     public TextDrawer(ResourceCache cache)
     {
@@ -43,6 +47,7 @@ public sealed class TextDrawer
         {
             Font = system;
             Source = FontSource.System;
+            Widths = GlyphWidths.Of(system, pixelFont: false);
             return;
         }
 
@@ -54,10 +59,12 @@ public sealed class TextDrawer
         {
             Font = packaged;
             Source = FontSource.Packaged;
+            Widths = GlyphWidths.Of(packaged, pixelFont: false);
             DebugLog.Info("No standard UI font found on this machine; the text uses the font built into the game.");
             return;
         }
 
+        Widths = GlyphWidths.Of(builtIn, pixelFont: true);
         DebugLog.Info("No usable UI font found; the text uses the window library's pixel font.");
     }
 
@@ -65,11 +72,17 @@ public sealed class TextDrawer
 
     public FontSource Source { get; }
 
+    /// <summary>How wide this font draws a line.</summary>
+    public GlyphWidths Widths { get; }
+
     /// <summary>The size the built-in pixel font is drawn at for a wanted <paramref name="size"/>: a whole number of its cells, at least two.</summary>
     public static float BuiltInSize(float size) =>
         Math.Max(BuiltInMinimumCells, MathF.Ceiling(size / BuiltInCell)) * BuiltInCell;
 
-    /// <summary>Draws <paramref name="text"/> in the rectangle (y down, in target pixels), centred vertically.</summary>
+    /// <summary>
+    /// Draws <paramref name="text"/> in the rectangle (y down, in target pixels), centred vertically, shrunk and wrapped
+    /// to fit it where it would not at <paramref name="size"/>.
+    /// </summary>
     public void Draw(string text, Rectangle rect, float size, UiTextAlignment alignment, RlColor color)
     {
         if (text.Length == 0 || size <= 0f)
@@ -77,25 +90,11 @@ public sealed class TextDrawer
             return;
         }
 
-        size = Math.Max(size, MinPixelSize);
-
-        if (Source == FontSource.BuiltIn)
-        {
-            size = BuiltInSize(size);
-        }
-
-        var spacing = Source == FontSource.BuiltIn ? size / BuiltInCell : size / 24f;
-        var lines = 1;
-        foreach (var c in text)
-        {
-            if (c == '\n')
-            {
-                lines++;
-            }
-        }
-
-        var y = rect.Y + (rect.Height - (lines * size * LineGap - (LineGap - 1f) * size)) / 2f;
-        var rest = text.AsSpan();
+        var fitted = Fit(text, size, new Vector2(rect.Width, rect.Height));
+        size = fitted.Size;
+        var spacing = Widths.Spacing(size);
+        var y = rect.Y + (rect.Height - TextFit.HeightOf(fitted.Lines, size)) / 2f;
+        var rest = fitted.Text.AsSpan();
         while (true)
         {
             var end = rest.IndexOf('\n');
@@ -107,8 +106,31 @@ public sealed class TextDrawer
             }
 
             rest = rest[(end + 1)..];
-            y += size * LineGap;
+            y += size * TextFit.LineGap;
         }
+    }
+
+    /// <summary>The lines and size <paramref name="text"/> is drawn with in a box of <paramref name="box"/> pixels.</summary>
+    public FittedText Fit(string text, float size, Vector2 box)
+    {
+        var key = (text, size, box.X, box.Y);
+        if (fits.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        var fitted = TextFit.Fit(text, size, box, MinPixelSize, Widths);
+        if (!ReferenceEquals(fitted.Text, text) || fitted.Size != Widths.SizeFor(MathF.Max(size, MinPixelSize)))
+        {
+            if (fits.Count >= KeptFits)
+            {
+                fits.Clear();
+            }
+
+            fits[key] = fitted;
+        }
+
+        return fitted;
     }
 
     private unsafe void DrawLine(ReadOnlySpan<char> line, Rectangle rect, float y, float size, float spacing, UiTextAlignment alignment, RlColor color)

@@ -15,4 +15,7 @@ public sealed class UiText : UiGraphic
     public float FontSize { get; set; } = 48f;
 
     public UiTextAlignment Alignment { get; set; } = UiTextAlignment.Center;
+
+    /// <summary>The size asked of the font on screen, at a placement's <paramref name="scale"/> and the player's text size.</summary>
+    public float SizeOnScreen(System.Numerics.Vector2 scale, float textScale) => FontSize * scale.Y * textScale;
 }
