@@ -10,7 +10,7 @@ namespace ArcLane.Game;
 /// full screen), Space or the pad's A presses the focused button: the main one until the arrows, W and S or the d-pad
 /// move the focus to the panel's other buttons, top to bottom and round again from the last to the first, shown by a
 /// gold mark on each side. Left and Right (A and D, the d-pad's sides) step a focused option switch back and on, and
-/// move between buttons that share a row. On the pause menu a fresh press of Escape or the pad's Start presses the
+/// move between buttons that share a row; a graded switch (a volume) stops at its ends. On the pause menu a fresh press of Escape or the pad's Start presses the
 /// main button too, and so do Backspace and the pad's B, which go back to the battle; that press is used up, so the
 /// same hold does not stop time or open the menu again until the key has been let go, nor lets go of a key aim. A
 /// confirming press is used up as well, so the battle the panel gives way to does not take it for a throw.
@@ -70,14 +70,7 @@ public sealed class PanelKeys : Component
         var side = Pressed(Key.Right, Key.D, Key.PadRight) ? 1 : Pressed(Key.Left, Key.A, Key.PadLeft) ? -1 : 0;
         if (side != 0 && focused is { IsUsable: true } && focused.Owner.GetComponent<OptionSwitch>() is { } choice)
         {
-            if (side > 0)
-            {
-                choice.Next();
-            }
-            else
-            {
-                choice.Previous();
-            }
+            choice.Step(side);
         }
         else if (side != 0)
         {

@@ -30,6 +30,8 @@ public sealed class NumberRow : OptionRow<int>
 
     public override bool IsOff(int index) => Values[index] == 0;
 
+    public override bool Graded => true;
+
     public override string Text(int index) => Values[index].ToString(CultureInfo.InvariantCulture);
 
     public override int FromText(string text)

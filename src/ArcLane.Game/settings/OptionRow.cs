@@ -63,11 +63,14 @@ public abstract class OptionRow
 
     public abstract int DefaultIndex { get; }
 
-    /// <summary>The value a press moves on to: the next one, and the first again after the last.</summary>
-    public int After(int index) => (index + 1) % Count;
+    /// <summary>
+    /// Whether the values are amounts in order (a volume, a size): a press then goes on to the end and turns back, and a
+    /// step either way stops at the end, so no press jumps from the most to the least.
+    /// </summary>
+    public virtual bool Graded => false;
 
-    /// <summary>The value a step back moves to: the one before, and the last again before the first.</summary>
-    public int Before(int index) => (index + Count - 1) % Count;
+    /// <summary>The value a step moves to, one on (<paramref name="side"/> 1) or back (-1): round past the ends, or held at them where the row is graded.</summary>
+    public int Stepped(int index, int side) => Graded ? Math.Clamp(index + side, 0, Count - 1) : (index + side + Count) % Count;
 
     /// <summary>The value as the switch shows it ("Hard", "On").</summary>
     public abstract string Shown(int index);

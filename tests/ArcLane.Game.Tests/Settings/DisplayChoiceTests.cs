@@ -47,6 +47,25 @@ public sealed class DisplayChoiceTests : IDisposable
         Assert.False(fullScreen);
     }
 
+    [Fact]
+    public void The_full_screen_switch_follows_F11_pressed_while_the_menu_is_open()
+    {
+        using var game = OpenMenu();
+        var choice = game.TopScreen.FindChild(ButtonNames.FullScreenSwitch)!.GetComponent<OptionSwitch>()!;
+
+        WindowChoices.HostFullScreen = true;
+        game.RunFrame();
+        Assert.Equal("Full screen: On", ScreenButtons.LabelOf(game.TopScreen, ButtonNames.FullScreenSwitch));
+        Assert.Equal(Palette.SwitchOn, choice.face.Color);
+
+        // F11: the window goes back and says so; the menu stays open.
+        WindowChoices.HostFullScreen = false;
+        game.RunFrame();
+        Assert.True(game.IsTop(ScreenNames.Menu));
+        Assert.Equal("Full screen: Off", ScreenButtons.LabelOf(game.TopScreen, ButtonNames.FullScreenSwitch));
+        Assert.Equal(Palette.SwitchOff, choice.face.Color);
+    }
+
     private GameWorld OpenMenu()
     {
         var game = new GameWorld(new WorldOptions { Folders = folders });

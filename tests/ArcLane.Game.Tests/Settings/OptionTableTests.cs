@@ -18,22 +18,32 @@ public sealed class OptionTableTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void Each_press_shows_the_next_value_round_to_the_first_and_the_next_run_starts_on_the_last_chosen(string name)
+    public void Each_press_shows_the_next_value_round_or_back_down_a_graded_row_and_the_next_run_starts_on_the_last_chosen(string name)
     {
         var row = OptionTable.Named(name)!;
         var shown = new List<string>();
         using (var game = new GameWorld(new WorldOptions { Folders = folders }))
         {
             OpenPanelOf(game, row);
-            for (var press = 0; press <= row.Count; press++)
+            for (var press = 0; press < (row.Graded ? 2 * row.Count : row.Count + 1); press++)
             {
                 game.Press(row.Button);
                 shown.Add(ScreenButtons.LabelOf(game.TopScreen, row.Button));
             }
         }
 
-        var expected = Enumerable.Range(1, row.Count + 1).Select(step => row.LabelFor((row.DefaultIndex + step) % row.Count));
-        Assert.Equal(expected, shown);
+        if (row.Graded)
+        {
+            // Every value is reached, and no press moves more than one place: none jumps from the top to the bottom.
+            var places = shown.Select(label => Enumerable.Range(0, row.Count).Single(index => row.LabelFor(index) == label)).Prepend(row.DefaultIndex).ToList();
+            Assert.All(places.Zip(places.Skip(1)), pair => Assert.Equal(1, Math.Abs(pair.First - pair.Second)));
+            Assert.Equal(row.Count, places.Distinct().Count());
+        }
+        else
+        {
+            Assert.Equal(Enumerable.Range(1, row.Count + 1).Select(step => row.LabelFor((row.DefaultIndex + step) % row.Count)), shown);
+        }
+
         using var next = new GameWorld(new WorldOptions { Folders = folders });
         OpenPanelOf(next, row);
         Assert.Equal(shown[^1], ScreenButtons.LabelOf(next.TopScreen, row.Button));

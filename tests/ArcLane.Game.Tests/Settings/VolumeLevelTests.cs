@@ -16,8 +16,8 @@ public sealed class VolumeLevelTests : IDisposable
     // The switches' file, the preferences, presses of each level, and the music and effects volumes then.
     [Theory]
     [InlineData(null, null, 0, 0, 0.2f, 0.2f)]
-    [InlineData(null, null, 6, 0, 0.2f * 0.5f, 0.2f)]
-    [InlineData(null, null, 2, 8, 0.2f * 0.1f, 0.2f * 0.7f)]
+    [InlineData(null, null, 6, 0, 0.2f * 0.4f, 0.2f)]
+    [InlineData(null, null, 2, 8, 0.2f * 0.8f, 0.2f * 0.2f)]
     [InlineData(null, """{"musicVolume":30,"effectsVolume":0}""", 0, 0, 0.2f * 0.3f, 0f)]
     [InlineData("""{"MusicOn":0,"EffectOn":1}""", """{"musicVolume":30}""", 1, 0, 0f, 0.2f)]
     [InlineData("""{"MusicOn":1,"EffectOn":0}""", null, 0, 3, 0.2f, 0f)]
@@ -59,7 +59,7 @@ public sealed class VolumeLevelTests : IDisposable
         Press(game, ButtonNames.EffectsVolume, 4);
 
         Assert.Equal("""{"MusicOn":1,"EffectOn":0}""", File.ReadAllText(folders.VolumeFile));
-        Assert.Equal(("Music volume: 30%", "Effects volume: 30%"), (Label(game, ButtonNames.MusicVolume), Label(game, ButtonNames.EffectsVolume)));
+        Assert.Equal(("Music volume: 60%", "Effects volume: 60%"), (Label(game, ButtonNames.MusicVolume), Label(game, ButtonNames.EffectsVolume)));
         Assert.Equal(0f, SoundMgr.Instance.EffectVolume);
     }
 
