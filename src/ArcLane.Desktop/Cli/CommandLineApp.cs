@@ -210,6 +210,27 @@ public sealed class CommandLineApp(
         return command;
     }
 
+    private static Option<(int Width, int Height)?> SizeOption() =>
+        new("--size")
+        {
+            HelpName = "WxH",
+            Description = $"The window's size, e.g. 1200x600, each side {WindowPlacement.MinWidth} to 8192 (the default size when left out).",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+                var sides = text.Split('x', 'X');
+                if (sides.Length == 2 && int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                    && int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                    && width is >= WindowPlacement.MinWidth and <= 8192 && height is >= WindowPlacement.MinHeight and <= 8192)
+                {
+                    return (width, height);
+                }
+
+                result.AddError($"--size must be a width and height such as 1200x600, each {WindowPlacement.MinWidth} to 8192, not '{text}'.");
+                return null;
+            },
+        };
+
     private Command ReplayCommand()
     {
         var file = new Argument<string>("FILE") { Description = "A recording made with --record." };
@@ -232,6 +253,7 @@ public sealed class CommandLineApp(
             Description = "With --window: play to the end, close and print one line on how evenly the frames came, 'pacing frames=N p50_ms= p95_ms= p99_ms= over_2x=' (the share of frames longer than two refresh intervals).",
         };
         var graphics = GraphicsOption();
+        var size = SizeOption();
         var to = new Option<double?>("--to")
         {
             Description = "Stop at this many seconds of the recording's time (a '.' for decimals) and print the summary there, as simulate --seconds would.",
@@ -242,11 +264,11 @@ public sealed class CommandLineApp(
             : $"--to must be a number of seconds from 0 to 86400, not {value?.ToString(CultureInfo.InvariantCulture)}.");
         var command = new Command("replay", $"Play a recording again, headless, and print the summary its run printed; a damaged one exits {UsageError}.")
         {
-            file, json, window, to, speed, paused, picture, frames, pacing, graphics,
+            file, json, window, to, speed, paused, picture, frames, pacing, graphics, size,
         };
         command.Validators.Add(result =>
         {
-            foreach (var windowOnly in new Option[] { speed, paused, picture, frames, pacing, graphics })
+            foreach (var windowOnly in new Option[] { speed, paused, picture, frames, pacing, graphics, size })
             {
                 if (result.GetResult(windowOnly) is { Implicit: false } && !result.GetValue(window))
                 {
@@ -275,7 +297,7 @@ public sealed class CommandLineApp(
             {
                 if (result.GetValue(window))
                 {
-                    var opening = new TheatreOpening(result.GetValue(to) ?? 0, result.GetValue(speed), result.GetValue(paused), result.GetValue(picture) is { } shot ? Path.GetFullPath(shot) : null, result.GetValue(frames));
+                    var opening = new TheatreOpening(result.GetValue(to) ?? 0, result.GetValue(speed), result.GetValue(paused), result.GetValue(picture) is { } shot ? Path.GetFullPath(shot) : null, result.GetValue(frames), result.GetValue(size));
                     var shown = RunWindow(() => WindowRunner.Replay(replay, opening, endSignals, result.GetValue(pacing) ? output : null, result.GetValue(graphics)));
                     return endSignals.Received ? endSignals.ExitCode : shown;
                 }
@@ -325,25 +347,7 @@ public sealed class CommandLineApp(
         var seed = SeedOption();
         var autoPlay = AutoPlayOption();
         var panel = ChoiceOption<ShownPanel>("--panel", "A panel to show: start (the default, as the game opens), or menu, defeat, next or win opened over the battle.", Enum.GetValues<ShownPanel>());
-        var size = new Option<(int Width, int Height)?>("--size")
-        {
-            HelpName = "WxH",
-            Description = $"The window's size, e.g. 1200x600, each side {WindowPlacement.MinWidth} to 8192 (the default size when left out).",
-            CustomParser = result =>
-            {
-                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-                var sides = text.Split('x', 'X');
-                if (sides.Length == 2 && int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-                    && int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-                    && width is >= WindowPlacement.MinWidth and <= 8192 && height is >= WindowPlacement.MinHeight and <= 8192)
-                {
-                    return (width, height);
-                }
-
-                result.AddError($"--size must be a width and height such as 1200x600, each {WindowPlacement.MinWidth} to 8192, not '{text}'.");
-                return null;
-            },
-        };
+        var size = SizeOption();
         var player = PlayerOption();
         var rules = ChoiceOption<Rules>("--rules", "The rules the battle is fought under: classic (the default) or arena.", Enum.GetValues<Rules>());
         var graphics = GraphicsOption();

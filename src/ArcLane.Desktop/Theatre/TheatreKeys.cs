@@ -40,7 +40,7 @@ public sealed class TheatreKeys
     /// <summary>Escape was pressed: the viewer wants out.</summary>
     public bool Leave { get; private set; }
 
-    /// <summary>Where the left button went down, on the canvas (y up); null when it did not.</summary>
+    /// <summary>Where the left button went down, on the theatre's stage (y up); null when it did not.</summary>
     public Vector2? Click { get; private set; }
 
     /// <summary>Reads what the last poll brought; call it once after each poll.</summary>

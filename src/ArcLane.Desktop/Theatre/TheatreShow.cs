@@ -10,8 +10,8 @@ namespace ArcLane.Desktop.Theatre;
 
 /// <summary>
 /// Shows a theatre in an open window, a frame at a time: the viewer's keys and clicks go to the theatre, the real time
-/// since the last frame moves it on, and the picture of its run is drawn with the timeline over it. Nothing of the
-/// window's own run is stepped meanwhile.
+/// since the last frame moves it on, and the picture of its run is drawn with the timeline in a strip under it. Nothing
+/// of the window's own run is stepped meanwhile.
 /// </summary>
 public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
 {
@@ -52,8 +52,8 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
 
                 theatre.Advance((float)real);
                 var capture = capturePath is not null && frame >= frames;
-                var letterbox = Draw(capture ? capturePath : null);
-                keys.Observe(letterbox);
+                var stage = Draw(capture ? capturePath : null);
+                keys.Observe(stage.Whole);
                 finishedSince = theatre.Finished ? finishedSince ?? now : null;
                 if (capture || (leaveAtEnd && now - finishedSince >= holdAtEnd))
                 {
@@ -73,18 +73,18 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
         }
     }
 
-    private Letterbox Draw(string? capturePath)
+    private TheatreStage Draw(string? capturePath)
     {
         var screen = theatre.Runtime.ScreenSize;
-        var letterbox = Letterbox.Fit(app.Window.FramebufferSize, screen);
+        var stage = TheatreStage.Fit(app.Window.FramebufferSize, screen);
         app.ApplyGraphics();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        app.Renderer.Draw(theatre.Runtime, letterbox);
+        app.Renderer.Draw(theatre.Runtime, stage.Picture);
         var restoreProjection = Rlgl.GetMatrixProjection();
-        SceneRenderer.BeginCanvas(letterbox);
-        SceneRenderer.Begin2D(screen);
-        timeline.Draw(theatre, screen);
+        SceneRenderer.BeginCanvas(stage.Whole);
+        SceneRenderer.Begin2D(stage.Whole.Canvas);
+        timeline.Draw(theatre, stage.Whole.Canvas);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(restoreProjection);
@@ -96,6 +96,6 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
 
         Raylib.EndDrawing();
         GameWindow.AfterPoll();
-        return letterbox;
+        return stage;
     }
 }

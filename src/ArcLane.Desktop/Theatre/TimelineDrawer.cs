@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace ArcLane.Desktop.Theatre;
 
 /// <summary>
-/// Draws the theatre's timeline over the picture: the bar with the part played filled in, a mark at each level end
+/// Draws the theatre's timeline in its strip under the picture: the bar with the part played filled in, a mark at each level end
 /// (green and W for a level won, red and L for one lost), the playhead, the time and the speed or PAUSED. It reads
 /// the theatre and never changes it.
 /// </summary>
@@ -17,21 +17,25 @@ public sealed class TimelineDrawer(TextDrawer text)
     private const float MarkReach = 18f;
     private const float LetterRoom = 44f;
 
-    private static readonly Color Backdrop = new(0, 0, 0, 215);
+    // A shade apart from the black bars beside a picture of another shape, so the strip reads as the timeline's own.
+    private static readonly Color Backdrop = new(22, 24, 30, 255);
     private static readonly Color Track = new(90, 96, 110, 255);
     private static readonly Color Played = new(235, 235, 240, 255);
     private static readonly Color Won = new(80, 200, 110, 255);
     private static readonly Color Lost = new(230, 70, 70, 255);
     private static readonly Color Label = new(250, 250, 250, 255);
 
-    /// <summary>Draws over the canvas of <paramref name="screen"/> size, in canvas pixels with y down, between the window's begin and end of drawing.</summary>
-    public void Draw(ReplayTheatre theatre, Vector2 screen)
+    /// <summary>
+    /// Draws on the stage of <paramref name="stage"/> size (<see cref="TimelineBar.Stage"/>), in its pixels with y down,
+    /// between the window's begin and end of drawing.
+    /// </summary>
+    public void Draw(ReplayTheatre theatre, Vector2 stage)
     {
-        var bar = TimelineBar.On(screen);
+        var bar = TimelineBar.On(stage);
         var span = theatre.Span;
-        float Down(float up) => screen.Y - up;
+        float Down(float up) => stage.Y - up;
 
-        Raylib.DrawRectangleRec(new Rectangle(0, Down(bar.Top + 60f), screen.X, bar.Top + 60f), Backdrop);
+        Raylib.DrawRectangleRec(new Rectangle(0, Down(TimelineBar.StripHeight), stage.X, TimelineBar.StripHeight), Backdrop);
         var track = new Rectangle(bar.Left, Down(bar.Top), bar.Width, bar.Height);
         Raylib.DrawRectangleRec(track, Track);
         var now = bar.XAt(theatre.Time, span);

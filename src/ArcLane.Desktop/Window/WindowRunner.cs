@@ -67,6 +67,11 @@ public static class WindowRunner
         }
 
         using var app = DesktopApp.Open(theatre.Runtime, vsync: false, withAudio: opening.PicturePath is null);
+        if (opening.WindowSize is var (width, height))
+        {
+            GameWindow.Resize(width, height);
+        }
+
         var report = pacing is null ? null : new PacingReport(new FramePacer(GameWindow.RefreshRate).MinimumInterval);
         new TheatreShow(app, theatre).Run(leaveAtEnd: report is not null, capturePath: opening.PicturePath, frames: opening.Frames, endSignals: endSignals, pacing: report);
         if (report is not null)

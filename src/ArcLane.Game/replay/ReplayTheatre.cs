@@ -115,10 +115,10 @@ public sealed class ReplayTheatre
         }
     }
 
-    /// <summary>A press at <paramref name="point"/> (canvas pixels, y up) on the timeline seeks there; true when it was on it.</summary>
+    /// <summary>A press at <paramref name="point"/> (stage pixels, y up) on the timeline seeks there; true when it was on it.</summary>
     public bool Click(Vector2 point)
     {
-        if (TimelineBar.On(Runtime.ScreenSize).SecondsAt(point, Span) is not { } seconds)
+        if (TimelineBar.On(TimelineBar.Stage(Runtime.ScreenSize)).SecondsAt(point, Span) is not { } seconds)
         {
             return false;
         }

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace ArcLane.Game;
 
 /// <summary>
-/// Where the theatre's timeline lies on the screen, in canvas pixels with y up from the bottom edge as the pointer
-/// reads: a bar along the bottom, across the width but for a margin. It turns a point on it into a moment and back.
+/// Where the theatre's timeline lies: in a strip of its own under the run's picture, as wide as the run's screen, so
+/// it hides none of the picture. Its places are in stage pixels (the picture and the strip together) with y up from
+/// the strip's bottom edge, as the pointer reads: a bar across the width but for a margin. It turns a point on it
+/// into a moment and back.
 /// </summary>
 public readonly record struct TimelineBar(float Left, float Bottom, float Width, float Height)
 {
@@ -16,6 +18,12 @@ public readonly record struct TimelineBar(float Left, float Bottom, float Width,
     public const float LabelRoom = 70f;
 
     private const float Reach = 40f;
+
+    /// <summary>The strip's height: the labels, the bar, the marks of levels won rising above it and their letters.</summary>
+    public const float StripHeight = LabelRoom + BarHeight + 60f;
+
+    /// <summary>The whole the theatre shows for a run's <paramref name="screen"/>: its picture with the strip under it.</summary>
+    public static Vector2 Stage(Vector2 screen) => new(screen.X, screen.Y + StripHeight);
 
     public static TimelineBar On(Vector2 screen) =>
         new(Margin, LabelRoom, MathF.Max(1f, screen.X - 2f * Margin), BarHeight);
