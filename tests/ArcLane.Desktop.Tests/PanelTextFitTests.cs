@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcLane.Desktop.Rendering;
+using ArcLane.Desktop.Window;
 using ArcLane.Engine.Rendering;
 using ArcLane.Engine.UI;
 
@@ -36,7 +37,7 @@ public sealed class PanelTextFitTests
         {
             foreach (var percent in (int[])[100, 125, 150])
             {
-                foreach (var (width, height) in ((int, int)[])[(360, 640), (540, 960), (1200, 600)])
+                foreach (var (width, height) in ((int, int)[])[(360, 360), (360, 640), (540, 960), (1200, 600)])
                 {
                     cases.Add(panel, percent, width, height);
                 }
@@ -50,7 +51,10 @@ public sealed class PanelTextFitTests
     [MemberData(nameof(Cases))]
     public void No_text_is_wider_or_taller_than_its_box(Panel panel, int percent, int width, int height)
     {
-        using var world = Open(panel, percent, new Vector2(width, height));
+        // The window shows the canvas widened to its shape, each unit of it this many window pixels.
+        var letterbox = Letterbox.Fill(new Vector2(width, height), UiCanvas.ReferenceSize);
+        var least = TextDrawer.LeastSize(letterbox.Scale);
+        using var world = Open(panel, percent, letterbox.Canvas);
         var registry = RenderRegistry.Of(world.Runtime);
         Assert.Equal(percent / 100f, registry.TextScale);
 
@@ -71,14 +75,18 @@ public sealed class PanelTextFitTests
 
             texts++;
             var box = item.Rect.Size;
-            var fitted = TextFit.Fit(text.Text, text.SizeOnScreen(item.Scale, registry.TextScale), box, TextDrawer.MinPixelSize, Widths.Value);
+            var fitted = TextFit.Fit(text.Text, text.SizeOnScreen(item.Scale, registry.TextScale), box, least, Widths.Value);
             var lines = fitted.Text.Split('\n');
             var widest = lines.Max(line => Widths.Value.Width(line, fitted.Size));
             var tall = TextFit.HeightOf(lines.Length, fitted.Size);
-            Assert.True(fitted.Size >= TextDrawer.MinPixelSize, $"{text.Owner.Name} drawn at {fitted.Size} px");
-            if (widest > box.X + 0.01f || tall > box.Y + 0.01f)
+            Assert.True(fitted.Size * letterbox.Scale >= TextDrawer.MinPixelSize - 0.01f, $"{text.Owner.Name} drawn at {fitted.Size * letterbox.Scale} window pixels");
+
+            // Held at the least size, a text may be taller than its box (a HUD label's backing, a note, in a window 360
+            // pixels high), never wider.
+            var atLeast = fitted.Size <= least + 0.01f;
+            if (widest > box.X + 0.01f || (tall > box.Y + 0.01f && !atLeast))
             {
-                outgrown.Add($"{text.Owner.Parent?.Name}/{text.Owner.Name} \"{fitted.Text.Replace("\n", " | ", StringComparison.Ordinal)}\" at {fitted.Size:0.0} px: {widest:0} x {tall:0} in {box.X:0} x {box.Y:0}");
+                outgrown.Add($"{text.Owner.Parent?.Name}/{text.Owner.Name} \"{fitted.Text.Replace("\n", " | ", StringComparison.Ordinal)}\" at {fitted.Size * letterbox.Scale:0.0} px: {widest:0} x {tall:0} in {box.X:0} x {box.Y:0}");
             }
         }
 

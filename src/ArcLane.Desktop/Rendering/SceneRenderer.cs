@@ -95,7 +95,7 @@ public sealed class SceneRenderer
             // labels and the launcher they lie behind.
             Rlgl.DisableDepthTest();
             Begin2D(screen);
-            DrawUi(registry, screen, 1f, sceneLabels: true);
+            DrawUi(registry, screen, letterbox.Scale, 1f, sceneLabels: true);
             Begin3D(view);
             Rlgl.DisableDepthMask();
             Rlgl.DisableDepthTest();
@@ -109,7 +109,7 @@ public sealed class SceneRenderer
         if (runtime.GetSystem<RenderRegistry>() is { } ui)
         {
             Begin2D(screen);
-            DrawUi(ui, screen, uiOpacity, sceneLabels: false);
+            DrawUi(ui, screen, letterbox.Scale, uiOpacity, sceneLabels: false);
             Rlgl.DrawRenderBatchActive();
         }
 
@@ -330,7 +330,8 @@ public sealed class SceneRenderer
     }
 
     // The canvases that label the scene, or the others, in draw order.
-    private void DrawUi(RenderRegistry registry, Vector2 screen, float opacity, bool sceneLabels)
+    // pixelScale: window pixels per screen unit, so that the text's least size is one in window pixels.
+    private void DrawUi(RenderRegistry registry, Vector2 screen, float pixelScale, float opacity, bool sceneLabels)
     {
         var canvases = registry.CanvasesInDrawOrder;
         for (var c = 0; c < canvases.Count; c++)
@@ -344,14 +345,14 @@ public sealed class SceneRenderer
             canvases[c].CollectDrawItems(uiItems);
             for (var i = 0; i < uiItems.Count; i++)
             {
-                DrawUiItem(uiItems[i], screen.Y, opacity, registry.TextScale);
+                DrawUiItem(uiItems[i], screen.Y, pixelScale, opacity, registry.TextScale);
             }
         }
 
         uiItems.Clear();
     }
 
-    private void DrawUiItem(in UiDrawItem item, float screenHeight, float opacity, float textScale)
+    private void DrawUiItem(in UiDrawItem item, float screenHeight, float pixelScale, float opacity, float textScale)
     {
         var rect = item.Rect;
         var color = item.Graphic.Color;
@@ -368,7 +369,7 @@ public sealed class SceneRenderer
                 DrawImage(image, rect, item.Scale, screenHeight, Colors.ToBytes(color));
                 break;
             case UiText label:
-                text.Draw(label.Text, ToTopDown(rect, screenHeight), label.SizeOnScreen(item.Scale, textScale), label.Alignment, Colors.ToBytes(color));
+                text.Draw(label.Text, ToTopDown(rect, screenHeight), label.SizeOnScreen(item.Scale, textScale), label.Alignment, Colors.ToBytes(color), pixelScale);
                 break;
         }
     }

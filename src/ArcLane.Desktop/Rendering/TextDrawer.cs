@@ -18,8 +18,8 @@ public sealed class TextDrawer
     public const int AtlasSize = 88;
 
     /// <summary>
-    /// No text is drawn smaller than this many pixels, however small the window scales the panels: a text that does
-    /// not fit its box at its own size shrinks and wraps (<see cref="TextFit"/>), but not below this.
+    /// No text is drawn smaller than this many window pixels, however small the window scales the panels: a text that
+    /// does not fit its box at its own size shrinks and wraps (<see cref="TextFit"/>), but not below this.
     /// </summary>
     public const float MinPixelSize = 12f;
 
@@ -34,7 +34,7 @@ public sealed class TextDrawer
     public static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), 0xB7];
 
     private readonly byte[] buffer = new byte[1024];
-    private readonly Dictionary<(string Text, float Size, float Width, float Height), FittedText> fits = [];
+    private readonly Dictionary<(string Text, float Size, float Width, float Height, float Least), FittedText> fits = [];
 
     public TextDrawer(ResourceCache cache)
     {
@@ -79,18 +79,21 @@ public sealed class TextDrawer
     public static float BuiltInSize(float size) =>
         Math.Max(BuiltInMinimumCells, MathF.Ceiling(size / BuiltInCell)) * BuiltInCell;
 
+    /// <summary>The least size in units drawn at <paramref name="pixelScale"/> window pixels each.</summary>
+    public static float LeastSize(float pixelScale) => pixelScale > 0f ? MinPixelSize / pixelScale : MinPixelSize;
+
     /// <summary>
-    /// Draws <paramref name="text"/> in the rectangle (y down, in target pixels), centred vertically, shrunk and wrapped
-    /// to fit it where it would not at <paramref name="size"/>.
+    /// Draws <paramref name="text"/> in the rectangle (y down, in target units, each <paramref name="pixelScale"/>
+    /// window pixels), centred vertically, shrunk and wrapped to fit it where it would not at <paramref name="size"/>.
     /// </summary>
-    public void Draw(string text, Rectangle rect, float size, UiTextAlignment alignment, RlColor color)
+    public void Draw(string text, Rectangle rect, float size, UiTextAlignment alignment, RlColor color, float pixelScale = 1f)
     {
         if (text.Length == 0 || size <= 0f)
         {
             return;
         }
 
-        var fitted = Fit(text, size, new Vector2(rect.Width, rect.Height));
+        var fitted = Fit(text, size, new Vector2(rect.Width, rect.Height), LeastSize(pixelScale));
         size = fitted.Size;
         var spacing = Widths.Spacing(size);
         var y = rect.Y + (rect.Height - TextFit.HeightOf(fitted.Lines, size)) / 2f;
@@ -110,17 +113,17 @@ public sealed class TextDrawer
         }
     }
 
-    /// <summary>The lines and size <paramref name="text"/> is drawn with in a box of <paramref name="box"/> pixels.</summary>
-    public FittedText Fit(string text, float size, Vector2 box)
+    /// <summary>The lines and size <paramref name="text"/> is drawn with in a box of <paramref name="box"/> units, no smaller than <paramref name="least"/>.</summary>
+    public FittedText Fit(string text, float size, Vector2 box, float least)
     {
-        var key = (text, size, box.X, box.Y);
+        var key = (text, size, box.X, box.Y, least);
         if (fits.TryGetValue(key, out var known))
         {
             return known;
         }
 
-        var fitted = TextFit.Fit(text, size, box, MinPixelSize, Widths);
-        if (!ReferenceEquals(fitted.Text, text) || fitted.Size != Widths.SizeFor(MathF.Max(size, MinPixelSize)))
+        var fitted = TextFit.Fit(text, size, box, least, Widths);
+        if (!ReferenceEquals(fitted.Text, text) || fitted.Size != Widths.SizeFor(MathF.Max(size, least)))
         {
             if (fits.Count >= KeptFits)
             {

@@ -64,7 +64,7 @@ public static class OptionTable
     public static readonly ChoiceRow<Rules> Rules = new("rules", "Rules", ButtonNames.RulesSwitch, OptionPlace.StartPanel, Game.Rules.Classic)
     {
         Recorded = true,
-        Note = static () => RulesMgr.ArenaNote,
+        Note = static () => RulesMgr.RulesNote,
     };
 
     /// <summary>The colours the game draws in; the assist set keeps red and gold apart for colour-blind eyes.</summary>

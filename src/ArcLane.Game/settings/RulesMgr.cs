@@ -8,9 +8,14 @@ namespace ArcLane.Game;
 /// </summary>
 public sealed class RulesMgr
 {
-    /// <summary>The start panel's lines under the switch, saying what Arena changes.</summary>
-    public static readonly string ArenaNote =
-        $"Arena: a unit thrown onto a friend merges\nand keeps both their points; your tower\n({ArenaRules.PlayerTowerHp}) strikes raiders, the red one ({ArenaRules.EnemyTowerHp}) rallies.";
+    /// <summary>
+    /// The start panel's line under the switch, saying what Arena changes: as the rules chosen under Arena, and as what
+    /// Arena would change under Classic, so it never reads as if it described Classic. Its box wraps it.
+    /// </summary>
+    public static string RulesNote => (Chosen == Rules.Arena ? "Arena: a" : "Under Arena, a") + ArenaChanges;
+
+    private static readonly string ArenaChanges =
+        $" unit thrown onto a friend merges and keeps both their points; your tower ({ArenaRules.PlayerTowerHp}) strikes raiders, the red one ({ArenaRules.EnemyTowerHp}) rallies.";
 
     private static RulesMgr? instance;
 

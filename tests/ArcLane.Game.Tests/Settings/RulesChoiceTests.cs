@@ -13,6 +13,10 @@ public sealed class RulesChoiceTests : IDisposable
     private static string RulesLabel(GameWorld game) =>
         ScreenButtons.LabelOf(game.TopScreen, ButtonNames.RulesSwitch);
 
+    // The line under the switch: what Arena changes, said as a change while Classic is chosen.
+    private static string RulesNote(GameWorld game) =>
+        GameWorld.TreeOf(game.TopScreen).Single(node => node.Name == "RulesNote").GetComponent<ArcLane.Engine.UI.UiText>()!.Text;
+
     private static void WaitForStartPanel(GameWorld game) =>
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameStart) && game.HasButton(ButtonNames.RulesSwitch), 1f));
 
@@ -24,10 +28,12 @@ public sealed class RulesChoiceTests : IDisposable
         {
             WaitForStartPanel(game);
             Assert.Equal("Rules: Classic", RulesLabel(game));
+            Assert.StartsWith("Under Arena, a unit thrown onto a friend merges", RulesNote(game));
 
             game.Press(ButtonNames.RulesSwitch);
 
             Assert.Equal("Rules: Arena", RulesLabel(game));
+            Assert.StartsWith("Arena: a unit thrown onto a friend merges", RulesNote(game));
             using (var saved = JsonDocument.Parse(File.ReadAllText(PreferencesFile)))
             {
                 Assert.Equal("Arena", saved.RootElement.GetProperty("rules").GetString());

@@ -101,9 +101,10 @@ public static class LevelHud
 
     private static UiText LevelBadge(SceneObject root, Vector2 at)
     {
-        var badge = UiBuilder.Panel(root, "LevelBadge", at, new Vector2(170f, 150f), Palette.BarBack, 36f).Owner;
-        UiBuilder.Text(badge, "LevelCaption", new Vector2(0f, 44f), new Vector2(170f, 46f), "LEVEL", 40f, Palette.HudText);
-        return UiBuilder.Text(badge, "LevelNumber", new Vector2(0f, -18f), new Vector2(170f, 90f), "1", 80f, Palette.Gold);
+        // As wide as the round line under it, which also lets "LEVEL" keep inside it at the smallest text size.
+        var badge = UiBuilder.Panel(root, "LevelBadge", at, new Vector2(180f, 150f), Palette.BarBack, 36f).Owner;
+        UiBuilder.Text(badge, "LevelCaption", new Vector2(0f, 44f), new Vector2(180f, 46f), "LEVEL", 40f, Palette.HudText);
+        return UiBuilder.Text(badge, "LevelNumber", new Vector2(0f, -18f), new Vector2(180f, 90f), "1", 80f, Palette.Gold);
     }
 
     // The round under the badge, on a backing of its own: bare white text vanishes over the snowy pass.

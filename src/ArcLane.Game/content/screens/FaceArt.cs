@@ -62,7 +62,9 @@ internal static class FaceArt
         }
 
         UiBuilder.Image(node, "Band", new Vector2(0f, size.Y * 0.08f), new Vector2(size.X * 0.8f, size.Y * 0.8f), color);
-        UiBuilder.Text(node, "Words", new Vector2(0f, size.Y * 0.08f), size, text, size.Y * 0.46f, Palette.ButtonText);
+        // The words keep to the band, clear of its ends, however large the text size makes them.
+        var band = new Vector2(size.X * 0.8f, size.Y * 0.8f);
+        UiBuilder.Text(node, "Words", new Vector2(0f, size.Y * 0.08f), band - new Vector2(size.Y * 0.2f, 0f), text, size.Y * 0.46f, Palette.ButtonText);
         return banner;
     }
 

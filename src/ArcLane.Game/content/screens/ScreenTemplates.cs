@@ -98,6 +98,7 @@ public static class ScreenTemplates
         stack.padding = 60f;
         stack.Arrange();
         MainButtonKeys(root);
+        WidenAligned(root, card);
     }
 
     private static void BuildMenu(SceneObject root)
@@ -125,6 +126,7 @@ public static class ScreenTemplates
         MainButtonKeys(root);
         UiBuilder.Button(places.Card, ButtonNames.Exit, places.Below(1), ButtonSize, "EXIT", Palette.Quit, panel.ExitGame);
         UiBuilder.Text(places.Card, "About", places.At(-888f), new Vector2(640f, 90f), AboutLine.Text, 36f, Palette.Subtitle);
+        Widen(root, places.Card);
     }
 
     // The menu as older recordings found it: five switches on a centred card, each where it was.
@@ -160,6 +162,7 @@ public static class ScreenTemplates
         panel.ContinueButton = UiBuilder.Button(card, ButtonNames.Continue, places.Main, ButtonSize, "TRY AGAIN", Palette.Go, panel.ContinueGameButton);
         MainButtonKeys(root);
         ExitAndWatch(card, places, panel.ExitGame, shownLast: panel.ContinueButton, won: false);
+        WidenAligned(root, card);
     }
 
     private static void BuildNextLevel(SceneObject root)
@@ -177,6 +180,7 @@ public static class ScreenTemplates
         UiBuilder.Button(card, ButtonNames.Next, places.Main, ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevel);
         MainButtonKeys(root);
         ExitAndWatch(card, places, panel.ExitGame, shownLast: null, won: true);
+        WidenAligned(root, card);
     }
 
     private static void BuildWinPanel(SceneObject root)
@@ -192,6 +196,26 @@ public static class ScreenTemplates
         panel.CoinImage = FaceArt.Coin(card, "CoinImage", places.At(-10f + shift) + new Vector2(210f, 0f), 220f);
         panel.NextButton = UiBuilder.Button(card, ButtonNames.Next, places.Main, ButtonSize, "NEXT LEVEL", Palette.Go, panel.NextLevelButton);
         MainButtonKeys(root);
+        WidenAligned(root, card);
+    }
+
+    // Lined up, a card widens on a window wider than the portrait layout (see WideCard); the older layout stays as older recordings found it.
+    private static void WidenAligned(SceneObject root, SceneObject card)
+    {
+        if (PanelPlaces.Aligned)
+        {
+            Widen(root, card);
+        }
+    }
+
+    private static void Widen(SceneObject root, SceneObject card)
+    {
+        var wide = root.AddComponent<WideCard>();
+        wide.Canvas = root.GetComponent<UiCanvas>()!;
+        wide.Card = card.GetComponent<UiRect>()!;
+        wide.Edge = card.Parent!.GetComponent<UiRect>()!;
+        wide.EdgeWidth = CardEdgeWidth;
+        wide.TakeRows();
     }
 
     // Enter and Space press the screen's main button, the one its row in the panel table names (Escape too
@@ -256,7 +280,7 @@ public static class ScreenTemplates
     // How the level that just ended went: time, launches, enemies beaten, merges.
     private static void Summary(SceneObject card, Vector2 position)
     {
-        var text = UiBuilder.Text(card, "Summary", position, new Vector2(820f, 130f), "", 48f, Palette.Subtitle);
+        var text = UiBuilder.Text(card, "Summary", position, new Vector2(820f, 150f), "", 48f, Palette.Subtitle);
         text.Owner.AddComponent<SummaryText>().text = text;
     }
 

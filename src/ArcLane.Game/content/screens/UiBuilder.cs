@@ -47,12 +47,15 @@ internal static class UiBuilder
         return label;
     }
 
-    /// <summary>A rounded button with a centred label; returns its image (the button sits on the same object).</summary>
+    /// <summary>
+    /// A rounded button with a centred label; returns its image (the button sits on the same object). The label's box
+    /// keeps clear of the round ends, so a label fitted to it never touches them.
+    /// </summary>
     public static UiImage Button(SceneObject parent, string name, Vector2 position, Vector2 size, string label, Color color, Action onClick)
     {
         var image = Panel(parent, name, position, size, color, size.Y * 0.5f);
         image.Owner.AddComponent<UiButton>().OnClick = onClick;
-        Text(image.Owner, "Label", Vector2.Zero, size, label, size.Y * 0.42f, Palette.ButtonText);
+        Text(image.Owner, "Label", Vector2.Zero, size - new Vector2(size.Y * 0.5f, 0f), label, size.Y * 0.42f, Palette.ButtonText);
         return image;
     }
 }
