@@ -13,7 +13,9 @@ namespace ArcLane.Game;
 /// move between buttons that share a row; a graded switch (a volume) stops at its ends. On the pause menu a fresh press of Escape or the pad's Start presses the
 /// main button too, and so do Backspace and the pad's B, which go back to the battle; that press is used up, so the
 /// same hold does not stop time or open the menu again until the key has been let go, nor lets go of a key aim. A
-/// confirming press is used up as well, so the battle the panel gives way to does not take it for a throw.
+/// confirming press is used up as well, so the battle the panel gives way to does not take it for a throw. The arrows,
+/// the sides and the confirming keys count only once the panel's <see cref="KeyMoment"/> has passed, and the first
+/// arrow only shows the focus, so a player still aiming and throwing for the battle presses nothing here.
 /// </summary>
 public sealed class PanelKeys : Component
 {
@@ -34,9 +36,15 @@ public sealed class PanelKeys : Component
     private UiImage? leftMark;
     private UiImage? rightMark;
 
+    private readonly KeyMoment moment = new();
+
     // Escape counts only after it has been seen up while this panel was open, never the hold that opened it.
     private bool escapeArmed;
+    private bool waits;
     private UiButton? focused;
+
+    /// <summary>Whether the arrows and the confirming keys count on this panel now (see <see cref="KeyMoment"/>).</summary>
+    public bool TakesKeys => !waits || moment.Open;
 
     /// <summary>The button Enter presses now.</summary>
     public UiButton Focused => focused is { IsUsable: true } ? focused : mainButton;
@@ -44,6 +52,7 @@ public sealed class PanelKeys : Component
     protected override void OnStart()
     {
         escapeArmed = !BattlePause.BackHeld(Input);
+        waits = OptionChoices.Instance.Of(OptionTable.PanelKeyWait);
         ShowMarks();
     }
 
@@ -56,18 +65,28 @@ public sealed class PanelKeys : Component
             escapeArmed = true;
         }
 
-        if (!IsTopScreen())
+        var top = IsTopScreen();
+        moment.Track(Input, top && mainButton.IsUsable, Time.UnscaledDeltaTime);
+        if (!top)
         {
             return;
         }
 
-        var step = Pressed(Key.Down, Key.S, Key.PadDown) ? 1 : Pressed(Key.Up, Key.W, Key.PadUp) ? -1 : 0;
+        var takesKeys = TakesKeys;
+        var step = !takesKeys ? 0 : Pressed(Key.Down, Key.S, Key.PadDown) ? 1 : Pressed(Key.Up, Key.W, Key.PadUp) ? -1 : 0;
+        var side = !takesKeys ? 0 : Pressed(Key.Right, Key.D, Key.PadRight) ? 1 : Pressed(Key.Left, Key.A, Key.PadLeft) ? -1 : 0;
+        if (waits && (step != 0 || side != 0) && focused is not { IsUsable: true })
+        {
+            // The first arrow shows where the focus is; only the next one moves it.
+            Focus(mainButton);
+            (step, side) = (0, 0);
+        }
+
         if (step != 0)
         {
             MoveFocus(step);
         }
 
-        var side = Pressed(Key.Right, Key.D, Key.PadRight) ? 1 : Pressed(Key.Left, Key.A, Key.PadLeft) ? -1 : 0;
         if (side != 0 && focused is { IsUsable: true } && focused.Owner.GetComponent<OptionSwitch>() is { } choice)
         {
             choice.Step(side);
@@ -77,7 +96,7 @@ public sealed class PanelKeys : Component
             MoveAlongRow(side);
         }
 
-        var confirm = Input.IsKeyPressed(Key.Space) || Input.IsKeyPressed(Key.PadA) || (Input.IsKeyPressed(Key.Enter) && !Input.IsKeyHeld(Key.Alt));
+        var confirm = takesKeys && (Input.IsKeyPressed(Key.Space) || Input.IsKeyPressed(Key.PadA) || (Input.IsKeyPressed(Key.Enter) && !Input.IsKeyHeld(Key.Alt)));
         var target = escape ? mainButton : Focused;
         if (!(escape || confirm) || !target.IsUsable)
         {

@@ -112,7 +112,19 @@ public static class OptionTable
         AbsentFromRecording = 0,
     };
 
-    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Colours, TextSize, FullScreen, FrameCap, Graphics, Rules, Layout, WatchButton);
+    /// <summary>
+    /// Whether a panel waits for the battle's keys to be let go and a moment more before it takes keys, and shows its
+    /// focus on the first arrow before moving it (<see cref="KeyMoment"/>). Recordings made before it pressed panels
+    /// with the keys at once, so they play that way.
+    /// </summary>
+    public static readonly SwitchRow PanelKeyWait = new("panelKeyWait", "Panel keys wait", "", OptionPlace.Nowhere, defaultValue: true)
+    {
+        Recorded = true,
+        Saving = OptionSaving.Nowhere,
+        AbsentFromRecording = 0,
+    };
+
+    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Colours, TextSize, FullScreen, FrameCap, Graphics, Rules, Layout, WatchButton, PanelKeyWait);
 
     /// <summary>The rows whose switches show on <paramref name="place"/>, in the table's order.</summary>
     public static IEnumerable<OptionRow> On(OptionPlace place) => All.Where(row => row.Shows == place);

@@ -30,6 +30,7 @@ public sealed class KeyControlTests
     {
         using var game = new GameWorld(new WorldOptions { Seed = 12 });
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameStart) && game.HasButton(ButtonNames.Start), 1f));
+        game.AwaitPanelKeys();
         Tap(game, controls.Confirm);
         Assert.True(game.RunUntil(() => BattleFlow.TakesPlay && game.Level.curAnimal.Exists(), 5f), "no unit came to wait");
 
@@ -47,9 +48,12 @@ public sealed class KeyControlTests
         Tap(game, controls.Confirm);
         Assert.Equal(1, Launches(game));
 
-        // Paused: the focus moves up from RESUME to the switches, and confirm presses the one it is on.
+        // Paused: the first press shows the focus on RESUME, the next moves it up to the switches, and confirm presses
+        // the one it is on.
         Tap(game, controls.Pause);
         Assert.True(game.IsTop(ScreenNames.Menu));
+        game.AwaitPanelKeys();
+        Tap(game, controls.FocusUp);
         Tap(game, controls.FocusUp);
         var focused = game.TopScreen.GetComponent<PanelKeys>()!.Focused.Owner.Name;
         var before = ScreenButtons.LabelOf(game.TopScreen, focused);
@@ -61,6 +65,7 @@ public sealed class KeyControlTests
 
         game.Level.playerPagoda.GetComponent<Pagoda>()!.curHp = 0;
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameOver) && game.HasButton(ButtonNames.Continue) && game.Runtime.Time.TimeScale == 0f, 5f));
+        game.AwaitPanelKeys();
         Tap(game, controls.Confirm);
         Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameStart), 1f), "confirm did not press TRY AGAIN");
     }
@@ -74,6 +79,7 @@ public sealed class KeyControlTests
         using var game = new GameWorld(new WorldOptions { Seed = 12 });
         game.StartLevel();
         game.TapEscape();
+        game.AwaitPanelKeys();
         Tap(game, back);
         Assert.True(game.IsTop(ScreenNames.Menu));
 

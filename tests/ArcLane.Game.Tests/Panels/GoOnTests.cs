@@ -52,6 +52,7 @@ public sealed class GoOnTests : IDisposable
         using var game = new GameWorld(new WorldOptions { Folders = folders });
         game.RunFrames(2);
         Assert.NotNull(GoOnLabel(game));
+        game.AwaitPanelKeys();
 
         game.Host.HoldKey(key);
         game.RunFrame();

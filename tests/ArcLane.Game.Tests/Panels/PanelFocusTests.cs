@@ -20,8 +20,11 @@ public sealed class PanelFocusTests
         var keys = world.TopScreen.GetComponent<PanelKeys>()!;
         var column = UsableButtonsTopDown(world.TopScreen);
         Assert.Equal(ButtonNames.Exit, column[^1]);
+        world.AwaitPanelKeys();
 
-        // RESUME, then EXIT at the foot, then round to the top switch and on down again.
+        // The first press shows the focus on RESUME; then EXIT at the foot, round to the top switch and on down again.
+        Tap(world, down);
+        Assert.Same(keys.mainButton, keys.Focused);
         Tap(world, down);
         Assert.Equal(ButtonNames.Exit, keys.Focused.Owner.Name);
         Tap(world, down);
@@ -130,6 +133,7 @@ public sealed class PanelFocusTests
         world.StartLevel();
         world.PlayerPagoda.curHp = 0;
         Assert.True(world.RunUntil(() => IsUsable(world.Screen(ScreenNames.GameOver), ButtonNames.Exit) && IsUsable(world.Screen(ScreenNames.GameOver), ButtonNames.Watch), 10f));
+        world.AwaitPanelKeys();
         return world;
     }
 

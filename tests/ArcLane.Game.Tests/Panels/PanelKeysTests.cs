@@ -28,6 +28,7 @@ public sealed class PanelKeysTests
         using var world = Reach(phase);
         var panel = TopScreen();
         var levelBefore = world.Runtime.Scene.FindByName(UiInIt.LevelRootName)!.GetChild(0);
+        world.AwaitPanelKeys();
 
         Tap(world, key);
 
@@ -66,6 +67,7 @@ public sealed class PanelKeysTests
 
         // Once it shows, the same key presses it.
         Assert.True(world.Host.RunUntil(() => IsUsable(panel, MainButtonOf(phase)), 120));
+        world.AwaitPanelKeys();
         Tap(world, key);
         Assert.DoesNotContain(panel, UiManager.Instance.GetUIList());
     }
@@ -94,6 +96,7 @@ public sealed class PanelKeysTests
         var start = world.Open(ScreenNames.GameStart);
         var next = world.Open(ScreenNames.NextLevel);
         world.RunFrame();
+        world.AwaitPanelKeys();
 
         world.Host.HoldKey(key);
         world.RunFrames(5);
@@ -105,7 +108,7 @@ public sealed class PanelKeysTests
         Assert.Equal(0f, world.TimeScale);
 
         world.Host.ReleaseKey(key);
-        world.RunFrame();
+        world.AwaitPanelKeys();
         world.Host.HoldKey(key);
         world.RunFrame();
         Assert.Empty(world.Screens);

@@ -127,6 +127,7 @@ public sealed class PauseRulesTests
         world.StartLevel();
         Base(world, Pagoda.EnemyTag).curHp = 0;
         Assert.True(world.Host.RunUntil(() => IsUsable(world.Screen(ScreenNames.NextLevel), ButtonNames.Next), 120));
+        world.AwaitPanelKeys();
 
         world.Host.HoldKey(Key.Escape);
         world.Host.RunFrame();

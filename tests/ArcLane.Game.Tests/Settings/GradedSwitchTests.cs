@@ -34,6 +34,7 @@ public sealed class GradedSwitchTests : IDisposable
         using var game = new GameWorld(new WorldOptions { Folders = folders });
         game.StartLevel();
         game.TapEscape();
+        game.AwaitPanelKeys();
         var keys = game.TopScreen.GetComponent<PanelKeys>()!;
         for (var step = 0; step < OptionTable.All.Count && keys.Focused.Owner.Name != button; step++)
         {

@@ -60,6 +60,11 @@ internal sealed class GameWorld : IDisposable
     private static OptionValues Fixed(WorldOptions options)
     {
         var values = options.Watch ? OptionValues.Empty.With(OptionTable.WatchButton, true) : OptionValues.Empty;
+        if (options.PanelKeysAtOnce)
+        {
+            values = values.With(OptionTable.PanelKeyWait, false);
+        }
+
         if (options.Difficulty is { } difficulty)
         {
             values = values.With(OptionTable.Difficulty, difficulty);
@@ -152,6 +157,10 @@ internal sealed class GameWorld : IDisposable
         Host.PointerUp();
         RunFrame();
     }
+
+    /// <summary>Runs frames until the top panel takes the arrows and confirming keys, as a player's deliberate press comes after it shows.</summary>
+    public void AwaitPanelKeys() =>
+        Assert.True(RunUntil(() => Screens.Count > 0 && TopScreen.GetComponent<PanelKeys>() is { TakesKeys: true }, 5f), $"{TopScreenName} never took keys");
 
     /// <summary>Holds Escape for one frame and lets it go.</summary>
     public void TapEscape()

@@ -24,6 +24,9 @@ internal sealed record WorldOptions
     /// <summary>Whether the end panels offer WATCH beside EXIT, as in a recorded run.</summary>
     public bool Watch { get; init; }
 
+    /// <summary>Whether panels take keys the moment they show, as a recording made before they waited plays.</summary>
+    public bool PanelKeysAtOnce { get; init; }
+
     /// <summary>The level the first start panel offers to go on from; null for what the progress file says.</summary>
     public int? GoOnFrom { get; init; }
 
