@@ -42,7 +42,7 @@ public sealed class CommandLineTests
         { "balance --help", "balance [options]", ["--seconds <S>", "--seeds <N>", "--rules", "--jobs <N>"] },
         { "screenshot --help", "screenshot [options]", ["--out <FILE>", "--frames <N>", "--seed <N>", "--autoplay", "--player", "--rules"] },
         { "render-bench --help", "render-bench [options]", ["--frames <N>"] },
-        { "replay --help", "replay <FILE> [options]", ["<FILE>", "--json", "--window"] },
+        { "replay --help", "replay <FILE> [options]", ["<FILE>", "--json", "--window", "--to <SECONDS>", "--speed <1|2|4|8>", "--out <FILE>", "--frames <N>"] },
     };
 
     [Theory]

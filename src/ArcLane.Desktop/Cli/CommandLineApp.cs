@@ -239,14 +239,14 @@ public sealed class CommandLineApp(
         {
             Description = "Show it in the window's theatre, from --to if given: Space pauses, 1 2 4 8 (or + and -) set the speed, the arrows seek 10 s, Home starts over, a click on the timeline seeks there, Escape or closing the window ends it; the end holds.",
         };
-        var speed = new Option<int>("--speed") { Description = "With --window: the speed it starts at, 1, 2, 4 or 8.", DefaultValueFactory = _ => 1 }.Whole();
+        var speed = new Option<int>("--speed") { HelpName = "1|2|4|8", Description = "With --window: the speed it starts at, 1, 2, 4 or 8.", DefaultValueFactory = _ => 1 }.Whole();
         Check(speed, value => ReplayTheatre.Speeds.Contains(value) ? null : $"--speed must be 1, 2, 4 or 8, not {value}.");
         var paused = new Option<bool>("--paused") { Description = "With --window: start paused." };
-        var picture = new Option<string?>("--out") { Description = "With --window: show --frames frames, save the picture to this PNG file and close." };
+        var picture = new Option<string?>("--out") { HelpName = "FILE", Description = "With --window: show --frames frames, save the picture to this PNG file and close." };
         Check(picture, value => value is null || Path.GetExtension(value).Equals(".png", StringComparison.OrdinalIgnoreCase)
             ? (value is null ? null : OutputFileCheck.ProblemWith("--out", value))
             : $"--out must name a .png file, not '{Path.GetFileName(value)}'.");
-        var frames = new Option<int>("--frames") { Description = "With --out: frames shown before the picture is taken.", DefaultValueFactory = _ => 30 }.Whole();
+        var frames = new Option<int>("--frames") { HelpName = "N", Description = "With --out: frames shown before the picture is taken.", DefaultValueFactory = _ => 30 }.Whole();
         Check(frames, value => value is >= 1 and <= 100_000 ? null : $"--frames must be between 1 and 100000, not {value}.");
         var pacing = new Option<bool>("--pacing")
         {
