@@ -38,7 +38,7 @@ public sealed class UnitStrips : Component
     private readonly List<BloodStrip> strips = [];
     private readonly HashSet<Animal> bound = [];
     private readonly List<BloodStrip> stacked = [];
-    private readonly List<Vector2> placed = [];
+    private readonly PlacedStrips placed = new(StripSize.X + StackGap, StripSize.Y + StackGap);
     private float[] heights = [];
     private int[] bottomFirst = [];
 
@@ -62,8 +62,8 @@ public sealed class UnitStrips : Component
     protected override void OnLateUpdate() => Stack();
 
     /// <summary>
-    /// Moves up every strip that covers one placed before it. Strips are placed from the bottom of the screen up;
-    /// the placed ones are kept in order of where they ended, so one pass over them lifts a strip clear of all.
+    /// Moves up every strip that covers one placed before it. Strips are placed from the bottom of the screen up,
+    /// each lifted clear of those placed before it.
     /// </summary>
     private void Stack()
     {
@@ -78,8 +78,6 @@ public sealed class UnitStrips : Component
 
         SortBottomFirst();
         placed.Clear();
-        var width = StripSize.X + StackGap;
-        var height = StripSize.Y + StackGap;
         for (var i = 0; i < stacked.Count; i++)
         {
             var strip = stacked[bottomFirst[i]];
@@ -91,31 +89,8 @@ public sealed class UnitStrips : Component
                 continue;
             }
 
-            // In a big crowd most placed strips are far above or below this one, so only the band that can touch
-            // it is looked at: those a full strip or more below it are skipped at once, and the first one a full
-            // strip above it ends the pass, as every one after it is higher still and the strip moves no more.
-            for (var j = FirstNotBelow(position.Y, height); j < placed.Count; j++)
-            {
-                var below = placed[j];
-                if (below.Y - position.Y >= height)
-                {
-                    break;
-                }
-
-                if (MathF.Abs(position.X - below.X) < width && MathF.Abs(position.Y - below.Y) < height)
-                {
-                    position.Y = below.Y + height;
-                }
-            }
-
+            position.Y = placed.Place(new Vector2(position.X, position.Y)).Y;
             strip.Owner.LocalPosition = position;
-            var at = placed.Count;
-            while (at > 0 && placed[at - 1].Y > position.Y)
-            {
-                at--;
-            }
-
-            placed.Insert(at, new Vector2(position.X, position.Y));
         }
     }
 
@@ -157,27 +132,6 @@ public sealed class UnitStrips : Component
 
             start = end;
         }
-    }
-
-    /// <summary>The first placed strip less than a full <paramref name="height"/> below <paramref name="y"/>.</summary>
-    private int FirstNotBelow(float y, float height)
-    {
-        var low = 0;
-        var high = placed.Count;
-        while (low < high)
-        {
-            var middle = (low + high) / 2;
-            if (y - placed[middle].Y >= height)
-            {
-                low = middle + 1;
-            }
-            else
-            {
-                high = middle;
-            }
-        }
-
-        return low;
     }
 
     private void Forget()

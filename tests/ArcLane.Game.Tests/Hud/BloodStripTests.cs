@@ -154,6 +154,7 @@ public sealed class BloodStripTests
     [Theory]
     [InlineData(40, 1.5f)]
     [InlineData(120, 3f)]
+    [InlineData(300, 16f)] // wide enough to span many columns of the screen and run off both its sides
     public void Strips_of_a_dense_crowd_never_cover_each_other_and_each_lifted_one_stands_right_on_one_it_would_cover(int count, float spread)
     {
         LevelHudParts hud = null!;
