@@ -1,13 +1,15 @@
 using System.Numerics;
+using ArcLane.Desktop.Input;
 using ArcLane.Desktop.Window;
+using ArcLane.Engine.Input;
 using Raylib_cs;
 
 namespace ArcLane.Desktop.Theatre;
 
 /// <summary>
-/// The viewer's keys and clicks in the theatre, read after each poll of the window's events: Space pauses, 1, 2, 4
-/// and 8 (or + and -) set the speed, the arrows seek ten seconds, Home starts over, Escape leaves, and a click may
-/// land on the timeline.
+/// The viewer's keys and pointer in the theatre, read after each poll of the window's events: Space pauses, 1, 2, 4
+/// and 8 (or + and -) set the speed, the arrows seek ten seconds, Home starts over, Escape leaves; the pointer, latched
+/// as the game's is, comes as an input frame for <see cref="TheatreControls"/>.
 /// </summary>
 public sealed class TheatreKeys
 {
@@ -33,6 +35,7 @@ public sealed class TheatreKeys
     ];
 
     private readonly List<TheatreCommand> commands = [];
+    private readonly InputLatch latch = new();
 
     /// <summary>The commands of the keys pressed since the last poll, in the order they came.</summary>
     public IReadOnlyList<TheatreCommand> Commands => commands;
@@ -40,8 +43,8 @@ public sealed class TheatreKeys
     /// <summary>Escape was pressed: the viewer wants out.</summary>
     public bool Leave { get; private set; }
 
-    /// <summary>Where the left button went down, on the theatre's stage (y up); null when it did not.</summary>
-    public Vector2? Click { get; private set; }
+    /// <summary>The pointer on the theatre's stage (y up) and whether its left button is held, for the next frame.</summary>
+    public InputFrame Frame { get; private set; }
 
     /// <summary>Reads what the last poll brought; call it once after each poll.</summary>
     public void Observe(in Letterbox letterbox)
@@ -72,8 +75,11 @@ public sealed class TheatreKeys
             }
         }
 
+        latch.ObservePointer(
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left));
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var framebuffer = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? letterbox.MouseToCanvas(Raylib.GetMousePosition(), window, framebuffer) : null;
+        Frame = latch.NextFrame(letterbox.MouseToCanvas(Raylib.GetMousePosition(), window, framebuffer), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 }

@@ -18,6 +18,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
     private const double FrameSeconds = 1d / 60d;
 
     private readonly TheatreKeys keys = new();
+    private readonly TheatreControls controls = new(theatre);
     private readonly TimelineDrawer timeline = new(app.Renderer.Text);
 
     /// <summary>
@@ -45,16 +46,12 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
                     theatre.Command(command);
                 }
 
-                if (keys.Click is { } point)
-                {
-                    theatre.Click(point);
-                }
-
+                controls.Apply(keys.Frame);
                 theatre.Advance((float)real);
                 var capture = capturePath is not null && frame >= frames;
                 var stage = Draw(capture ? capturePath : null);
                 keys.Observe(stage.Whole);
-                finishedSince = theatre.Finished ? finishedSince ?? now : null;
+                finishedSince = theatre.Finished && !theatre.Scrubbing ? finishedSince ?? now : null;
                 if (capture || (leaveAtEnd && now - finishedSince >= holdAtEnd))
                 {
                     return;

@@ -16,6 +16,7 @@ public sealed class ReplayPlayback
     private readonly Replay replay;
     private readonly FrameRecordReader frames;
     private int nextScreen;
+    private double clockBeforeLast;
 
     /// <summary><paramref name="runtime"/> is a run just started from the recording's header, before its first frame.</summary>
     public ReplayPlayback(Replay replay, Runtime runtime)
@@ -35,6 +36,13 @@ public sealed class ReplayPlayback
 
     public bool AtEnd => Frames >= replay.FrameCount;
 
+    /// <summary>
+    /// A play from the start to <paramref name="seconds"/> (<see cref="StepBefore"/> until false) would stop at the
+    /// frame now shown: no frame before it reaches there and it does, or it is the last.
+    /// </summary>
+    public bool StopsHereFor(double seconds) =>
+        (Frames == 0 || clockBeforeLast < seconds - CutSlack) && (Clock >= seconds - CutSlack || AtEnd);
+
     /// <summary>Plays the next recorded frame; false when none is left.</summary>
     public bool Step()
     {
@@ -50,6 +58,7 @@ public sealed class ReplayPlayback
             Runtime.ScreenSize = screens[nextScreen++].Size;
         }
 
+        clockBeforeLast = Clock;
         Runtime.RunFrame(delta, input);
         Frames++;
         return true;

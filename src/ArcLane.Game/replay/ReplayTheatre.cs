@@ -7,7 +7,8 @@ namespace ArcLane.Game;
 
 /// <summary>
 /// Shows a recording at the viewer's pace: paused or playing at 1, 2, 4 or 8 times, seeking by ten seconds, to a
-/// clicked moment or back to the start, and holding the last frame at the end. It only decides what plays; a host
+/// pressed moment of the timeline or along it as the pointer drags, or back to the start, and holding the last frame
+/// at the end. It only decides what plays; a host
 /// reads <see cref="Runtime"/> to draw and passes in the viewer's commands and the real time between its frames.
 /// A seek plays the recording headless: from a fresh run for a moment already passed, on from where it stands for a
 /// later one (the same frames in the same order, so the same state), drawing nothing and silent until it is there.
@@ -27,6 +28,7 @@ public sealed class ReplayTheatre
     private IAudioBackend sound;
     private ReplayPlayback playback;
     private double playhead;
+    private double? dragAsks;
 
     /// <summary>
     /// <paramref name="startRun"/> starts a fresh run from the recording's header; the theatre calls it again for each
@@ -59,6 +61,9 @@ public sealed class ReplayTheatre
 
     public bool Paused { get; private set; }
 
+    /// <summary>A press on the timeline is being dragged: the showing follows the pointer and does not play on.</summary>
+    public bool Scrubbing { get; private set; }
+
     /// <summary>At the end of what is shown: the last frame holds until the viewer seeks or starts over.</summary>
     public bool Finished => playback.AtEnd || playback.Clock >= Span.To - 1e-6;
 
@@ -69,7 +74,7 @@ public sealed class ReplayTheatre
     public void UseSound(IAudioBackend? device)
     {
         sound = device ?? silence;
-        Hear(!Paused && !Finished);
+        Hear(Playing);
     }
 
     public void Command(TheatreCommand command)
@@ -115,22 +120,55 @@ public sealed class ReplayTheatre
         }
     }
 
-    /// <summary>A press at <paramref name="point"/> (stage pixels, y up) on the timeline seeks there; true when it was on it.</summary>
-    public bool Click(Vector2 point)
+    /// <summary>
+    /// A press at <paramref name="point"/> (stage pixels, y up) on the timeline seeks there and starts a drag along it;
+    /// true when it was on it.
+    /// </summary>
+    public bool Press(Vector2 point)
     {
-        if (TimelineBar.On(TimelineBar.Stage(Runtime.ScreenSize)).SecondsAt(point, Span) is not { } seconds)
+        if (Bar.SecondsAt(point, Span) is not { } seconds)
         {
             return false;
         }
 
+        Scrubbing = true;
+        dragAsks = null;
         SeekTo(seconds);
         return true;
     }
 
-    /// <summary>Plays on by <paramref name="realSeconds"/> of the viewer's time at the speed chosen, unless paused or at the end.</summary>
+    /// <summary>
+    /// The pointer of a drag begun on the timeline is at <paramref name="point"/>: the moment above it on the bar, held to
+    /// the bar's ends however far the pointer strays, shows at the next <see cref="Advance"/>. Moves between two frames
+    /// come to one seek, to the last of them.
+    /// </summary>
+    public void DragTo(Vector2 point)
+    {
+        if (Scrubbing)
+        {
+            dragAsks = Bar.SecondsAlong(point.X, Span);
+        }
+    }
+
+    /// <summary>The pointer is up: a drag shows the last moment it asked for, and play goes on from there unless paused.</summary>
+    public void Release()
+    {
+        if (Scrubbing)
+        {
+            Scrubbing = false;
+            SeekAsked();
+            Hear(Playing);
+        }
+    }
+
+    /// <summary>
+    /// Plays on by <paramref name="realSeconds"/> of the viewer's time at the speed chosen, unless paused, at the end or
+    /// held by a drag; a drag's moment is shown first.
+    /// </summary>
     public void Advance(float realSeconds)
     {
-        if (Paused || Finished || !float.IsFinite(realSeconds))
+        SeekAsked();
+        if (Scrubbing || Paused || Finished || !float.IsFinite(realSeconds))
         {
             return;
         }
@@ -151,7 +189,9 @@ public sealed class ReplayTheatre
     {
         var target = Math.Clamp(double.IsFinite(seconds) ? seconds : Span.From, Span.From, Span.To);
         Hear(false);
-        if (target < Time)
+
+        // Only a moment before the frame shown needs the run started again: a drag held still asks for the same one.
+        if (target < Time && !playback.StopsHereFor(target))
         {
             playback = Fresh();
         }
@@ -165,14 +205,27 @@ public sealed class ReplayTheatre
         animation.WritesPoses = true;
         animation.WritePoses();
         playhead = Time;
-        Hear(!Paused && !Finished);
+        Hear(Playing);
+    }
+
+    private bool Playing => !Paused && !Finished && !Scrubbing;
+
+    private TimelineBar Bar => TimelineBar.On(TimelineBar.Stage(Runtime.ScreenSize));
+
+    private void SeekAsked()
+    {
+        if (dragAsks is { } seconds)
+        {
+            dragAsks = null;
+            SeekTo(seconds);
+        }
     }
 
     private void SetPaused(bool paused)
     {
         Paused = paused;
         playhead = Time;
-        Hear(!paused && !Finished);
+        Hear(Playing);
     }
 
     private void Hear(bool on) => AudioSystem.Of(Runtime).UseBackend(on ? sound : silence);

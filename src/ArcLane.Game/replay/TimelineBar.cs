@@ -42,7 +42,9 @@ public readonly record struct TimelineBar(float Left, float Bottom, float Width,
             return null;
         }
 
-        var along = Math.Clamp((point.X - Left) / Width, 0f, 1f);
-        return span.From + along * span.Length;
+        return SecondsAlong(point.X, span);
     }
+
+    /// <summary>The moment at <paramref name="x"/> along the bar, held to its ends: where a drag along it asks to go.</summary>
+    public double SecondsAlong(float x, TheatreSpan span) => span.From + Math.Clamp((x - Left) / Width, 0f, 1f) * span.Length;
 }

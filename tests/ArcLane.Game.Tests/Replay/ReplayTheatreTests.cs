@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcLane.Engine.Audio;
+using ArcLane.Engine.Input;
 
 namespace ArcLane.Game.Tests.Replay;
 
@@ -21,6 +22,7 @@ public sealed class ReplayTheatreTests : IClassFixture<ReplayTheatreTests.Record
         "ten seconds back",
         "ten seconds on",
         "a click on the timeline",
+        "a drag back along the timeline",
         "played paused and played again",
     };
 
@@ -51,9 +53,19 @@ public sealed class ReplayTheatreTests : IClassFixture<ReplayTheatreTests.Record
                 theatre.Command(TheatreCommand.Forward);
                 break;
             case "a click on the timeline":
-                var bar = TimelineBar.On(theatre.Runtime.ScreenSize);
                 theatre.SeekTo(80);
-                Assert.True(theatre.Click(new Vector2(bar.XAt(47.3, theatre.Span), bar.Bottom + bar.Height / 2)));
+                Assert.True(theatre.Press(OnBar(theatre, 47.3)));
+                break;
+            case "a drag back along the timeline":
+                var controls = new TheatreControls(theatre);
+                theatre.SeekTo(80);
+                foreach (var moment in new[] { 80, 90, 70, 55, 47.3, 47.3 })
+                {
+                    controls.Apply(new InputFrame(OnBar(theatre, moment), PointerHeld: true));
+                    theatre.Advance(1f / 60f);
+                }
+
+                controls.Apply(new InputFrame(OnBar(theatre, 47.3), PointerHeld: false));
                 break;
             case "played paused and played again":
                 theatre.Command(TheatreCommand.Speed8);
@@ -106,6 +118,69 @@ public sealed class ReplayTheatreTests : IClassFixture<ReplayTheatreTests.Record
     }
 
     [Fact]
+    public void A_drag_seeks_once_a_frame_starts_the_run_again_only_to_go_back_and_holds_play_until_let_go()
+    {
+        var freshRuns = 0;
+        var theatre = new ReplayTheatre(recording.Replay, () =>
+        {
+            freshRuns++;
+            return recording.StartRun();
+        });
+        theatre.SeekTo(30);
+        var opened = freshRuns;
+
+        Assert.True(theatre.Press(OnBar(theatre, 30)));
+        DragFrames(theatre, from: 30, to: 60, frames: 5);
+        var forward = freshRuns - opened;
+        DragFrames(theatre, from: 60, to: 40, frames: 4);
+        var back = freshRuns - opened - forward;
+        var held = theatre.Time;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            theatre.DragTo(OnBar(theatre, 40));
+            theatre.Advance(1f / 60f);
+        }
+
+        Assert.Equal((0, 4, held), (forward, back, theatre.Time));
+        Assert.Equal(opened + 4, freshRuns);
+        Assert.Equal(40, theatre.Time, 1.0 / 60);
+        Assert.True(theatre.Scrubbing);
+
+        theatre.Release();
+        Play(theatre, 1f);
+
+        Assert.False(theatre.Scrubbing);
+        Assert.Equal(41, theatre.Time, 1.0 / 30);
+    }
+
+    [Fact]
+    public void A_press_off_the_timeline_leaves_the_showing_alone_and_a_drag_that_strays_off_it_still_follows_along_it()
+    {
+        var theatre = new ReplayTheatre(recording.Replay, recording.StartRun);
+        var controls = new TheatreControls(theatre);
+        var bar = TimelineBar.On(TimelineBar.Stage(theatre.Runtime.ScreenSize));
+        theatre.SeekTo(20);
+
+        controls.Apply(new InputFrame(new Vector2(540, 900), PointerHeld: true));
+        Play(theatre, 0.5f);
+        controls.Apply(new InputFrame(new Vector2(540, 900), PointerHeld: false));
+        var afterFieldPress = (theatre.Scrubbing, theatre.Time);
+
+        controls.Apply(new InputFrame(OnBar(theatre, 50), PointerHeld: true));
+        controls.Apply(new InputFrame(new Vector2(bar.XAt(100, theatre.Span), 1500), PointerHeld: true));
+        theatre.Advance(1f / 60f);
+        var strayedAbove = theatre.Time;
+        controls.Apply(new InputFrame(new Vector2(-400, 5), PointerHeld: true));
+        theatre.Advance(1f / 60f);
+        var strayedPastTheStart = theatre.Time;
+
+        Assert.False(afterFieldPress.Scrubbing);
+        Assert.Equal(20.5, afterFieldPress.Time, 1.0 / 60);
+        Assert.Equal(100, strayedAbove, 1.0 / 60);
+        Assert.Equal(0, strayedPastTheStart);
+    }
+
+    [Fact]
     public void The_end_holds_its_last_frame_until_play_starts_it_over()
     {
         var theatre = new ReplayTheatre(recording.Replay, recording.StartRun);
@@ -136,7 +211,7 @@ public sealed class ReplayTheatreTests : IClassFixture<ReplayTheatreTests.Record
     }
 
     [Fact]
-    public void Seeks_are_silent_and_the_sound_stops_while_paused_and_at_the_end()
+    public void Seeks_are_silent_and_the_sound_stops_while_paused_dragged_and_at_the_end()
     {
         var device = new SilentAudioBackend();
         var theatre = new ReplayTheatre(recording.Replay, recording.StartRun, sound: device);
@@ -150,13 +225,44 @@ public sealed class ReplayTheatreTests : IClassFixture<ReplayTheatreTests.Record
         theatre.Command(TheatreCommand.PlayOrPause);
         Play(theatre, 5f);
         var effectsPlayed = OneShots(device);
+        theatre.Press(OnBar(theatre, 30));
+        theatre.DragTo(OnBar(theatre, 40));
+        Play(theatre, 1f);
+        var dragging = AudioSystem.Of(theatre.Runtime).Backend;
+        theatre.Release();
+        var released = AudioSystem.Of(theatre.Runtime).Backend;
         theatre.SeekTo(theatre.Span.To);
 
         Assert.Equal(0, effectsInSeeks);
         Assert.Same(device, playing);
         Assert.NotSame(device, paused);
         Assert.True(effectsPlayed > 0, "five seconds of battle make some sound");
+        Assert.NotSame(device, dragging);
+        Assert.Same(device, released);
         Assert.NotSame(device, AudioSystem.Of(theatre.Runtime).Backend);
+    }
+
+    private static Vector2 OnBar(ReplayTheatre theatre, double seconds)
+    {
+        var bar = TimelineBar.On(TimelineBar.Stage(theatre.Runtime.ScreenSize));
+        return new Vector2(bar.XAt(seconds, theatre.Span), bar.Bottom + bar.Height / 2);
+    }
+
+    // A drag from one moment to another with the pointer moving about a pixel at a time, spread over some frames.
+    private static void DragFrames(ReplayTheatre theatre, double from, double to, int frames)
+    {
+        var start = OnBar(theatre, from);
+        var end = OnBar(theatre, to);
+        var moves = (int)MathF.Ceiling(MathF.Abs(end.X - start.X));
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            for (var move = (frame - 1) * moves / frames + 1; move <= frame * moves / frames; move++)
+            {
+                theatre.DragTo(Vector2.Lerp(start, end, (float)move / moves));
+            }
+
+            theatre.Advance(1f / 60f);
+        }
     }
 
     private static int OneShots(SilentAudioBackend device) =>
