@@ -237,7 +237,7 @@ public sealed class CommandLineApp(
         var json = new Option<bool>("--json") { Description = "Print the summary as one JSON object." };
         var window = new Option<bool>("--window")
         {
-            Description = "Show it in the window's theatre, from --to if given: Space pauses, 1 2 4 8 (or + and -) set the speed, the arrows seek 10 s, Home starts over, a press on the timeline seeks there and dragging along it scrubs, Escape or closing the window ends it; the end holds.",
+            Description = "Show it in the window's theatre, from --to if given: Space pauses, 1 2 4 8 (or + and -) set the speed, the arrows seek 10 s, Home starts over, a press on the timeline seeks there and dragging along it scrubs, Escape or closing the window ends it; on a gamepad A or Start pauses, the shoulders or the d-pad's left and right seek, its up and down set the speed, B ends it; the end holds.",
         };
         var speed = new Option<int>("--speed") { HelpName = "1|2|4|8", Description = "With --window: the speed it starts at, 1, 2, 4 or 8.", DefaultValueFactory = _ => 1 }.Whole();
         Check(speed, value => ReplayTheatre.Speeds.Contains(value) ? null : $"--speed must be 1, 2, 4 or 8, not {value}.");

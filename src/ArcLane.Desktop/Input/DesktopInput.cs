@@ -41,6 +41,8 @@ public sealed class DesktopInput
         (GamepadButton.LeftFaceDown, DesktopKey.PadDown),
         (GamepadButton.LeftFaceLeft, DesktopKey.PadLeft),
         (GamepadButton.LeftFaceRight, DesktopKey.PadRight),
+        (GamepadButton.LeftTrigger1, DesktopKey.PadLeftShoulder),
+        (GamepadButton.RightTrigger1, DesktopKey.PadRightShoulder),
     ];
 
     private const int Pad = 0;
@@ -78,15 +80,20 @@ public sealed class DesktopInput
             latch.ObserveKey(KeyMap[i].Key, Raylib.IsKeyDown(code), queuedPress[i] || Raylib.IsKeyReleased(code));
         }
 
+        ObservePad(latch);
+        latch.ObservePointer(
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left));
+    }
+
+    /// <summary>Latches the first gamepad's buttons as the last poll showed them, all up without a pad.</summary>
+    public static void ObservePad(InputLatch latch)
+    {
         var pad = Raylib.IsGamepadAvailable(Pad);
         foreach (var (code, key) in PadMap)
         {
             latch.ObserveKey(key, pad && Raylib.IsGamepadButtonDown(Pad, code), pad && (Raylib.IsGamepadButtonPressed(Pad, code) || Raylib.IsGamepadButtonReleased(Pad, code)));
         }
-
-        latch.ObservePointer(
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left));
     }
 
     /// <summary>The next frame's input, with the pointer's current place on the canvas.</summary>

@@ -28,4 +28,6 @@ public enum DesktopKey
     PadDown,
     PadLeft,
     PadRight,
+    PadLeftShoulder,
+    PadRightShoulder,
 }

@@ -34,6 +34,8 @@ public sealed class InputLatch
         (DesktopKey.PadDown, Key.PadDown),
         (DesktopKey.PadLeft, Key.PadLeft),
         (DesktopKey.PadRight, Key.PadRight),
+        (DesktopKey.PadLeftShoulder, Key.PadLeftShoulder),
+        (DesktopKey.PadRightShoulder, Key.PadRightShoulder),
     ];
 
     private readonly ButtonLatch pointer = new();

@@ -8,8 +8,8 @@ namespace ArcLane.Desktop.Theatre;
 
 /// <summary>
 /// The viewer's keys and pointer in the theatre, read after each poll of the window's events: Space pauses, 1, 2, 4
-/// and 8 (or + and -) set the speed, the arrows seek ten seconds, Home starts over, Escape leaves; the pointer, latched
-/// as the game's is, comes as an input frame for <see cref="TheatreControls"/>.
+/// and 8 (or + and -) set the speed, the arrows seek ten seconds, Home starts over, Escape leaves; the pointer and the
+/// gamepad, latched as the game's are, come as an input frame for <see cref="TheatreControls"/>.
 /// </summary>
 public sealed class TheatreKeys
 {
@@ -43,7 +43,7 @@ public sealed class TheatreKeys
     /// <summary>Escape was pressed: the viewer wants out.</summary>
     public bool Leave { get; private set; }
 
-    /// <summary>The pointer on the theatre's stage (y up) and whether its left button is held, for the next frame.</summary>
+    /// <summary>The pointer on the theatre's stage (y up), whether its left button is held, and the gamepad's buttons held, for the next frame.</summary>
     public InputFrame Frame { get; private set; }
 
     /// <summary>Reads what the last poll brought; call it once after each poll.</summary>
@@ -75,6 +75,7 @@ public sealed class TheatreKeys
             }
         }
 
+        DesktopInput.ObservePad(latch);
         latch.ObservePointer(
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left));

@@ -22,7 +22,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
     private readonly TimelineDrawer timeline = new(app.Renderer.Text);
 
     /// <summary>
-    /// Shows until the window is closed, Escape is pressed or <paramref name="endSignals"/> has received one, and with
+    /// Shows until the window is closed, Escape or the gamepad's B is pressed or <paramref name="endSignals"/> has received one, and with
     /// <paramref name="leaveAtEnd"/> once the end has held <paramref name="holdAtEnd"/> seconds; otherwise the end holds. With <paramref name="capturePath"/>
     /// it shows <paramref name="frames"/> frames of 1/60 s, writes the last one's picture there and leaves. Each frame's
     /// start is noted in <paramref name="pacing"/>.
@@ -47,6 +47,11 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
                 }
 
                 controls.Apply(keys.Frame);
+                if (controls.Leave)
+                {
+                    return;
+                }
+
                 theatre.Advance((float)real);
                 var capture = capturePath is not null && frame >= frames;
                 var stage = Draw(capture ? capturePath : null);

@@ -28,4 +28,6 @@ public enum Key
     PadDown,
     PadLeft,
     PadRight,
+    PadLeftShoulder,
+    PadRightShoulder,
 }

@@ -81,6 +81,8 @@ public sealed class InputLatchTests
     [InlineData(DesktopKey.PadB, Key.PadB)]
     [InlineData(DesktopKey.PadStart, Key.PadStart)]
     [InlineData(DesktopKey.PadDown, Key.PadDown)]
+    [InlineData(DesktopKey.PadLeftShoulder, Key.PadLeftShoulder)]
+    [InlineData(DesktopKey.PadRightShoulder, Key.PadRightShoulder)]
     public void A_key_tapped_within_one_poll_is_held_for_one_frame(DesktopKey desktop, Key game)
     {
         var latch = new InputLatch();

@@ -191,8 +191,8 @@ public sealed class FrameRecordTests
     [InlineData(new byte[] { 0x80 | 0x01 }, "a number runs past the end")]
     [InlineData(new byte[] { 0x80, 0x00 }, "repeats no times")]
     [InlineData(new byte[] { 0x01, 0x03 }, "unknown form")]
-    // Bit 21, past the last key; bit 31, which no key or the stick uses.
-    [InlineData(new byte[] { 0x40, 0x80, 0x80, 0x80, 0x01 }, "key bits")]
+    // Bit 23, past the last key; bit 31, which no key or the stick uses.
+    [InlineData(new byte[] { 0x40, 0x80, 0x80, 0x80, 0x04 }, "key bits")]
     [InlineData(new byte[] { 0x40, 0x80, 0x80, 0x80, 0x80, 0x08 }, "key bits")]
     // A key mask whose last byte says more follows, at the end.
     [InlineData(new byte[] { 0x40, 0xFF }, "runs past the end")]

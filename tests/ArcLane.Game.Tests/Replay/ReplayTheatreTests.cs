@@ -180,6 +180,38 @@ public sealed class ReplayTheatreTests : IClassFixture<ReplayTheatreTests.Record
         Assert.Equal(0, strayedPastTheStart);
     }
 
+    // Frames of the gamepad, one a space, its buttons held joined by '+', '-' for none; from 30 s playing at 1x.
+    [Theory]
+    [InlineData("PadA", 0, 1, true, false)]
+    [InlineData("PadStart -", 0, 1, true, false)]
+    [InlineData("PadA PadA PadA", 0, 1, true, false)]
+    [InlineData("PadA - PadStart", 0, 1, false, false)]
+    [InlineData("PadRightShoulder - PadRight", 20, 1, false, false)]
+    [InlineData("PadLeftShoulder", -10, 1, false, false)]
+    [InlineData("PadLeft - PadLeft - PadRightShoulder", -10, 1, false, false)]
+    [InlineData("PadUp - PadUp", 0, 4, false, false)]
+    [InlineData("PadUp - PadUp - PadUp - PadUp - PadDown", 0, 4, false, false)]
+    [InlineData("PadDown", 0, 1, false, false)]
+    [InlineData("PadUp+PadA", 0, 2, true, false)]
+    [InlineData("- PadB", 0, 1, false, true)]
+    [InlineData("PadB+PadA PadB", 0, 1, true, false)]
+    public void The_gamepad_pauses_seeks_and_steps_the_speed_once_a_press(string script, double moved, int speed, bool paused, bool leave)
+    {
+        var theatre = new ReplayTheatre(recording.Replay, recording.StartRun);
+        var controls = new TheatreControls(theatre);
+        theatre.SeekTo(30);
+        var from = theatre.Time;
+
+        foreach (var frame in script.Split(' '))
+        {
+            Key[] held = frame == "-" ? [] : [.. frame.Split('+').Select(Enum.Parse<Key>)];
+            controls.Apply(new InputFrame(Vector2.Zero, false, held));
+        }
+
+        Assert.Equal((speed, paused, leave), (theatre.Speed, theatre.Paused, controls.Leave));
+        Assert.Equal(moved, theatre.Time - from, 2.0 / 60);
+    }
+
     [Fact]
     public void The_end_holds_its_last_frame_until_play_starts_it_over()
     {
