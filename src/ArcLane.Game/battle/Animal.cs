@@ -104,7 +104,7 @@ public sealed class Animal : Component
         enemy = null;
         attackDistance = AttackReach;
         Owner.EulerAnglesDegrees = Facing;
-        Hp += IsPlayer ? game.playerAnimalAddHp : game.enemyAnimalAddHp;
+        Hp += IsPlayer ? game.playerAnimalAddHp : EnemyExtraHp(game);
         if (mergedHp is { } parts)
         {
             Hp = parts + ArenaRules.MergeBonus;
@@ -403,6 +403,9 @@ public sealed class Animal : Component
     // Still coming down from its throw: switched on less than the settle delay ago.
     private bool JustLanded => Time.GameClock - switchedOnAt < SettleDelay;
 
+    private static int EnemyExtraHp(GameManager game) =>
+        RulesMgr.Instance.ArenaInEffect ? ArenaRules.EnemyExtraHp(DifficultyMgr.Instance.InEffect, game.enemyAnimalAddHp) : game.enemyAnimalAddHp;
+
     // Hit points a landed strike takes: one under the Classic rules, more for a bigger unit under the Arena rules.
     private int StrikeWorth => RulesMgr.Instance.ArenaInEffect ? ArenaRules.StrikeWorth(animalType) : 1;
 
@@ -437,6 +440,10 @@ public sealed class Animal : Component
         if (RulesMgr.Instance.ArenaInEffect)
         {
             MergedPoints.Instance.Note(GameManager.Instance.isEvolution, Owner.Position, Hp + otherAnimal.Hp);
+            if (IsPlayer)
+            {
+                MergeRefill.Fill(Runtime);
+            }
         }
 
         RemoveUnit(other);

@@ -27,6 +27,10 @@ public static class ArenaRules
     /// <summary>Hit points a merged unit has beyond the two it was made of.</summary>
     public const int MergeBonus = 6;
 
+    /// <summary>The share of the player's cooling strip a merge of the player's units fills at once: a merge on purpose
+    /// readies the next unit sooner.</summary>
+    public const float MergeRefill = 0.5f;
+
     /// <summary>The player's tower strikes the nearest enemy unit this near its middle...</summary>
     public const float GuardReach = 4f;
 
@@ -49,6 +53,12 @@ public static class ArenaRules
         AnimalType.MediumAnimal => 3,
         _ => 6,
     };
+
+    /// <summary>
+    /// The extra hit points an enemy unit carries, from <paramref name="tuned"/>, the difficulty's own: Hard's enemy is
+    /// harder by its pace and its merges, not by more points on every unit, which wore careless play down most.
+    /// </summary>
+    public static int EnemyExtraHp(Difficulty difficulty, int tuned) => difficulty == Difficulty.Hard ? tuned - DifficultyTuning.HpShift : tuned;
 
     /// <summary>The share of the enemy's throws that seek a merge, on a difficulty.</summary>
     public static float EnemyMergeShare(Difficulty difficulty) => difficulty == Difficulty.Hard ? HardEnemyMergeShare : 0f;

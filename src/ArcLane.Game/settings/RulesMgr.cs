@@ -15,7 +15,7 @@ public sealed class RulesMgr
     public static string RulesNote => (Chosen == Rules.Arena ? "Arena: a" : "Under Arena, a") + ArenaChanges;
 
     private static readonly string ArenaChanges =
-        $" unit thrown onto a friend merges and keeps both their points; your tower ({ArenaRules.PlayerTowerHp}) strikes raiders, the red one ({ArenaRules.EnemyTowerHp}) rallies.";
+        $" unit thrown onto a friend merges, keeps both points, hurries your next; your tower ({ArenaRules.PlayerTowerHp}) strikes raiders, the red one ({ArenaRules.EnemyTowerHp}) rallies.";
 
     private static RulesMgr? instance;
 

@@ -68,6 +68,56 @@ public sealed class ArenaLeverTests
         Assert.Equal(hp, merged.Hp);
     }
 
+    // A merge the moment the player's strip is empty (and fills too slowly to matter meanwhile): the player's own merge
+    // fills part of it under Arena; an enemy merge, or any merge under Classic, leaves it as it was.
+    [Theory]
+    [InlineData(Rules.Classic, true, 0f)]
+    [InlineData(Rules.Arena, true, ArenaRules.MergeRefill)]
+    [InlineData(Rules.Arena, false, 0f)]
+    public void Under_Arena_the_players_merge_readies_the_next_unit_sooner(Rules rules, bool player, float refilled)
+    {
+        using var battle = new GameWorld(WorldOptions.Battle with
+        {
+            Rules = rules,
+            Tuning = static game => (game.makeEnemyTime, game.coolingTime) = (1000f, 1000f),
+        });
+        battle.StartBattle();
+        var forward = player ? 1f : -1f;
+        var ahead = battle.MakeUnit(AnimalType.SmallAnimal, player, new Vector3(0f, 0f, -2f * forward));
+        var thrown = battle.MakeUnit(AnimalType.SmallAnimal, player, new Vector3(0f, 0f, -8f * forward));
+        battle.RunFrame();
+        ahead.OpenAnimalAI();
+        battle.Host.RunSeconds(1.5f);
+        ahead.enemy = player ? battle.Level.enemyPagoda : battle.Level.playerPagoda;
+        ahead.isAttack = false;
+        var strip = battle.Level.playerCoolingStrip!;
+        strip.FillAmount = 0f;
+        thrown.Owner.Parent!.Position = ahead.Owner.Position with { Y = 0f } - new Vector3(0f, 0f, 1.2f * forward);
+        thrown.OpenAnimalAI();
+
+        Assert.True(battle.RunUntil(() => ahead.IsDestroyed, 5f));
+
+        Assert.Equal(refilled, strip.FillAmount, 0.01f);
+    }
+
+    // A small enemy unit (3 points) with its difficulty's extra points: under Arena, Hard adds none beyond Normal's.
+    [Theory]
+    [InlineData(Rules.Classic, Difficulty.Normal, 5)]
+    [InlineData(Rules.Classic, Difficulty.Hard, 6)]
+    [InlineData(Rules.Arena, Difficulty.Easy, 4)]
+    [InlineData(Rules.Arena, Difficulty.Normal, 5)]
+    [InlineData(Rules.Arena, Difficulty.Hard, 5)]
+    public void Under_Arena_Hards_enemy_units_carry_normals_points(Rules rules, Difficulty difficulty, int hp)
+    {
+        using var battle = Battle(rules, difficulty);
+        var unit = battle.MakeUnit(AnimalType.SmallAnimal, player: false, new Vector3(0f, 0f, 4f));
+        battle.RunFrame();
+        unit.OpenAnimalAI();
+        battle.RunFrame();
+
+        Assert.Equal(hp, unit.Hp);
+    }
+
     // A big enemy unit of 11 points standing near the player's tower, or further off.
     [Theory]
     [InlineData(Rules.Classic, 3f, false)]
