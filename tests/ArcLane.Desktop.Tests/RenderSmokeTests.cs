@@ -34,7 +34,6 @@ public sealed class RenderSmokeTests
     public void Pictures_made_with_the_same_graphics_choice_are_the_same_and_multisampling_smooths_the_edges()
     {
         using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
-        Assert.SkipWhen(display is null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened.");
         using var folders = TemporaryUserFolders.Scratch();
         PngImage Shot(string graphics, string name)
         {

@@ -10,7 +10,6 @@ public sealed partial class WindowReplayTests
     public void A_windowed_replay_with_pacing_plays_to_its_end_closes_and_says_how_evenly_its_frames_came()
     {
         using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
-        Assert.SkipWhen(display is null, "Xvfb is not installed (apt-get install -y xvfb), so no window can be opened.");
         using var home = TemporaryUserFolders.Scratch();
         var path = Path.Combine(home.Root, "bot.replay");
         void Folders(System.Diagnostics.ProcessStartInfo start)
