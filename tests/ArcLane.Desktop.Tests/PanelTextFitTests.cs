@@ -81,10 +81,10 @@ public sealed class PanelTextFitTests
             var tall = TextFit.HeightOf(lines.Length, fitted.Size);
             Assert.True(fitted.Size * letterbox.Scale >= TextDrawer.MinPixelSize - 0.01f, $"{text.Owner.Name} drawn at {fitted.Size * letterbox.Scale} window pixels");
 
-            // Held at the least size, a text may be taller than its box (a HUD label's backing, a note, in a window 360
-            // pixels high), never wider.
-            var atLeast = fitted.Size <= least + 0.01f;
-            if (widest > box.X + 0.01f || (tall > box.Y + 0.01f && !atLeast))
+            // A box lower than one line at the least size (a HUD label's backing in a window 360 pixels high) keeps one
+            // line, centred on it; every other text keeps inside its box, its lines cut short if they must be.
+            var lowerThanALine = box.Y < least && lines.Length == 1;
+            if (widest > box.X + 0.01f || (tall > box.Y + 0.01f && !lowerThanALine))
             {
                 outgrown.Add($"{text.Owner.Parent?.Name}/{text.Owner.Name} \"{fitted.Text.Replace("\n", " | ", StringComparison.Ordinal)}\" at {fitted.Size * letterbox.Scale:0.0} px: {widest:0} x {tall:0} in {box.X:0} x {box.Y:0}");
             }

@@ -20,7 +20,8 @@ public readonly record struct FittedText(string Text, float Size, int Lines, boo
 /// Fits a text to its box: at the size asked for when it goes in as it is, else at the largest size, no smaller than a
 /// floor, at which its words, wrapped where a line is too long, fit the box's width and height. A short label thus
 /// shrinks a little rather than break, and a sentence wraps when its box has the room. A text that cannot fit even at
-/// the floor (a word too long, too many lines) is wrapped at the floor and said not to fit.
+/// the floor is wrapped at the floor and said not to fit; of too many lines it keeps those the box holds (one at
+/// least), the last cut short with <see cref="CutMark"/>; a word wider than the box stays whole.
 /// </summary>
 public static class TextFit
 {
@@ -51,7 +52,7 @@ public static class TextFit
         var atFloor = Wrap(text, least, box.X, measure);
         if (!Fits(atFloor, least, box, measure, out lines))
         {
-            return new FittedText(atFloor, least, lines, false);
+            return Cut(atFloor, least, box, measure);
         }
 
         // The best fits between the floor (it does) and the size asked for (it does not).
@@ -74,6 +75,35 @@ public static class TextFit
         var drawn = measure.SizeFor(low);
         Fits(best, drawn, box, measure, out lines);
         return new FittedText(best, drawn, lines, true);
+    }
+
+    /// <summary>What a text that cannot fit ends with where its lines are cut short.</summary>
+    public const string CutMark = "...";
+
+    // Wrapped at the floor and still too tall: the lines that fit (one at least), the last ending in the cut mark, so
+    // the text never runs over what lies above and below its box.
+    private static FittedText Cut(string wrapped, float size, Vector2 box, ITextMeasure measure)
+    {
+        var room = Math.Max(1, (int)MathF.Floor((box.Y - size) / (size * LineGap)) + 1);
+        var lines = wrapped.Split('\n');
+        if (lines.Length <= room)
+        {
+            return new FittedText(wrapped, size, lines.Length, false);
+        }
+
+        // Words go from the end of the last line kept until the mark fits after them; a first word with no room for the
+        // mark beside it stays without it.
+        var last = lines[room - 1].AsSpan().TrimEnd(" ,;:");
+        var space = last.LastIndexOf(' ');
+        while (space > 0 && measure.Width(string.Concat(last, CutMark), size) > box.X)
+        {
+            last = last[..space].TrimEnd(" ,;:");
+            space = last.LastIndexOf(' ');
+        }
+
+        var cut = string.Concat(last, CutMark);
+        lines[room - 1] = measure.Width(cut, size) <= box.X ? cut : last.ToString();
+        return new FittedText(string.Join('\n', lines, 0, room), size, room, false);
     }
 
     // Every line no wider than the box, and all of them no taller.

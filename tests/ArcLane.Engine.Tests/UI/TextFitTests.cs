@@ -26,8 +26,11 @@ public sealed class TextFitTests
     [InlineData("ab\ncd ef", 10f, 20f, 100f, "ab\ncd\nef", 10f, true)]
     // Wrapped into a box too low for both lines, it shrinks until they fit.
     [InlineData("aa bb cc dd", 10f, 30f, 15f, "aa bb cc\ndd", 15f / 2.15f, true)]
-    // No room even at the floor: wrapped at the floor and said not to fit.
-    [InlineData("aaaa bbbb", 10f, 12f, 6f, "aaaa\nbbbb", Floor, false)]
+    // No room even at the floor: wrapped at the floor, the lines the box holds kept (one at least), the last cut short
+    // (marked where the mark fits).
+    [InlineData("aaaa bbbb", 10f, 12f, 6f, "aaaa", Floor, false)]
+    [InlineData("aa bb cc dd ee ff", 10f, 12f, 13f, "aa bb\ncc...", Floor, false)]
+    [InlineData("aa, bb; cc dd", 10f, 12f, 13f, "aa,\nbb...", Floor, false)]
     // A word wider than the box at the floor stays whole.
     [InlineData("abcdefghij", 10f, 10f, 50f, "abcdefghij", Floor, false)]
     // Asked for less than the floor, it is drawn at the floor.

@@ -37,6 +37,28 @@ public sealed class PanelPlacesTests
     }
 
     [Fact]
+    public void A_card_widens_with_its_rows_on_a_wide_screen_and_narrows_again_when_the_window_does()
+    {
+        using var game = new GameWorld(new WorldOptions { Seed = 3 });
+        game.StartLevel();
+        game.TapEscape();
+        var menu = game.TopScreen;
+        float Width(string name) => GameWorld.TreeOf(menu).First(node => node.Name == name).GetComponent<UiRect>()!.Size.X;
+        var (card, row) = (Width("Card"), Width(ButtonNames.MusicSwitch));
+
+        game.Runtime.ScreenSize = new Vector2(1920f, 1920f);
+        game.RunFrame();
+        Assert.Equal(card * WideCard.MostWidening, Width("Card"), 0.1f);
+        Assert.Equal(Width("Card") + 24f, Width("CardEdge"), 0.1f);
+        Assert.Equal(row * WideCard.MostWidening, Width(ButtonNames.MusicSwitch), 0.1f);
+        Assert.Equal(0f, Rect(menu.FindChild(ButtonNames.Return)!).Center.X - 960f, 0.1f);
+
+        game.Runtime.ScreenSize = new Vector2(1080f, 1920f);
+        game.RunFrame();
+        Assert.Equal((card, row), (Width("Card"), Width(ButtonNames.MusicSwitch)));
+    }
+
+    [Fact]
     public void With_or_without_the_go_on_offer_START_and_the_rules_stay_put_and_the_offer_comes_under_START()
     {
         var (start, rules, goOn) = StartPanel(goOnFrom: 3);

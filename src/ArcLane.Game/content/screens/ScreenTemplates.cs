@@ -114,7 +114,8 @@ public static class ScreenTemplates
         // a row apart (a row with a note takes the note's room too) above RESUME, which sits where every panel's
         // main button is; at the foot, the version and where the licences are.
         var places = new PanelPlaces(Card(root, new Vector2(660f, 1880f)), 0f);
-        UiBuilder.Text(places.Card, "Title", places.At(870f), new Vector2(640f, 100f), "Paused", 90f, Palette.Title);
+        // Clear of the card's top edge and of the first row.
+        UiBuilder.Text(places.Card, "Title", places.At(868f), new Vector2(640f, 76f), "Paused", 90f, Palette.Title);
         var y = 780f;
         foreach (var row in OptionTable.On(OptionPlace.PauseMenu))
         {
