@@ -1,3 +1,5 @@
+using System.Numerics;
+using ArcLane.Engine.Cameras;
 using ArcLane.Engine.Scene;
 
 namespace ArcLane.Engine.Animation;
@@ -27,6 +29,13 @@ public sealed class AnimationController : Component
 
     /// <summary>Playback speed multiplier; below 0 counts as 0.</summary>
     public float Speed { get; set; } = 1f;
+
+    /// <summary>
+    /// How far from its object's position the posed parts reach, in the object's own units. While all of that lies
+    /// outside the main camera's view, no pose is written: the joints stay as they were left until the object comes
+    /// back in view, and playheads, states and events go on as ever. Infinite (the default): always posed.
+    /// </summary>
+    public float ViewReach { get; set; } = float.PositiveInfinity;
 
     /// <summary>The state played when the controller first runs with nothing played; the first state added unless set.</summary>
     public string? DefaultState { get; set; }
@@ -142,12 +151,23 @@ public sealed class AnimationController : Component
 
     private void ApplyPose()
     {
-        if (pose is null || current is null || system is not { WritesPoses: true })
+        if (pose is null || current is null || system is not { WritesPoses: true } || OutOfView())
         {
             return;
         }
 
         pose.Apply(current.Pose, (float)phase);
+    }
+
+    private bool OutOfView()
+    {
+        if (float.IsPositiveInfinity(ViewReach) || Camera.Main(Runtime) is not { } camera)
+        {
+            return false;
+        }
+
+        var scale = Vector3.Abs(Owner.LossyScale);
+        return !camera.MaySee(Owner.Position, ViewReach * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 
     /// <summary>Calls the events in [from, to) (or [from, to]); false when a call replayed, disabled or removed the controller.</summary>

@@ -132,6 +132,29 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) * 0.5f * size.X, (ndcY + 1f) * 0.5f * size.Y, local.Z);
     }
 
+    /// <summary>
+    /// Whether any part of the ball of <paramref name="radius"/> around <paramref name="center"/> may be in the drawn
+    /// picture: inside the view's four sides and its near and far planes, with the shake's offset added to the radius.
+    /// </summary>
+    public bool MaySee(Vector3 center, float radius)
+    {
+        var reach = radius + DrawOffset.Length();
+        var local = Vector3.Transform(center - Owner.Position, Quaternion.Inverse(Owner.Rotation));
+        if (local.Z < NearClip - reach || local.Z > FarClip + reach)
+        {
+            return false;
+        }
+
+        // A side plane through the eye leans out by the half-angle; the ball is outside when its centre lies more than
+        // the radius beyond it.
+        var tanUp = MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        var tanAcross = tanUp * AspectRatio;
+        return BeyondSide(local.X, local.Z, tanAcross) <= reach && BeyondSide(-local.X, local.Z, tanAcross) <= reach
+            && BeyondSide(local.Y, local.Z, tanUp) <= reach && BeyondSide(-local.Y, local.Z, tanUp) <= reach;
+    }
+
+    private static float BeyondSide(float offset, float depth, float tan) => (offset - (depth * tan)) / MathF.Sqrt(1f + (tan * tan));
+
     /// <summary>A ray from the camera's position through screen pixel <paramref name="screen"/>; the direction is unit length.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {

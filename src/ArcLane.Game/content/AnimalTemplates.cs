@@ -47,7 +47,11 @@ public static class AnimalTemplates
         body.Mass = 1f + (int)type;
         body.Drag = Drag;
         body.DragsVertically = false;
-        AnimalLooks.AddClips(model.AddComponent<AnimationController>(), type);
+        var animation = model.AddComponent<AnimationController>();
+        AnimalLooks.AddClips(animation, type);
+
+        // Twice what the collider reaches: a swung leg or a rearing bear stays well inside.
+        animation.ViewReach = 2f * (shape.ColliderCenter.Length() + (shape.ColliderSize.Length() * 0.5f));
         model.AddComponent<Animal>().animalType = type;
         return model;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcLane.Engine.Animation;
+using ArcLane.Engine.Cameras;
 using ArcLane.Engine.Hosting;
 using ArcLane.Engine.Scene;
 
@@ -67,6 +68,46 @@ public sealed class PoseWritingTests
 
         Assert.Equal(always.Joints, paused.Joints);
         Assert.Equal(always.Recorder.Calls, paused.Recorder.Calls);
+    }
+
+    [Fact]
+    public void Out_of_the_cameras_view_a_unit_with_a_reach_keeps_its_joints_and_its_clips_and_is_posed_again_on_coming_back()
+    {
+        var always = new AnimatedUnit(writesPoses: true);
+        var culled = new AnimatedUnit(writesPoses: true);
+        foreach (var unit in new[] { always, culled })
+        {
+            var eye = unit.Host.Runtime.CreateObject("Eye");
+            eye.Position = new Vector3(0f, 0f, -10f);
+            eye.AddComponent<Camera>();
+            unit.Controller.ViewReach = 1f;
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.Equal(always.Step(Frame), culled.Step(Frame));
+        }
+
+        Assert.Equal(always.Joints, culled.Joints);
+        culled.Controller.Owner.Position = new Vector3(0f, 0f, -30f);
+        var left = culled.Joints;
+        var calls = culled.PoseCalls;
+        for (var i = 0; i < 25; i++)
+        {
+            Assert.Equal(always.Step(Frame), culled.Step(Frame));
+            Assert.Equal(left, culled.Joints);
+        }
+
+        Assert.Equal(calls, culled.PoseCalls);
+        Assert.NotEqual(left, always.Joints);
+
+        // Just off the side, but its reach is in view.
+        var camera = Camera.Main(culled.Host.Runtime)!;
+        var size = culled.Host.Runtime.ScreenSize;
+        culled.Controller.Owner.Position = camera.ScreenToWorldPoint(new Vector3(size.X, size.Y * 0.5f, 10f)) + new Vector3(0.8f, 0f, 0f);
+        Assert.Equal(always.Step(Frame), culled.Step(Frame));
+        Assert.Equal(always.Joints, culled.Joints);
+        Assert.Equal(always.Recorder.Calls, culled.Recorder.Calls);
     }
 
     /// <summary>

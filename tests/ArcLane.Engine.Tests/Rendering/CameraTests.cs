@@ -141,6 +141,42 @@ public class CameraTests
         Assert.Same(main, Camera.Main(runtime));
     }
 
+    // A ball off one side of the picture by `offset` along the camera's right or up, at depth 10: seen only when its
+    // radius reaches back over that side (the side plane leans, so the ball is a little nearer it than the offset).
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0.1f, true)]     // on the right edge
+    [InlineData(1f, 0f, 3f, 1f, false)]
+    [InlineData(1f, 0f, 3f, 3f, true)]
+    [InlineData(-1f, 0f, 3f, 1f, false)]
+    [InlineData(0f, 1f, 3f, 1f, false)]
+    [InlineData(0f, 1f, 3f, 3f, true)]
+    [InlineData(0f, -1f, 3f, 1f, false)]
+    [InlineData(0f, -1f, 0.5f, 1f, true)]
+    public void A_ball_beyond_a_side_of_the_picture_is_seen_only_when_it_reaches_over_it(float across, float up, float offset, float radius, bool seen)
+    {
+        var camera = MakeCamera(new Vector3(0f, 10f, -15f), new Vector3(30f, 0f, 0f), 60f);
+        var size = camera.Runtime.ScreenSize;
+        var edge = camera.ScreenToWorldPoint(new Vector3((across + 1f) * 0.5f * size.X, (up + 1f) * 0.5f * size.Y, 10f));
+        var outward = (camera.Owner.Right * across) + (camera.Owner.Up * up);
+
+        Assert.Equal(seen, camera.MaySee(edge + (outward * offset), radius));
+    }
+
+    [Fact]
+    public void A_ball_behind_the_eye_is_seen_only_when_it_reaches_past_the_near_plane_and_a_shake_widens_the_view()
+    {
+        var camera = MakeCamera(Vector3.Zero, Vector3.Zero, 60f);
+        Assert.True(camera.MaySee(new Vector3(0f, 0f, 20f), 0.1f));
+        Assert.False(camera.MaySee(new Vector3(0f, 0f, -2f), 1f));
+        Assert.True(camera.MaySee(new Vector3(0f, 0f, -2f), 2.5f));
+        Assert.False(camera.MaySee(new Vector3(0f, 0f, camera.FarClip + 5f), 1f));
+
+        var beside = new Vector3(20f, 0f, 10f);
+        Assert.False(camera.MaySee(beside, 1f));
+        camera.DrawOffset = new Vector3(0f, 17f, 0f);
+        Assert.True(camera.MaySee(beside, 1f));
+    }
+
     private static Camera MakeCamera(Vector3 position, Vector3 euler, float fov)
     {
         var runtime = new HeadlessHost().Runtime;
