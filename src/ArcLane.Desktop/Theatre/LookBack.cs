@@ -1,6 +1,7 @@
 using ArcLane.Desktop.Hosting;
 using ArcLane.Desktop.Window;
 using ArcLane.Engine.Audio;
+using Raylib_cs;
 
 namespace ArcLane.Desktop.Theatre;
 
@@ -31,6 +32,11 @@ public static class LookBack
         using (folders)
         {
             sound.UseBackend(new NullAudioBackend());
+            if (request.Span.From >= ReplayTheatre.LongSeek)
+            {
+                ShowOpening(app);
+            }
+
             using (SetAsideRun.Take())
             {
                 var header = request.Replay.Header;
@@ -40,5 +46,17 @@ public static class LookBack
 
             sound.UseBackend(app.Audio);
         }
+    }
+
+    // The panel as it stands, with a word at its foot while the recording is played up to the level's start.
+    private static void ShowOpening(DesktopApp app)
+    {
+        var letterbox = app.Window.Filled;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        app.Renderer.Draw(app.Runtime, letterbox);
+        TheatreShow.DrawOver(letterbox, () => new TimelineDrawer(app.Renderer.Text).DrawNote(letterbox.Canvas, letterbox.Scale, "Opening..."));
+        Raylib.EndDrawing();
+        GameWindow.AfterPoll();
     }
 }

@@ -30,6 +30,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
     public void Run(bool leaveAtEnd = false, string? capturePath = null, int frames = 0, EndSignals? endSignals = null, PacingReport? pacing = null, double holdAtEnd = 0d)
     {
         theatre.UseSound(app.Audio);
+        theatre.BeforeLongSeek = () => Draw(null, "Seeking...");
         var clock = Stopwatch.StartNew();
         var last = 0d;
         double? finishedSince = null;
@@ -71,11 +72,26 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
         }
         finally
         {
+            theatre.BeforeLongSeek = null;
             theatre.UseSound(null);
         }
     }
 
-    private TheatreStage Draw(string? capturePath)
+    /// <summary>Runs <paramref name="draw"/> in the pixels of <paramref name="box"/>'s canvas (y down), and puts the window's own drawing state back after.</summary>
+    public static void DrawOver(in Letterbox box, Action draw)
+    {
+        var restoreProjection = Rlgl.GetMatrixProjection();
+        SceneRenderer.BeginCanvas(box);
+        SceneRenderer.Begin2D(box.Canvas);
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(restoreProjection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    // The picture shown now, with the timeline; a note takes the speed's place.
+    private TheatreStage Draw(string? capturePath, string? note = null)
     {
         var screen = theatre.Runtime.ScreenSize;
         var stage = TheatreStage.Fit(app.Window.FramebufferSize, screen);
@@ -83,14 +99,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         app.Renderer.Draw(theatre.Runtime, stage.Picture);
-        var restoreProjection = Rlgl.GetMatrixProjection();
-        SceneRenderer.BeginCanvas(stage.Whole);
-        SceneRenderer.Begin2D(stage.Whole.Canvas);
-        timeline.Draw(theatre, stage.Whole.Canvas);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Rlgl.SetMatrixProjection(restoreProjection);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        DrawOver(stage.Whole, () => timeline.Draw(theatre, stage.Whole.Canvas, stage.Whole.Scale, note));
         if (capturePath is not null)
         {
             DesktopApp.Capture(capturePath);

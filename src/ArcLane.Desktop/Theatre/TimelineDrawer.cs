@@ -27,9 +27,10 @@ public sealed class TimelineDrawer(TextDrawer text)
 
     /// <summary>
     /// Draws on the stage of <paramref name="stage"/> size (<see cref="TimelineBar.Stage"/>), in its pixels with y down,
-    /// between the window's begin and end of drawing.
+    /// each <paramref name="pixelScale"/> window pixels, between the window's begin and end of drawing. A
+    /// <paramref name="note"/> takes the place of the speed.
     /// </summary>
-    public void Draw(ReplayTheatre theatre, Vector2 stage)
+    public void Draw(ReplayTheatre theatre, Vector2 stage, float pixelScale, string? note = null)
     {
         var bar = TimelineBar.On(stage);
         var span = theatre.Span;
@@ -56,16 +57,25 @@ public sealed class TimelineDrawer(TextDrawer text)
             if (room >= LetterRoom)
             {
                 var letterBottom = bar.Top + MarkReach + 4f;
-                text.Draw(end.Won ? "W" : "L", new Rectangle(x - LetterRoom / 2f, Down(letterBottom + LabelSize), LetterRoom, LabelSize), LabelSize, UiTextAlignment.Center, color);
+                text.Draw(end.Won ? "W" : "L", new Rectangle(x - LetterRoom / 2f, Down(letterBottom + LabelSize), LetterRoom, LabelSize), LabelSize, UiTextAlignment.Center, color, pixelScale);
             }
         }
 
         Raylib.DrawCircleV(new Vector2(now, Down(bar.Bottom + bar.Height / 2f)), bar.Height * 0.75f, Label);
 
         var labels = new Rectangle(bar.Left, Down(bar.Bottom - 8f), bar.Width, bar.Bottom - 16f);
-        text.Draw($"{Clock(theatre.Time - span.From)} / {Clock(span.Length)}", labels, LabelSize, UiTextAlignment.Left, Label);
-        var state = theatre.Finished ? "END" : theatre.Paused ? "PAUSED" : $"{theatre.Speed}x";
-        text.Draw(state, labels, LabelSize, UiTextAlignment.Right, Label);
+        text.Draw($"{Clock(theatre.Time - span.From)} / {Clock(span.Length)}", labels, LabelSize, UiTextAlignment.Left, Label, pixelScale);
+        var state = note ?? (theatre.Finished ? "END" : theatre.Paused ? "PAUSED" : $"{theatre.Speed}x");
+        text.Draw(state, labels, LabelSize, UiTextAlignment.Right, Label, pixelScale);
+    }
+
+    /// <summary>The strip alone, along the foot of a canvas of <paramref name="screen"/> size, with only <paramref name="note"/> in it.</summary>
+    public void DrawNote(Vector2 screen, float pixelScale, string note)
+    {
+        var bar = TimelineBar.On(screen);
+        Raylib.DrawRectangleRec(new Rectangle(0, screen.Y - TimelineBar.StripHeight, screen.X, TimelineBar.StripHeight), Backdrop);
+        var labels = new Rectangle(bar.Left, screen.Y - (bar.Top + bar.Bottom) / 2f - LabelSize, bar.Width, 2f * LabelSize);
+        text.Draw(note, labels, LabelSize, UiTextAlignment.Center, Label, pixelScale);
     }
 
     private static string Clock(double seconds)

@@ -17,6 +17,9 @@ public sealed class ReplayTheatre
 {
     public const double SeekStep = 10d;
 
+    /// <summary>A seek that plays at least this much of the recording takes long enough to tell the viewer first.</summary>
+    public const double LongSeek = 60d;
+
     // A slow frame of the host's catches up at most this much real time, so a stall never races through a stretch unseen.
     private const float MostCatchUp = 0.25f;
 
@@ -60,6 +63,12 @@ public sealed class ReplayTheatre
     public int Speed { get; private set; }
 
     public bool Paused { get; private set; }
+
+    /// <summary>
+    /// Called as a long seek (<see cref="LongSeek"/>) begins, while <see cref="Runtime"/> still shows what it did, so a host
+    /// can draw it with a word on the wait; it must only read the theatre.
+    /// </summary>
+    public Action? BeforeLongSeek { get; set; }
 
     /// <summary>A press on the timeline is being dragged: the showing follows the pointer and does not play on.</summary>
     public bool Scrubbing { get; private set; }
@@ -191,7 +200,13 @@ public sealed class ReplayTheatre
         Hear(false);
 
         // Only a moment before the frame shown needs the run started again: a drag held still asks for the same one.
-        if (target < Time && !playback.StopsHereFor(target))
+        var again = target < Time && !playback.StopsHereFor(target);
+        if (target - (again ? 0d : Time) >= LongSeek)
+        {
+            BeforeLongSeek?.Invoke();
+        }
+
+        if (again)
         {
             playback = Fresh();
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ArcLane.Engine;
 using ArcLane.Engine.Audio;
 using ArcLane.Engine.Input;
 
@@ -210,6 +211,30 @@ public sealed class ReplayTheatreTests : IClassFixture<ReplayTheatreTests.Record
 
         Assert.Equal((speed, paused, leave), (theatre.Speed, theatre.Paused, controls.Leave));
         Assert.Equal(moved, theatre.Time - from, 2.0 / 60);
+    }
+
+    [Fact]
+    public void A_long_seek_is_told_before_it_changes_the_picture_and_a_short_one_is_not()
+    {
+        var theatre = new ReplayTheatre(recording.Replay, recording.StartRun);
+        var told = new List<(double Time, Runtime Runtime)>();
+        theatre.BeforeLongSeek = () => told.Add((theatre.Time, theatre.Runtime));
+
+        theatre.SeekTo(20);
+        theatre.Command(TheatreCommand.Forward);
+        var shownBeforeOn = theatre.Runtime;
+        theatre.SeekTo(100);
+        var shownBeforeBack = theatre.Runtime;
+        theatre.Command(TheatreCommand.Back);
+        theatre.Command(TheatreCommand.StartOver);
+        theatre.SeekTo(30);
+        theatre.SeekTo(25);
+
+        Assert.Equal(2, told.Count);
+        Assert.Equal(30, told[0].Time, 1.0 / 60);
+        Assert.Same(shownBeforeOn, told[0].Runtime);
+        Assert.Equal(100, told[1].Time, 1.0 / 60);
+        Assert.Same(shownBeforeBack, told[1].Runtime);
     }
 
     [Fact]
