@@ -159,6 +159,9 @@ public sealed class DesktopApp : IDisposable
         if (WatchAgain.Take() is { } request)
         {
             LookBack.Show(this, request);
+
+            // The panel at once: a window that rests next would go on showing the look back's last picture.
+            Present(letterbox, null);
         }
     }
 
