@@ -40,21 +40,34 @@ public sealed class TheatreKeys
     /// <summary>The commands of the keys pressed since the last poll, in the order they came.</summary>
     public IReadOnlyList<TheatreCommand> Commands => commands;
 
+    /// <summary>F11, or Enter with an Alt key held, was pressed: full screen on or off, as in play.</summary>
+    public bool FullScreen { get; private set; }
+
     /// <summary>Escape was pressed: the viewer wants out.</summary>
     public bool Leave { get; private set; }
 
     /// <summary>The pointer on the theatre's stage (y up), whether its left button is held, and the gamepad's buttons held, for the next frame.</summary>
     public InputFrame Frame { get; private set; }
 
+    /// <summary>The last poll brought something for the theatre: a key, a press or release, a held button or pad button.</summary>
+    public bool Acted =>
+        commands.Count > 0 || Leave || FullScreen || latch.HasWaitingChange || Frame.PointerHeld || Frame.KeysHeld is { Count: > 0 };
+
+    /// <summary>Whether a press of <paramref name="key"/> turns full screen on or off.</summary>
+    public static bool AsksFullScreen(KeyboardKey key, bool altHeld) => key == KeyboardKey.F11 || (key == KeyboardKey.Enter && altHeld);
+
     /// <summary>Reads what the last poll brought; call it once after each poll.</summary>
     public void Observe(in Letterbox letterbox)
     {
         commands.Clear();
         Leave = false;
+        FullScreen = false;
+        var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
             Leave |= key == KeyboardKey.Escape;
+            FullScreen ^= AsksFullScreen(key, altHeld);
             foreach (var (mapped, command) in Keys)
             {
                 if (mapped == key)

@@ -11,7 +11,8 @@ namespace ArcLane.Desktop.Theatre;
 /// <summary>
 /// Shows a theatre in an open window, a frame at a time: the viewer's keys and clicks go to the theatre, the real time
 /// since the last frame moves it on, and the picture of its run is drawn with the timeline in a strip under it. Nothing
-/// of the window's own run is stepped meanwhile.
+/// of the window's own run is stepped meanwhile. While the picture holds still (paused or at the end) and nobody acts,
+/// it draws nothing, as play does (<see cref="WindowRest"/>), until a key, the pointer, a resize or a change of focus.
 /// </summary>
 public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
 {
@@ -33,11 +34,35 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
         theatre.BeforeLongSeek = () => Draw(null, "Seeking...");
         var clock = Stopwatch.StartNew();
         var last = 0d;
+        var due = 0d;
         double? finishedSince = null;
+        var activity = new ActivityWatch();
+        var rest = new WindowRest();
+        var stage = TheatreStage.Fit(app.Window.FramebufferSize, theatre.Runtime.ScreenSize);
+
+        // A picture taken or frames timed run every frame; otherwise a still theatre stops drawing, except for an end
+        // that is about to leave.
+        var mayRest = capturePath is null && pacing is null;
         try
         {
             for (var frame = 1; !GameWindow.CloseRequested && !keys.Leave && endSignals?.Received != true; frame++)
             {
+                if (rest.Resting)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(FrameSchedule.PollStep));
+                    Raylib.PollInputEvents();
+                    GameWindow.AfterPoll();
+                    keys.Observe(stage.Whole);
+                    if (rest.Continues(app.State, keys.Acted, DesktopApp.Resized, clock.Elapsed.TotalSeconds))
+                    {
+                        continue;
+                    }
+
+                    // Time spent resting is not played: the first frame after it moves on by one frame's worth.
+                    due = clock.Elapsed.TotalSeconds;
+                    last = due - FrameSeconds;
+                }
+
                 var now = clock.Elapsed.TotalSeconds;
                 pacing?.FrameStarted(now);
                 var real = capturePath is null ? now - last : FrameSeconds;
@@ -47,6 +72,12 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
                     theatre.Command(command);
                 }
 
+                if (keys.FullScreen)
+                {
+                    app.ToggleFullScreen();
+                }
+
+                app.FollowWindow();
                 controls.Apply(keys.Frame);
                 if (controls.Leave)
                 {
@@ -55,7 +86,7 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
 
                 theatre.Advance((float)real);
                 var capture = capturePath is not null && frame >= frames;
-                var stage = Draw(capture ? capturePath : null);
+                stage = Draw(capture ? capturePath : null);
                 keys.Observe(stage.Whole);
                 finishedSince = theatre.Finished && !theatre.Scrubbing ? finishedSince ?? now : null;
                 if (capture || (leaveAtEnd && now - finishedSince >= holdAtEnd))
@@ -63,7 +94,16 @@ public sealed class TheatreShow(DesktopApp app, ReplayTheatre theatre)
                     return;
                 }
 
-                var ahead = frame * FrameSeconds - clock.Elapsed.TotalSeconds;
+                var input = keys.Frame;
+                activity.Note(new FrameLook(input.PointerPosition, input.PointerHeld, input.KeysHeld?.Count ?? 0, theatre.Still ? 0f : 1f, DesktopApp.HasFocus, app.Window.FramebufferSize), now);
+                if (mayRest && theatre.Still && !(leaveAtEnd && theatre.Finished) && !keys.Acted && activity.Settled(clock.Elapsed.TotalSeconds))
+                {
+                    rest.Begin(app.State, clock.Elapsed.TotalSeconds);
+                    continue;
+                }
+
+                due += FrameSeconds;
+                var ahead = due - clock.Elapsed.TotalSeconds;
                 if (capturePath is null && ahead > 0)
                 {
                     Thread.Sleep(TimeSpan.FromSeconds(ahead));

@@ -54,14 +54,17 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Gets each frame's delta and input, rounded to what a recording keeps compactly, before the runtime does.</summary>
     public RunRecording? Recording { get; init; }
 
-    /// <summary>Opens the window for <paramref name="runtime"/>; a <paramref name="keeper"/> remembers its size, place and mode.</summary>
+    /// <summary>
+    /// Opens the window for <paramref name="runtime"/>; a <paramref name="keeper"/> remembers its size, place and mode;
+    /// without one, <paramref name="fitted"/> fits it to the monitor as a first start does.
+    /// </summary>
     public static DesktopApp Open(
-        Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null, RunRecording? recording = null, AttractMode? attract = null, EndSignals? endSignals = null)
+        Runtime runtime, bool vsync = true, bool withAudio = true, WindowKeeper? keeper = null, RunRecording? recording = null, AttractMode? attract = null, EndSignals? endSignals = null, bool fitted = false)
     {
         // Only Auto asks which renderer draws, and only where the window's display can be asked before it opens.
         var choice = ChosenGraphics;
         var multisampled = GraphicsPlan.Multisampled(choice, choice == Graphics.Auto && (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) ? GlxProbe.RendererName() : null);
-        var window = GameWindow.Open(vsync, keeper, multisampled);
+        var window = GameWindow.Open(vsync, keeper, multisampled, fitted);
         return new DesktopApp(window, runtime, withAudio, keeper) { Recording = recording, Attract = attract, EndSignals = endSignals };
     }
 
@@ -119,18 +122,10 @@ public sealed class DesktopApp : IDisposable
         var asked = WindowChoices.TakeFullScreenAsk(out var fullScreen) && fullScreen != WindowKeeper.IsFullScreen;
         if (input.FullscreenToggleRequested || asked)
         {
-            if (keeper is null)
-            {
-                GameWindow.ToggleFullscreen();
-            }
-            else
-            {
-                keeper.ToggleFullscreen();
-            }
+            ToggleFullScreen();
         }
 
-        keeper?.Track();
-        WindowChoices.HostFullScreen = WindowKeeper.IsFullScreen;
+        FollowWindow();
 
         // While the bot plays behind the first start panel the player's run is set aside: none of its frames run or are
         // recorded, and only its music goes on.
@@ -183,6 +178,26 @@ public sealed class DesktopApp : IDisposable
         GameWindow.AfterPoll();
         input.Observe();
         youngGeneration.AfterFrame();
+    }
+
+    /// <summary>Turns full screen on or off; a remembered window keeps its windowed size and place meanwhile.</summary>
+    public void ToggleFullScreen()
+    {
+        if (keeper is null)
+        {
+            GameWindow.ToggleFullscreen();
+        }
+        else
+        {
+            keeper.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Once a frame: keeps the remembered window's size and place, and tells the menu whether it is full screen.</summary>
+    public void FollowWindow()
+    {
+        keeper?.Track();
+        WindowChoices.HostFullScreen = WindowKeeper.IsFullScreen;
     }
 
     /// <summary>The window as it shows itself between frames, for telling when a rest should end.</summary>

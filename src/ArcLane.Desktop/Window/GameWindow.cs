@@ -33,10 +33,11 @@ public sealed class GameWindow : IDisposable
     public static Vector2 Canvas { get; } = new(1080, 1920);
 
     /// <summary>
-    /// Opens the window; with a <paramref name="keeper"/> it opens where it was last time and is remembered, otherwise
-    /// it has the default size (a screenshot is the same size on every machine).
+    /// Opens the window; with a <paramref name="keeper"/> it opens where it was last time and is remembered; with
+    /// <paramref name="fitted"/> it fits the monitor and is centred there as a first start's window is, remembering
+    /// nothing; otherwise it has the default size (a screenshot is the same size on every machine).
     /// </summary>
-    public static GameWindow Open(bool vsync = true, WindowKeeper? keeper = null, bool multisampled = true)
+    public static GameWindow Open(bool vsync = true, WindowKeeper? keeper = null, bool multisampled = true, bool fitted = false)
     {
         Raylib.SetTraceLogLevel(LibraryLogLevel);
         // Frames go on while minimised, so the game sees the window go and pauses, as on losing focus.
@@ -51,7 +52,7 @@ public sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (keeper is not null)
+        if (keeper is not null || fitted)
         {
             // Hidden until it has its place, so it does not show at one size and jump to another.
             flags |= ConfigFlags.HiddenWindow;
@@ -67,7 +68,15 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Apply();
-        keeper?.PlaceOpenedWindow();
+        if (keeper is not null)
+        {
+            keeper.PlaceOpenedWindow();
+        }
+        else if (fitted)
+        {
+            WindowKeeper.PlaceFitted();
+        }
+
         closeLatch = new CloseLatch(() => Raylib.WindowShouldClose());
         return new GameWindow { open = true, Multisampled = multisampled, Smoothing = multisampled };
     }

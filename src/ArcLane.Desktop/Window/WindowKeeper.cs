@@ -29,9 +29,22 @@ public sealed class WindowKeeper
     /// <summary>Puts the newly opened, still hidden window in place, shows it, and makes it full screen if it was.</summary>
     public void PlaceOpenedWindow()
     {
+        windowed = Place(preferences.Window);
+        if (preferences.Window.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Fits the newly opened, still hidden window to its monitor, centred as on a first start, and shows it; nothing is remembered.</summary>
+    public static void PlaceFitted() => Place(new WindowPreferences());
+
+    // Sizes and places the hidden window as WindowPlacement says for saved, shows it, and tells where it went.
+    private static ScreenRect Place(WindowPreferences saved)
+    {
         var monitors = Monitors();
         var current = monitors.Count > 0 ? monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)] : default;
-        windowed = WindowPlacement.Restore(preferences.Window, monitors, current);
+        var windowed = WindowPlacement.Restore(saved, monitors, current);
         if (current.Width > 0)
         {
             Apply(windowed);
@@ -44,10 +57,7 @@ public sealed class WindowKeeper
         }
 
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (preferences.Window.FullScreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        return windowed;
     }
 
     public void ToggleFullscreen()

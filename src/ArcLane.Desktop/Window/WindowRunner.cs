@@ -66,7 +66,9 @@ public static class WindowRunner
             theatre.Command(TheatreCommand.PlayOrPause);
         }
 
-        using var app = DesktopApp.Open(theatre.Runtime, vsync: false, withAudio: opening.PicturePath is null);
+        // Fitted to the monitor as play's first start is, so the timeline at its foot is on the screen; a picture or a
+        // size asked for keeps its own size, and the player's remembered window is left as it is.
+        using var app = DesktopApp.Open(theatre.Runtime, vsync: false, withAudio: opening.PicturePath is null, fitted: opening.PicturePath is null && opening.WindowSize is null);
         if (opening.WindowSize is var (width, height))
         {
             GameWindow.Resize(width, height);

@@ -76,6 +76,9 @@ public sealed class ReplayTheatre
     /// <summary>At the end of what is shown: the last frame holds until the viewer seeks or starts over.</summary>
     public bool Finished => playback.AtEnd || playback.Clock >= Span.To - 1e-6;
 
+    /// <summary>Paused or holding the end, and not dragged: until the viewer acts, every frame shows the same moment.</summary>
+    public bool Still => (Paused || Finished) && !Scrubbing;
+
     /// <summary>
     /// From now on the recording is heard on <paramref name="device"/> while it plays; null silences it, and a host lets
     /// go of its device so before closing it.

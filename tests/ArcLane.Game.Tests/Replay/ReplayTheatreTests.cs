@@ -257,6 +257,55 @@ public sealed class ReplayTheatreTests : IClassFixture<ReplayTheatreTests.Record
         Assert.Equal((0d, false, false), (theatre.Time, theatre.Paused, theatre.Finished));
     }
 
+    // The window stops drawing while the theatre is still, so a state called still that still moves would freeze the
+    // picture on a moment already gone; and one that moves not called still keeps the machine busy for nothing.
+    [Theory]
+    [InlineData("playing", false)]
+    [InlineData("paused", true)]
+    [InlineData("holding the end", true)]
+    [InlineData("dragged while paused", false)]
+    [InlineData("let go after a drag while paused", true)]
+    [InlineData("started over from the end", false)]
+    public void The_theatre_is_still_only_while_paused_or_holding_the_end_and_not_dragged(string state, bool still)
+    {
+        var theatre = new ReplayTheatre(recording.Replay, recording.StartRun);
+        theatre.SeekTo(40);
+        switch (state)
+        {
+            case "paused":
+                theatre.Command(TheatreCommand.PlayOrPause);
+                break;
+            case "holding the end":
+                theatre.SeekTo(theatre.Span.To);
+                break;
+            case "dragged while paused":
+            case "let go after a drag while paused":
+                theatre.Command(TheatreCommand.PlayOrPause);
+                Assert.True(theatre.Press(OnBar(theatre, 30)));
+                DragFrames(theatre, 30, 50, 3);
+                if (state.StartsWith("let go", StringComparison.Ordinal))
+                {
+                    theatre.Release();
+                }
+
+                break;
+            case "started over from the end":
+                theatre.SeekTo(theatre.Span.To);
+                theatre.Command(TheatreCommand.PlayOrPause);
+                break;
+        }
+
+        var before = (theatre.Time, BotRecording.StateOf(theatre.Runtime));
+        Assert.Equal(still, theatre.Still);
+        Play(theatre, 0.5f);
+        if (state.StartsWith("dragged", StringComparison.Ordinal))
+        {
+            DragFrames(theatre, 50, 20, 3);
+        }
+
+        Assert.Equal(still, before == (theatre.Time, BotRecording.StateOf(theatre.Runtime)));
+    }
+
     [Fact]
     public void The_timeline_marks_each_level_end_where_it_happened_as_won_or_lost()
     {
