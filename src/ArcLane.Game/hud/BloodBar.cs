@@ -58,9 +58,15 @@ public sealed class BloodBar : Component
 
     protected override void OnPhysicsStep() => UpdateCoolingStrip();
 
-    // The numbers follow the towers' points directly, so rules that set them at a battle's start show at once.
+    // The numbers follow the towers' points directly, so rules that set them at a battle's start show at once. A level
+    // made again behind TRY AGAIN starts while the fallen one still stands, so a tower that has gone is looked up anew.
     protected override void OnLateUpdate()
     {
+        if (Gone(playerPagoda) || Gone(enemyPagoda))
+        {
+            FindBases();
+        }
+
         ShowPoints(playerPoints, playerPagoda, ref playerShown);
         ShowPoints(enemyPoints, enemyPagoda, ref enemyShown);
     }
@@ -94,6 +100,8 @@ public sealed class BloodBar : Component
         shown = now;
         text.Text = string.Create(CultureInfo.InvariantCulture, $"{now.Item1} / {now.Item2}");
     }
+
+    private static bool Gone(SceneObject? pagoda) => pagoda.IsMissing() || pagoda!.IsPendingDestroy;
 
     private void FindBases()
     {

@@ -33,6 +33,27 @@ public sealed class BattleReadingTests
         Assert.Equal(("0" + player[player.IndexOf(' ')..], struck), Shown(battle));
     }
 
+    // The level is made again behind TRY AGAIN while the fallen one still stands for that frame: the numbers must
+    // follow the new towers, not stay on the old tower's last reading.
+    [Theory]
+    [InlineData(Rules.Classic, "10 / 10")]
+    [InlineData(Rules.Arena, "16 / 16")]
+    public void After_a_defeat_and_try_again_the_bars_read_the_new_towers_points(Rules rules, string full)
+    {
+        using var game = new GameWorld(new WorldOptions { Seed = 5, Rules = rules });
+        game.StartLevel();
+        game.PlayerPagoda.curHp = 0;
+        Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameOver) && game.TimeScale == 0f, 5f));
+        Assert.StartsWith("0 / ", Shown(game).Player, StringComparison.Ordinal);
+
+        game.Press(ButtonNames.Continue);
+        Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameStart), 2f), "TRY AGAIN did not make the level again");
+        game.Press(ButtonNames.Start);
+        game.RunFrames(60);
+
+        Assert.Equal(full, Shown(game).Player);
+    }
+
     // The strips label the field: drawn with it, under the aim marks (the landing ring's cross and plus), and under
     // the HUD's bars and buttons.
     [Fact]
