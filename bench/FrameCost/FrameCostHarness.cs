@@ -54,7 +54,9 @@ public static class FrameCostHarness
     // The game and its yardstick take turns, a block of frames each, so a burst of load on the shared machine falls
     // on both sides alike instead of on whichever happened to run at the time. Each side's figure is the median of
     // its blocks, and the ratio the median of the blocks' ratios, so one block caught by a burst moves nothing.
-    private static Timing Alternate(int frames, Action<int> game, Action<int> other)
+    // Work the game's side does only for the measurement (a twin's recording) is reported by untimedMs, a running
+    // total in milliseconds, and taken off the game's blocks.
+    private static Timing Alternate(int frames, Action<int> game, Action<int> other, Func<double>? untimedMs = null)
     {
         var blocks = Math.Max(1, frames / Block);
         var perBlock = frames / blocks;
@@ -64,9 +66,12 @@ public static class FrameCostHarness
         var clock = new Stopwatch();
         for (var block = 0; block < blocks; block++)
         {
+            var untimedBefore = untimedMs?.Invoke() ?? 0;
             clock.Restart();
             game(perBlock);
-            gameMs[block] = clock.Elapsed.TotalMilliseconds / perBlock;
+            var elapsed = clock.Elapsed.TotalMilliseconds;
+            var untimed = (untimedMs?.Invoke() ?? 0) - untimedBefore;
+            gameMs[block] = (elapsed - untimed) / perBlock;
             clock.Restart();
             other(perBlock);
             otherMs[block] = clock.Elapsed.TotalMilliseconds / perBlock;
@@ -116,7 +121,7 @@ public static class FrameCostHarness
     }
 
     // The twin repeats each block of game steps right after the game ran it, its first share untimed while its
-    // fresh world settles, as the game's had before it.
+    // fresh world settles, as the game's had before it. Its recording runs inside the game's steps and is not counted.
     private static Timing TwinFrameMs(int units, int warmUp, int frames)
     {
         var scene = BattleScene.Create(units);
@@ -135,7 +140,7 @@ public static class FrameCostHarness
             {
                 twin.ReplayNext();
             }
-        });
+        }, () => twin.RecordingMs);
 
         twin.StopRecording();
         if (scene.LiveUnits != units || twin.RecordedSteps != warmUp + result.Frames)

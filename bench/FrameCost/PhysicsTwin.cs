@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ArcLane.Engine.Physics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -27,6 +28,7 @@ public sealed class PhysicsTwin : IDisposable
     private readonly World.WorldStep beforeStep;
     private readonly World.WorldStep afterStep;
     private bool recording;
+    private long recordingTicks;
     private readonly List<int> gameContactsAfter = [];
     private long twinContacts;
     private int replayed;
@@ -68,6 +70,12 @@ public sealed class PhysicsTwin : IDisposable
         beforeStep = BeforeStep;
         afterStep = AfterStep;
     }
+
+    /// <summary>
+    /// Time spent inside the game's steps noting what game code did, so far. It is the twin's bookkeeping, not
+    /// the game's work, and the harness takes it off the game's side.
+    /// </summary>
+    public double RecordingMs => Stopwatch.GetElapsedTime(0, recordingTicks).TotalMilliseconds;
 
     /// <summary>Steps recorded so far.</summary>
     public int RecordedSteps => stepEnds.Count;
@@ -192,6 +200,7 @@ public sealed class PhysicsTwin : IDisposable
     // Whatever differs from how the last step left a body was done by game code since.
     private void BeforeStep(TimeStep timeStep)
     {
+        var started = Stopwatch.GetTimestamp();
         if (game.RigidBodies.Count != originals.Length + 1)
         {
             throw new InvalidOperationException("bodies came or went while the twin was recording");
@@ -218,15 +227,19 @@ public sealed class PhysicsTwin : IDisposable
         }
 
         stepEnds.Add(moves.Count);
+        recordingTicks += Stopwatch.GetTimestamp() - started;
     }
 
     private void AfterStep(TimeStep timeStep)
     {
+        var started = Stopwatch.GetTimestamp();
         gameContactsAfter.Add(game.RawData.ActiveContacts.Length);
         for (var i = 0; i < originals.Length; i++)
         {
             settled[i] = State.Of(originals[i]);
         }
+
+        recordingTicks += Stopwatch.GetTimestamp() - started;
     }
 
     private enum MoveKind
