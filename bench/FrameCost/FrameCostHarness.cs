@@ -28,8 +28,7 @@ public static class FrameCostHarness
 
     public static void Run(bool quick, TextWriter output)
     {
-        var frames = quick ? 150 : 1000;
-        var warmUp = quick ? 100 : 300;
+        var (warmUp, frames) = Lengths(quick);
         foreach (var units in UnitCounts)
         {
             var timing = GameAndBareMs(units, warmUp, frames);
@@ -38,8 +37,7 @@ public static class FrameCostHarness
 
         foreach (var units in TwinUnitCounts)
         {
-            var timing = TwinFrameMs(units, warmUp, frames);
-            output.WriteLine(Line($"frame-cost-twin units={units} game_ms={{0:F4}} twin_ms={{1:F4}} ratio={{2:F2}}", timing.GameMs, timing.OtherMs, timing.Ratio));
+            WriteTwin(units, warmUp, frames, output);
         }
 
         var cpu = CpuPerWall(CpuUnits, warmUp, frames);
@@ -47,6 +45,21 @@ public static class FrameCostHarness
         output.WriteLine(Line("alloc steady_bytes_per_frame={0:F0}", SteadyBytesPerFrame(frames)));
         output.WriteLine(Line("alloc drag_bytes_per_frame={0:F0}", DragBytesPerFrame(quick ? 3 : 10)));
         output.WriteLine(Line("simulate speed={0:F0}x", SimulateSpeed(quick ? 120 : 900)));
+    }
+
+    /// <summary>Only the twin line, for one battle size.</summary>
+    public static void RunTwin(int units, bool quick, TextWriter output)
+    {
+        var (warmUp, frames) = Lengths(quick);
+        WriteTwin(units, warmUp, frames, output);
+    }
+
+    private static (int WarmUp, int Frames) Lengths(bool quick) => quick ? (100, 150) : (300, 1000);
+
+    private static void WriteTwin(int units, int warmUp, int frames, TextWriter output)
+    {
+        var timing = TwinFrameMs(units, warmUp, frames);
+        output.WriteLine(Line($"frame-cost-twin units={units} game_ms={{0:F4}} twin_ms={{1:F4}} ratio={{2:F2}}", timing.GameMs, timing.OtherMs, timing.Ratio));
     }
 
     private static string Line(string format, params object[] values) => string.Format(CultureInfo.InvariantCulture, format, values);
