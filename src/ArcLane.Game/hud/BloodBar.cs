@@ -91,7 +91,7 @@ public sealed class BloodBar : Component
             return;
         }
 
-        var now = (Math.Max(0, hp.curHp), hp.allHp);
+        var now = Reading(hp);
         if (now == shown)
         {
             return;
@@ -99,6 +99,19 @@ public sealed class BloodBar : Component
 
         shown = now;
         text.Text = string.Create(CultureInfo.InvariantCulture, $"{now.Item1} / {now.Item2}");
+    }
+
+    // Behind the start panel the towers still stand as the level was made; the chosen rules stand them at START. So
+    // that a switch to Arena shows Arena's towers before the battle, the numbers read as START will leave them.
+    private static (int Current, int Full) Reading(Pagoda hp)
+    {
+        if (RulesMgr.Chosen == Rules.Arena && BattleFlow.Phase == BattlePhase.StartPanel)
+        {
+            var standing = hp.pagodaType == PagodaType.PlayerPagoda ? ArenaRules.PlayerTowerHp : ArenaRules.EnemyTowerHp;
+            return (standing, standing);
+        }
+
+        return (Math.Max(0, hp.curHp), hp.allHp);
     }
 
     private static bool Gone(SceneObject? pagoda) => pagoda.IsMissing() || pagoda!.IsPendingDestroy;

@@ -33,6 +33,32 @@ public sealed class BattleReadingTests
         Assert.Equal(("0" + player[player.IndexOf(' ')..], struck), Shown(battle));
     }
 
+    // Behind the start panel the numbers follow the switch: they read as START will stand the towers, and START
+    // then leaves them as read.
+    [Fact]
+    public void Behind_the_start_panel_the_bars_read_the_towers_the_chosen_rules_will_stand()
+    {
+        using var folders = new TemporaryUserFolders();
+        using var game = new GameWorld(new WorldOptions { Folders = folders });
+        Assert.True(game.RunUntil(() => game.IsTop(ScreenNames.GameStart) && game.HasButton(ButtonNames.RulesSwitch), 1f));
+        game.RunFrame();
+        Assert.Equal(("10 / 10", "10 / 10"), Shown(game));
+
+        game.Press(ButtonNames.RulesSwitch);
+        game.RunFrame();
+        Assert.Equal(("16 / 16", "200 / 200"), Shown(game));
+
+        game.Press(ButtonNames.RulesSwitch);
+        game.RunFrame();
+        Assert.Equal(("10 / 10", "10 / 10"), Shown(game));
+
+        game.Press(ButtonNames.RulesSwitch);
+        game.StartLevel();
+        game.RunFrame();
+        Assert.Equal(("16 / 16", "200 / 200"), Shown(game));
+        Assert.Equal(ArenaRules.EnemyTowerHp, game.EnemyPagoda.curHp);
+    }
+
     // The level is made again behind TRY AGAIN while the fallen one still stands for that frame: the numbers must
     // follow the new towers, not stay on the old tower's last reading.
     [Theory]
