@@ -1,5 +1,6 @@
 using System.Numerics;
 using ArcLane.Engine.Cameras;
+using ArcLane.Engine.Rendering;
 using ArcLane.Engine.Scene;
 
 namespace ArcLane.Engine.Animation;
@@ -16,6 +17,8 @@ public sealed class AnimationController : Component
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
     private AnimationPose? pose;
     private AnimationSystem? system;
+    // A runtime keeps its systems for good, so the registry found once is the one every later view test would find.
+    private RenderRegistry? cameras;
     private AnimationClip? current;
     private string? currentName;
     // Double: a long clip is a sum of many small frame steps, and float would let its pass drift.
@@ -161,7 +164,7 @@ public sealed class AnimationController : Component
 
     private bool OutOfView()
     {
-        if (float.IsPositiveInfinity(ViewReach) || Camera.Main(Runtime) is not { } camera)
+        if (float.IsPositiveInfinity(ViewReach) || Camera.Main(cameras ??= RenderRegistry.Of(Runtime)) is not { } camera)
         {
             return false;
         }

@@ -10,13 +10,19 @@ namespace ArcLane.Engine.Animation;
 /// </summary>
 public sealed class AnimationPose
 {
+    private const int None = -1;
+
     private readonly SceneObject root;
-    private readonly Dictionary<string, Joint?> joints = new(StringComparer.Ordinal);
-    private readonly List<Joint> touched = [];
+    private readonly Dictionary<string, int> jointOfPath = new(StringComparer.Ordinal);
+
+    // Every joint touched so far, side by side in one array, so a frame's writes walk memory in order.
+    private Joint[] joints = new Joint[4];
+    private int jointCount;
 
     // A pose asks for the same paths in the same order frame after frame; while one is applied, the path asked
     // at each turn is remembered with its joint, so a repeat costs a reference compare instead of a lookup by name.
-    private readonly List<(string Path, Joint? Joint)> asked = [];
+    private Ask[] asked = new Ask[4];
+    private int askedCount;
     private int turn = -1;
 
     internal AnimationPose(SceneObject root) => this.root = root;
@@ -27,8 +33,10 @@ public sealed class AnimationPose
     /// <summary>Rotates the child by <paramref name="turn"/> on top of its rest rotation (for a turn several joints share).</summary>
     public void Rotate(string path, Quaternion turn)
     {
-        if (Find(path) is { } joint)
+        var index = Find(path);
+        if (index != None)
         {
+            ref var joint = ref joints[index];
             joint.Target.LocalRotation = joint.RestRotation * turn;
             joint.Posed |= Channels.Rotation;
         }
@@ -40,8 +48,10 @@ public sealed class AnimationPose
     /// </summary>
     public void Move(string path, Vector3 offset, Quaternion turn)
     {
-        if (Find(path) is { } joint)
+        var index = Find(path);
+        if (index != None)
         {
+            ref var joint = ref joints[index];
             joint.Target.LocalPosition = joint.RestPosition + offset;
             joint.Target.LocalRotation = joint.RestRotation * turn;
             joint.Posed |= Channels.Position | Channels.Rotation;
@@ -51,8 +61,10 @@ public sealed class AnimationPose
     /// <summary>Moves the child by <paramref name="offset"/> in its parent's space, from its rest position.</summary>
     public void Offset(string path, Vector3 offset)
     {
-        if (Find(path) is { } joint)
+        var index = Find(path);
+        if (index != None)
         {
+            ref var joint = ref joints[index];
             joint.Target.LocalPosition = joint.RestPosition + offset;
             joint.Posed |= Channels.Position;
         }
@@ -61,8 +73,10 @@ public sealed class AnimationPose
     /// <summary>Scales the child by <paramref name="factor"/> times its rest scale.</summary>
     public void Scale(string path, Vector3 factor)
     {
-        if (Find(path) is { } joint)
+        var index = Find(path);
+        if (index != None)
         {
+            ref var joint = ref joints[index];
             joint.Target.LocalScale = joint.RestScale * factor;
             joint.Posed |= Channels.Scale;
         }
@@ -89,9 +103,9 @@ public sealed class AnimationPose
 
     private void RestoreUnposed()
     {
-        for (var i = 0; i < touched.Count; i++)
+        for (var i = 0; i < jointCount; i++)
         {
-            var joint = touched[i];
+            ref var joint = ref joints[i];
             var posed = joint.Posed;
             joint.Posed = Channels.None;
             if (joint.Target.IsDestroyed)
@@ -116,59 +130,66 @@ public sealed class AnimationPose
         }
     }
 
-    private Joint? Find(string path)
+    /// <summary>The index of the joint at <paramref name="path"/>, or <see cref="None"/> when it names nothing or a destroyed object.</summary>
+    private int Find(string path)
     {
-        Joint? joint;
+        int index;
         if (turn < 0)
         {
-            joint = Lookup(path);
+            index = Lookup(path);
         }
-        else if (turn < asked.Count && ReferenceEquals(asked[turn].Path, path))
+        else if (turn < askedCount && ReferenceEquals(asked[turn].Path, path))
         {
-            joint = asked[turn++].Joint;
+            index = asked[turn++].Joint;
         }
         else
         {
-            joint = Lookup(path);
-            if (turn < asked.Count)
+            index = Lookup(path);
+            if (turn == askedCount)
             {
-                asked[turn++] = (path, joint);
+                if (askedCount == asked.Length)
+                {
+                    Array.Resize(ref asked, askedCount * 2);
+                }
+
+                askedCount++;
             }
-            else
-            {
-                asked.Add((path, joint));
-                turn++;
-            }
+
+            asked[turn++] = new Ask(path, index);
         }
 
-        return joint is null || joint.Target.IsDestroyed ? null : joint;
+        return index == None || joints[index].Target.IsDestroyed ? None : index;
     }
 
-    private Joint? Lookup(string path)
+    private int Lookup(string path)
     {
-        if (!joints.TryGetValue(path, out var joint))
+        if (!jointOfPath.TryGetValue(path, out var index))
         {
-            joint = Resolve(path) is { } target ? JointOf(target) : null;
-            joints[path] = joint;
+            index = Resolve(path) is { } target ? JointOf(target) : None;
+            jointOfPath[path] = index;
         }
 
-        return joint;
+        return index;
     }
 
     // Two paths to one object share its joint, so what one writes is not put back to rest through the other.
-    private Joint JointOf(SceneObject target)
+    private int JointOf(SceneObject target)
     {
-        for (var i = 0; i < touched.Count; i++)
+        for (var i = 0; i < jointCount; i++)
         {
-            if (touched[i].Target == target)
+            if (joints[i].Target == target)
             {
-                return touched[i];
+                return i;
             }
         }
 
-        var joint = new Joint(target);
-        touched.Add(joint);
-        return joint;
+        if (jointCount == joints.Length)
+        {
+            Array.Resize(ref joints, jointCount * 2);
+        }
+
+        joints[jointCount] = new Joint(target);
+        return jointCount++;
     }
 
     private SceneObject? Resolve(string path)
@@ -210,17 +231,21 @@ public sealed class AnimationPose
         Scale = 4,
     }
 
-    private sealed class Joint(SceneObject target)
+    /// <summary>One turn of the pose being applied: the path asked and the joint it found.</summary>
+    private readonly record struct Ask(string Path, int Joint);
+
+    /// <summary>A touched object with the rest pose it had when first touched.</summary>
+    private struct Joint(SceneObject target)
     {
-        public SceneObject Target { get; } = target;
+        public readonly SceneObject Target = target;
+
+        public readonly Vector3 RestPosition = target.LocalPosition;
+
+        public readonly Quaternion RestRotation = target.LocalRotation;
+
+        public readonly Vector3 RestScale = target.LocalScale;
 
         /// <summary>What the pose being applied has written of this joint.</summary>
-        public Channels Posed { get; set; }
-
-        public Vector3 RestPosition { get; } = target.LocalPosition;
-
-        public Quaternion RestRotation { get; } = target.LocalRotation;
-
-        public Vector3 RestScale { get; } = target.LocalScale;
+        public Channels Posed;
     }
 }

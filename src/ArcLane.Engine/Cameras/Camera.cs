@@ -24,6 +24,9 @@ public sealed class Camera : Component
 
     private float fieldOfView = 60f;
 
+    // Asked once for every animated unit a frame, with the same turn, angle and shake each time.
+    private readonly ViewSides viewSides = new();
+
     /// <summary>Vertical field of view in degrees, kept within 1..179.</summary>
     public float FieldOfView
     {
@@ -74,9 +77,12 @@ public sealed class Camera : Component
     /// <summary>
     /// The first active camera tagged <see cref="MainCameraTag"/>, else the first active camera, else null.
     /// </summary>
-    public static Camera? Main(Runtime runtime)
+    public static Camera? Main(Runtime runtime) => Main(RenderRegistry.Of(runtime));
+
+    /// <summary>The same choice from a registry already at hand, for callers asking many times a frame.</summary>
+    internal static Camera? Main(RenderRegistry registry)
     {
-        var cameras = RenderRegistry.Of(runtime).Cameras;
+        var cameras = registry.Cameras;
         Camera? fallback = null;
 
         // By index: a foreach over the read-only list would box its enumerator, and this runs many times a frame.
@@ -138,22 +144,17 @@ public sealed class Camera : Component
     /// </summary>
     public bool MaySee(Vector3 center, float radius)
     {
-        var reach = radius + DrawOffset.Length();
-        var local = Vector3.Transform(center - Owner.Position, Quaternion.Inverse(Owner.Rotation));
+        var sides = viewSides.For(Owner.Rotation, FieldOfView, AspectRatio, DrawOffset);
+        var reach = radius + sides.ShakeReach;
+        var local = Vector3.Transform(center - Owner.Position, sides.Unturn);
         if (local.Z < NearClip - reach || local.Z > FarClip + reach)
         {
             return false;
         }
 
-        // A side plane through the eye leans out by the half-angle; the ball is outside when its centre lies more than
-        // the radius beyond it.
-        var tanUp = MathF.Tan(FieldOfView * (MathF.PI / 360f));
-        var tanAcross = tanUp * AspectRatio;
-        return BeyondSide(local.X, local.Z, tanAcross) <= reach && BeyondSide(-local.X, local.Z, tanAcross) <= reach
-            && BeyondSide(local.Y, local.Z, tanUp) <= reach && BeyondSide(-local.Y, local.Z, tanUp) <= reach;
+        return sides.Beyond(local.X, local.Z, across: true) <= reach && sides.Beyond(-local.X, local.Z, across: true) <= reach
+            && sides.Beyond(local.Y, local.Z, across: false) <= reach && sides.Beyond(-local.Y, local.Z, across: false) <= reach;
     }
-
-    private static float BeyondSide(float offset, float depth, float tan) => (offset - (depth * tan)) / MathF.Sqrt(1f + (tan * tan));
 
     /// <summary>A ray from the camera's position through screen pixel <paramref name="screen"/>; the direction is unit length.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)

@@ -366,6 +366,70 @@ public sealed class AnimationControllerTests
         }
     }
 
+    // Every other frame the pose leaves out every third joint, and one joint is taken down part way: the rest go on
+    // being posed, and those left out are back at rest, however many joints and paths to nothing the pose holds.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(9)]
+    [InlineData(17)]
+    public void A_pose_of_many_joints_that_skips_some_frame_by_frame_and_loses_one_moves_each_of_the_others(int count)
+    {
+        var names = Enumerable.Range(0, count).Select(i => $"Joint{i}").ToArray();
+        var frame = 0;
+        void Ripple(AnimationPose pose, float phase)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (frame % 2 == 1 && i % 3 == 2)
+                {
+                    continue;
+                }
+
+                pose.Offset(names[i], new Vector3(0f, i + 1, frame));
+                if (i % 4 == 1)
+                {
+                    pose.Offset("Nowhere", Vector3.One);
+                }
+            }
+
+            frame++;
+        }
+
+        var (controller, _) = MakeAnimated(("Ripple", new AnimationClip("Ripple", 1f, loop: true, Ripple)));
+        var joints = names.Select((name, i) =>
+        {
+            var joint = host.Runtime.CreateObject(name, controller.Owner);
+            joint.LocalPosition = new Vector3(i, 0f, 0f);
+            return joint;
+        }).ToArray();
+        var lost = count / 2;
+
+        for (var step = 0; step < 6; step++)
+        {
+            if (step == 3)
+            {
+                joints[lost].Destroy();
+            }
+
+            host.RunFrame(Frame);
+            var posedFrame = frame - 1;
+            for (var i = 0; i < count; i++)
+            {
+                if (joints[i].IsDestroyed)
+                {
+                    continue;
+                }
+
+                var skipped = posedFrame % 2 == 1 && i % 3 == 2;
+                Assert.Equal(skipped ? new Vector3(i, 0f, 0f) : new Vector3(i, i + 1, posedFrame), joints[i].LocalPosition);
+            }
+        }
+
+        Assert.True(joints[lost].IsDestroyed);
+    }
+
     [Fact]
     public void Destroyed_controller_stops_advancing_and_leaves_the_system()
     {

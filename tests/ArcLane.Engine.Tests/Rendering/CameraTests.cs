@@ -177,6 +177,66 @@ public class CameraTests
         Assert.True(camera.MaySee(beside, 1f));
     }
 
+    // A camera keeps what its view test works out from its turn, angle, aspect and shake; asked once and then changed,
+    // it must answer every ball as a camera set up that way from the start does, and not as it did before.
+    [Theory]
+    [InlineData("turn")]
+    [InlineData("parent turn")]
+    [InlineData("field of view")]
+    [InlineData("screen")]
+    [InlineData("shake")]
+    public void A_camera_changed_after_a_view_test_answers_as_one_set_up_that_way(string change)
+    {
+        var asked = MakeRiggedCamera();
+        var before = Probes.Select(probe => asked.MaySee(probe, 0.5f)).ToArray();
+        Change(asked, change);
+        var fresh = MakeRiggedCamera();
+        Change(fresh, change);
+
+        var after = Probes.Select(probe => asked.MaySee(probe, 0.5f)).ToArray();
+
+        Assert.Equal(Probes.Select(probe => fresh.MaySee(probe, 0.5f)), after);
+        Assert.NotEqual(before, after);
+    }
+
+    private static IEnumerable<Vector3> Probes =>
+        from x in Enumerable.Range(-6, 13)
+        from y in Enumerable.Range(-4, 9)
+        from z in Enumerable.Range(0, 6)
+        select new Vector3(x * 4f, y * 4f, z * 9f);
+
+    private static Camera MakeRiggedCamera()
+    {
+        var runtime = new HeadlessHost().Runtime;
+        var rig = runtime.CreateObject("Rig");
+        rig.Position = new Vector3(0f, 10f, -15f);
+        var camera = runtime.CreateObject("Camera", rig).AddComponent<Camera>();
+        camera.Owner.LocalEulerAngles = new Vector3(30f, 0f, 0f);
+        return camera;
+    }
+
+    private static void Change(Camera camera, string change)
+    {
+        switch (change)
+        {
+            case "turn":
+                camera.Owner.LocalEulerAngles = new Vector3(10f, 35f, 0f);
+                break;
+            case "parent turn":
+                camera.Owner.Parent!.LocalEulerAngles = new Vector3(0f, -40f, 0f);
+                break;
+            case "field of view":
+                camera.FieldOfView = 25f;
+                break;
+            case "screen":
+                camera.Runtime.ScreenSize = new Vector2(1920f, 1080f);
+                break;
+            default:
+                camera.DrawOffset = new Vector3(0f, 6f, 0f);
+                break;
+        }
+    }
+
     private static Camera MakeCamera(Vector3 position, Vector3 euler, float fov)
     {
         var runtime = new HeadlessHost().Runtime;
