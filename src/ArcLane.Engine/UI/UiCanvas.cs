@@ -39,6 +39,12 @@ public sealed class UiCanvas : Component
         }
     }
 
+    /// <summary>
+    /// Where <paramref name="node"/>'s centre is on the logical screen and how many screen pixels one of its local
+    /// pixels spans, through its parents up to the nearest canvas; false when no canvas is above it.
+    /// </summary>
+    public static bool TryPlace(SceneObject node, out Vector2 center, out Vector2 scale) => UiPlacement.TryPlace(node, out _, out center, out scale);
+
     /// <summary>A point in canvas pixels (origin at the centre) as logical screen pixels (origin bottom-left).</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => Runtime.ScreenSize * 0.5f + canvasPoint * ScaleFactor;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ArcLane.Engine.Cameras;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
 
@@ -20,6 +19,9 @@ public sealed class BloodStrip : Component
 
     /// <summary>The unit this strip follows, or null before <see cref="InitItemInfo"/>.</summary>
     public SceneObject? Unit => unit;
+
+    /// <summary>Where the strip finds its camera and canvas scale; strips made alike may share one.</summary>
+    internal StripScreen Screen { get; set; } = new();
 
     /// <summary>Binds the strip to a unit's object (the one carrying its <see cref="Animal"/>).</summary>
     public void InitItemInfo(SceneObject unit)
@@ -56,8 +58,7 @@ public sealed class BloodStrip : Component
     // The screen point less the integer half of the screen size, in canvas pixels of the strip's canvas.
     private void Follow()
     {
-        var camera = Camera.Main(Runtime);
-        if (camera is null || rect is null)
+        if (rect is null || !Screen.TryGet(rect, out var camera, out var scale))
         {
             return;
         }
@@ -65,7 +66,6 @@ public sealed class BloodStrip : Component
         var point = camera.WorldToScreenPoint(unit!.Position);
         var screen = Runtime.ScreenSize;
         var offset = new Vector2(point.X - (int)screen.X / 2, point.Y - (int)screen.Y / 2);
-        var scale = rect.Canvas?.ScaleFactor ?? 1f;
         rect.LocalPosition = new Vector3(offset / scale, 0f);
     }
 

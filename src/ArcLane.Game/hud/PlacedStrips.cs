@@ -6,7 +6,8 @@ namespace ArcLane.Game;
 /// The strips already placed in one stacking pass, filed by column of the screen, each column in order of height,
 /// so a strip being placed looks only at the three columns it can touch instead of the whole crowd. A column is as
 /// wide as the reach of a strip; those beyond the outermost columns share them, which still holds everything a strip
-/// there can touch.
+/// there can touch. Strips are mostly placed from the lowest up, and then each column's strips a full strip below the
+/// last one placed stay below every later one too, so where they end is kept rather than searched for again.
 /// </summary>
 internal sealed class PlacedStrips
 {
@@ -16,6 +17,8 @@ internal sealed class PlacedStrips
     private readonly float height;
     private readonly List<Vector2>[] columns = new List<Vector2>[ColumnCount];
     private readonly int[] next = new int[3];
+    private readonly int[] belowLast = new int[ColumnCount];
+    private float lastY = float.NegativeInfinity;
 
     /// <param name="width">How near two strips' centres must be across to touch.</param>
     /// <param name="height">How near up and down; also how far above the one it covers a lifted strip goes.</param>
@@ -35,6 +38,9 @@ internal sealed class PlacedStrips
         {
             columns[i].Clear();
         }
+
+        Array.Clear(belowLast);
+        lastY = float.NegativeInfinity;
     }
 
     /// <summary>
@@ -50,9 +56,16 @@ internal sealed class PlacedStrips
         // A placed strip a full strip or more below this one is skipped at once; the rest of the nearby columns are
         // walked together from the lowest up, and the first a full strip above it ends the pass, as every one after it
         // is higher still and the strip moves no more. Strips of other columns are too far across to be covered.
+        // A strip lower than the last one placed may see strips the kept ends have passed.
+        if (position.Y < lastY)
+        {
+            Array.Clear(belowLast);
+        }
+
+        lastY = position.Y;
         for (var c = first; c <= last; c++)
         {
-            next[c - first] = FirstNotBelow(columns[c], position.Y);
+            next[c - first] = FirstNotBelow(c, position.Y);
         }
 
         while (true)
@@ -88,14 +101,19 @@ internal sealed class PlacedStrips
 
     private int ColumnOf(float x) => (int)Math.Clamp(MathF.Floor(x / width) + (ColumnCount / 2), 0f, ColumnCount - 1);
 
-    /// <summary>The first strip of <paramref name="column"/> less than a full height below <paramref name="y"/>.</summary>
-    private int FirstNotBelow(List<Vector2> column, float y)
+    /// <summary>
+    /// The first strip of column <paramref name="c"/> less than a full height below <paramref name="y"/>. A strip placed
+    /// since the last look lies at or above the strip then placed, so never among those a full height below it.
+    /// </summary>
+    private int FirstNotBelow(int c, float y)
     {
-        var low = 0;
+        var column = columns[c];
+        var low = belowLast[c];
         var high = column.Count;
         while (low < high)
         {
-            var middle = (low + high) / 2;
+            // Mostly the kept end is the answer or close below it, so the search starts there.
+            var middle = low + ((high - low) >> 3);
             if (y - column[middle].Y >= height)
             {
                 low = middle + 1;
@@ -106,6 +124,7 @@ internal sealed class PlacedStrips
             }
         }
 
+        belowLast[c] = low;
         return low;
     }
 

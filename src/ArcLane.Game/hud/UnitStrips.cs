@@ -32,15 +32,13 @@ public sealed class UnitStrips : Component
     /// </summary>
     public const float StackGap = 12f;
 
-    private static readonly Predicate<Animal> IsGone = animal => animal.IsDestroyed;
-
     // Kept in the order their units were bound.
     private readonly List<BloodStrip> strips = [];
-    private readonly HashSet<Animal> bound = [];
-    private readonly List<BloodStrip> stacked = [];
+    private readonly BoundUnits bound = new();
+    private readonly BottomFirstOrder order = new();
     private readonly PlacedStrips placed = new(StripSize.X + StackGap, StripSize.Y + StackGap);
-    private float[] heights = [];
-    private int[] bottomFirst = [];
+    private readonly StripScreen screen = new();
+    private int[] newIndex = [];
 
     /// <summary>The strips now following a unit.</summary>
     public IReadOnlyList<BloodStrip> Strips => strips;
@@ -52,9 +50,10 @@ public sealed class UnitStrips : Component
         for (var i = 0; i < animals.Count; i++)
         {
             var animal = animals[i];
-            if (animal.State == ComponentState.Started && UnitQuery.IsLive(animal) && !bound.Contains(animal))
+            if (!bound.KnownAt(i, animal) && animal.State == ComponentState.Started && UnitQuery.IsLive(animal) && !bound.Contains(i, animal))
             {
                 Bind(animal);
+                bound.Add(i, animal);
             }
         }
     }
@@ -67,89 +66,99 @@ public sealed class UnitStrips : Component
     /// </summary>
     private void Stack()
     {
-        stacked.Clear();
+        // Strips are drawn above their point and only ever lifted, so one whose point is already above the top of the
+        // screen comes after every strip that can be seen and can only end higher: placing it could move none in sight.
+        // Below the bottom or off a side a strip can still be lifted into sight, or lift one that is, so those are placed.
+        var top = TopOfScreen();
+        order.Begin(strips.Count);
         for (var i = 0; i < strips.Count; i++)
         {
-            if (strips[i].Exists() && strips[i].Unit is not null && !strips[i].Owner.IsPendingDestroy)
-            {
-                stacked.Add(strips[i]);
-            }
-        }
-
-        SortBottomFirst();
-        placed.Clear();
-        for (var i = 0; i < stacked.Count; i++)
-        {
-            var strip = stacked[bottomFirst[i]];
-            var position = strip.Owner.LocalPosition;
-
-            // A strip at no point on the screen (NaN) can neither cover another nor be covered.
-            if (float.IsNaN(position.X) || float.IsNaN(position.Y))
+            var strip = strips[i];
+            if (!strip.Exists() || strip.Unit is null || strip.Owner.IsPendingDestroy)
             {
                 continue;
             }
 
+            // A strip at no point on the screen (NaN) can neither cover another nor be covered.
+            var position = strip.Owner.LocalPosition;
+            if (!float.IsNaN(position.X) && !float.IsNaN(position.Y) && !(position.Y > top))
+            {
+                order.Take(i, position.Y);
+            }
+        }
+
+        order.Sort();
+        placed.Clear();
+        for (var rank = 0; rank < order.Count; rank++)
+        {
+            var strip = strips[order[rank]];
+            var position = strip.Owner.LocalPosition;
             position.Y = placed.Place(new Vector2(position.X, position.Y)).Y;
             strip.Owner.LocalPosition = position;
         }
     }
 
-    /// <summary>
-    /// Puts in <see cref="bottomFirst"/> the places in <see cref="stacked"/> nearest the bottom of the screen first;
-    /// at one height the strip bound first comes first, so stacking never flickers. Sorting bare heights is much
-    /// cheaper than comparing strips, and it puts NaN first like a float comparison.
-    /// </summary>
-    private void SortBottomFirst()
+    /// <summary>The top edge of the screen in the strips' own pixels; infinite when this object is under no canvas.</summary>
+    private float TopOfScreen()
     {
-        var count = stacked.Count;
-        if (heights.Length < count)
+        if (!UiCanvas.TryPlace(Owner, out var center, out var scale) || !(scale.Y > 0f))
         {
-            heights = new float[Math.Max(count, heights.Length * 2)];
-            bottomFirst = new int[heights.Length];
+            return float.PositiveInfinity;
         }
 
-        for (var i = 0; i < count; i++)
-        {
-            heights[i] = stacked[i].Owner.LocalPosition.Y;
-            bottomFirst[i] = i;
-        }
-
-        Array.Sort(heights, bottomFirst, 0, count);
-
-        // The sort may mix strips of one height; they are kept in binding order, and so are the places of stacked.
-        for (var start = 0; start < count;)
-        {
-            var end = start + 1;
-            while (end < count && heights[end].CompareTo(heights[start]) == 0)
-            {
-                end++;
-            }
-
-            if (end - start > 1)
-            {
-                Array.Sort(bottomFirst, start, end - start);
-            }
-
-            start = end;
-        }
+        return (Runtime.ScreenSize.Y - center.Y) / scale.Y;
     }
 
     private void Forget()
     {
-        for (var i = strips.Count - 1; i >= 0; i--)
+        var first = 0;
+        while (first < strips.Count && !Gone(strips[first]))
         {
-            var strip = strips[i];
-            if (strip.IsMissing() || strip.Owner.IsPendingDestroy)
-            {
-                strips.RemoveAt(i);
-            }
+            first++;
+        }
+
+        if (first < strips.Count)
+        {
+            Drop(first);
         }
 
         // Destroyed units leave the set once their strip has noticed.
         if (bound.Count > strips.Count)
         {
-            bound.RemoveWhere(IsGone);
+            bound.Forget(Runtime.ComponentsOfType<Animal>().Count);
         }
+    }
+
+    private static bool Gone(BloodStrip strip) => strip.IsMissing() || strip.Owner.IsPendingDestroy;
+
+    // Drops the strips that are gone, the first of them at from, keeping the others in binding order.
+    private void Drop(int from)
+    {
+        if (newIndex.Length < strips.Count)
+        {
+            newIndex = new int[Math.Max(strips.Count, newIndex.Length * 2)];
+        }
+
+        var kept = from;
+        for (var i = 0; i < strips.Count; i++)
+        {
+            if (i < from)
+            {
+                newIndex[i] = i;
+            }
+            else if (Gone(strips[i]))
+            {
+                newIndex[i] = -1;
+            }
+            else
+            {
+                newIndex[i] = kept;
+                strips[kept++] = strips[i];
+            }
+        }
+
+        order.Renumber(newIndex.AsSpan(0, strips.Count));
+        strips.RemoveRange(kept, strips.Count - kept);
     }
 
     private void Bind(Animal animal)
@@ -160,9 +169,9 @@ public sealed class UnitStrips : Component
         var color = UnitQuery.IsPlayer(animal) ? PlayerColor : EnemyColor;
         AddImage(node, "Back", StripSize + new Vector2(6f), BackColor);
         strip.Hp = AddImage(node, "Fill", StripSize, color);
+        strip.Screen = screen;
         strip.InitItemInfo(animal.Owner);
         strips.Add(strip);
-        bound.Add(animal);
     }
 
     private static UiImage AddImage(SceneObject strip, string name, Vector2 size, Color color)
