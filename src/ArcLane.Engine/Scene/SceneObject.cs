@@ -22,6 +22,11 @@ public sealed class SceneObject : ILifetime
     // every component), so they are kept until this object or an ancestor changes. A node's cache is only
     // filled after its parent's, so a node with nothing cached has nothing cached below it either.
     private WorldCache cached;
+
+    // What at least one child has cached since this object last dropped it down the tree. A change walks
+    // down only where something below may be stale: a moving unit whose parts never had their placement
+    // read costs one object, not one per part.
+    private WorldCache heldByChildren;
     private Matrix4x4 cachedMatrix;
     private Matrix4x4 cachedInverse;
     private Quaternion cachedRotation;
@@ -74,7 +79,7 @@ public sealed class SceneObject : ILifetime
             if ((cached & WorldCache.Active) == 0)
             {
                 cachedActive = activeSelf && (Parent is null || Parent.ActiveInHierarchy);
-                cached |= WorldCache.Active;
+                Keep(WorldCache.Active);
             }
 
             return cachedActive;
@@ -173,7 +178,7 @@ public sealed class SceneObject : ILifetime
             if ((cached & WorldCache.Rotation) == 0)
             {
                 cachedRotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
-                cached |= WorldCache.Rotation;
+                Keep(WorldCache.Rotation);
             }
 
             return cachedRotation;
@@ -196,7 +201,7 @@ public sealed class SceneObject : ILifetime
             if ((cached & WorldCache.Scale) == 0)
             {
                 cachedScale = Parent is null ? localScale : localScale * Parent.LossyScale;
-                cached |= WorldCache.Scale;
+                Keep(WorldCache.Scale);
             }
 
             return cachedScale;
@@ -218,7 +223,7 @@ public sealed class SceneObject : ILifetime
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
                 cachedMatrix = Parent is null ? local : local * Parent.LocalToWorld;
-                cached |= WorldCache.Matrix;
+                Keep(WorldCache.Matrix);
             }
 
             return cachedMatrix;
@@ -233,7 +238,7 @@ public sealed class SceneObject : ILifetime
             if ((cached & WorldCache.Inverse) == 0)
             {
                 Matrix4x4.Invert(LocalToWorld, out cachedInverse);
-                cached |= WorldCache.Inverse;
+                Keep(WorldCache.Inverse);
             }
 
             return cachedInverse;
@@ -465,15 +470,29 @@ public sealed class SceneObject : ILifetime
         }
     }
 
-    /// <summary>Drops what this object and its descendants have cached of <paramref name="what"/>.</summary>
+    private void Keep(WorldCache what)
+    {
+        cached |= what;
+        if (Parent is { } parent)
+        {
+            parent.heldByChildren |= what;
+        }
+    }
+
+    /// <summary>
+    /// Drops what this object and its descendants have cached of <paramref name="what"/>, a whole group
+    /// (<see cref="WorldCache.Placement"/>, <see cref="WorldCache.Active"/> or both): a descendant holding any of
+    /// a group implies its parent held some of it when it was filled, so every node on the way down is marked.
+    /// </summary>
     private void Forget(WorldCache what)
     {
-        if ((cached & what) == 0)
+        cached &= ~what;
+        if ((heldByChildren & what) == 0)
         {
             return;
         }
 
-        cached &= ~what;
+        heldByChildren &= ~what;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].Forget(what);

@@ -89,9 +89,7 @@ public sealed class SceneObjectTests
     public void World_placement_and_activity_follow_every_ancestor_change_after_being_read(string change)
     {
         var runtime = new Runtime();
-        var other = runtime.CreateObject("other");
-        other.Position = new Vector3(-3f, 1f, 2f);
-        other.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        var other = Other(runtime);
         var read = Chain(runtime);
         var fresh = Chain(runtime);
         _ = read.leaf.LocalToWorld;
@@ -108,6 +106,81 @@ public sealed class SceneObjectTests
         Assert.Equal(fresh.leaf.Rotation, read.leaf.Rotation);
         Assert.Equal(fresh.leaf.LossyScale, read.leaf.LossyScale);
         Assert.Equal(fresh.leaf.ActiveInHierarchy, read.leaf.ActiveInHierarchy);
+    }
+
+    // Steps split by "; ". "read X" reads X's world values and checks them against a chain built afresh that
+    // went through the same changes without any read, so every value is worked out from scratch there.
+    // "glance at X" reads only X's rotation and scale, as the physics sync does, and checks nothing.
+    [Theory]
+    [InlineData("read leaf; move top; read leaf; move top; read leaf")]
+    [InlineData("read leaf; move top; read middle; turn top; read leaf")]
+    [InlineData("read middle; move leaf; read leaf; scale top; read leaf")]
+    [InlineData("read leaf; scale middle; read top; scale top; read leaf")]
+    [InlineData("read leaf; turn middle in world; place leaf in world; read leaf")]
+    [InlineData("read leaf; place leaf in world; read leaf; move top; place leaf in world; read leaf")]
+    [InlineData("read top; read leaf; move leaf; read leaf; turn top; read middle; read leaf")]
+    [InlineData("read leaf; reparent middle; read leaf; move other; read leaf; turn other; read leaf")]
+    [InlineData("read leaf; detach leaf; read leaf; move top; read leaf; scale top; read top; read leaf")]
+    [InlineData("read leaf; deactivate top; read leaf; move top; read leaf; reactivate top; read leaf")]
+    [InlineData("read leaf; deactivate middle; read leaf; scale top; reactivate middle; read leaf; move top; read leaf")]
+    [InlineData("glance at leaf; turn top; read leaf")]
+    [InlineData("glance at leaf; scale middle; read leaf")]
+    [InlineData("read leaf; move top; glance at leaf; turn middle in world; read leaf")]
+    public void World_values_stay_true_when_reads_come_between_changes(string script)
+    {
+        var runtime = new Runtime();
+        var read = Chain(runtime);
+        var other = Other(runtime);
+        var done = new List<string>();
+        foreach (var step in script.Split("; "))
+        {
+            if (step.StartsWith("glance at ", StringComparison.Ordinal))
+            {
+                var glanced = Pick(read, step["glance at ".Length..]);
+                _ = glanced.Rotation;
+                _ = glanced.LossyScale;
+                continue;
+            }
+
+            if (!step.StartsWith("read ", StringComparison.Ordinal))
+            {
+                Apply(read, step, other);
+                done.Add(step);
+                continue;
+            }
+
+            var fresh = Chain(runtime);
+            var freshOther = Other(runtime);
+            foreach (var change in done)
+            {
+                Apply(fresh, change, freshOther);
+            }
+
+            var which = step["read ".Length..];
+            var (seen, expected) = (Pick(read, which), Pick(fresh, which));
+            var when = $"{which} after {string.Join(", ", done)}";
+            Assert.True(expected.LocalToWorld == seen.LocalToWorld, $"matrix of {when}: {seen.LocalToWorld}, not {expected.LocalToWorld}");
+            Assert.True(expected.Position == seen.Position, $"position of {when}: {seen.Position}, not {expected.Position}");
+            Assert.True(expected.Rotation == seen.Rotation, $"rotation of {when}: {seen.Rotation}, not {expected.Rotation}");
+            Assert.True(expected.LossyScale == seen.LossyScale, $"scale of {when}: {seen.LossyScale}, not {expected.LossyScale}");
+            Assert.True(expected.ActiveInHierarchy == seen.ActiveInHierarchy, $"activity of {when}: {seen.ActiveInHierarchy}, not {expected.ActiveInHierarchy}");
+        }
+    }
+
+    private static SceneObject Pick((SceneObject top, SceneObject middle, SceneObject leaf) chain, string which) => which switch
+    {
+        "top" => chain.top,
+        "middle" => chain.middle,
+        "leaf" => chain.leaf,
+        _ => throw new ArgumentOutOfRangeException(nameof(which), which, null),
+    };
+
+    private static SceneObject Other(Runtime runtime)
+    {
+        var other = runtime.CreateObject("other");
+        other.Position = new Vector3(-3f, 1f, 2f);
+        other.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        return other;
     }
 
     private static (SceneObject top, SceneObject middle, SceneObject leaf) Chain(Runtime runtime)
@@ -158,6 +231,27 @@ public sealed class SceneObjectTests
                 break;
             case "detach leaf":
                 chain.leaf.SetParent(null, keepWorldPlacement: false);
+                break;
+            case "scale middle":
+                chain.middle.LocalScale = new Vector3(1f, 0.25f, 4f);
+                break;
+            case "move leaf":
+                chain.leaf.LocalPosition = new Vector3(-2f, 1f, 3f);
+                break;
+            case "place leaf in world":
+                chain.leaf.Position = new Vector3(4f, -1f, 6f);
+                break;
+            case "deactivate middle":
+                chain.middle.SetActive(false);
+                break;
+            case "reactivate top":
+                chain.top.SetActive(true);
+                break;
+            case "move other":
+                other.Position = new Vector3(2f, 0f, -5f);
+                break;
+            case "turn other":
+                other.LocalEulerAngles = new Vector3(15f, 120f, 0f);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(change), change, null);
