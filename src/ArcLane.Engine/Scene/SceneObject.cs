@@ -481,8 +481,10 @@ public sealed class SceneObject : ILifetime
 
     /// <summary>
     /// Drops what this object and its descendants have cached of <paramref name="what"/>, a whole group
-    /// (<see cref="WorldCache.Placement"/>, <see cref="WorldCache.Active"/> or both): a descendant holding any of
-    /// a group implies its parent held some of it when it was filled, so every node on the way down is marked.
+    /// (<see cref="WorldCache.Placement"/>, <see cref="WorldCache.Active"/> or both). A child that holds any of a
+    /// group has marked its parent, and filling it read the parent's own entries of the group, which marked the
+    /// grandparent, so the walk reaches every entry that can be stale. The one entry filled without its parent's,
+    /// an inactive object's activity, is false whatever happens above it, and so is every activity below it.
     /// </summary>
     private void Forget(WorldCache what)
     {
