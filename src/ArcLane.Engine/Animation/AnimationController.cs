@@ -14,6 +14,13 @@ namespace ArcLane.Engine.Animation;
 /// </summary>
 public sealed class AnimationController : Component
 {
+    // One delegate for every controller: a delegate of its own would be one more object to fetch per unit per frame.
+    private static readonly Action<Component> AdvanceByStep = static component =>
+    {
+        var controller = (AnimationController)component;
+        controller.Advance(controller.stepDelta);
+    };
+
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
     private AnimationPose? pose;
     private AnimationSystem? system;
@@ -28,7 +35,6 @@ public sealed class AnimationController : Component
     private int playCount;
     private bool registered;
     private float stepDelta;
-    private Action? step;
 
     /// <summary>Playback speed multiplier; below 0 counts as 0.</summary>
     public float Speed { get; set; } = 1f;
@@ -101,8 +107,7 @@ public sealed class AnimationController : Component
     internal void Step(float scaledDelta)
     {
         stepDelta = scaledDelta;
-        step ??= () => Advance(stepDelta);
-        Runtime.Guard(this, step);
+        Runtime.Guard(this, AdvanceByStep);
     }
 
     /// <summary>Moves the playhead by <paramref name="scaledDelta"/> game seconds, firing events and applying the pose.</summary>
