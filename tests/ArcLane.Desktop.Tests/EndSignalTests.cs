@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
@@ -27,8 +28,14 @@ public sealed class EndSignalTests : IDisposable
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
         var path = Path.Combine(home, "cut.replay");
+        string[] arguments = ["simulate", "--seconds", "86400", "--autoplay", "--seed", "2", "--json", "--record", path];
+        if (IgnoredWhereTestsRun(signal))
+        {
+            RunsOnThrough(arguments, signal);
+            return;
+        }
 
-        var (code, output, error) = RunUntilSignalled(["simulate", "--seconds", "86400", "--autoplay", "--seed", "2", "--json", "--record", path], signal);
+        var (code, output, error) = RunUntilSignalled(arguments, signal);
 
         Assert.True(code == 128 + signal, $"exit {code}: {error}");
         Assert.Contains($"Stopped by {name} after", Assert.Single(InProcessCommandLine.Lines(error)));
@@ -48,8 +55,15 @@ public sealed class EndSignalTests : IDisposable
         Assert.SkipUnless(OperatingSystem.IsLinux(), "signals are sent here with the Linux C library.");
         using var display = VirtualDisplay.Start("-screen 0 1280x1024x24");
         var path = Path.Combine(home, "played.replay");
+        string[] arguments = ["play", "--seed", "4", "--record", path];
+        void OnTheDisplay(ProcessStartInfo start) => start.Environment["DISPLAY"] = display.Name;
+        if (IgnoredWhereTestsRun(signal))
+        {
+            RunsOnThrough(arguments, signal, OnTheDisplay);
+            return;
+        }
 
-        var (code, _, error) = RunUntilSignalled(["play", "--seed", "4", "--record", path], signal, start => start.Environment["DISPLAY"] = display.Name);
+        var (code, _, error) = RunUntilSignalled(arguments, signal, OnTheDisplay);
 
         Assert.True(code == CommandLineApp.Success, $"exit {code}: {error}");
         var replay = ReplayFile.Read(path, out var problem);
@@ -68,8 +82,15 @@ public sealed class EndSignalTests : IDisposable
         File.WriteAllBytes(path, HoursOfFrames());
         var temporary = Directory.CreateDirectory(Path.Combine(home, "tmp")).FullName;
         bool Throwaway() => Directory.GetDirectories(temporary, "arclane-replay-*").Length > 0;
+        string[] arguments = ["replay", path, "--json"];
+        void InTheirTemporaryFolder(ProcessStartInfo start) => start.Environment["TMPDIR"] = temporary;
+        if (IgnoredWhereTestsRun(signal))
+        {
+            RunsOnThrough(arguments, signal, InTheirTemporaryFolder, Throwaway);
+            return;
+        }
 
-        var (code, output, error) = RunUntilSignalled(["replay", path, "--json"], signal, start => start.Environment["TMPDIR"] = temporary, Throwaway);
+        var (code, output, error) = RunUntilSignalled(arguments, signal, InTheirTemporaryFolder, Throwaway);
 
         Assert.True(code == 128 + signal, $"exit {code}: {error}");
         Assert.Contains($"Stopped by {name} after", Assert.Single(InProcessCommandLine.Lines(error), line => line.StartsWith("Stopped", StringComparison.Ordinal)));
@@ -93,9 +114,60 @@ public sealed class EndSignalTests : IDisposable
         return ReplayFile.Encode(new ReplayHeader(GameVersion.Text, 1, 1, ReplayHeader.DefaultChoices), ReplayEnding.Finished, Frames, frames.ToArray(), []);
     }
 
+    // A signal ignored where the tests were started (under nohup, or in a script's background job, which ignores
+    // SIGINT and SIGQUIT) is ignored by every process started from there, the game too: that is what nohup asks for.
+    private static bool IgnoredWhereTestsRun(int signal)
+    {
+        const string ignored = "SigIgn:";
+        var line = File.ReadLines("/proc/self/status").First(line => line.StartsWith(ignored, StringComparison.Ordinal));
+        var mask = ulong.Parse(line[ignored.Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return (mask & (1UL << (signal - 1))) != 0;
+    }
+
+    // The run takes the ignored signal without ending, then is stopped by the test.
+    private void RunsOnThrough(string[] arguments, int signal, Action<ProcessStartInfo>? configure = null, Func<bool>? begun = null)
+    {
+        var (process, output, error) = StartWhenBegun(arguments, configure, begun);
+        using (process)
+        {
+            try
+            {
+                Assert.Equal(0, kill(process.Id, signal));
+                Assert.False(process.WaitForExit(2_000), "a signal ignored where the run was started ended it");
+            }
+            finally
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+        }
+    }
+
     // The signal goes once the run has begun (by default once its cache folder is made when the game starts, after the
     // signals are taken).
     private (int Code, string Output, string Error) RunUntilSignalled(string[] arguments, int signal, Action<ProcessStartInfo>? configure = null, Func<bool>? begun = null)
+    {
+        var (process, output, error) = StartWhenBegun(arguments, configure, begun);
+        using (process)
+        {
+            try
+            {
+                Assert.Equal(0, kill(process.Id, signal));
+                Assert.True(process.WaitForExit(60_000), "the run did not end on the signal");
+            }
+            finally
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill(entireProcessTree: true);
+                }
+            }
+
+            return (process.ExitCode, output.Result, error.Result);
+        }
+    }
+
+    private (Process Process, Task<string> Output, Task<string> Error) StartWhenBegun(string[] arguments, Action<ProcessStartInfo>? configure, Func<bool>? begun)
     {
         begun ??= () => Directory.Exists(Path.Combine(home, "cache", "ArcLane"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -109,32 +181,24 @@ public sealed class EndSignalTests : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         configure?.Invoke(start);
-        using var process = Process.Start(start)!;
+        var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        try
+        var waited = Stopwatch.StartNew();
+        while (!begun() && !process.HasExited && waited.Elapsed < TimeSpan.FromMinutes(1))
         {
-            var waited = Stopwatch.StartNew();
-            while (!begun() && !process.HasExited && waited.Elapsed < TimeSpan.FromMinutes(1))
-            {
-                Thread.Sleep(20);
-            }
-
-            // A few frames in, so the recording has some.
-            Thread.Sleep(500);
-            Assert.False(process.HasExited, "the run ended before the signal");
-            Assert.Equal(0, kill(process.Id, signal));
-            Assert.True(process.WaitForExit(60_000), "the run did not end on the signal");
-        }
-        finally
-        {
-            if (!process.HasExited)
-            {
-                process.Kill(entireProcessTree: true);
-            }
+            Thread.Sleep(20);
         }
 
-        return (process.ExitCode, output.Result, error.Result);
+        // A few frames in, so the recording has some.
+        Thread.Sleep(500);
+        if (process.HasExited)
+        {
+            process.Dispose();
+            Assert.Fail("the run ended before the signal");
+        }
+
+        return (process, output, error);
     }
 
     [DllImport("libc", SetLastError = true)]
