@@ -127,7 +127,7 @@ public sealed class EndSignalTests : IDisposable
     // The run takes the ignored signal without ending, then is stopped by the test.
     private void RunsOnThrough(string[] arguments, int signal, Action<ProcessStartInfo>? configure = null, Func<bool>? begun = null)
     {
-        var (process, output, error) = StartWhenBegun(arguments, configure, begun);
+        var (process, _, _) = StartWhenBegun(arguments, configure, begun);
         using (process)
         {
             try

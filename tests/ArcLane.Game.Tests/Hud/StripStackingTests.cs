@@ -2,6 +2,7 @@ using System.Numerics;
 using ArcLane.Engine.Cameras;
 using ArcLane.Engine.Scene;
 using ArcLane.Engine.UI;
+using static ArcLane.Game.Tests.Hud.StripUnits;
 
 namespace ArcLane.Game.Tests.Hud;
 
@@ -196,12 +197,4 @@ public sealed class StripStackingTests
         return world;
     }
 
-    private static SceneObject Unit(GameWorld world, Vector3 at, bool player = true)
-    {
-        var unit = world.Runtime.CreateObject("Unit", world.LevelRoot.GetChild(0));
-        unit.Tag = player ? Animal.PlayerTag : Animal.EnemyTag;
-        unit.Position = at;
-        unit.AddComponent<Animal>();
-        return unit;
-    }
 }
