@@ -46,7 +46,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(recorded.ToJsonString(), InProcessCommandLine.CountersOf(output).ToJsonString());
         var replay = ReplayFile.Read(path, out var problem);
         Assert.True(replay is not null, problem);
-        Assert.Equal(new ReplayHeader(GameVersion.Text, 5, 1, ReplayHeader.DefaultChoices.With(OptionTable.Layout, PanelLayout.Aligned).With(OptionTable.PanelKeyWait, true)), replay.Header);
+        Assert.Equal(new ReplayHeader(GameVersion.Text, 5, 1, ReplayHeader.DefaultChoices.With(OptionTable.Layout, PanelLayout.Aligned).With(OptionTable.PanelKeyWait, true).With(OptionTable.MenuOverStart, true)), replay.Header);
         Assert.Equal((ReplayEnding.Finished, 3600L), (replay.Ending, replay.FrameCount));
     }
 
@@ -93,7 +93,7 @@ public sealed class ReplayTests : IDisposable
 
         Assert.True(played.PlayerLaunches >= 3, played.ToString());
         Assert.Equal(played, replayed with { WallMs = 0 });
-        Assert.Equal(new ReplayHeader(GameVersion.Text, 21, 2, ReplayHeader.DefaultChoices.With(OptionTable.Difficulty, Difficulty.Easy).With(OptionTable.AimSensitivity, AimSensitivity.Fast).With(OptionTable.Layout, PanelLayout.Aligned).With(OptionTable.PanelKeyWait, true)), replay.Header);
+        Assert.Equal(new ReplayHeader(GameVersion.Text, 21, 2, ReplayHeader.DefaultChoices.With(OptionTable.Difficulty, Difficulty.Easy).With(OptionTable.AimSensitivity, AimSensitivity.Fast).With(OptionTable.Layout, PanelLayout.Aligned).With(OptionTable.PanelKeyWait, true).With(OptionTable.MenuOverStart, true)), replay.Header);
     }
 
     [Fact]

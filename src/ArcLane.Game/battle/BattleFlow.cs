@@ -31,6 +31,13 @@ public static class BattleFlow
     /// </summary>
     public static bool Runs => Of(countAsked: true, seeMenu: false) == BattlePhase.Running;
 
+    /// <summary>
+    /// Whether the start panel is shown on top and waits for START, with nothing else asked for and no level swap under
+    /// way: the pause menu may open over it there.
+    /// </summary>
+    public static bool WaitsForStart =>
+        Phase == BattlePhase.StartPanel && NextPhase == BattlePhase.StartPanel && !LevelSwapping;
+
     /// <summary>Whether the battle takes play now: it is on and no panel lies over it.</summary>
     public static bool TakesPlay => Phase == BattlePhase.Running;
 

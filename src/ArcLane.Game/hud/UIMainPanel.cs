@@ -10,13 +10,13 @@ public sealed class UIMainPanel : Component
     public void UpdateDisplayEvent(Event evt) => LevelText.Show(nowLevel);
 
     /// <summary>
-    /// Opens the pause menu while the battle runs; the menu stops time itself, and a menu already on top is not
-    /// opened again. Over the start panel or an end panel the button does nothing.
+    /// Opens the pause menu while the battle runs or the start panel waits; the menu stops time itself, and a menu
+    /// already on top is not opened again. Over an end panel the button does nothing.
     /// </summary>
     [SuppressMessage("Performance", "CA1822", Justification = "A button handler: templates bind a component's operation.")]
     public void MenuButton()
     {
-        if (BattlePause.CanPause)
+        if (BattlePause.CanOpenMenu)
         {
             UiManager.Instance.Load(ScreenNames.Menu);
         }

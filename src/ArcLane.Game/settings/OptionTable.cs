@@ -124,7 +124,18 @@ public static class OptionTable
         AbsentFromRecording = 0,
     };
 
-    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Colours, TextSize, FullScreen, FrameCap, Graphics, Rules, Layout, WatchButton, PanelKeyWait);
+    /// <summary>
+    /// Whether the HUD's menu button and Escape open the pause menu over the start panel too, so the settings can be
+    /// changed before a battle starts. Recordings made before pressed them there to no effect, so they play that way.
+    /// </summary>
+    public static readonly SwitchRow MenuOverStart = new("menuOverStart", "Menu over start", "", OptionPlace.Nowhere, defaultValue: true)
+    {
+        Recorded = true,
+        Saving = OptionSaving.Nowhere,
+        AbsentFromRecording = 0,
+    };
+
+    public static readonly IReadOnlyList<OptionRow> All = Numbered(Music, MusicVolume, Effects, EffectsVolume, CameraShake, Difficulty, AimSensitivity, Colours, TextSize, FullScreen, FrameCap, Graphics, Rules, Layout, WatchButton, PanelKeyWait, MenuOverStart);
 
     /// <summary>The rows whose switches show on <paramref name="place"/>, in the table's order.</summary>
     public static IEnumerable<OptionRow> On(OptionPlace place) => All.Where(row => row.Shows == place);

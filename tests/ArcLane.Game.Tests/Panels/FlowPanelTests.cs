@@ -35,7 +35,7 @@ public sealed class FlowPanelTests
     [InlineData(ScreenNames.GameStart)]
     [InlineData(ScreenNames.GameOver)]
     [InlineData(ScreenNames.NextLevel)]
-    public void The_pause_menu_stops_time_and_its_return_always_lets_time_run(string? underneath)
+    public void The_pause_menu_stops_time_and_its_return_lets_time_run_except_over_the_start_panel(string? underneath)
     {
         var world = new GameWorld(WorldOptions.Panels());
         if (underneath is not null)
@@ -52,7 +52,7 @@ public sealed class FlowPanelTests
         Assert.True(GameManager.Instance.gameSwitch);
 
         world.Press(ButtonNames.Return);
-        Assert.Equal(1f, world.TimeScale);
+        Assert.Equal(underneath == ScreenNames.GameStart ? 0f : 1f, world.TimeScale);
         world.RunFrame();
         Assert.Equal(underneath is null ? 0 : 1, world.Screens.Count);
         Assert.Equal(underneath is null ? 0 : 1, world.UiRoot.ChildCount);

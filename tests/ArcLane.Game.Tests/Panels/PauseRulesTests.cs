@@ -4,7 +4,10 @@ using ArcLane.Engine.UI;
 
 namespace ArcLane.Game.Tests.Panels;
 
-/// <summary>The pause menu opens only over the running battle; the start and end panels keep working whatever is pressed.</summary>
+/// <summary>
+/// The pause menu opens only over the running battle (and over the start panel, but not as recordings made before that
+/// play it); the start and end panels keep working whatever is pressed.
+/// </summary>
 public sealed class PauseRulesTests
 {
     public enum Phase
@@ -159,7 +162,7 @@ public sealed class PauseRulesTests
 
     internal static GameWorld Reach(Phase phase)
     {
-        var world = new GameWorld(new WorldOptions { Seed = 77 });
+        var world = new GameWorld(new WorldOptions { Seed = 77, NoMenuOverStart = phase == Phase.StartPanel });
         if (phase == Phase.StartPanel)
         {
             world.Host.RunFrames(2);

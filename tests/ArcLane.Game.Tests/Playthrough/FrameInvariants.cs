@@ -79,11 +79,11 @@ internal static class FrameInvariants
                 endPanels++;
             }
 
-            // The pause menu belongs over the running battle only: never over the start or an end panel,
-            // and nothing opens over it.
+            // The pause menu belongs over the running battle or the start panel: never over an end panel, and
+            // nothing opens over it.
             if (name == ScreenNames.Menu)
             {
-                if (flowPanel is not null)
+                if (flowPanel is not (null or ScreenNames.GameStart))
                 {
                     return "the pause menu over " + flowPanel;
                 }

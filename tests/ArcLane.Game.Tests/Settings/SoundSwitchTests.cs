@@ -79,8 +79,10 @@ public sealed class SoundSwitchTests
 
         world.Press(ScreenNames.Menu, ButtonNames.Return);
 
+        // Back on the start panel it was opened over, where time waits for START.
         Assert.Null(world.Screen(ScreenNames.Menu));
-        Assert.Equal(1f, world.Runtime.Time.TimeScale);
+        Assert.True(world.IsTop(ScreenNames.GameStart));
+        Assert.Equal(0f, world.Runtime.Time.TimeScale);
         Assert.False(world.Runtime.QuitRequested);
     }
 }

@@ -65,6 +65,11 @@ internal sealed class GameWorld : IDisposable
             values = values.With(OptionTable.PanelKeyWait, false);
         }
 
+        if (options.NoMenuOverStart)
+        {
+            values = values.With(OptionTable.MenuOverStart, false);
+        }
+
         if (options.Difficulty is { } difficulty)
         {
             values = values.With(OptionTable.Difficulty, difficulty);

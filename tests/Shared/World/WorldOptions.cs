@@ -27,6 +27,9 @@ internal sealed record WorldOptions
     /// <summary>Whether panels take keys the moment they show, as a recording made before they waited plays.</summary>
     public bool PanelKeysAtOnce { get; init; }
 
+    /// <summary>Whether the start panel opens no pause menu, as a recording made before it did plays.</summary>
+    public bool NoMenuOverStart { get; init; }
+
     /// <summary>The level the first start panel offers to go on from; null for what the progress file says.</summary>
     public int? GoOnFrom { get; init; }
 

@@ -55,6 +55,7 @@ public static class ScreenTemplates
     private static void BuildGameStart(SceneObject root)
     {
         var panel = root.AddComponent<UIGameStart>();
+        root.AddComponent<StartMenuKey>();
         var card = Card(root, new Vector2(880f, 1400f));
         var title = UiBuilder.Text(card, "Title", Vector2.Zero, new Vector2(800f, 150f), "Level " + GameManager.Instance.nowLevel, 120f, Palette.Title).Owner;
         var goal = UiBuilder.Text(card, "Goal", Vector2.Zero, new Vector2(800f, 90f), "Break the red tower!", 62f, Palette.Subtitle).Owner;
