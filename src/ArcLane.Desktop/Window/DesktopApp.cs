@@ -27,6 +27,7 @@ public sealed class DesktopApp : IDisposable
     private readonly WindowKeeper? keeper;
     private readonly YoungGenerationBudget youngGeneration = new();
     private readonly FrameQuantiser quantiser = new();
+    private readonly LookBackReturn lookBackReturn = new();
     private bool graphicsSteppedDown;
 
     // The start panel stays in sight over the bot's play, faint enough for the play to show through.
@@ -138,7 +139,7 @@ public sealed class DesktopApp : IDisposable
             return;
         }
 
-        var played = scripted ?? Attract?.ForLive(frame) ?? frame;
+        var played = scripted ?? lookBackReturn.ForRun(Attract?.ForLive(frame) ?? frame);
         if (Recording is { } recording)
         {
             delta = quantiser.Delta(delta);
@@ -154,6 +155,7 @@ public sealed class DesktopApp : IDisposable
         if (WatchAgain.Take() is { } request)
         {
             LookBack.Show(this, request);
+            lookBackReturn.Ended();
 
             // The panel at once: a window that rests next would go on showing the look back's last picture.
             Present(letterbox, null);

@@ -21,7 +21,7 @@ public sealed class AttractMode
     private readonly Func<ReplayHeader, GameRunOptions> ownFolders;
     private double quiet;
     private InputFrame? last;
-    private bool swallowing;
+    private readonly HeldUntilLetGo wakingInput = new();
     private SetAsideRun? aside;
     private AutoPlayer? bot;
     private ReplayHeader? header;
@@ -82,14 +82,10 @@ public sealed class AttractMode
     }
 
     /// <summary>
-    /// The viewer's input as the player's run should get it: the press, keys or stick that woke the panel count as up until
-    /// they are let go, so waking it never presses what lies under the pointer.
+    /// The viewer's input as the player's run should get it: the press, keys or stick that woke the panel each count as up
+    /// until let go, so waking it never presses what lies under the pointer.
     /// </summary>
-    public InputFrame ForLive(in InputFrame viewer)
-    {
-        swallowing &= viewer.PointerHeld || viewer.KeysHeld is { Count: > 0 } || viewer.Stick != Vector2.Zero;
-        return swallowing ? viewer with { PointerHeld = false, KeysHeld = null, Stick = Vector2.Zero } : viewer;
-    }
+    public InputFrame ForLive(in InputFrame viewer) => wakingInput.Pass(viewer);
 
     /// <summary>Ends the bot's play, if it plays, and puts the player's run back.</summary>
     public void Stop()
@@ -105,7 +101,7 @@ public sealed class AttractMode
         bot = null;
         header = null;
         quiet = 0d;
-        swallowing = true;
+        wakingInput.HoldFrom(last ?? default);
     }
 
     private static bool OnFirstStartPanel =>
