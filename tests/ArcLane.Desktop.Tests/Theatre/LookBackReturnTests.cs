@@ -53,12 +53,32 @@ public sealed class LookBackReturnTests : IDisposable
 
         Assert.Equal(level, GameManager.Instance.nowLevel);
         Assert.StartsWith(ScreenNames.GameStart, UiManager.Instance.GetUIList()[^1].Name, StringComparison.Ordinal);
+        AssertTheRecordingReplaysTheSame();
     }
 
     public void Dispose()
     {
         theatreFolders.Dispose();
         folders.Dispose();
+    }
+
+    // The run's recording keeps the held input as the run got it, so its replay, which shows no look back, plays the same.
+    private void AssertTheRecordingReplaysTheSame()
+    {
+        var counters = new Dictionary<string, long>(runtime.Counters.All);
+        var replay = ReplayFile.Decode(recording.ToBytes(ReplayEnding.Finished));
+        using (SetAsideRun.Take())
+        {
+            var header = replay.Header;
+            var playback = new ReplayPlayback(
+                replay, GameRun.Start(header.ToRunOptions(theatreFolders.CacheFolder, theatreFolders.ConfigFolder) with { DataFolder = theatreFolders.DataFolder }).Runtime);
+            while (playback.Step())
+            {
+            }
+
+            Assert.Equal(counters, playback.Runtime.Counters.All);
+            Assert.StartsWith(ScreenNames.GameStart, UiManager.Instance.GetUIList()[^1].Name, StringComparison.Ordinal);
+        }
     }
 
     private InputFrame Held(string held) => held switch
