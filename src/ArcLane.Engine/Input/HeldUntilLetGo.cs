@@ -40,20 +40,16 @@ public sealed class HeldUntilLetGo
 
         pointer &= viewer.PointerHeld;
         stick &= viewer.Stick != Vector2.Zero;
-        if (viewer.KeysHeld is { } held)
+        passing.Clear();
+        if (viewer.KeysHeld is { } down)
         {
-            keys.IntersectWith(held);
+            keys.IntersectWith(down);
+            passing.UnionWith(down);
+            passing.ExceptWith(keys);
         }
         else
         {
             keys.Clear();
-        }
-
-        passing.Clear();
-        if (viewer.KeysHeld is { } down)
-        {
-            passing.UnionWith(down);
-            passing.ExceptWith(keys);
         }
 
         return viewer with
